@@ -1,0 +1,2 @@
+namespace InkDojo.Platform;
+public static class Placeholder { }
