@@ -9,7 +9,7 @@ public sealed class Image : Component
 {
     public string? Picture { get; set; }
 
-    public UiColor Tint { get; set; } = UiColor.White;
+    public Color Tint { get; set; } = Color.White;
 
     /// <summary>Fit the picture inside the rectangle keeping its proportions, instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }

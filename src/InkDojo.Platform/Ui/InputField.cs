@@ -13,7 +13,7 @@ public sealed class InputField : Component, ITapHandler, IFrameHook
 
     public float FontSize { get; set; } = 40;
 
-    public UiColor Color { get; set; } = UiColor.Black;
+    public Color Color { get; set; } = Color.Black;
 
     /// <summary>Zero for no limit.</summary>
     public int CharacterLimit { get; set; }

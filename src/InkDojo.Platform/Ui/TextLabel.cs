@@ -15,7 +15,7 @@ public sealed class TextLabel : Component
     /// <summary>Letter height in canvas units.</summary>
     public float FontSize { get; set; } = 48;
 
-    public UiColor Color { get; set; } = UiColor.White;
+    public Color Color { get; set; } = Color.White;
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
@@ -25,5 +25,5 @@ public sealed class TextLabel : Component
     public bool Display { get; set; }
 
     /// <summary>A soft outline or shadow colour behind the letters; clear for none.</summary>
-    public UiColor Outline { get; set; } = UiColor.Clear;
+    public Color Outline { get; set; } = Color.Clear;
 }
