@@ -15,6 +15,9 @@ public class MapSystem : Component
     /// <summary>Rows of the board.</summary>
     public int MapY = 14;
 
+    /// <summary>The vibration switch as the board sees it.</summary>
+    public bool IfShock = true;
+
     /// <summary>The level table beside the board, set at every build.</summary>
     public _MapConfigure? _Map { get; private set; }
 
