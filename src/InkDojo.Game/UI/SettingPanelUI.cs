@@ -52,7 +52,7 @@ public class SettingPanelUI : Component, ITapHandler
     {
         var ui = UIManager._Instance;
         if (isPlayAudio) ui.PlaySound("Sound_02", false);
-        ui.audioSource.Mute = !arg0;
+        UIManager.Need(ui.audioSource, "audio source").Mute = !arg0;
         ShowState(t_audioButtonOn, t_audioButtonOff, arg0);
         ui.SaveIsMute(arg0);
     }

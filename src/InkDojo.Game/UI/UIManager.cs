@@ -51,19 +51,21 @@ public partial class UIManager : Component
         if (instance.Value?.Owner.Scene != scene) instance.Value = null;
     }
 
-    public UpPanelUI UpPanelUI { get; private set; } = null!;
-    public SettingPanelUI SettingPanelUI { get; private set; } = null!;
-    public TipUI TipUI { get; private set; } = null!;
-    public DownPanelUI DownPanelUI { get; private set; } = null!;
-    public TeachingPanelUI TeachingPanelUI { get; private set; } = null!;
+    // The panels, the anchor and the audio player are set once, at creation. A scene without
+    // one of them (a test of the level table, say) leaves it empty and fails only where it is used.
+    public UpPanelUI? UpPanelUI { get; private set; }
+    public SettingPanelUI? SettingPanelUI { get; private set; }
+    public TipUI? TipUI { get; private set; }
+    public DownPanelUI? DownPanelUI { get; private set; }
+    public TeachingPanelUI? TeachingPanelUI { get; private set; }
 
-    /// <summary>The bone burst; it is ours, not one of the five panels, so a scene may leave it out.</summary>
+    /// <summary>The bone burst; it is ours, not one of the five panels.</summary>
     public ClearancePanelUI? ClearancePanelUI { get; private set; }
 
     public Camera? mainCamera { get; private set; }
 
     /// <summary>The audio player every sound of the game plays on.</summary>
-    public AudioSource audioSource { get; private set; } = null!;
+    public AudioSource? audioSource { get; private set; }
 
     public MapSystem? _mapSystem { get; private set; }
 
@@ -73,7 +75,11 @@ public partial class UIManager : Component
     public float height { get; private set; }
 
     /// <summary>Where on the screen the fruit burst of a won level plays.</summary>
-    public UiRect fruitsPos { get; private set; } = null!;
+    public UiRect? fruitsPos { get; private set; }
+
+    /// <summary>The fruit anchor in screen pixels (y down); the screen's upper middle without one.</summary>
+    public System.Numerics.Vector2 FruitsScreenPosition =>
+        fruitsPos?.ScreenPivot ?? new System.Numerics.Vector2(Scene.Screen.Width / 2f, Scene.Screen.Height * 0.4f);
 
     protected override void OnCreated()
     {
@@ -85,22 +91,20 @@ public partial class UIManager : Component
         TipUI = Panel<TipUI>("TipPanel");
         DownPanelUI = Panel<DownPanelUI>("DownPanel");
         TeachingPanelUI = Panel<TeachingPanelUI>("TeachingPanel");
-        ClearancePanelUI = Owner.Find(ClearancePanelName)?.GetComponent<ClearancePanelUI>();
+        ClearancePanelUI = Panel<ClearancePanelUI>(ClearancePanelName);
         _mapSystem = Scene.FindComponent<MapSystem>();
-        fruitsPos = Owner.Find("FruitsPos")?.GetComponent<UiRect>()
-            ?? throw new InvalidOperationException("The interface root has no \"FruitsPos\" child with a rectangle.");
+        fruitsPos = Owner.Find("FruitsPos")?.GetComponent<UiRect>();
         mainCamera = Scene.MainCamera;
-        audioSource = Owner.GetComponent<AudioSource>()
-            ?? throw new InvalidOperationException("The interface root has no audio source.");
+        audioSource = Owner.GetComponent<AudioSource>();
         EnsureProgress();
 
-        UpPanelUI.Init();
-        SettingPanelUI.Init();
-        TipUI.Init();
-        DownPanelUI.Init();
-        TeachingPanelUI.Init();
+        UpPanelUI?.Init();
+        SettingPanelUI?.Init();
+        TipUI?.Init();
+        DownPanelUI?.Init();
+        TeachingPanelUI?.Init();
         ClearancePanelUI?.Init();
-        TipUI.e_closeEvent.Add(PlayNextLevel);
+        TipUI?.e_closeEvent.Add(PlayNextLevel);
 
         // Last, so that a missing cipher setting leaves the rest of the controller working.
         var settings = LevelCipherSettings.Current;
@@ -108,9 +112,11 @@ public partial class UIManager : Component
         iv = settings.Iv;
     }
 
-    private T Panel<T>(string name) where T : Component =>
-        Owner.Find(name)?.GetComponent<T>()
-        ?? throw new InvalidOperationException($"The interface root has no \"{name}\" child with its {typeof(T).Name}.");
+    private T? Panel<T>(string name) where T : Component => Owner.Find(name)?.GetComponent<T>();
+
+    /// <summary>A panel the flow cannot do without.</summary>
+    internal static T Need<T>(T? panel, string name) where T : class =>
+        panel ?? throw new InvalidOperationException($"The interface root has no \"{name}\" child with its {typeof(T).Name}.");
 
     private void EnsureProgress() =>
         progress ??= new ProgressStore(Scene.Preferences, () => LevelTable().ShowLevel, () => LevelTable().Checkpoint);
@@ -124,8 +130,8 @@ public partial class UIManager : Component
     public void Clearance()
     {
         PlaySound("Sound_06", true);
-        UpPanelUI.FinishLevel();
-        TipUI.ShowTip(NextLevelTip);
+        Need(UpPanelUI, "UpPanel").FinishLevel();
+        Need(TipUI, "TipPanel").ShowTip(NextLevelTip);
         if (ClearancePanelUI is { } celebration && ClearancePanelUI.IsCelebrated(LevelTable().ShowLevel))
         {
             // The previous burst is long gone by now; its list is cleared so it never grows.
@@ -140,9 +146,10 @@ public partial class UIManager : Component
         OffSound();
         var board = _mapSystem ?? throw new InvalidOperationException("The game controller has no board.");
         board.CloseObj(true);
-        UpPanelUI.ShowLevel(LevelTable().ShowLevel);
-        TipUI.Hide();
-        UpPanelUI.HideRewardButton();
+        var up = Need(UpPanelUI, "UpPanel");
+        up.ShowLevel(LevelTable().ShowLevel);
+        Need(TipUI, "TipPanel").Hide();
+        up.HideRewardButton();
     }
 
     /// <summary>Plays a clip of the folder "Sound": once over anything playing, or looped in place of the loop.</summary>
@@ -150,6 +157,8 @@ public partial class UIManager : Component
     {
         AppLog.Log(clipName);
         var clip = GetAudioClip(clipName);
+        // Without an audio player (a scene with no interface) a sound is only its log line.
+        if (audioSource is null) return;
         if (!isLoop)
         {
             if (clip is not null) audioSource.PlayOneShot(clip);
@@ -162,6 +171,7 @@ public partial class UIManager : Component
 
     public void OffSound()
     {
+        if (audioSource is null) return;
         audioSource.Loop = false;
         audioSource.Stop();
     }

@@ -11,19 +11,21 @@ public class UpPanelUI : Component
     public const float PulseScale = 1.3f;
     public const float PulseHalf = 0.3f;
 
-    private Button b_SettingButton = null!;
-    private TextLabel levelText = null!;
-    private Button b_PlayAdsButton = null!;
-    private Button gm_gmButton = null!;
-    private InputField gm_inputField = null!;
+    // A widget the panel lacks stays empty and its part does nothing: a scene may give the
+    // panel only the label (the level table's tests do).
+    private Button? b_SettingButton;
+    private TextLabel? levelText;
+    private Button? b_PlayAdsButton;
+    private Button? gm_gmButton;
+    private InputField? gm_inputField;
 
     public void Init()
     {
         b_SettingButton = Widget<Button>("SettingButton");
         levelText = Widget<TextLabel>("Level");
         b_PlayAdsButton = Widget<Button>("PlayAdsButton");
-        b_SettingButton.AddListener(SettingEvent);
-        b_PlayAdsButton.AddListener(PlayAdsEvent);
+        b_SettingButton?.AddListener(SettingEvent);
+        b_PlayAdsButton?.AddListener(PlayAdsEvent);
         HideRewardButton();
         InitGM();
     }
@@ -31,32 +33,36 @@ public class UpPanelUI : Component
     private void InitGM()
     {
         gm_gmButton = Widget<Button>("GMButton");
-        gm_gmButton.AddListener(GMButton);
+        gm_gmButton?.AddListener(GMButton);
         gm_inputField = Widget<InputField>("GMInputField");
     }
 
-    private T Widget<T>(string child) where T : Component =>
-        Owner.Find(child)?.GetComponent<T>()
-        ?? throw new InvalidOperationException($"The top panel has no \"{child}\" with its {typeof(T).Name}.");
+    private T? Widget<T>(string child) where T : Component => Owner.Find(child)?.GetComponent<T>();
 
-    public string LevelLabel => levelText.Text;
+    public string LevelLabel => levelText?.Text ?? "";
 
-    public bool IsRewardButtonShown => b_PlayAdsButton.Owner.ActiveSelf;
+    public bool IsRewardButtonShown => b_PlayAdsButton?.Owner.ActiveSelf ?? false;
 
-    public void ShowLevel(int level) => levelText.Text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+    public void ShowLevel(int level)
+    {
+        if (levelText is not null) levelText.Text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+    }
 
-    public void FinishLevel() => levelText.Text = string.Format(CultureInfo.InvariantCulture, "{0} COMPLETED", levelText.Text);
+    public void FinishLevel()
+    {
+        if (levelText is not null) levelText.Text = string.Format(CultureInfo.InvariantCulture, "{0} COMPLETED", levelText.Text);
+    }
 
     private void SettingEvent()
     {
-        UIManager._Instance.SettingPanelUI.Show();
+        UIManager.Need(UIManager._Instance.SettingPanelUI, "SettingPanel").Show();
         UIManager._Instance.PlaySound("Sound_01", false);
     }
 
     /// <summary>The testers' jump: builds the typed level in place of the current one.</summary>
     private void GMButton()
     {
-        string text = gm_inputField.Text;
+        string text = gm_inputField?.Text ?? "";
         if (text.Length == 0) return;
         // Checked before anything changes, so a mistyped number leaves the game as it was.
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
@@ -70,15 +76,15 @@ public class UpPanelUI : Component
         // The level choice may keep the player where they are (a number below the shown level):
         // the label names the level actually in play rather than the typed number.
         ShowLevel(table.ShowLevel);
-        ui.TipUI.Hide();
+        UIManager.Need(ui.TipUI, "TipPanel").Hide();
         HideRewardButton();
     }
 
     /// <summary>Shows the testers' controls: the jump button and the field beside it.</summary>
     public void ShowGM()
     {
-        gm_gmButton.Owner.SetActive(true);
-        gm_inputField.Owner.SetActive(true);
+        gm_gmButton?.Owner.SetActive(true);
+        gm_inputField?.Owner.SetActive(true);
     }
 
     // The hook where a rewarded advert would be requested; this game requests none.
@@ -91,12 +97,13 @@ public class UpPanelUI : Component
     private IEnumerable<Wait?> ShowRewardButton()
     {
         yield return Wait.Seconds(RewardDelay);
+        if (b_PlayAdsButton is null) yield break;
         var button = b_PlayAdsButton.Owner;
         button.SetActive(true);
         Tween.Scale(button, new Vector3(PulseScale), PulseHalf, () => Tween.Scale(button, Vector3.One, PulseHalf));
     }
 
-    public void HideRewardButton() => b_PlayAdsButton.Owner.SetActive(false);
+    public void HideRewardButton() => b_PlayAdsButton?.Owner.SetActive(false);
 
     public void actionForRewardLoadSuccess(string placeId, string msg)
     {
