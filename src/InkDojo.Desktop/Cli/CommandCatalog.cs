@@ -8,6 +8,7 @@ internal static class CommandCatalog
     public static IEnumerable<Command> All()
     {
         yield return LevelsCommands.Build();
+        yield return PlayHeadlessCommand.Create();
     }
 
     /// <summary>Runs the command line; bad input ends in one clear line and a non-zero exit, never a stack dump.</summary>
