@@ -23,6 +23,9 @@ public sealed class LevelSolver
 
     public const int DefaultStateLimit = 200_000;
 
+    /// <summary>Positions kept per swipe when the exact search is too large.</summary>
+    public const int BeamWidth = 1_000;
+
     public int StartX { get; }
     public int StartY { get; }
 
@@ -80,7 +83,7 @@ public sealed class LevelSolver
         {
             solution = Shortest(shortestLimit);
             shortest = solution is not null;
-            solution ??= Walk(search.Covering, paintGroups: true);
+            solution ??= Shorter(Beam(BeamWidth), Walk(search.Covering, paintGroups: true));
         }
         if (decided && search.Stranding is not null) deadEnd = Walk(search.Stranding, paintGroups: false);
         return new LevelAnalysis(
@@ -138,6 +141,42 @@ public sealed class LevelSolver
                 if (states.Count >= stateLimit) return null;
                 states.Add((slide.To, next, head, slide.Direction));
             }
+        }
+        return null;
+    }
+
+    private static string Shorter(string? a, string b) => a is not null && a.Length < b.Length ? a : b;
+
+    /// <summary>
+    /// A short solution for a level too large to search in full: after every swipe keep
+    /// the positions that have painted the most. Null when no kept position finished.
+    /// </summary>
+    public string? Beam(int width)
+    {
+        var states = new List<(int Stop, PaintSet Paint, int Parent, int Direction)>
+        {
+            (_graph.Start, _graph.StartPaint, -1, 0),
+        };
+        var layer = new List<int> { 0 };
+        int maxDepth = 4 * _graph.FloorCells.Count + 4;
+        for (int depth = 0; depth < maxDepth && layer.Count > 0; depth++)
+        {
+            var seen = new HashSet<(int, PaintSet)>();
+            var next = new List<(int Index, int Painted)>();
+            foreach (int index in layer)
+            {
+                var (stop, paint, _, _) = states[index];
+                foreach (var slide in _graph.Out[stop])
+                {
+                    var after = paint.MissesAnyOf(slide.Paint) ? paint.Union(slide.Paint) : paint;
+                    if (!seen.Add((slide.To, after))) continue;
+                    states.Add((slide.To, after, index, slide.Direction));
+                    if (after.SetEquals(_graph.AllFloor)) return Swipes(states, states.Count - 1);
+                    next.Add((states.Count - 1, after.Count));
+                }
+            }
+            // Order by painted count, then by the order found, so the choice is the same every run.
+            layer = next.OrderByDescending(n => n.Painted).ThenBy(n => n.Index).Take(width).Select(n => n.Index).ToList();
         }
         return null;
     }
