@@ -7,7 +7,8 @@ internal static class CommandCatalog
 {
     public static IEnumerable<Command> All()
     {
-        yield return LevelsCommands.Build();
+        yield return LevelsCommands.Build(LevelToolCommands.All());
+        yield return GeneratorCommands.Create();
         yield return PlayHeadlessCommand.Create();
     }
 
