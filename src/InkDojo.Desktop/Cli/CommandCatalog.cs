@@ -7,7 +7,9 @@ internal static class CommandCatalog
 {
     public static IEnumerable<Command> All()
     {
-        yield return LevelsCommands.Build();
+        yield return LevelsCommands.Build(LevelToolCommands.All());
+        yield return GeneratorCommands.Create();
+        yield return PlayHeadlessCommand.Create();
     }
 
     /// <summary>Runs the command line; bad input ends in one clear line and a non-zero exit, never a stack dump.</summary>
