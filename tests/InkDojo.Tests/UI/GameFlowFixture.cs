@@ -16,7 +16,8 @@ internal sealed class GameFlowFixture : IDisposable
     private readonly bool ownsFolder;
 
     public GameFlowFixture(int? startLevel = null, PlatformKind platform = PlatformKind.Desktop,
-        string? folder = null, Action<PreferenceStore>? prefs = null, int width = 540, int height = 960, int seed = 1)
+        string? folder = null, Action<PreferenceStore>? prefs = null, int width = 540, int height = 960, int seed = 1,
+        string? levels = null, bool dev = false)
     {
         ownsFolder = folder is null;
         this.folder = folder ?? Directory.CreateTempSubdirectory("inkdojo-ui-").FullName;
@@ -29,7 +30,9 @@ internal sealed class GameFlowFixture : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             Seed = seed,
+            EncryptedLevels = levels,
         });
+        if (dev) InterfaceContent.ShowDeveloperControls(Scene);
     }
 
     public string Folder => folder;
@@ -73,6 +76,21 @@ internal sealed class GameFlowFixture : IDisposable
         Host.Drag(mid - d * 60, mid + d * 60, 6);
         Host.RunFrames(8);
         Host.RunUntil(() => Board.role is { IsMove: false }, 600);
+    }
+
+    public IEnumerable<string> Messages => Host.Messages;
+
+    /// <summary>Frames run until the condition holds (it must, within the limit).</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames = 2000)
+    {
+        if (!Host.RunUntil(condition, maxFrames)) throw new InvalidOperationException("the awaited state never came");
+    }
+
+    public void TypeInto(string path, string text)
+    {
+        Tap(path);
+        Host.Type(text);
+        Host.RunFrame();
     }
 
     public string Solution()
