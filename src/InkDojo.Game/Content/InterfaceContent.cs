@@ -41,8 +41,10 @@ public static class InterfaceContent
         BuildDownPanel(scene, root);
         Rect(scene, "FruitsPos", root, new Vector2(0.5f, 0.62f), new Vector2(10, 10));
         BuildTeachingPanel(scene, root);
-        BuildUpPanel(scene, root);
+        // The tip takes a tap anywhere but on the top panel's widgets, so the testers' jump and
+        // the settings stay reachable while it shows.
         BuildTipPanel(scene, root);
+        BuildUpPanel(scene, root);
         Stretch(scene, UIManager.ClearancePanelName, root).Owner.AddComponent<ClearancePanelUI>();
         BuildSettingPanel(scene, root);
         BuildConsoleGesture(scene, root);
