@@ -13,6 +13,12 @@ namespace InkDojo.Desktop.Art;
 /// </summary>
 public sealed class ArtBook
 {
+    /// <summary>Frames "Scene_floorActivation_A01_0#1" to "#6" of the finishing shimmer.</summary>
+    public const int FinishFrameCount = FloorArt.FinishFrames;
+
+    /// <summary>Frames "Ninja/UpSprint#0" and "#1" (and so on) of each sprint and of "Ninja/victory".</summary>
+    public const int PoseFrameCount = 2;
+
     readonly Dictionary<string, Texture2D> _textures;
     readonly Dictionary<string, (float W, float H)> _sizes;
 

@@ -164,7 +164,7 @@ internal static class InterfaceArt
         for (var row = 0; row < 2; row++)
         for (var col = 0; col < 3; col++)
         {
-            var painted = row * 3 + col < 5;
+            var painted = true;
             c.Offset(22 + col * 52, 34 + row * 52, () => c.Transformed(0, 0, 0, 0.5f, 0.5f, () =>
             {
                 if (painted) FloorArt.DrawPainted(c); else FloorArt.DrawUnpainted(c);
@@ -190,7 +190,9 @@ internal static class InterfaceArt
             c.Rect(0, y + 1, size, 2, tone.Lighter(0.06f));
             var joint = (i * 137) % 300 + 50;
             c.Rect(joint, y, 2, board, Palette.BackdropSeam);
-            c.Curve(V((joint + 60) % size, y + 18), V((joint + 110) % size, y + 12), V((joint + 160) % size, y + 20), 1.2f, Palette.BackdropSeam.WithAlpha(0.35f));
+            // Grain stays well inside the square, or a tiled copy would show a cut stroke.
+            var gx = 20 + (i * 89) % 200f;
+            c.Curve(V(gx, y + 18), V(gx + 50, y + 12), V(gx + 110, y + 20), 1.2f, Palette.BackdropSeam.WithAlpha(0.35f));
         }
     }
 

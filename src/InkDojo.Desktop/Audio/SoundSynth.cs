@@ -72,7 +72,8 @@ public static class SoundSynth
             var high = noise.Next() - low - 0.7 * band;
             band += f * high;
             low += f * band;
-            s[i] = (float)(band * Math.Sin(Math.PI * p));
+            // Peaks a third of the way in: replayed every frame, each start is already audible.
+            s[i] = (float)(band * Math.Sin(Math.PI * Math.Pow(p, 0.6)));
         }
         return Normalise(s, 0.16f);
     }
