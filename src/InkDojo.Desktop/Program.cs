@@ -1,1 +1,7 @@
-return 0;
+using System.CommandLine;
+using InkDojo.Desktop.Cli;
+
+// The program people run. Each tool adds its commands in Cli/; with no command the game plays.
+var root = new RootCommand("Ink Dojo: slide the ninja, paint every tile.");
+foreach (var command in CommandCatalog.All()) root.Subcommands.Add(command);
+return CommandCatalog.Run(root, args);

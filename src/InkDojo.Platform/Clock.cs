@@ -1,0 +1,24 @@
+namespace InkDojo.Platform;
+
+/// <summary>Frame time and the time since start-up, advanced by the host once per frame.</summary>
+public sealed class Clock
+{
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Game time in seconds: the sum of the frame times so far.</summary>
+    public double Time { get; private set; }
+
+    public double RealTimeSinceStartup { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    internal void Advance(float deltaTime, double realTime)
+    {
+        DeltaTime = deltaTime;
+        Time += deltaTime;
+        RealTimeSinceStartup = realTime;
+        FrameCount++;
+    }
+}

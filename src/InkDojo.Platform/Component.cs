@@ -1,0 +1,86 @@
+namespace InkDojo.Platform;
+
+/// <summary>Components that want a call every frame.</summary>
+public interface IFrameHook
+{
+    void OnFrame();
+}
+
+/// <summary>Components that take part in the immediate-mode GUI passes.</summary>
+public interface IGuiHook
+{
+    void OnGuiPass(GuiEvent e);
+}
+
+/// <summary>Components told when a physics contact of their object begins.</summary>
+public interface IContactHook
+{
+    void OnContact(SceneObject other);
+}
+
+/// <summary>
+/// Behaviour attached to a scene object. The scene calls the hooks in this order:
+/// <see cref="OnCreated"/> once, when the object is first active in a scene;
+/// <see cref="OnEnabled"/> each time the component becomes active and enabled;
+/// <see cref="OnFirstFrame"/> once, at the start of the first frame after that;
+/// then <see cref="IFrameHook.OnFrame"/> every frame while active and enabled;
+/// <see cref="OnDisabled"/> when it stops being active or enabled; <see cref="OnQuit"/> when the
+/// application quits. A hook that throws ends that hook only; the error reaches the log.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public SceneObject Owner { get; internal set; } = null!;
+
+    public Node Node => Owner.Node;
+
+    /// <summary>The scene of the owner; components run only inside one.</summary>
+    public Scene Scene => Owner.Scene ?? throw new InvalidOperationException($"{GetType().Name} on '{Owner.Name}' is not in a scene.");
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Owner?.Scene?.RefreshComponent(this);
+        }
+    }
+
+    /// <summary>Active in the scene and enabled: the hooks run.</summary>
+    public bool IsLive { get; internal set; }
+
+    internal bool Created { get; set; }
+    internal bool Started { get; set; }
+    internal bool StartQueued { get; set; }
+    internal bool Looped { get; set; }
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnQuit() { }
+
+    /// <summary>Starts a timed sequence; its first part runs at once, up to its first wait.</summary>
+    public Sequence StartSequence(IEnumerable<Wait?> routine) => Scene.Sequences.Start(this, routine);
+
+    /// <summary>Calls <paramref name="action"/> after that many seconds of game time.</summary>
+    public void CallLater(float seconds, Action action) => Scene.Sequences.Start(this, Delayed(seconds, action));
+
+    private static IEnumerable<Wait?> Delayed(float seconds, Action action)
+    {
+        yield return Wait.Seconds(seconds);
+        action();
+    }
+
+    /// <summary>A field-by-field copy for a template instance; references are remapped by the scene.</summary>
+    internal Component CloneShallow()
+    {
+        var c = (Component)MemberwiseClone();
+        c.Owner = null!;
+        c.IsLive = c.Created = c.Started = c.StartQueued = c.Looped = false;
+        return c;
+    }
+}

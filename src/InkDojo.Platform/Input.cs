@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace InkDojo.Platform;
+
+public enum Key
+{
+    W, A, S, D, T, Q, P,
+    Up, Down, Left, Right,
+    Escape, Enter, Backspace, Space, F11,
+}
+
+/// <summary>Keys held in this frame and keys that went down in it.</summary>
+public sealed class Keyboard
+{
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _down = [];
+
+    public bool IsHeld(Key key) => _held.Contains(key);
+
+    public bool WentDown(Key key) => _down.Contains(key);
+
+    /// <summary>Characters typed in this frame, for text fields.</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>Backspaces pressed in this frame (each one counts, even several in a frame).</summary>
+    public int Backspaces { get; private set; }
+
+    internal void SetFrame(FrameInput input)
+    {
+        _held.Clear();
+        _down.Clear();
+        foreach (var k in input.Held) _held.Add(k);
+        foreach (var k in input.WentDown) { _down.Add(k); _held.Add(k); }
+        TypedText = input.TypedText;
+        Backspaces = input.Backspaces;
+    }
+}
+
+public enum PointerKind
+{
+    Press,
+    Drag,
+    Release,
+    Scroll,
+}
+
+/// <summary>A pointer event in screen pixels with y growing downward.</summary>
+public readonly record struct PointerEvent(PointerKind Kind, Vector2 Position, Vector2 ScrollDelta = default);
+
+public enum GuiEventKind
+{
+    PointerDown,
+    PointerDrag,
+    PointerUp,
+    Scroll,
+    Layout,
+    Repaint,
+}
+
+/// <summary>The event of one immediate-mode GUI pass.</summary>
+public readonly record struct GuiEvent(GuiEventKind Kind, Vector2 Position, Vector2 Delta = default)
+{
+    public bool IsPointer => Kind is GuiEventKind.PointerDown or GuiEventKind.PointerDrag or GuiEventKind.PointerUp or GuiEventKind.Scroll;
+
+    public static GuiEvent From(PointerEvent p, Vector2 previous) => new(
+        p.Kind switch
+        {
+            PointerKind.Press => GuiEventKind.PointerDown,
+            PointerKind.Drag => GuiEventKind.PointerDrag,
+            PointerKind.Release => GuiEventKind.PointerUp,
+            _ => GuiEventKind.Scroll,
+        },
+        p.Position,
+        p.Kind == PointerKind.Scroll ? p.ScrollDelta : p.Position - previous);
+}
+
+/// <summary>Everything a host hands to the scene for one frame.</summary>
+public sealed class FrameInput
+{
+    public float DeltaTime { get; set; } = 1f / 60f;
+
+    /// <summary>Real seconds since start-up; a headless host passes game time.</summary>
+    public double? RealTime { get; set; }
+
+    public List<Key> Held { get; } = [];
+    public List<Key> WentDown { get; } = [];
+    public List<PointerEvent> Pointer { get; } = [];
+    public string TypedText { get; set; } = "";
+    public int Backspaces { get; set; }
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+
+    public void Clear()
+    {
+        Held.Clear();
+        WentDown.Clear();
+        Pointer.Clear();
+        TypedText = "";
+        Backspaces = 0;
+    }
+}
+
+/// <summary>The screen (or window) size in pixels.</summary>
+public sealed class Screen
+{
+    public int Width { get; internal set; } = 540;
+    public int Height { get; internal set; } = 960;
+
+    /// <summary>Raised after the size changed, before the frame's hooks run.</summary>
+    public event Action? Resized;
+
+    internal void Set(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || (width == Width && height == Height)) return;
+        Width = width;
+        Height = height;
+        Resized?.Invoke();
+    }
+}
+
+/// <summary>The haptics service: one default vibration.</summary>
+public interface IHaptics
+{
+    void Vibrate();
+}

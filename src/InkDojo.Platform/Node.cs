@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace InkDojo.Platform;
+
+/// <summary>
+/// The placement of a scene object: position, rotation about the axis into the screen and scale,
+/// relative to the parent node. World placement follows the chain of parents.
+/// </summary>
+public sealed class Node
+{
+    private readonly List<Node> _children = [];
+    private Vector3 _localScale = Vector3.One;
+
+    internal Node(SceneObject owner) => Owner = owner;
+
+    public SceneObject Owner { get; }
+
+    public Node? Parent { get; private set; }
+
+    public IReadOnlyList<Node> Children => _children;
+
+    public Vector3 LocalPosition { get; set; }
+
+    /// <summary>Rotation about the z axis, in degrees, counter-clockwise on screen.</summary>
+    public float LocalRotation { get; set; }
+
+    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+
+    public int SiblingIndex => Parent?._children.IndexOf(this) ?? 0;
+
+    public float WorldRotation => LocalRotation + (Parent?.WorldRotation ?? 0f);
+
+    public Vector3 WorldScale
+    {
+        get
+        {
+            var p = Parent?.WorldScale ?? Vector3.One;
+            return new Vector3(p.X * _localScale.X, p.Y * _localScale.Y, p.Z * _localScale.Z);
+        }
+    }
+
+    public Vector3 WorldPosition
+    {
+        get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>A point in this node's own axes, in world coordinates.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var scale = WorldScale;
+        float rad = WorldRotation * MathF.PI / 180f;
+        float x = local.X * scale.X, y = local.Y * scale.Y;
+        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        var origin = WorldPosition;
+        return new Vector3(origin.X + x * c - y * s, origin.Y + x * s + y * c, origin.Z + local.Z * scale.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var origin = WorldPosition;
+        var scale = WorldScale;
+        float rad = -WorldRotation * MathF.PI / 180f;
+        float dx = world.X - origin.X, dy = world.Y - origin.Y;
+        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        return new Vector3(
+            SafeDivide(dx * c - dy * s, scale.X),
+            SafeDivide(dx * s + dy * c, scale.Y),
+            SafeDivide(world.Z - origin.Z, scale.Z));
+    }
+
+    private static float SafeDivide(float v, float by) => by == 0 ? 0 : v / by;
+
+    /// <summary>Moves the node under a new parent, by default keeping where it stands in the world.</summary>
+    public void SetParent(Node? parent, bool keepWorld = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{Owner.Name}' cannot become a child of its own descendant '{parent!.Owner.Name}'.");
+        var world = WorldPosition;
+        float worldRotation = WorldRotation;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        if (keepWorld)
+        {
+            WorldPosition = world;
+            LocalRotation = worldRotation - (parent?.WorldRotation ?? 0f);
+        }
+        Owner.ParentChanged();
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+    }
+
+    internal void DetachForDestroy()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+}

@@ -1,2 +1,0 @@
-namespace InkDojo.Platform;
-public static class Placeholder { }

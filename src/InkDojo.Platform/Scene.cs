@@ -1,0 +1,294 @@
+using System.Numerics;
+
+namespace InkDojo.Platform;
+
+/// <summary>Settings a host gives a scene when it makes one.</summary>
+public sealed class SceneOptions
+{
+    public ResourceStore Resources { get; init; } = new();
+    public PreferenceStore? Preferences { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public PlatformKind PlatformKind { get; init; } = PlatformKind.Desktop;
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    public IHaptics? Haptics { get; init; }
+    public string DataFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "data");
+}
+
+/// <summary>
+/// The scene: the registry of scene objects and the frame loop. One frame runs, in order: input,
+/// clock, first-frame hooks, widget taps, per-frame hooks, physics contacts, sequences, GUI passes
+/// (one per pointer event, then layout and repaint). Objects made or activated during a frame join
+/// the loop at the start of the next one, so no list changes under a running loop.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _objects = [];
+    private readonly List<Component> _frameHooks = [];
+    private readonly List<Component> _guiHooks = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<SceneSystem> _systems = [];
+    private readonly Dictionary<Type, SceneSystem> _systemsByType = [];
+    private Vector2 _lastPointer;
+    private bool _quitting;
+
+    public Scene(SceneOptions? options = null)
+    {
+        options ??= new SceneOptions();
+        Resources = options.Resources;
+        Preferences = options.Preferences ?? new PreferenceStore(Path.Combine(Path.GetTempPath(), $"inkdojo-prefs-{Guid.NewGuid():N}.json"));
+        Random = new GameRandom(options.Seed);
+        PlatformKind = options.PlatformKind;
+        Haptics = options.Haptics ?? new SilentHaptics();
+        DataFolder = options.DataFolder;
+        Screen.Set(options.ScreenWidth, options.ScreenHeight);
+        Sequences = new SequenceRunner(this);
+    }
+
+    public ResourceStore Resources { get; }
+    public PreferenceStore Preferences { get; }
+    public GameRandom Random { get; }
+    public PlatformKind PlatformKind { get; }
+    public IHaptics Haptics { get; set; }
+    public string DataFolder { get; set; }
+    public Clock Clock { get; } = new();
+    public Keyboard Keyboard { get; } = new();
+    public Screen Screen { get; } = new();
+    public SequenceRunner Sequences { get; }
+
+    /// <summary>The pointer events of the current frame.</summary>
+    public IReadOnlyList<PointerEvent> PointerEvents { get; private set; } = [];
+
+    /// <summary>The event of the GUI pass in progress.</summary>
+    public GuiEvent CurrentGuiEvent { get; private set; }
+
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    public bool QuitRequested { get; private set; }
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(name);
+        if (parent is not null) o.Node.SetParent(parent.Node, keepWorld: false);
+        Adopt(o);
+        return o;
+    }
+
+    /// <summary>Makes an object from the template at <paramref name="path"/>; null when there is none.</summary>
+    public SceneObject? Instantiate(string path)
+    {
+        var t = Resources.LoadTemplate(path);
+        return t is null ? null : Instantiate(t);
+    }
+
+    public SceneObject Instantiate(Template template)
+    {
+        var o = template.CloneDetached();
+        Adopt(o);
+        return o;
+    }
+
+    private void Adopt(SceneObject root)
+    {
+        var all = root.SelfAndDescendants().ToList();
+        foreach (var o in all)
+        {
+            o.Scene = this;
+            _objects.Add(o);
+        }
+        foreach (var o in all)
+            foreach (var c in o.Components)
+                if (c is IFrameHook or IGuiHook) Register(c);
+        root.RefreshActive();
+    }
+
+    private void Register(Component c)
+    {
+        if (c.Looped) return;
+        c.Looped = true;
+        if (c is IFrameHook) _frameHooks.Add(c);
+        if (c is IGuiHook) _guiHooks.Add(c);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c is IFrameHook or IGuiHook) Register(c);
+        RefreshComponent(c);
+    }
+
+    /// <summary>Runs the creation, enable and disable hooks that the component's new state calls for.</summary>
+    internal void RefreshComponent(Component c)
+    {
+        var o = c.Owner;
+        if (o.ActiveInScene && !c.Created)
+        {
+            c.Created = true;
+            Call(c, static x => x.OnCreated());
+        }
+        bool live = o.ActiveInScene && c.Enabled && !o.IsDestroyed;
+        if (live == c.IsLive) return;
+        c.IsLive = live;
+        if (live)
+        {
+            Call(c, static x => x.OnEnabled());
+            if (!c.Started && !c.StartQueued)
+            {
+                c.StartQueued = true;
+                _pendingStart.Add(c);
+            }
+        }
+        else
+        {
+            Call(c, static x => x.OnDisabled());
+        }
+    }
+
+    public SceneObject? Find(string name)
+    {
+        SceneObject? inactive = null;
+        foreach (var o in _objects)
+        {
+            if (o.Name != name || o.IsDestroyed) continue;
+            if (o.ActiveInScene) return o;
+            inactive ??= o;
+        }
+        return inactive;
+    }
+
+    /// <summary>An object by path from a root-level name: "UI/TipPanel/TipBG".</summary>
+    public SceneObject? FindPath(string path)
+    {
+        int slash = path.IndexOf('/');
+        if (slash < 0) return Find(path);
+        return Find(path[..slash])?.Find(path[(slash + 1)..]);
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public IEnumerable<T> FindComponents<T>() where T : class =>
+        _objects.Where(o => !o.IsDestroyed).SelectMany(o => o.GetComponents<T>());
+
+    public void Destroy(SceneObject root)
+    {
+        if (root.IsDestroyed) return;
+        var all = root.SelfAndDescendants().ToList();
+        root.Node.DetachForDestroy();
+        foreach (var o in all)
+        {
+            o.IsDestroyed = true;
+            o.RefreshActive();
+        }
+        foreach (var o in all) _objects.Remove(o);
+    }
+
+    public T GetSystem<T>() where T : SceneSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var sys = new T { Scene = this };
+        _systemsByType[typeof(T)] = sys;
+        _systems.Add(sys);
+        return sys;
+    }
+
+    public T? TryGetSystem<T>() where T : SceneSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one whole frame.</summary>
+    public void RunFrame(FrameInput input)
+    {
+        Keyboard.SetFrame(input);
+        PointerEvents = [.. input.Pointer];
+        Screen.Set(input.ScreenWidth, input.ScreenHeight);
+        Clock.Advance(input.DeltaTime, input.RealTime ?? Clock.Time + input.DeltaTime);
+
+        RunFirstFrameHooks();
+        foreach (var s in _systems.ToArray()) Guard(() => s.RouteTaps(PointerEvents));
+
+        int count = _frameHooks.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _frameHooks[i];
+            if (c.IsLive && c.Started) Call(c, static x => ((IFrameHook)x).OnFrame());
+        }
+
+        foreach (var s in _systems.ToArray()) Guard(s.StepPhysics);
+        Sequences.Resume();
+
+        foreach (var p in PointerEvents)
+        {
+            GuiPass(GuiEvent.From(p, _lastPointer));
+            if (p.Kind != PointerKind.Scroll) _lastPointer = p.Position;
+        }
+        GuiPass(new GuiEvent(GuiEventKind.Layout, _lastPointer));
+        GuiPass(new GuiEvent(GuiEventKind.Repaint, _lastPointer));
+        foreach (var s in _systems.ToArray()) Guard(s.EndFrame);
+        _frameHooks.RemoveAll(c => c.Owner.IsDestroyed);
+        _guiHooks.RemoveAll(c => c.Owner.IsDestroyed);
+    }
+
+    private void RunFirstFrameHooks()
+    {
+        // Components enabled by a first-frame hook start in this same step.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            c.StartQueued = false;
+            if (!c.IsLive || c.Started) continue;
+            c.Started = true;
+            Call(c, static x => x.OnFirstFrame());
+        }
+        _pendingStart.Clear();
+    }
+
+    private void GuiPass(GuiEvent e)
+    {
+        CurrentGuiEvent = e;
+        foreach (var s in _systems.ToArray()) Guard(() => s.BeginGuiPass(e));
+        int count = _guiHooks.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _guiHooks[i];
+            if (c.IsLive && c.Started) Call(c, x => ((IGuiHook)x).OnGuiPass(e));
+        }
+        foreach (var s in _systems.ToArray()) Guard(() => s.EndGuiPass(e));
+    }
+
+    /// <summary>The application quits: every component's quit hook runs once.</summary>
+    public void Quit()
+    {
+        if (_quitting) return;
+        _quitting = true;
+        QuitRequested = true;
+        foreach (var o in _objects.ToArray())
+            foreach (var c in o.Components)
+                if (c.Created) Call(c, static x => x.OnQuit());
+    }
+
+    /// <summary>Asks the host to end the run after this frame (the quit hooks run then).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    internal static void Call(Component c, Action<Component> hook)
+    {
+        try { hook(c); }
+        catch (Exception e) { AppLog.Exception(e); }
+    }
+
+    private static void Guard(Action step)
+    {
+        try { step(); }
+        catch (Exception e) { AppLog.Exception(e); }
+    }
+
+    private sealed class SilentHaptics : IHaptics
+    {
+        public void Vibrate() { }
+    }
+}

@@ -1,0 +1,122 @@
+namespace InkDojo.Platform;
+
+/// <summary>A named object of the scene: a tag, an active flag, components, and children through its node.</summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+
+    public SceneObject(string name)
+    {
+        Name = name;
+        Node = new Node(this);
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "";
+
+    public Node Node { get; }
+
+    /// <summary>The scene the object lives in; null for a template's prototype.</summary>
+    public Scene? Scene { get; internal set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Itself and every parent active, inside a live scene.</summary>
+    public bool ActiveInScene { get; private set; }
+
+    public SceneObject? Parent => Node.Parent?.Owner;
+
+    public IEnumerable<SceneObject> Children => Node.Children.Select(n => n.Owner);
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        RefreshActive();
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    internal void Attach(Component c)
+    {
+        c.Owner = this;
+        _components.Add(c);
+        Scene?.ComponentAdded(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class => _components.OfType<T>();
+
+    /// <summary>The first component of the type on this object or below it, depth first in child order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class
+    {
+        if (!includeInactive && !ActiveInScene && Scene is not null) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Node.Children)
+        {
+            var found = child.Owner.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>A descendant by child path such as "TipBG/Tip"; inactive children are found too.</summary>
+    public SceneObject? Find(string path)
+    {
+        SceneObject? current = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            SceneObject? next = null;
+            foreach (var child in current!.Node.Children)
+                if (child.Owner.Name == part) { next = child.Owner; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Every object of this subtree, parents before children, in child order.</summary>
+    public IEnumerable<SceneObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var child in Node.Children.ToArray())
+            foreach (var o in child.Owner.SelfAndDescendants())
+                yield return o;
+    }
+
+    internal void ParentChanged() => RefreshActive();
+
+    internal void RefreshActive()
+    {
+        bool now = Scene is not null && !IsDestroyed && _activeSelf && (Parent?.ActiveInScene ?? true);
+        if (now == ActiveInScene)
+        {
+            // A child's own state may still differ (for example right after adoption).
+            foreach (var child in Node.Children.ToArray()) child.Owner.RefreshActive();
+            return;
+        }
+        ActiveInScene = now;
+        foreach (var c in _components.ToArray()) Scene?.RefreshComponent(c);
+        foreach (var child in Node.Children.ToArray()) child.Owner.RefreshActive();
+    }
+
+    public override string ToString() => Name;
+}
