@@ -28,11 +28,16 @@ internal sealed class LevelSceneFixture : IDisposable
         if (savedLevel is int level) Preferences.SetInt("Level", level);
         var resources = new ResourceStore();
         if (plainLevels is not null) resources.AddText("maps", Encrypt(plainLevels));
+        // The board builds real tiles and stops its fruit burst: it needs their templates and the camera's effect.
+        InkDojo.Game.Content.BoardContent.RegisterTemplates(resources);
         Host = new HeadlessHost(new SceneOptions
         {
             Resources = resources, Preferences = Preferences, PlatformKind = platform, DataFolder = DataFolder, Seed = 7,
         });
         Scene scene = Host.Scene;
+        var camera = scene.CreateObject("Main Camera");
+        camera.AddComponent<Camera>().IsMain = true;
+        scene.CreateObject("Fruits", camera).AddComponent<ParticleEffect>();
 
         // The controller finds the board when it is created, and the table asks the controller
         // for the saved level when it is created, so the board exists (inactive) first.
