@@ -33,7 +33,8 @@ public partial class UIManager : Component
             var known = instance.Value;
             if (known is not null && !known.Owner.IsDestroyed)
                 return known;
-            var found = currentScene.Value?.FindComponent<UIManager>()
+            // A destroyed controller still knows its scene, where a successor may live.
+            var found = (currentScene.Value ?? known?.Owner.Scene)?.FindComponent<UIManager>()
                 ?? throw new InvalidOperationException("No game controller has been created.");
             found.EnsureProgress();
             instance.Value = found;
