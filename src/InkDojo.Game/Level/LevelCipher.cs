@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -33,9 +34,25 @@ public static class LevelCipher
         if (string.IsNullOrEmpty(encryptedInput))
             return string.Empty;
         using Aes aes = CreateCipher(key, iv);
-        byte[] cipherBytes = Convert.FromBase64String(encryptedInput);
-        byte[] plain = aes.DecryptCbc(cipherBytes, iv!, PaddingMode.PKCS7);
-        return Encoding.UTF8.GetString(plain);
+        // The packaged levels run to hundreds of kilobytes, so the two byte stages use pooled
+        // buffers and the only large allocation is the plain text itself.
+        int most = encryptedInput.Length / 4 * 3 + 3;
+        byte[] cipherBuffer = ArrayPool<byte>.Shared.Rent(most);
+        byte[] plainBuffer = ArrayPool<byte>.Shared.Rent(most);
+        try
+        {
+            if (!Convert.TryFromBase64Chars(encryptedInput, cipherBuffer, out int cipherLength))
+                throw new FormatException("The packaged text is not valid Base64.");
+            int plainLength = aes.DecryptCbc(cipherBuffer.AsSpan(0, cipherLength), iv!, plainBuffer, PaddingMode.PKCS7);
+            return Encoding.UTF8.GetString(plainBuffer, 0, plainLength);
+        }
+        finally
+        {
+            // The plain bytes are the level text; they do not stay behind in a shared pool.
+            CryptographicOperations.ZeroMemory(plainBuffer);
+            ArrayPool<byte>.Shared.Return(cipherBuffer);
+            ArrayPool<byte>.Shared.Return(plainBuffer);
+        }
     }
 
     private static Aes CreateCipher(byte[]? key, byte[]? iv)

@@ -139,7 +139,7 @@ public class MapConfigureTests
 
         level.Table.StartSequence(level.Table.Wait());
 
-        Assert.True(level.Host.RunUntil(() => level.Table.maps.ContainsKey(5), maxFrames: 600));
+        Assert.True(level.RunUntilReal(() => level.Table.maps.ContainsKey(5)));
         Assert.Equal([1, 5], level.Table.maps.Keys.Order());
     }
 
@@ -155,7 +155,7 @@ public class MapConfigureTests
 
         level.Table.StartSequence(level.Table.Wait());
 
-        Assert.True(level.Host.RunUntil(() => level.Host.Logs.Contains((LogType.Error, "无法找到地图配置")), maxFrames: 600));
+        Assert.True(level.RunUntilReal(() => level.Host.Logs.Contains((LogType.Error, "无法找到地图配置"))));
         Assert.Equal(3, level.Table.maps.Count);
         Assert.Same(board, level.Board.Map);
     }
