@@ -12,6 +12,7 @@ public partial class UIManager : Component
 {
     public const string SoundFolder = "Sound";
     public const string NextLevelTip = "TAP TO NEXT LEVEL";
+    public const string ClearancePanelName = "ClearancePanel";
 
     // One per scene run; parallel headless runs each see their own controller.
     private static readonly AsyncLocal<UIManager?> instance = new();
