@@ -1,4 +1,8 @@
 using BenchmarkDotNet.Running;
 
-// The program's own top-level Program is visible here too, so the assembly is named directly.
-BenchmarkSwitcher.FromAssembly(System.Reflection.Assembly.GetExecutingAssembly()).Run(args);
+namespace InkDojo.Bench;
+
+public static class BenchProgram
+{
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+}
