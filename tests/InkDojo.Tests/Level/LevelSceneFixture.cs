@@ -86,5 +86,18 @@ internal sealed class LevelSceneFixture : IDisposable
 
     public IEnumerable<string> Exceptions => Host.Logs.Where(l => l.Type == LogType.Exception).Select(l => l.Message);
 
+    /// <summary>Runs frames until the condition holds; for work that finishes in real time, like a file read.</summary>
+    public bool RunUntilReal(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Host.RunFrame();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }
