@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using InkDojo.Game;
 using InkDojo.Game.Board;
-using InkDojo.Game.Level;
 using InkDojo.Game.Play;
 using InkDojo.Platform;
 
@@ -24,10 +23,7 @@ public class BoardBench
     [GlobalSetup]
     public void Setup()
     {
-        var text = new ResourceStore(typeof(GameSession).Assembly).LoadText(_MapConfigure.MapsResource)!;
-        var settings = LevelCipherSettings.Current;
-        var table = new Dictionary<int, int[,]>();
-        LevelText.Parse(LevelCipher.AesDecrypt(text, settings.Key, settings.Iv), table);
+        var table = GameSession.PackagedLevels();
         int largest = table.MaxBy(p => p.Value.Length).Key;
 
         _host = GameSession.Headless(new GameSetup { StartLevel = largest });

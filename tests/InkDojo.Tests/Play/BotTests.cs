@@ -11,14 +11,7 @@ namespace InkDojo.Tests.Play;
 /// <summary>The packaged levels, played by swipes the solver found, through the real game.</summary>
 public class BotTests
 {
-    private static readonly Lazy<Dictionary<int, int[,]>> Packaged = new(() =>
-    {
-        var text = new ResourceStore(typeof(GameSession).Assembly).LoadText(_MapConfigure.MapsResource)!;
-        var settings = LevelCipherSettings.Current;
-        var table = new Dictionary<int, int[,]>();
-        LevelText.Parse(LevelCipher.AesDecrypt(text, settings.Key, settings.Iv), table);
-        return table;
-    });
+    private static readonly Lazy<Dictionary<int, int[,]>> Packaged = new(GameSession.PackagedLevels);
 
     /// <summary>The first 20 levels and every 25th after them.</summary>
     public static TheoryData<int> Sample()
