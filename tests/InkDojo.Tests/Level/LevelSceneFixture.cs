@@ -28,16 +28,13 @@ internal sealed class LevelSceneFixture : IDisposable
         if (savedLevel is int level) Preferences.SetInt("Level", level);
         var resources = new ResourceStore();
         if (plainLevels is not null) resources.AddText("maps", Encrypt(plainLevels));
-        // The board builds real tiles and stops its fruit burst: it needs their templates and the camera's effect.
+        // The board builds every level from the tile templates.
         InkDojo.Game.Content.BoardContent.RegisterTemplates(resources);
         Host = new HeadlessHost(new SceneOptions
         {
             Resources = resources, Preferences = Preferences, PlatformKind = platform, DataFolder = DataFolder, Seed = 7,
         });
         Scene scene = Host.Scene;
-        var camera = scene.CreateObject("Main Camera");
-        camera.AddComponent<Camera>().IsMain = true;
-        scene.CreateObject("Fruits", camera).AddComponent<ParticleEffect>();
 
         // The controller finds the board when it is created, and the table asks the controller
         // for the saved level when it is created, so the board exists (inactive) first.
@@ -46,6 +43,11 @@ internal sealed class LevelSceneFixture : IDisposable
         Board = manager.AddComponent<MapSystem>();
         Table = manager.AddComponent<_MapConfigure>();
         configure?.Invoke(Table);
+
+        // The board takes its fruit burst from the main camera on its first build; the controller finds the camera when it is created.
+        var camera = scene.CreateObject("Main Camera");
+        camera.AddComponent<Camera>().IsMain = true;
+        scene.CreateObject("Fruits", camera).AddComponent<ParticleEffect>();
 
         var ui = scene.CreateObject("UI");
         ui.SetActive(false);
