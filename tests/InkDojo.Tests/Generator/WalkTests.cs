@@ -90,6 +90,19 @@ public class WalkTests
     }
 
     [Fact]
+    public void A_walker_that_only_shuttles_over_walked_cells_is_given_up_so_the_generator_never_hangs()
+    {
+        // Among these seeds some walkers end up shuttling between two walked stops away
+        // from home; each must still give three levels in bounded time.
+        for (int seed = 130; seed < 260; seed++)
+        {
+            using var run = new GeneratorHost(7, 7, seed);
+            (run.Generator.StepNumberAllLimit, run.Generator.LastStepNumberLimit, run.Generator.directionNumberLimit) = (12, 350, 4);
+            Assert.True(run.Host.RunUntil(() => run.Stored.Count == 3, 300_000), $"seed {seed} stored {run.Stored.Count}");
+        }
+    }
+
+    [Fact]
     public void Pressing_P_converts_the_grid_and_the_same_frame_abandons_the_attempt_storing_nothing()
     {
         using var run = new GeneratorHost(10, 10, seed: 5);
