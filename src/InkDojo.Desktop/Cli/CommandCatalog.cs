@@ -7,8 +7,8 @@ internal static class CommandCatalog
 {
     public static IEnumerable<Command> All()
     {
+        yield return LevelsCommands.Build(LevelToolCommands.All());
         yield return GeneratorCommands.Create();
-        yield return LevelToolCommands.StandIn();
     }
 
     /// <summary>Runs the command line; bad input ends in one clear line and a non-zero exit, never a stack dump.</summary>

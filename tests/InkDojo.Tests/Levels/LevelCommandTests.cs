@@ -1,6 +1,6 @@
 using System.CommandLine;
 using InkDojo.Desktop.Cli;
-using InkDojo.Game.Tools.Levels;
+using InkDojo.Game.Level;
 using Xunit;
 
 namespace InkDojo.Tests.Levels;
@@ -26,7 +26,7 @@ public sealed class LevelCommandTests : IDisposable
     private string PlainLevels(params int[][,] levels)
     {
         string path = Path.Combine(_folder, "levels.txt");
-        File.WriteAllText(path, "level,grid\r\n" + string.Concat(levels.Select((grid, i) => $"{i + 1},{GridText.Format(grid, closeLastRow: false)}\r\n")));
+        File.WriteAllText(path, "level,grid\r\n" + string.Concat(levels.Select((grid, i) => $"{i + 1},{LevelText.FormatGrid(grid)}\r\n")));
         return path;
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using InkDojo.Game.Level;
 using InkDojo.Game.Tools.Generator;
 using InkDojo.Platform;
 
@@ -56,13 +57,8 @@ public static class LevelPackBuilder
     }
 
     /// <summary>The level text of a pack: a header line, then one line per level, every line ended by CR LF.</summary>
-    public static string ToLevelText(IEnumerable<PackLevel> levels)
-    {
-        var text = new StringBuilder("level,grid\r\n");
-        foreach (var level in levels)
-            text.Append(level.Number).Append(',').Append(GridText.Format(level.Grid, closeLastRow: false)).Append("\r\n");
-        return text.ToString();
-    }
+    public static string ToLevelText(IEnumerable<PackLevel> levels) =>
+        LevelText.Format("level,grid", levels.Select(level => KeyValuePair.Create(level.Number, level.Grid)));
 
     /// <summary>One line per level: number, rows, columns, floor cells, solution length.</summary>
     public static string CurveCsv(IEnumerable<PackLevel> levels)

@@ -1,0 +1,145 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace InkDojo.Game.Level;
+
+/// <summary>
+/// Reads and writes the level text: a header line, then one "number,grid" line per level.
+/// Lines end at carriage returns only; a line feed after one is white space before the next
+/// level number. The grid is rows split at ':' and cells split at '#', empty pieces kept.
+/// </summary>
+public static partial class LevelText
+{
+    private const char LineBreak = '\r';
+    private const char FieldSeparator = ',';
+    private const char RowSeparator = ':';
+    private const char CellSeparator = '#';
+
+    /// <summary>
+    /// A line of a few kilobytes of separators could otherwise ask for gigabytes: levels are a
+    /// few dozen cells a side, so a grid beyond this is refused as a bad line.
+    /// </summary>
+    public const int MaxCells = 1 << 20;
+
+    /// <summary>
+    /// Adds every level of <paramref name="data"/> to <paramref name="table"/>. Stops at the
+    /// first bad line with a <see cref="LevelFormatException"/>; the levels before it stay.
+    /// </summary>
+    public static void Parse(string data, IDictionary<int, int[,]> table)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(table);
+        ReadOnlySpan<char> rest = data;
+        int lineNumber = 0;
+        while (true)
+        {
+            int end = rest.IndexOf(LineBreak);
+            ReadOnlySpan<char> line = end < 0 ? rest : rest[..end];
+            lineNumber++;
+            if (lineNumber > 1)
+                ParseLine(line, lineNumber, table);
+            if (end < 0)
+                return;
+            rest = rest[(end + 1)..];
+        }
+    }
+
+    private static void ParseLine(ReadOnlySpan<char> line, int lineNumber, IDictionary<int, int[,]> table)
+    {
+        int comma = line.IndexOf(FieldSeparator);
+        if (comma < 0)
+            return; // fewer than two fields: blank lines and the tail after the last break
+        ReadOnlySpan<char> numberField = line[..comma];
+        ReadOnlySpan<char> gridField = line[(comma + 1)..];
+        int secondComma = gridField.IndexOf(FieldSeparator);
+        if (secondComma >= 0)
+            gridField = gridField[..secondComma];
+
+        // The grid is read before the number, so a line bad in both reports its grid.
+        int[,] grid = ParseGrid(gridField, lineNumber);
+        if (!LevelInteger.TryParse(numberField, out int number, out string? why))
+            throw new LevelFormatException(lineNumber, $"level number {Quote(numberField)} {why}");
+        if (!table.TryAdd(number, grid))
+            throw new LevelFormatException(lineNumber, $"level {number} appears twice");
+    }
+
+    private static int[,] ParseGrid(ReadOnlySpan<char> field, int lineNumber)
+    {
+        int rows = field.Count(RowSeparator) + 1;
+        int firstRowEnd = field.IndexOf(RowSeparator);
+        ReadOnlySpan<char> firstRow = firstRowEnd < 0 ? field : field[..firstRowEnd];
+        int columns = firstRow.Count(CellSeparator) + 1;
+        if ((long)rows * columns > MaxCells)
+            throw new LevelFormatException(lineNumber, $"a grid of {rows}x{columns} cells is larger than {MaxCells} cells");
+        var grid = new int[rows, columns];
+        Span<int> cells = MemoryMarshal.CreateSpan(
+            ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
+
+        // One pass over the field. Plain cells ("", "12", "-1") are read on the way; anything
+        // else (white space, a sign without digits, a long number, junk) goes to the full reader.
+        int row = 0, column = 0, i = 0, length = field.Length;
+        while (true)
+        {
+            int start = i;
+            char c = i < length ? field[i] : '\0';
+            bool negative = c == '-';
+            if (negative)
+                c = ++i < length ? field[i] : '\0';
+            int digitsStart = i, value = 0;
+            while ((uint)(c - '0') <= 9)
+            {
+                value = value * 10 + (c - '0');
+                c = ++i < length ? field[i] : '\0';
+            }
+            int digits = i - digitsStart;
+            bool plain = (i == length || c == CellSeparator || c == RowSeparator)
+                && digits <= 9 && (digits > 0 || !negative);
+            if (!plain)
+            {
+                int rest = field[i..].IndexOfAny(CellSeparator, RowSeparator);
+                i = rest < 0 ? length : i + rest;
+                value = ReadOddCell(field[start..i], row, column, lineNumber);
+            }
+            else if (negative)
+                value = -value;
+            if (i > start)
+            {
+                if (column >= columns)
+                    throw BeyondWidth(lineNumber, row, column, columns);
+                cells[row * columns + column] = value;
+            }
+            if (i == length)
+                return grid;
+            if (field[i] == RowSeparator)
+            {
+                row++;
+                column = 0;
+            }
+            else
+            {
+                column++;
+            }
+            i++;
+        }
+    }
+
+    // Kept out of the cell loop so that the loop stays small and its values stay in registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int ReadOddCell(ReadOnlySpan<char> cell, int row, int column, int lineNumber)
+    {
+        if (!LevelInteger.TryParse(cell, out int value, out string? why))
+            throw new LevelFormatException(lineNumber, $"cell {Quote(cell)} at row {row}, column {column} {why}");
+        return value;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static LevelFormatException BeyondWidth(int lineNumber, int row, int column, int columns)
+        => new(lineNumber, $"row {row} has a cell at column {column}, beyond the {columns} columns of row 0");
+
+    private static string Quote(ReadOnlySpan<char> text)
+    {
+        const int shown = 24;
+        string visible = text.Length <= shown ? text.ToString() : string.Concat(text[..shown], "...");
+        return "\"" + visible.Replace("\n", "\\n").Replace("\t", "\\t") + "\"";
+    }
+}
