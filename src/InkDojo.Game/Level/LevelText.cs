@@ -16,6 +16,12 @@ public static partial class LevelText
     private const char CellSeparator = '#';
 
     /// <summary>
+    /// A line of a few kilobytes of separators could otherwise ask for gigabytes: levels are a
+    /// few dozen cells a side, so a grid beyond this is refused as a bad line.
+    /// </summary>
+    public const int MaxCells = 1 << 20;
+
+    /// <summary>
     /// Adds every level of <paramref name="data"/> to <paramref name="table"/>. Stops at the
     /// first bad line with a <see cref="LevelFormatException"/>; the levels before it stay.
     /// </summary>
@@ -63,6 +69,8 @@ public static partial class LevelText
         int firstRowEnd = field.IndexOf(RowSeparator);
         ReadOnlySpan<char> firstRow = firstRowEnd < 0 ? field : field[..firstRowEnd];
         int columns = firstRow.Count(CellSeparator) + 1;
+        if ((long)rows * columns > MaxCells)
+            throw new LevelFormatException(lineNumber, $"a grid of {rows}x{columns} cells is larger than {MaxCells} cells");
         var grid = new int[rows, columns];
         Span<int> cells = MemoryMarshal.CreateSpan(
             ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
