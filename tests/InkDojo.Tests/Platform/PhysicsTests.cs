@@ -82,6 +82,20 @@ public class PhysicsTests
         Assert.Empty(secondSeen.Seen);
     }
 
+    [Fact]
+    public void A_box_on_a_child_moves_with_the_body_of_its_parent()
+    {
+        var mover = _host.Scene.CreateObject("mover");
+        mover.AddComponent<Body>();
+        var feet = _host.Scene.CreateObject("feet", mover);
+        feet.AddComponent<BoxCollider>().Size = new Vector2(0.2f, 0.2f);
+        var (_, tileSeen) = Box("tile", new Vector3(2, 0, 0), 0.4f);
+        _host.RunFrame();
+        mover.Node.LocalPosition = new Vector3(1.8f, 0, 0);
+        _host.RunFrame();
+        Assert.Equal(["feet"], tileSeen.Seen);
+    }
+
     private sealed class Hider : Component, IContactHook
     {
         public SceneObject? Target;
