@@ -13,17 +13,25 @@ public class PlayScriptInterfaceTests : IDisposable
     {
         string path = Path.Combine(folder, "script.txt");
         File.WriteAllText(path, script);
+        string levels = Path.Combine(folder, "levels.txt");
+        File.WriteAllText(levels, Corridors);
         var output = new StringWriter();
         int code = PlayHeadlessCommand.Run(new PlayArguments
         {
             Headless = true,
             ScriptFile = path,
+            LevelsFile = levels,
+            Plain = true,
             PreferencesFile = Path.Combine(folder, "prefs.json"),
             Dev = dev,
         }, output);
         Assert.Equal(0, code);
         return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
+
+    // Every level is one corridor right of the start, so a single swipe right wins it.
+    private static readonly string Corridors = "level,grid" + string.Concat(
+        Enumerable.Range(1, 8).Select(n => $"\r\n{n},3#9#9#9#9#5:6#-1#1#1#1#7:2#8#8#8#8#4"));
 
     private static void InOrder(string[] lines, params string[] expected)
     {
