@@ -61,6 +61,9 @@ public sealed partial class Gui : SceneSystem
         return null;
     }
 
+    /// <summary>Controls met so far in the pass in progress.</summary>
+    internal int ControlsThisPass => _nextId;
+
     private bool Repainting => _event.Kind == GuiEventKind.Repaint;
 
     protected internal override void BeginGuiPass(GuiEvent e)
