@@ -7,7 +7,7 @@ internal static class CommandCatalog
 {
     public static IEnumerable<Command> All()
     {
-        yield break;
+        yield return LevelsCommands.Build();
     }
 
     /// <summary>Runs the command line; bad input ends in one clear line and a non-zero exit, never a stack dump.</summary>
