@@ -38,5 +38,5 @@ internal sealed class ConsoleFixture
     }
 
     /// <summary>The colour the entry with this text is drawn in.</summary>
-    public GuiColor ColourOf(string text) => Gui.DrawList.First(c => c.Kind == GuiDrawKind.Text && c.Text == text).Color;
+    public Color ColourOf(string text) => Gui.DrawList.First(c => c.Kind == GuiDrawKind.Text && c.Text == text).Color;
 }

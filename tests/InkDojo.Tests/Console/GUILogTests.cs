@@ -45,9 +45,9 @@ public class GUILogTests
         LogOneOfEach();
         f.Open();
         Assert.Equal(
-            [GuiColor.Red, GuiColor.Red, GuiColor.Yellow, GuiColor.White, GuiColor.Red],
+            [ConsoleColours.Red, ConsoleColours.Red, ConsoleColours.Yellow, ConsoleColours.White, ConsoleColours.Red],
             Everything.Select(f.ColourOf));
-        Assert.Equal(new GuiColor(1, 235f / 255, 4f / 255, 1), f.ColourOf("a warning"));
+        Assert.Equal(new Color(1, 235f / 255, 4f / 255, 1), f.ColourOf("a warning"));
         var record = f.Log.Records[4];
         Assert.Equal(eLogType.Exception, record.type);
         Assert.Contains(nameof(LogOneOfEach), record.stackTrace);
