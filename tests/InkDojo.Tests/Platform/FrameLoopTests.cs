@@ -1,0 +1,95 @@
+using InkDojo.Platform;
+using Xunit;
+
+namespace InkDojo.Tests.Platform;
+
+public class FrameLoopTests
+{
+    private sealed class Recorder : Component, IFrameHook
+    {
+        public List<string> Calls { get; } = [];
+        public string Id { get; set; } = "";
+        public bool ThrowInFrame { get; set; }
+
+        protected internal override void OnCreated() => Calls.Add($"{Id}:created");
+        protected internal override void OnEnabled() => Calls.Add($"{Id}:enabled");
+        protected internal override void OnDisabled() => Calls.Add($"{Id}:disabled");
+        protected internal override void OnFirstFrame() => Calls.Add($"{Id}:first");
+        protected internal override void OnQuit() => Calls.Add($"{Id}:quit");
+
+        public void OnFrame()
+        {
+            Calls.Add($"{Id}:frame");
+            if (ThrowInFrame) throw new InvalidOperationException("boom");
+        }
+    }
+
+    // The object starts inactive so the recorder has its name before its first hook runs.
+    private static Recorder Make(HeadlessHost host, string id, SceneObject? parent = null)
+    {
+        var o = host.Scene.CreateObject(id, parent);
+        o.SetActive(false);
+        var rec = o.AddComponent<Recorder>();
+        rec.Id = id;
+        o.SetActive(true);
+        return rec;
+    }
+
+    [Fact]
+    public void Hooks_run_in_lifecycle_order_and_a_deactivated_object_skips_frames()
+    {
+        var host = new HeadlessHost();
+        var rec = Make(host, "a");
+        host.RunFrames(2);
+        rec.Owner.SetActive(false);
+        host.RunFrame();
+        rec.Owner.SetActive(true);
+        host.RunFrame();
+        host.Quit();
+
+        Assert.Equal(
+            ["a:created", "a:enabled", "a:first", "a:frame", "a:frame", "a:disabled", "a:enabled", "a:frame", "a:quit"],
+            rec.Calls);
+    }
+
+    [Fact]
+    public void An_object_made_during_a_frame_joins_the_loop_in_the_next_frame()
+    {
+        var host = new HeadlessHost();
+        Make(host, "maker");
+        host.RunFrame();
+        var late = Make(host, "late");
+        Assert.Equal(["late:created", "late:enabled"], late.Calls);
+        host.RunFrame();
+        Assert.Equal(["late:created", "late:enabled", "late:first", "late:frame"], late.Calls);
+    }
+
+    [Fact]
+    public void An_exception_in_one_component_is_logged_with_its_stack_and_the_others_keep_running()
+    {
+        var host = new HeadlessHost();
+        var bad = host.Scene.CreateObject("bad").AddComponent<Recorder>();
+        bad.ThrowInFrame = true;
+        var good = Make(host, "good");
+        host.RunFrames(3);
+
+        Assert.Equal(3, good.Calls.Count(c => c == "good:frame"));
+        var errors = host.Events.Where(e => e.LogType == LogType.Exception).ToList();
+        Assert.Equal(3, errors.Count);
+        Assert.Contains("boom", errors[0].Text);
+        Assert.Contains(nameof(Recorder.OnFrame), errors[0].StackTrace);
+    }
+
+    [Fact]
+    public void Disabling_a_parent_disables_the_components_below_it()
+    {
+        var host = new HeadlessHost();
+        var parent = host.Scene.CreateObject("parent");
+        var child = Make(host, "c", parent);
+        host.RunFrame();
+        parent.SetActive(false);
+        Assert.False(child.Owner.ActiveInScene);
+        Assert.True(child.Owner.ActiveSelf);
+        Assert.Equal("c:disabled", child.Calls[^1]);
+    }
+}
