@@ -1,3 +1,5 @@
+using InkDojo.Platform;
+
 namespace InkDojo.Desktop.Host;
 
 /// <summary>How a window run is set up; the defaults are what a player gets.</summary>
@@ -14,6 +16,9 @@ internal sealed record HostOptions
 
     /// <summary>Ends the run after this many frames (benchmarks); 0 runs until the window closes.</summary>
     public int FrameLimit { get; init; }
+
+    /// <summary>Called with each frame's input before the scene runs it (benchmarks add keys here).</summary>
+    public Action<FrameInput>? BeforeFrame { get; init; }
 
     /// <summary>Called after each frame is drawn, with the frame number (benchmarks drive input here).</summary>
     public Action<int>? AfterFrame { get; init; }

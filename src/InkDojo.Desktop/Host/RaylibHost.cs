@@ -35,6 +35,7 @@ internal sealed class RaylibHost : IDisposable
     public RaylibAudio Audio { get; }
     public ScreenShake Shake { get; }
     public SceneDrawer Drawer { get; }
+    public DrawStats LastDraw { get; private set; }
     public int Width => _window.Width;
     public int Height => _window.Height;
 
@@ -85,11 +86,13 @@ internal sealed class RaylibHost : IDisposable
         _frame.RealTime = Raylib.GetTime();
         _frame.ScreenWidth = _window.Width;
         _frame.ScreenHeight = _window.Height;
+        _options.BeforeFrame?.Invoke(_frame);
         scene.RunFrame(_frame);
         Audio.Update();
 
         Raylib.BeginDrawing();
-        var stats = Drawer.Draw(scene, Shake.Offset());
+        LastDraw = Drawer.Draw(scene, Shake.Offset());
+        var stats = LastDraw;
         Raylib.EndDrawing();
 
         if (resized) _probe.Write("resized", ("width", Width), ("height", Height), ("fullscreen", _window.IsFullscreen ? 1 : 0));
