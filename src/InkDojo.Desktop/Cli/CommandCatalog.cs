@@ -8,6 +8,7 @@ internal static class CommandCatalog
     public static IEnumerable<Command> All()
     {
         yield return PlayCommand.Create();
+        yield return LevelsCommands.Build();
     }
 
     /// <summary>No command, or only options, means `play`: the game is what people start the program for.</summary>

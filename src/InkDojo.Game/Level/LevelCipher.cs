@@ -1,0 +1,59 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace InkDojo.Game.Level;
+
+/// <summary>
+/// The packaged level text is AES-CBC/PKCS#7 ciphertext in one line of Base64, over UTF-8
+/// without a byte-order mark. The key length picks AES-128/192/256; the IV is one block.
+/// </summary>
+public static class LevelCipher
+{
+    public const string MissingKeyMessage = "Key/Iv is null.";
+
+    /// <summary>
+    /// The pair to use when a caller may leave both out: both absent means the configured pair;
+    /// one given alone leaves the other absent, so the call fails rather than mixing pairs.
+    /// </summary>
+    public static (byte[]? Key, byte[]? Iv) ChoosePair(byte[]? key, byte[]? iv, byte[] configuredKey, byte[] configuredIv)
+        => key is null && iv is null ? (configuredKey, configuredIv) : (key, iv);
+
+    public static string AesEncrypt(string? rawInput, byte[]? key, byte[]? iv)
+    {
+        if (string.IsNullOrEmpty(rawInput))
+            return string.Empty;
+        using Aes aes = CreateCipher(key, iv);
+        byte[] cipherBytes = aes.EncryptCbc(Encoding.UTF8.GetBytes(rawInput), iv!, PaddingMode.PKCS7);
+        return Convert.ToBase64String(cipherBytes);
+    }
+
+    /// <summary>White space inside the Base64 is skipped; bad UTF-8 becomes U+FFFD.</summary>
+    public static string AesDecrypt(string? encryptedInput, byte[]? key, byte[]? iv)
+    {
+        if (string.IsNullOrEmpty(encryptedInput))
+            return string.Empty;
+        using Aes aes = CreateCipher(key, iv);
+        byte[] cipherBytes = Convert.FromBase64String(encryptedInput);
+        byte[] plain = aes.DecryptCbc(cipherBytes, iv!, PaddingMode.PKCS7);
+        return Encoding.UTF8.GetString(plain);
+    }
+
+    private static Aes CreateCipher(byte[]? key, byte[]? iv)
+    {
+        if (key is null || key.Length == 0 || iv is null || iv.Length == 0)
+            throw new ArgumentException(MissingKeyMessage);
+        var aes = Aes.Create();
+        try
+        {
+            aes.Key = key; // a length AES refuses throws here, before any data is touched
+            if (iv.Length != aes.BlockSize / 8)
+                throw new CryptographicException($"The initialisation vector must be {aes.BlockSize / 8} bytes; it is {iv.Length}.");
+            return aes;
+        }
+        catch
+        {
+            aes.Dispose();
+            throw;
+        }
+    }
+}

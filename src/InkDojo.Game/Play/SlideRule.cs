@@ -1,0 +1,66 @@
+namespace InkDojo.Game.Play;
+
+/// <summary>
+/// Where a slide ends. The role's movement, the level verifier and the solver all ask
+/// this one function, so a level proven solvable is solvable in the game.
+/// </summary>
+public static class SlideRule
+{
+    public const int Up = 1;
+    public const int Down = 2;
+    public const int Left = 3;
+    public const int Right = 4;
+
+    /// <summary>The only code a slide runs over; painted floor keeps it too.</summary>
+    public const int Floor = 1;
+
+    /// <summary>
+    /// The cell where a slide from (x, y) in <paramref name="direction"/> stops on the
+    /// board grid (indexed [x, y], y up): the last floor cell before a cell that is not
+    /// floor. A run of floor reaching the edge of the grid stops on the edge cell, so the
+    /// scan never reads outside the grid. Any other direction stays put.
+    /// </summary>
+    public static (int X, int Y) End(int[,] board, int x, int y, int direction)
+    {
+        var (dx, dy) = Offset(direction);
+        if (dx == 0 && dy == 0) return (x, y);
+        int width = board.GetLength(0), height = board.GetLength(1);
+        while (true)
+        {
+            int nx = x + dx, ny = y + dy;
+            if ((uint)nx >= (uint)width || (uint)ny >= (uint)height) return (x, y);
+            if (board[nx, ny] != Floor) return (x, y);
+            x = nx;
+            y = ny;
+        }
+    }
+
+    /// <summary>One cell's step on the board grid: up is y + 1, right is x + 1.</summary>
+    public static (int Dx, int Dy) Offset(int direction) => direction switch
+    {
+        Up => (0, 1),
+        Down => (0, -1),
+        Left => (-1, 0),
+        Right => (1, 0),
+        _ => (0, 0),
+    };
+
+    /// <summary>The swipe letter of a direction, as solutions are written: U D L R.</summary>
+    public static char Letter(int direction) => direction switch
+    {
+        Up => 'U',
+        Down => 'D',
+        Left => 'L',
+        Right => 'R',
+        _ => throw new ArgumentOutOfRangeException(nameof(direction), direction, "a direction is 1 to 4"),
+    };
+
+    public static int FromLetter(char letter) => letter switch
+    {
+        'U' => Up,
+        'D' => Down,
+        'L' => Left,
+        'R' => Right,
+        _ => throw new ArgumentOutOfRangeException(nameof(letter), letter, "a swipe is one of U D L R"),
+    };
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using InkDojo.Platform;
+
+namespace InkDojo.Game.Tools.Generator;
+
+public sealed partial class _MapConfig
+{
+    public void Storage()
+    {
+        StorageOne.AddRange(DecorationSets.One);
+        StorageTwo.AddRange(DecorationSets.Two);
+        StorageThree.AddRange(DecorationSets.Three);
+        StorageFour.AddRange(DecorationSets.Four);
+    }
+
+    /// <summary>Turns the generator grid in place into a decorated level grid and shows it.</summary>
+    public void MapGenerate()
+    {
+        for (int r = 0; r < MapX; r++)
+            for (int c = 0; c < MapY; c++)
+            {
+                map[r, c] = map[r, c] switch { 1 => 6, 2 => -1, 3 => 1, 4 => 0, var same => same };
+                map[r, 0] = 6;
+                map[r, MapY - 1] = 7;
+                map[0, c] = 9;
+                map[MapX - 1, c] = 8;
+                map[0, 0] = 3;
+                map[0, MapY - 1] = 5;
+                map[MapX - 1, 0] = 2;
+                map[MapX - 1, MapY - 1] = 4;
+            }
+
+        for (int r = 0; r < MapX; r++)
+            for (int c = 0; c < MapY; c++)
+            {
+                bool down = r + 1 < MapX, right = c + 1 < MapY;
+                if (map[r, c] == 0 && down && right && map[r + 1, c] == 0 && map[r + 1, c + 1] == 0 && map[r, c + 1] == 0)
+                {
+                    map[r, c] = Pick(StorageOne);
+                    map[r + 1, c] = map[r + 1, c + 1] = map[r, c + 1] = DecorationSets.Covered;
+                }
+                if (map[r, c] == 0 && right && map[r, c + 1] == 0)
+                {
+                    map[r, c] = Pick(StorageTwo);
+                    map[r, c + 1] = DecorationSets.Covered;
+                }
+                if (map[r, c] == 0 && down && map[r + 1, c] == 0)
+                {
+                    map[r, c] = Pick(StorageThree);
+                    map[r + 1, c] = DecorationSets.Covered;
+                }
+                if (map[r, c] == 0) map[r, c] = Pick(StorageFour);
+            }
+        Display();
+    }
+
+    private int Pick(List<int> set) => set[Scene.Random.Range(0, set.Count)];
+
+    /// <summary>Appends <paramref name="msg"/> as one line to <paramref name="fileName"/> + ".txt"; <paramref name="path"/> is unused.</summary>
+    public void SaveCSV(string path, string fileName, string msg)
+    {
+        _ = path;
+        using var stream = new FileStream(fileName + ".txt", FileMode.OpenOrCreate, FileAccess.Write);
+        using var writer = new StreamWriter(stream);
+        AppLog.Log("写入数据");
+        stream.Seek(0, SeekOrigin.End);
+        // One write and one flush, so a line is either whole in the file or absent.
+        writer.Write(msg + Environment.NewLine);
+        writer.Flush();
+    }
+
+    /// <summary>Converts every grid of <paramref name="fileName"/> + ".txt" and appends each to the converted-levels file.</summary>
+    public void ResCSV(string fileName)
+    {
+        string all;
+        using (var reader = new StreamReader(fileName + ".txt")) all = reader.ReadToEnd();
+        Directory.CreateDirectory(Path.GetDirectoryName(ConvertedFile)!);
+        foreach (string line in all.Split('\n'))
+        {
+            // The line break that ends a file would otherwise become a one-cell level.
+            if (line.Length == 0 || line == "\r") continue;
+            map = ParseGridText(line);
+            MapX = map.GetLength(0);
+            MapY = map.GetLength(1);
+            MapGenerate();
+            SaveCSV(ConvertedFile, ConvertedFile, LabelText);
+        }
+    }
+
+    private static int[,] ParseGridText(string line)
+    {
+        string[] parts = line.Split(':');
+        int columns = parts[0].Split('#').Length;
+        var grid = new int[parts.Length, columns];
+        for (int r = 0; r < parts.Length; r++)
+        {
+            string[] cells = parts[r].Split('#');
+            for (int c = 0; c < cells.Length; c++)
+            {
+                string cell = cells[c];
+                AppLog.Log(cell);
+                if (cell.Length == 0 || cell == "\r" || c >= columns) continue;
+                grid[r, c] = int.Parse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture);
+            }
+        }
+        return grid;
+    }
+}

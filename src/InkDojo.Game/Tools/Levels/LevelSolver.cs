@@ -1,0 +1,261 @@
+using InkDojo.Game.Play;
+
+namespace InkDojo.Game.Tools.Levels;
+
+/// <summary>
+/// Proves a level solvable and free of dead ends, and finds a solution.
+/// </summary>
+/// <remarks>
+/// Within a group of stops that all reach each other a player can always go back, so
+/// whatever the group's own slides paint can be painted from any position in it. The
+/// only choices that matter are which slide leaves a group; painting only grows, so a
+/// dead end exists exactly when some chain of groups, each painted in full, ends in a
+/// group with no way out and floor left over. The search walks those chains.
+/// </remarks>
+public sealed class LevelSolver
+{
+    private readonly int[,] _board;
+    private readonly StopGraph _graph;
+    private readonly int[] _group;
+    private readonly int _groupCount;
+    private readonly PaintSet[] _inner;
+    private readonly List<StopGraph.Slide>[] _exits;
+
+    public const int DefaultStateLimit = 200_000;
+
+    public int StartX { get; }
+    public int StartY { get; }
+
+    /// <summary>
+    /// Takes a board grid [x, y]. Start cells (−1) become floor, and the last one in the
+    /// order the game scans them is the start, as in the game.
+    /// </summary>
+    public LevelSolver(int[,] board)
+    {
+        _board = (int[,])board.Clone();
+        int width = board.GetLength(0), height = board.GetLength(1);
+        bool found = false;
+        for (int x = 0; x < width; x++)
+            for (int y = 0; y < height; y++)
+                if (_board[x, y] == -1)
+                {
+                    _board[x, y] = SlideRule.Floor;
+                    StartX = x;
+                    StartY = y;
+                    found = true;
+                }
+        if (!found) throw new ArgumentException("The level has no start cell.", nameof(board));
+
+        _graph = new StopGraph(_board, StartX, StartY);
+        _group = _graph.Groups(out _groupCount);
+        _inner = new PaintSet[_groupCount];
+        _exits = new List<StopGraph.Slide>[_groupCount];
+        for (int g = 0; g < _groupCount; g++)
+        {
+            _inner[g] = new PaintSet(_graph.FloorCells.Count);
+            _exits[g] = [];
+        }
+        foreach (var slides in _graph.Out)
+            foreach (var slide in slides)
+            {
+                int from = _group[slide.From];
+                if (from == _group[slide.To]) _inner[from].UnionWith(slide.Paint);
+                else _exits[from].Add(slide);
+            }
+    }
+
+    /// <summary>Takes a level grid [row, column].</summary>
+    public static LevelSolver ForLevel(int[,] level) => new(BoardGrid.FromLevel(level));
+
+    /// <summary>The board the solver plays on: start cells turned into floor.</summary>
+    public int[,] Board => (int[,])_board.Clone();
+
+    public LevelAnalysis Analyse(int stateLimit = DefaultStateLimit, int shortestLimit = DefaultStateLimit)
+    {
+        var search = new ChainSearch(this, stateLimit);
+        bool decided = search.Run();
+        string? solution = null, deadEnd = null;
+        bool shortest = false;
+        if (decided && search.Covering is not null)
+        {
+            solution = Shortest(shortestLimit);
+            shortest = solution is not null;
+            solution ??= Walk(search.Covering, paintGroups: true);
+        }
+        if (decided && search.Stranding is not null) deadEnd = Walk(search.Stranding, paintGroups: false);
+        return new LevelAnalysis(
+            decided,
+            decided && search.Covering is not null,
+            decided && search.Stranding is not null,
+            solution,
+            shortest,
+            deadEnd,
+            _graph.FloorCells.Count,
+            _graph.Stops.Count,
+            _groupCount);
+    }
+
+    /// <summary>
+    /// Replays swipes with the slide rule from the start and tells whether every floor
+    /// cell got painted (the level ends at that moment; later swipes do not count).
+    /// </summary>
+    public bool Paints(string swipes)
+    {
+        var painted = new HashSet<(int, int)> { (StartX, StartY) };
+        int total = _graph.FloorCells.Count, x = StartX, y = StartY;
+        foreach (char letter in swipes)
+        {
+            if (painted.Count == total) return true;
+            int direction = SlideRule.FromLetter(letter);
+            var (ex, ey) = SlideRule.End(_board, x, y, direction);
+            var (dx, dy) = SlideRule.Offset(direction);
+            while (x != ex || y != ey)
+            {
+                x += dx;
+                y += dy;
+                painted.Add((x, y));
+            }
+        }
+        return painted.Count == total;
+    }
+
+    /// <summary>Breadth-first over (stop, painted cells); null when the limit is reached first.</summary>
+    public string? Shortest(int stateLimit)
+    {
+        var states = new List<(int Stop, PaintSet Paint, int Parent, int Direction)>
+        {
+            (_graph.Start, _graph.StartPaint, -1, 0),
+        };
+        var seen = new HashSet<(int, PaintSet)> { (_graph.Start, _graph.StartPaint) };
+        for (int head = 0; head < states.Count; head++)
+        {
+            var (stop, paint, _, _) = states[head];
+            if (paint.SetEquals(_graph.AllFloor)) return Swipes(states, head);
+            foreach (var slide in _graph.Out[stop])
+            {
+                var next = paint.MissesAnyOf(slide.Paint) ? paint.Union(slide.Paint) : paint;
+                if (!seen.Add((slide.To, next))) continue;
+                if (states.Count >= stateLimit) return null;
+                states.Add((slide.To, next, head, slide.Direction));
+            }
+        }
+        return null;
+    }
+
+    private static string Swipes(List<(int Stop, PaintSet Paint, int Parent, int Direction)> states, int last)
+    {
+        var letters = new List<char>();
+        for (int i = last; states[i].Parent >= 0; i = states[i].Parent)
+            letters.Add(SlideRule.Letter(states[i].Direction));
+        letters.Reverse();
+        return new string(letters.ToArray());
+    }
+
+    /// <summary>
+    /// Plays a chain of groups: in each group (when asked) paint what its own slides paint,
+    /// nearest new paint first, then go to the chosen exit and take it.
+    /// </summary>
+    private string Walk(IReadOnlyList<StopGraph.Slide> exits, bool paintGroups)
+    {
+        var letters = new List<char>();
+        var paint = _graph.StartPaint.Copy();
+        int at = _graph.Start;
+        for (int stage = 0; stage <= exits.Count; stage++)
+        {
+            int group = _group[at];
+            while (paintGroups && !paint.SetEquals(_graph.AllFloor))
+            {
+                var path = PathInGroup(at, group, slide => _group[slide.To] == group && paint.MissesAnyOf(slide.Paint));
+                if (path is null) break;
+                at = Take(path, paint, letters);
+            }
+            if (stage == exits.Count || paint.SetEquals(_graph.AllFloor)) break;
+            var exit = exits[stage];
+            var toExit = PathInGroup(at, group, slide => slide.From == exit.From && slide.To == exit.To && slide.Direction == exit.Direction)
+                ?? throw new InvalidOperationException("An exit of a group could not be reached inside it.");
+            at = Take(toExit, paint, letters);
+        }
+        return new string(letters.ToArray());
+    }
+
+    private static int Take(List<StopGraph.Slide> path, PaintSet paint, List<char> letters)
+    {
+        foreach (var slide in path)
+        {
+            paint.UnionWith(slide.Paint);
+            letters.Add(SlideRule.Letter(slide.Direction));
+        }
+        return path[^1].To;
+    }
+
+    /// <summary>Fewest slides inside <paramref name="group"/> from a stop, ending with a slide that passes the test.</summary>
+    private List<StopGraph.Slide>? PathInGroup(int from, int group, Func<StopGraph.Slide, bool> wanted)
+    {
+        var cameBy = new Dictionary<int, StopGraph.Slide?> { [from] = null };
+        var queue = new Queue<int>();
+        queue.Enqueue(from);
+        while (queue.Count > 0)
+        {
+            int stop = queue.Dequeue();
+            foreach (var slide in _graph.Out[stop])
+            {
+                bool inside = _group[slide.To] == group;
+                if (wanted(slide) && (inside || _group[slide.From] == group))
+                {
+                    var path = new List<StopGraph.Slide> { slide };
+                    for (var back = cameBy[stop]; back is { } b; back = cameBy[b.From]) path.Add(b);
+                    path.Reverse();
+                    return path;
+                }
+                if (inside && cameBy.TryAdd(slide.To, slide)) queue.Enqueue(slide.To);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Walks chains of groups from the start's group, each group painted in full.</summary>
+    private sealed class ChainSearch(LevelSolver solver, int stateLimit)
+    {
+        private readonly HashSet<(int, PaintSet)> _seen = [];
+        private readonly List<StopGraph.Slide> _chain = [];
+
+        /// <summary>Exits taken by a chain that paints everything.</summary>
+        public List<StopGraph.Slide>? Covering { get; private set; }
+
+        /// <summary>Exits taken by a chain that ends in a group with floor left over.</summary>
+        public List<StopGraph.Slide>? Stranding { get; private set; }
+
+        public bool Run()
+        {
+            var graph = solver._graph;
+            return Visit(solver._group[graph.Start], graph.StartPaint);
+        }
+
+        private bool Visit(int group, PaintSet arriving)
+        {
+            var paint = arriving.Union(solver._inner[group]);
+            if (Covering is not null && Stranding is not null) return true;
+            if (!_seen.Add((group, paint))) return true;
+            if (_seen.Count > stateLimit) return false;
+            if (paint.SetEquals(solver._graph.AllFloor))
+            {
+                Covering ??= [.. _chain];
+                return true;
+            }
+            var exits = solver._exits[group];
+            if (exits.Count == 0)
+            {
+                Stranding ??= [.. _chain];
+                return true;
+            }
+            foreach (var exit in exits)
+            {
+                _chain.Add(exit);
+                bool decided = Visit(solver._group[exit.To], paint.Union(exit.Paint));
+                _chain.RemoveAt(_chain.Count - 1);
+                if (!decided) return false;
+            }
+            return true;
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using InkDojo.Game.Tools.Generator;
+
+namespace InkDojo.Game.Tools.Levels;
+
+/// <summary>The verdict on one level: no problems means it ships.</summary>
+public sealed record LevelCheck(int Number, IReadOnlyList<string> Problems, LevelAnalysis? Analysis)
+{
+    public bool Passed => Problems.Count == 0;
+}
+
+/// <summary>Checks that a level is well formed, solvable and free of dead ends.</summary>
+public static class LevelVerifier
+{
+    public const int StartCode = -1;
+
+    /// <summary>Checks a level grid [row, column].</summary>
+    public static LevelCheck Check(int number, int[,] level, int stateLimit = LevelSolver.DefaultStateLimit)
+    {
+        var problems = new List<string>();
+        int rows = level.GetLength(0), columns = level.GetLength(1);
+        int starts = 0;
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+            {
+                int code = level[r, c];
+                if (code == StartCode) starts++;
+                bool onRing = r == 0 || c == 0 || r == rows - 1 || c == columns - 1;
+                if (onRing && code is 1 or StartCode)
+                    problems.Add($"{(code == 1 ? "floor" : "start")} on the outer ring at row {r}, column {c}");
+                if (code == DecorationSets.Covered && !IsCovered(level, r, c))
+                    problems.Add($"covered cell at row {r}, column {c} belongs to no decoration");
+            }
+        if (starts != 1)
+        {
+            problems.Add($"{starts} start cells, not one");
+            return new LevelCheck(number, problems, null);
+        }
+
+        var solver = LevelSolver.ForLevel(level);
+        var analysis = solver.Analyse(stateLimit);
+        if (!analysis.Decided)
+            problems.Add($"too many positions to prove (more than {stateLimit})");
+        else if (!analysis.Solvable)
+            problems.Add("cannot be solved: some floor is never reached");
+        else if (!solver.Paints(analysis.Solution!))
+            problems.Add($"the solution {analysis.Solution} does not paint every floor cell");
+        if (analysis.DeadEnd)
+            problems.Add(analysis.DeadEndSwipes is "" ? "dead end at the start" : $"dead end after {analysis.DeadEndSwipes}");
+        return new LevelCheck(number, problems, analysis);
+    }
+
+    private static bool IsCovered(int[,] level, int r, int c)
+    {
+        int rows = level.GetLength(0), columns = level.GetLength(1);
+        foreach (var (dr, dc) in new[] { (0, 1), (1, 0), (1, 1) })
+        {
+            int ar = r - dr, ac = c - dc;
+            if (ar < 0 || ac < 0 || ar >= rows || ac >= columns) continue;
+            foreach (var cover in DecorationSets.CoveredBy(level[ar, ac]))
+                if (cover == (dr, dc)) return true;
+        }
+        return false;
+    }
+}

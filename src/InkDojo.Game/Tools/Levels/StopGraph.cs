@@ -1,0 +1,133 @@
+using InkDojo.Game.Play;
+
+namespace InkDojo.Game.Tools.Levels;
+
+/// <summary>
+/// The cells where a slide can end, reachable from the start, and the slides between them.
+/// A slide from a given cell always ends on the same cell and paints the same cells, so
+/// this graph says everything about play except which cells are already painted.
+/// </summary>
+internal sealed class StopGraph
+{
+    internal readonly record struct Slide(int From, int To, int Direction, PaintSet Paint);
+
+    private readonly int[,] _floorIndex;
+
+    /// <summary>Board cells of the floor cells, by floor index.</summary>
+    public List<(int X, int Y)> FloorCells { get; } = [];
+
+    /// <summary>Floor index of each stop, by stop number; stop 0 is the start.</summary>
+    public List<int> Stops { get; } = [];
+
+    /// <summary>Slides that move, by the stop they leave from.</summary>
+    public List<List<Slide>> Out { get; } = [];
+
+    public int Start => 0;
+
+    public PaintSet AllFloor { get; }
+
+    public PaintSet StartPaint { get; }
+
+    public StopGraph(int[,] board, int startX, int startY)
+    {
+        int width = board.GetLength(0), height = board.GetLength(1);
+        _floorIndex = new int[width, height];
+        for (int x = 0; x < width; x++)
+            for (int y = 0; y < height; y++)
+            {
+                _floorIndex[x, y] = -1;
+                if (board[x, y] == SlideRule.Floor)
+                {
+                    _floorIndex[x, y] = FloorCells.Count;
+                    FloorCells.Add((x, y));
+                }
+            }
+
+        AllFloor = new PaintSet(FloorCells.Count);
+        for (int i = 0; i < FloorCells.Count; i++) AllFloor.Add(i);
+        StartPaint = new PaintSet(FloorCells.Count);
+        StartPaint.Add(_floorIndex[startX, startY]);
+
+        var stopOf = new Dictionary<int, int>();
+        Stops.Add(_floorIndex[startX, startY]);
+        stopOf[Stops[0]] = 0;
+        Out.Add([]);
+        for (int stop = 0; stop < Stops.Count; stop++)
+        {
+            var (x, y) = FloorCells[Stops[stop]];
+            for (int direction = SlideRule.Up; direction <= SlideRule.Right; direction++)
+            {
+                var (ex, ey) = SlideRule.End(board, x, y, direction);
+                if (ex == x && ey == y) continue;
+                int end = _floorIndex[ex, ey];
+                if (!stopOf.TryGetValue(end, out int to))
+                {
+                    to = Stops.Count;
+                    stopOf[end] = to;
+                    Stops.Add(end);
+                    Out.Add([]);
+                }
+                Out[stop].Add(new Slide(stop, to, direction, PaintAlong(x, y, ex, ey, direction)));
+            }
+        }
+    }
+
+    private PaintSet PaintAlong(int x, int y, int ex, int ey, int direction)
+    {
+        var paint = new PaintSet(FloorCells.Count);
+        var (dx, dy) = SlideRule.Offset(direction);
+        paint.Add(_floorIndex[x, y]);
+        while (x != ex || y != ey)
+        {
+            x += dx;
+            y += dy;
+            paint.Add(_floorIndex[x, y]);
+        }
+        return paint;
+    }
+
+    /// <summary>Strongly connected groups of stops (Tarjan); group numbers come out sinks first.</summary>
+    public int[] Groups(out int count)
+    {
+        int n = Stops.Count, index = 0, groups = 0;
+        var order = new int[n];
+        var low = new int[n];
+        var group = new int[n];
+        var onStack = new bool[n];
+        var stack = new Stack<int>();
+        Array.Fill(order, -1);
+
+        void Visit(int v)
+        {
+            order[v] = low[v] = index++;
+            stack.Push(v);
+            onStack[v] = true;
+            foreach (var slide in Out[v])
+            {
+                if (order[slide.To] < 0)
+                {
+                    Visit(slide.To);
+                    low[v] = Math.Min(low[v], low[slide.To]);
+                }
+                else if (onStack[slide.To])
+                {
+                    low[v] = Math.Min(low[v], order[slide.To]);
+                }
+            }
+            if (low[v] != order[v]) return;
+            int w;
+            do
+            {
+                w = stack.Pop();
+                onStack[w] = false;
+                group[w] = groups;
+            } while (w != v);
+            groups++;
+        }
+
+        for (int v = 0; v < n; v++)
+            if (order[v] < 0) Visit(v);
+        count = groups;
+        return group;
+    }
+}

@@ -1,0 +1,88 @@
+namespace InkDojo.Platform;
+
+/// <summary>
+/// The animation player: a named state, a playback speed and the time spent in the state. When
+/// <see cref="PicturePrefix"/> is set, the sprite on the same object shows the picture
+/// prefix + state at the current frame, so the host only ever draws sprites.
+/// </summary>
+public sealed class Animator : Component, IFrameHook
+{
+    /// <summary>The state playing; the empty text before anything played.</summary>
+    public string State = "";
+
+    /// <summary>The state an object starts in each time it becomes active; none keeps the last one.</summary>
+    public string? DefaultState;
+
+    /// <summary>Playback speed: 1 is normal, 0 holds the current frame.</summary>
+    public float Speed = 1f;
+
+    /// <summary>Seconds played in the current state, scaled by <see cref="Speed"/>.</summary>
+    public float Time;
+
+    /// <summary>When set, the sprite's picture follows the state ("Ninja/" + "UpSprint").</summary>
+    public string? PicturePrefix;
+
+    /// <summary>Frames of each state's drawing; 1 means a still picture.</summary>
+    public int FrameCount = 1;
+
+    public float FramesPerSecond = 12f;
+
+    /// <summary>A looping state starts over after its last frame; otherwise it holds the last frame.</summary>
+    public bool Loop = true;
+
+    /// <summary>How many times a state was entered; a host can restart a drawing when it changes.</summary>
+    public int Plays { get; private set; }
+
+    /// <summary>The drawing's frame for the current time.</summary>
+    public int Frame
+    {
+        get
+        {
+            if (FrameCount <= 1) return 0;
+            int f = (int)MathF.Floor(Time * FramesPerSecond);
+            return Loop ? ((f % FrameCount) + FrameCount) % FrameCount : Math.Clamp(f, 0, FrameCount - 1);
+        }
+    }
+
+    /// <summary>Plays a state from its start; playing the state already playing carries on without a restart.</summary>
+    public void Play(string state)
+    {
+        if (state == State) return;
+        State = state;
+        Time = 0f;
+        Plays++;
+        Show();
+    }
+
+    /// <summary>Plays a state from its start even when it is the one playing.</summary>
+    public void Restart(string state)
+    {
+        State = state;
+        Time = 0f;
+        Plays++;
+        Show();
+    }
+
+    public void OnFrame()
+    {
+        Time += Scene.Clock.DeltaTime * Speed;
+        Show();
+    }
+
+    // Like a player freshly switched on, an object made active again starts its state over,
+    // so a reused object never shows the end of its previous life.
+    protected internal override void OnEnabled()
+    {
+        if (DefaultState is not null) State = DefaultState;
+        Time = 0f;
+        Show();
+    }
+
+    private void Show()
+    {
+        var sprite = Owner.GetComponent<Sprite>();
+        if (sprite is null) return;
+        if (PicturePrefix is not null && State.Length > 0) sprite.Picture = PicturePrefix + State;
+        sprite.Frame = Frame;
+    }
+}

@@ -1,0 +1,130 @@
+using InkDojo.Game.Level;
+using Xunit;
+
+namespace InkDojo.Tests.Level;
+
+public class LevelTextTests
+{
+    // Each table is shown as "number=grid" in number order, grids in the level text's own form.
+    private static string Read(string data)
+    {
+        var table = new Dictionary<int, int[,]>();
+        LevelText.Parse(data, table);
+        return Show(table);
+    }
+
+    private static string Show(Dictionary<int, int[,]> table)
+        => string.Join(" ", table.OrderBy(p => p.Key).Select(p => $"{p.Key}={LevelText.FormatGrid(p.Value)}"));
+
+    public static TheoryData<string, string, string> Readable => new()
+    {
+        { "walled level with start and floor", "H\r\n7,3#9#9#5:6#-1#1#7:2#8#8#4\r\n", "7=3#9#9#5:6#-1#1#7:2#8#8#4" },
+        { "carriage returns alone", "H\r7,3#9#9#5:6#-1#1#7:2#8#8#4\r", "7=3#9#9#5:6#-1#1#7:2#8#8#4" },
+        { "line feeds alone make one header line", "H\n1,1#1\n2,1#1\n", "" },
+        { "header that looks like a level", "1,5\r\n2,6", "2=6" },
+        { "short later row leaves zeros", "H\r3,1#1:1", "3=1#1:1#0" },
+        { "trailing colon adds a row of zeros", "H\r1,1#2:3#4:", "1=1#2:3#4:0#0" },
+        { "trailing number sign adds a column", "H\r1,1#:2#3", "1=1#0:2#3" },
+        { "fields after the second are ignored", "H\r1,4#5,,x#y:z,\r", "1=4#5" },
+        { "empty grid field is one empty cell", "H\r5,", "5=0" },
+        { "empty cells inside a row stay 0", "H\r1,1##3:#2#", "1=1#0#3:0#2#0" },
+        { "white space around integers", "H\r\n \t-2\v ,\f 7 # +8 \n", "-2=7#8" },
+        { "lines without a comma are skipped", "H\r\r\n\rjunk\r1,1\r\n", "1=1" },
+        { "extra empty cells beyond the width are fine", "H\r1,1:2###", "1=1:2" },
+        { "32-bit limits", "H\r-2147483648,2147483647#-2147483648", "-2147483648=2147483647#-2147483648" },
+        { "levels kept in any order", "H\r9,1\r2,2\r", "2=2 9=1" },
+        { "empty text", "", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Readable))]
+    public void Readable_texts_give_the_expected_table(string why, string data, string expected)
+    {
+        _ = why; // names the case in the test list
+        Assert.Equal(expected, Read(data));
+    }
+
+    public static TheoryData<string, int, string> Unreadable => new()
+    {
+        { "H\r,1#1", 2, "level number \"\" is empty" },
+        { "H\r 1 2,1", 2, "level number \" 1 2\" is not an integer" },
+        { "H\r1.5,1", 2, "not an integer" },
+        { "H\r0x10,1", 2, "not an integer" },
+        { "H\r1,1#x", 2, "cell \"x\" at row 0, column 1 is not an integer" },
+        { "H\r1,1:2#  ", 2, "cell \"  \" at row 1, column 1 holds only white space" },
+        { "H\r1,1#2147483648", 2, "does not fit in 32 bits" },
+        { "H\r-2147483649,1", 2, "does not fit in 32 bits" },
+        { "H\r1,9999999999999999999999", 2, "does not fit in 32 bits" },
+        { "H\r1,-", 2, "sign without digits" },
+        { "H\r1,- 5", 2, "not an integer" },
+        { "H\r1,\uFF11", 2, "not an integer" },
+        { "H\r\n1,1#1\r\n2,1:1#2", 3, "row 1 has a cell at column 1, beyond the 1 columns of row 0" },
+        { "H\r1,1\r2,2\r1,3", 4, "level 1 appears twice" },
+        { "H\r1,x,", 2, "cell \"x\"" }, // the grid is read before the number
+        { "H\rx,x", 2, "cell \"x\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void Bad_lines_fail_naming_the_line_and_the_fault(string data, int line, string fragment)
+    {
+        var e = Assert.Throws<LevelFormatException>(() => Read(data));
+        Assert.Equal(line, e.LineNumber);
+        Assert.StartsWith($"level text line {line}: ", e.Message);
+        Assert.Contains(fragment, e.Message);
+    }
+
+    [Fact]
+    public void Levels_before_a_bad_line_stay_in_the_table_and_later_ones_are_not_read()
+    {
+        var table = new Dictionary<int, int[,]>();
+        Assert.Throws<LevelFormatException>(() => LevelText.Parse("H\r1,1\r2,2#3\r3,oops\r4,4", table));
+        Assert.Equal("1=1 2=2#3", Show(table));
+    }
+
+    [Fact]
+    public void A_second_read_into_a_full_table_fails_at_its_first_level()
+    {
+        var table = new Dictionary<int, int[,]>();
+        LevelText.Parse("H\r1,1\r2,2", table);
+        var e = Assert.Throws<LevelFormatException>(() => LevelText.Parse("H\r3,3\r1,1", table));
+        Assert.Equal(3, e.LineNumber);
+        Assert.Equal("1=1 2=2 3=3", Show(table));
+    }
+
+    [Fact]
+    public void Grids_are_indexed_row_then_column_with_row_0_first()
+    {
+        var table = new Dictionary<int, int[,]>();
+        LevelText.Parse("H\r7,3#9#9#5:6#-1#1#7:2#8#8#4", table);
+        int[,] grid = table[7];
+        Assert.Equal((3, 4), (grid.GetLength(0), grid.GetLength(1)));
+        Assert.Equal(3, grid[0, 0]);
+        Assert.Equal(-1, grid[1, 1]);
+        Assert.Equal(4, grid[2, 3]);
+    }
+
+    [Fact]
+    public void Written_text_reads_back_to_the_same_table()
+    {
+        var levels = new Dictionary<int, int[,]>
+        {
+            [1] = new[,] { { 2, 2, 2 }, { 2, -1, 2 }, { 2, 1, 2 }, { 2, 2, 2 } },
+            [-4] = new[,] { { 0 } },
+            [500] = new[,] { { int.MinValue, 100, int.MaxValue } },
+        };
+        string text = LevelText.Format("number,grid", levels);
+        Assert.StartsWith("number,grid\r\n1,2#2#2:2#-1#2:2#1#2:2#2#2\r\n", text);
+        Assert.EndsWith("\r\n", text);
+        var back = new Dictionary<int, int[,]>();
+        LevelText.Parse(text, back);
+        Assert.Equal(Show(levels), Show(back));
+    }
+
+    [Fact]
+    public void The_writer_refuses_what_it_could_not_read_back()
+    {
+        Assert.Throws<ArgumentException>(() => LevelText.Format("two\rlines", []));
+        Assert.Throws<ArgumentException>(() => LevelText.FormatGrid(new int[0, 3]));
+    }
+}
