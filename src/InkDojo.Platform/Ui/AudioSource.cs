@@ -1,0 +1,52 @@
+namespace InkDojo.Platform;
+
+/// <summary>
+/// A sound player: one clip of its own (played once or looped) and any number of overlapping
+/// one-shots. The mute flag silences all of them without stopping anything.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private bool _mute;
+
+    public AudioClip? Clip { get; set; }
+
+    public bool Loop { get; set; }
+
+    public bool IsPlaying { get; private set; }
+
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            if (_mute == value) return;
+            _mute = value;
+            Backend.SetMute(this, value);
+        }
+    }
+
+    private IAudioBackend Backend => Scene.GetSystem<AudioSystem>().Backend;
+
+    public void PlayOneShot(AudioClip clip) => Backend.PlayOneShot(this, clip);
+
+    /// <summary>Starts <see cref="Clip"/> from its beginning; with no clip it only stops.</summary>
+    public void Play()
+    {
+        if (Clip is null) { Stop(); return; }
+        // The backend replaces whatever the source's own clip was playing.
+        IsPlaying = true;
+        Backend.Play(this, Clip, Loop);
+    }
+
+    public void Stop()
+    {
+        if (!IsPlaying) return;
+        Backend.Stop(this);
+        IsPlaying = false;
+    }
+
+    protected internal override void OnDisabled()
+    {
+        if (Owner.Scene is not null) Stop();
+    }
+}

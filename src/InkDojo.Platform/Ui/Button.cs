@@ -1,0 +1,22 @@
+namespace InkDojo.Platform;
+
+/// <summary>A push button: each tap calls the click handlers in the order they were added.</summary>
+public sealed class Button : Component, ITapHandler
+{
+    private readonly List<Action> _onClick = [];
+
+    /// <summary>A button that does not take taps lets them fall through to what lies below.</summary>
+    public bool Interactable { get; set; } = true;
+
+    public void AddListener(Action handler) => _onClick.Add(handler);
+
+    public void RemoveListener(Action handler) => _onClick.Remove(handler);
+
+    public int ListenerCount => _onClick.Count;
+
+    public void OnTap()
+    {
+        if (!Interactable) return;
+        foreach (var h in _onClick.ToArray()) h();
+    }
+}

@@ -1,0 +1,43 @@
+using InkDojo.Game.Level;
+using Xunit;
+
+namespace InkDojo.Tests.Level;
+
+public class LevelChoiceTests
+{
+    private static readonly HashSet<int> Full = [.. Enumerable.Range(1, 500)];
+
+    public static TheoryData<string, int, int, int[]?, int?, int, int> Cases => new()
+    {
+        // why, ShowLevel, Checkpoint on entry, table (null: 1 to 500), random draw, shown, played
+        { "first run", 1, 1, null, null, 1, 1 },
+        { "new run after reaching 12 resumes at 12", 1, 12, null, null, 12, 12 },
+        { "next level in order", 8, 7, null, null, 8, 8 },
+        { "level 500 won: random grid, label counts on", 501, 500, null, 321, 501, 321 },
+        { "far past 500", 9000, 5, null, 150, 9000, 150 },
+        { "saved 612: resume shows 612 on grid 1, no draw", 1, 612, null, null, 612, 1 },
+        { "zero restarts at 1", 0, 7, null, null, 1, 1 },
+        { "negative restarts at 1", -3, 7, null, null, 1, 1 },
+        { "GM jump below the shown level rebuilds the shown level", 9, 4, null, null, 9, 9 },
+        { "gap at 230 plays grid 1 under 230", 230, 229, [.. Enumerable.Range(1, 500).Where(n => n != 230)], null, 230, 1 },
+        { "random draw missing from the table plays grid 1", 501, 1, [1, 2, 3], 400, 501, 1 },
+        { "empty table still picks 1", 4, 4, [], null, 4, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_choice_gives_the_shown_level_and_the_grid_played(
+        string why, int showLevel, int checkpoint, int[]? table, int? draw, int shown, int played)
+    {
+        _ = why; // names the case in the test list
+        var levels = table is null ? Full : [.. table];
+        var draws = new List<(int, int)>();
+        var pick = LevelChoice.Choose(showLevel, checkpoint, levels.Contains, (min, max) =>
+        {
+            draws.Add((min, max));
+            return draw ?? throw new InvalidOperationException("no draw expected");
+        });
+        Assert.Equal(new LevelPick(shown, played), pick);
+        Assert.Equal(draw is null ? [] : new[] { (150, 501) }, draws);
+    }
+}

@@ -1,0 +1,92 @@
+using InkDojo.Game.Level;
+using InkDojo.Platform;
+using Xunit;
+
+namespace InkDojo.Tests.Level;
+
+public sealed class ProgressStoreTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("inkdojo-progress-").FullName;
+    private int showLevel = 1;
+    private int checkpoint = 1;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string PrefsPath => Path.Combine(folder, "prefs.json");
+
+    private ProgressStore Make(PreferenceStore preferences) => new(preferences, () => showLevel, () => checkpoint);
+
+    [Fact]
+    public void A_first_run_starts_at_level_1_with_sound_and_vibration_on_and_writes_nothing()
+    {
+        var preferences = new PreferenceStore(PrefsPath);
+        var progress = Make(preferences);
+        Assert.Equal((1, 1, true, true), (progress.GetLevel(), progress.GetCheckpoint(), progress.GetIsMute(), progress.GetIsShock()));
+        Assert.Empty(preferences.Values);
+    }
+
+    [Fact]
+    public void Levels_are_saved_as_they_are_at_the_moment_of_saving_under_their_own_keys()
+    {
+        var preferences = new PreferenceStore(PrefsPath);
+        var progress = Make(preferences);
+        (showLevel, checkpoint) = (523, 317);
+        progress.SaveLevel();
+        showLevel = 524; // no cache: the next save sees the new value, checkpoint is untouched
+        progress.SaveLevel();
+        Assert.Equal(new Dictionary<string, int> { ["Level"] = 524 }, preferences.Values);
+        progress.SaveCheckpoint();
+
+        var nextRun = Make(new PreferenceStore(PrefsPath));
+        Assert.Equal((524, 317), (nextRun.GetLevel(), nextRun.GetCheckpoint()));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    [InlineData(612)]
+    public void Stored_level_values_come_back_unchanged(int stored)
+    {
+        var preferences = new PreferenceStore(PrefsPath);
+        preferences.SetInt("Level", stored);
+        preferences.SetInt("Checkpoint", stored);
+        Assert.Equal((stored, stored), (Make(preferences).GetLevel(), Make(preferences).GetCheckpoint()));
+    }
+
+    [Theory]
+    [InlineData(true, 1, false, 1)]
+    [InlineData(false, 0, true, 0)]
+    public void The_two_switches_are_stored_with_opposite_encodings(bool soundOn, int isMute, bool vibrationOn, int isShock)
+    {
+        var preferences = new PreferenceStore(PrefsPath);
+        var progress = Make(preferences);
+        progress.SaveIsMute(soundOn);
+        progress.SaveIsShock(vibrationOn);
+        Assert.Equal((isMute, isShock), (preferences.GetInt("IsMute"), preferences.GetInt("IsShock")));
+        Assert.Equal((soundOn, vibrationOn), (progress.GetIsMute(), progress.GetIsShock()));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void Sound_is_on_only_for_an_absent_key_or_exactly_1(int stored, bool soundOn)
+    {
+        var preferences = new PreferenceStore(PrefsPath);
+        preferences.SetInt("IsMute", stored);
+        Assert.Equal(soundOn, Make(preferences).GetIsMute());
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void Vibration_is_on_only_for_an_absent_key_or_exactly_0(int stored, bool vibrationOn)
+    {
+        var preferences = new PreferenceStore(PrefsPath);
+        preferences.SetInt("IsShock", stored);
+        Assert.Equal(vibrationOn, Make(preferences).GetIsShock());
+    }
+}
