@@ -19,7 +19,7 @@ public sealed partial class Gui
     private sealed class ScrollState
     {
         public Vector2 SavedOffset;
-        public GuiRect SavedClip;
+        public PixelRect SavedClip;
         public int LayoutIndex = -1;
         public float LayoutY;
         public float LayoutWidth;
@@ -32,7 +32,7 @@ public sealed partial class Gui
     /// wheel turns, kept within the content. A vertical bar of <see cref="VerticalScrollbar"/>'s
     /// width appears at the right edge when the content is taller than the view.
     /// </summary>
-    public Vector2 BeginScrollView(GuiRect position, Vector2 scrollPosition, GuiRect contentRect) =>
+    public Vector2 BeginScrollView(PixelRect position, Vector2 scrollPosition, PixelRect contentRect) =>
         Begin(position.Offset(_offset), scrollPosition, new Vector2(contentRect.Width, contentRect.Height), new ScrollState());
 
     public void EndScrollView() => End();
@@ -44,7 +44,7 @@ public sealed partial class Gui
     /// </summary>
     public Vector2 BeginLayoutScrollView(Vector2 scrollPosition, float width, float height)
     {
-        var view = new GuiRect(_offset.X, _offset.Y + _layoutY, width, height);
+        var view = new PixelRect(_offset.X, _offset.Y + _layoutY, width, height);
         _layoutY += height;
         int index = _layoutIndex++;
         var state = new ScrollState { LayoutIndex = index };
@@ -61,7 +61,7 @@ public sealed partial class Gui
         var style = ButtonStyle.Snapshot();
         var lines = GuiText.Lines(text, s.LayoutWidth - 2 * style.Padding, style.FontSize, style.Bold, style.WordWrap, Measurer);
         float h = Math.Max(1, lines.Count) * Measurer.LineHeight(style.FontSize) + 2 * style.Padding;
-        var rect = new GuiRect(0, s.LayoutY, s.LayoutWidth, h);
+        var rect = new PixelRect(0, s.LayoutY, s.LayoutWidth, h);
         s.LayoutY += h + LayoutSpacing;
         return Button(rect, text);
     }
@@ -73,7 +73,7 @@ public sealed partial class Gui
         End();
     }
 
-    private Vector2 Begin(GuiRect view, Vector2 scroll, Vector2 content, ScrollState state)
+    private Vector2 Begin(PixelRect view, Vector2 scroll, Vector2 content, ScrollState state)
     {
         int id = ++_nextId;
         int barId = ++_nextId;
@@ -109,12 +109,12 @@ public sealed partial class Gui
         _scrolls.RemoveAt(_scrolls.Count - 1);
         _offset = s.SavedOffset;
         _clip = s.SavedClip;
-        if (Repainting) _draw.Add(new GuiDrawCommand(GuiDrawKind.Clip, _clip, default, Clipped: _clip != GuiRect.Everything));
+        if (Repainting) _draw.Add(new GuiDrawCommand(GuiDrawKind.Clip, _clip, default, Clipped: _clip != GuiGeometry.Everything));
     }
 
     // A press on the content may be a tap on a button inside; only once it has moved past the
     // threshold does the view take the pointer, and the button's tap is then cancelled.
-    private Vector2 ContentDrag(int id, GuiRect visible, Vector2 scroll, Vector2 max)
+    private Vector2 ContentDrag(int id, PixelRect visible, Vector2 scroll, Vector2 max)
     {
         switch (_event.Kind)
         {
@@ -136,9 +136,9 @@ public sealed partial class Gui
         return scroll;
     }
 
-    private float VerticalBar(int barId, GuiRect view, float barWidth, float contentHeight, float scrollY, float maxY)
+    private float VerticalBar(int barId, PixelRect view, float barWidth, float contentHeight, float scrollY, float maxY)
     {
-        var bar = new GuiRect(view.Right - barWidth, view.Y, barWidth, view.Height);
+        var bar = new PixelRect(view.Right - barWidth, view.Y, barWidth, view.Height);
         float thumbHeight = Math.Min(view.Height, Math.Max(20, view.Height * view.Height / contentHeight));
         float track = view.Height - thumbHeight;
         float ThumbY(float y) => view.Y + (maxY > 0 ? track * y / maxY : 0);
@@ -162,7 +162,7 @@ public sealed partial class Gui
             case GuiEventKind.Repaint:
                 _draw.Add(new GuiDrawCommand(GuiDrawKind.Fill, bar, BackgroundColor.Shade(0.3f)));
                 float thumbWidth = Math.Min(VerticalScrollbarThumb.Width, barWidth);
-                var thumb = new GuiRect(bar.X + (barWidth - thumbWidth) / 2, ThumbY(scrollY), thumbWidth, thumbHeight);
+                var thumb = new PixelRect(bar.X + (barWidth - thumbWidth) / 2, ThumbY(scrollY), thumbWidth, thumbHeight);
                 _draw.Add(new GuiDrawCommand(GuiDrawKind.Fill, thumb, BackgroundColor.Shade(0.8f)));
                 break;
         }

@@ -19,13 +19,13 @@ public sealed partial class Gui : SceneSystem
     private int _hot;
     private bool _used;
     private Vector2 _offset;
-    private GuiRect _clip = GuiRect.Everything;
+    private PixelRect _clip = GuiGeometry.Everything;
 
     /// <summary>Colour of control text. Set back to white at the start of every pass.</summary>
-    public GuiColor ContentColor { get; set; } = GuiColor.White;
+    public Color ContentColor { get; set; } = Color.White;
 
     /// <summary>Tint of control backgrounds and scroll bars. Set back to white at the start of every pass.</summary>
-    public GuiColor BackgroundColor { get; set; } = GuiColor.White;
+    public Color BackgroundColor { get; set; } = Color.White;
 
     /// <summary>The one style of every button; its changes last until changed again.</summary>
     public GuiStyle ButtonStyle { get; } = new() { Alignment = GuiAlignment.MiddleCenter };
@@ -54,7 +54,7 @@ public sealed partial class Gui : SceneSystem
     public IEnumerable<string> DrawnTexts => _draw.Where(c => c.Kind == GuiDrawKind.Text).Select(c => c.Text);
 
     /// <summary>The screen rectangle of the first control drawn with this text, or null.</summary>
-    public GuiRect? FindDrawn(string text)
+    public PixelRect? FindDrawn(string text)
     {
         foreach (var c in _draw)
             if (c.Kind == GuiDrawKind.Text && c.Text == text) return c.Rect;
@@ -72,19 +72,19 @@ public sealed partial class Gui : SceneSystem
         _used = false;
         _nextId = 0;
         _offset = Vector2.Zero;
-        _clip = GuiRect.Everything;
+        _clip = GuiGeometry.Everything;
         _scrolls.Clear();
         _layoutY = 0;
         _layoutIndex = 0;
-        ContentColor = GuiColor.White;
-        BackgroundColor = GuiColor.White;
+        ContentColor = Color.White;
+        BackgroundColor = Color.White;
         if (Repainting) _draw.Clear();
     }
 
     protected internal override void EndGuiPass(GuiEvent e)
     {
         // A scroll view left open by a failed hook must not clip whatever the host draws next.
-        if (Repainting && _scrolls.Count > 0) _draw.Add(new GuiDrawCommand(GuiDrawKind.Clip, GuiRect.Everything, default, Clipped: false));
+        if (Repainting && _scrolls.Count > 0) _draw.Add(new GuiDrawCommand(GuiDrawKind.Clip, GuiGeometry.Everything, default, Clipped: false));
         _scrolls.Clear();
         if (e.Kind == GuiEventKind.PointerUp)
         {
@@ -93,7 +93,7 @@ public sealed partial class Gui : SceneSystem
         }
     }
 
-    public void Label(GuiRect rect, string text)
+    public void Label(PixelRect rect, string text)
     {
         if (!Repainting) return;
         var screen = rect.Offset(_offset);
@@ -104,7 +104,7 @@ public sealed partial class Gui : SceneSystem
     /// A button; true in the pass of a release that ends a press begun on this same button, with
     /// the pointer still over it.
     /// </summary>
-    public bool Button(GuiRect rect, string text)
+    public bool Button(PixelRect rect, string text)
     {
         int id = ++_nextId;
         var screen = rect.Offset(_offset);
@@ -128,9 +128,9 @@ public sealed partial class Gui : SceneSystem
         return false;
     }
 
-    private bool Over(GuiRect screen) => _event.IsPointer && _clip.Contains(_event.Position) && screen.Contains(_event.Position);
+    private bool Over(PixelRect screen) => _event.IsPointer && _clip.Contains(_event.Position) && screen.Contains(_event.Position);
 
-    private bool Visible(GuiRect screen)
+    private bool Visible(PixelRect screen)
     {
         var i = screen.Intersect(_clip);
         return i.Width > 0 && i.Height > 0;

@@ -2,40 +2,23 @@ using System.Numerics;
 
 namespace InkDojo.Platform;
 
-/// <summary>A rectangle in screen pixels, origin at the top-left, y growing downward.</summary>
-public readonly record struct GuiRect(float X, float Y, float Width, float Height)
+/// <summary>Rectangle and colour arithmetic the GUI needs.</summary>
+public static class GuiGeometry
 {
-    public float Right => X + Width;
-    public float Bottom => Y + Height;
+    /// <summary>A clip rectangle that clips nothing.</summary>
+    public static PixelRect Everything { get; } = new(-1e7f, -1e7f, 2e7f, 2e7f);
 
-    public bool Contains(Vector2 p) => p.X >= X && p.X < Right && p.Y >= Y && p.Y < Bottom;
+    public static PixelRect Offset(this PixelRect r, Vector2 by) => r with { X = r.X + by.X, Y = r.Y + by.Y };
 
-    public GuiRect Offset(Vector2 by) => new(X + by.X, Y + by.Y, Width, Height);
-
-    public GuiRect Intersect(GuiRect other)
+    public static PixelRect Intersect(this PixelRect a, PixelRect b)
     {
-        float x = Math.Max(X, other.X), y = Math.Max(Y, other.Y);
-        float r = Math.Min(Right, other.Right), b = Math.Min(Bottom, other.Bottom);
-        return new GuiRect(x, y, Math.Max(0, r - x), Math.Max(0, b - y));
+        float x = Math.Max(a.X, b.X), y = Math.Max(a.Y, b.Y);
+        float r = Math.Min(a.Right, b.Right), bottom = Math.Min(a.Bottom, b.Bottom);
+        return new PixelRect(x, y, Math.Max(0, r - x), Math.Max(0, bottom - y));
     }
 
-    public static GuiRect Everything { get; } = new(-1e7f, -1e7f, 2e7f, 2e7f);
-}
-
-/// <summary>A colour as red, green, blue and alpha from 0 to 1.</summary>
-public readonly record struct GuiColor(float R, float G, float B, float A = 1f)
-{
-    public static GuiColor Red { get; } = new(1, 0, 0);
-    public static GuiColor Green { get; } = new(0, 1, 0);
-    public static GuiColor Blue { get; } = new(0, 0, 1);
-    public static GuiColor White { get; } = new(1, 1, 1);
-    public static GuiColor Black { get; } = new(0, 0, 0);
-    public static GuiColor Yellow { get; } = new(1, 235f / 255f, 4f / 255f);
-
-    public static GuiColor operator *(GuiColor a, GuiColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
-
     /// <summary>The colour with its red, green and blue scaled, alpha kept (a shade of it).</summary>
-    public GuiColor Shade(float f) => new(R * f, G * f, B * f, A);
+    public static Color Shade(this Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 }
 
 public enum GuiAlignment
@@ -92,4 +75,4 @@ public enum GuiDrawKind
 }
 
 /// <summary>One entry of the draw list, in screen pixels.</summary>
-public readonly record struct GuiDrawCommand(GuiDrawKind Kind, GuiRect Rect, GuiColor Color, string Text = "", GuiTextStyle Style = default, bool Clipped = true);
+public readonly record struct GuiDrawCommand(GuiDrawKind Kind, PixelRect Rect, Color Color, string Text = "", GuiTextStyle Style = default, bool Clipped = true);

@@ -23,7 +23,7 @@ internal sealed class GuiProbe : Component, IGuiHook
 
 public class GuiTests
 {
-    private static readonly GuiRect Box = new(100, 100, 200, 60);
+    private static readonly PixelRect Box = new(100, 100, 200, 60);
 
     private static void Press(HeadlessHost h, Vector2 p) => h.At(h.Frame + 1).Pointer.Add(new PointerEvent(PointerKind.Press, p));
     private static void Release(HeadlessHost h, Vector2 p) => h.At(h.Frame + 1).Pointer.Add(new PointerEvent(PointerKind.Release, p));
@@ -81,8 +81,8 @@ public class GuiTests
         var (h, _) = GuiProbe.Make((g, _) =>
         {
             g.Button(Box, "before");
-            g.ContentColor = GuiColor.Red;
-            g.BackgroundColor = GuiColor.Blue;
+            g.ContentColor = new Color(1, 0, 0);
+            g.BackgroundColor = new Color(0, 0, 1);
             g.ButtonStyle.FontSize = 30;
             g.ButtonStyle.Bold = true;
             g.Button(Box with { Y = 200 }, "after");
@@ -91,24 +91,24 @@ public class GuiTests
         var gui = h.Scene.GetSystem<Gui>();
         var texts = gui.DrawList.Where(c => c.Kind == GuiDrawKind.Text).ToList();
         // The style change of the previous pass is still in force for the first button.
-        Assert.Equal((30, true, GuiColor.White), (texts[0].Style.FontSize, texts[0].Style.Bold, texts[0].Color));
-        Assert.Equal(GuiColor.Red, texts[1].Color);
+        Assert.Equal((30, true, Color.White), (texts[0].Style.FontSize, texts[0].Style.Bold, texts[0].Color));
+        Assert.Equal(new Color(1, 0, 0), texts[1].Color);
         var fills = gui.DrawList.Where(c => c.Kind == GuiDrawKind.Fill).ToList();
-        Assert.Equal(GuiColor.Blue.Shade(0.5f), fills[1].Color);
-        Assert.Equal(GuiColor.White.Shade(0.5f), fills[0].Color);
+        Assert.Equal(new Color(0, 0, 1).Shade(0.5f), fills[1].Color);
+        Assert.Equal(Color.White.Shade(0.5f), fills[0].Color);
     }
 
     private sealed class ListView
     {
         public Vector2 Scroll;
         public int Tapped = -1;
-        public static readonly GuiRect View = new(0, 100, 300, 200);
+        public static readonly PixelRect View = new(0, 100, 300, 200);
 
         public void Draw(Gui g, int rows = 20)
         {
-            Scroll = g.BeginScrollView(View, Scroll, new GuiRect(0, 0, 280, 50 * rows));
+            Scroll = g.BeginScrollView(View, Scroll, new PixelRect(0, 0, 280, 50 * rows));
             for (int i = 0; i < rows; i++)
-                if (g.Button(new GuiRect(0, 50 * i, 280, 50), $"row {i}")) Tapped = i;
+                if (g.Button(new PixelRect(0, 50 * i, 280, 50), $"row {i}")) Tapped = i;
             g.EndScrollView();
         }
     }
@@ -172,7 +172,7 @@ public class GuiTests
         var gui = h.Scene.GetSystem<Gui>();
         // The bar takes the right 100 pixels of the view; content buttons are clipped to the rest.
         var clip = gui.DrawList.First(c => c.Kind == GuiDrawKind.Clip);
-        Assert.Equal(new GuiRect(0, 100, 200, 200), clip.Rect);
+        Assert.Equal(new PixelRect(0, 100, 200, 200), clip.Rect);
         // Thumb height 200 * 200 / 1000 = 40 of a 160-pixel track over 800 pixels of scrolling.
         Press(h, new Vector2(250, 110));
         h.RunFrame();

@@ -23,7 +23,7 @@ public sealed class GUILog : Component, IFrameHook, IGuiHook
     private float height;
     private float offetHeight = 50;
     private bool canShowInfo;
-    private GuiColor ScrollbarColor = GuiColor.Black;
+    private Color ScrollbarColor = ConsoleColours.Black;
     private List<sLogData> temp = [];
     private float m_LastUpdateShowTime;
     private float m_UpdateShowDeltaTime = 0.01f;
@@ -78,11 +78,11 @@ public sealed class GUILog : Component, IFrameHook, IGuiHook
         }
     }
 
-    private static GuiColor ColourOf(eLogType t) => t switch
+    private static Color ColourOf(eLogType t) => t switch
     {
-        eLogType.Warning => GuiColor.Yellow,
-        eLogType.Log => GuiColor.White,
-        _ => GuiColor.Red,
+        eLogType.Warning => ConsoleColours.Yellow,
+        eLogType.Log => ConsoleColours.White,
+        _ => ConsoleColours.Red,
     };
 
     public void OnFrame()
@@ -99,18 +99,18 @@ public sealed class GUILog : Component, IFrameHook, IGuiHook
     public void OnGuiPass(GuiEvent e)
     {
         var gui = Scene.GetSystem<Gui>();
-        gui.ContentColor = GuiColor.Red;
-        gui.Label(new GuiRect(0, 0, 150, 50), "FPS:" + m_FPS);
+        gui.ContentColor = ConsoleColours.Red;
+        gui.Label(new PixelRect(0, 0, 150, 50), "FPS:" + m_FPS);
         if (!canShow)
         {
-            gui.ContentColor = GuiColor.Red;
+            gui.ContentColor = ConsoleColours.Red;
             gui.ButtonStyle.Alignment = GuiAlignment.MiddleCenter;
-            if (gui.Button(new GuiRect(width * 0.3f, 0, 150, 50), "Console")) Volatile.Write(ref canShow, true);
+            if (gui.Button(new PixelRect(width * 0.3f, 0, 150, 50), "Console")) Volatile.Write(ref canShow, true);
             return;
         }
-        gui.BackgroundColor = GuiColor.Black;
-        gui.ContentColor = GuiColor.Red;
-        gui.BackgroundColor = GuiColor.Red;
+        gui.BackgroundColor = ConsoleColours.Black;
+        gui.ContentColor = ConsoleColours.Red;
+        gui.BackgroundColor = ConsoleColours.Red;
         gui.ButtonStyle.Bold = true;
         gui.ButtonStyle.Alignment = GuiAlignment.MiddleCenter;
         gui.ButtonStyle.WordWrap = true;
@@ -127,30 +127,30 @@ public sealed class GUILog : Component, IFrameHook, IGuiHook
     private bool ButtonColumn(Gui gui)
     {
         float x = width + 20;
-        if (ColumnButton(gui, x, 0, "关闭", GuiColor.Red)) Volatile.Write(ref canShow, false);
-        if (ColumnButton(gui, x, height - 160, "清空", GuiColor.Green))
+        if (ColumnButton(gui, x, 0, "关闭", ConsoleColours.Red)) Volatile.Write(ref canShow, false);
+        if (ColumnButton(gui, x, height - 160, "清空", ConsoleColours.Green))
         {
             lock (MessageList) MessageList.Clear();
             maxCount = 0;
             canShowInfo = false;
-            ScrollbarColor = GuiColor.Green;
+            ScrollbarColor = ConsoleColours.Green;
             return false;
         }
-        if (ColumnButton(gui, x, height - 60, "全部", GuiColor.Blue)) Choose(eLogType.All, GuiColor.Blue);
-        if (ColumnButton(gui, x, height + 20, "输出", GuiColor.White)) Choose(eLogType.Log, GuiColor.White);
-        if (ColumnButton(gui, x, height + 100, "错误", GuiColor.Red)) Choose(eLogType.Error, GuiColor.Red);
-        if (ColumnButton(gui, x, height + 180, "警告", GuiColor.Yellow)) Choose(eLogType.Warning, GuiColor.Yellow);
+        if (ColumnButton(gui, x, height - 60, "全部", ConsoleColours.Blue)) Choose(eLogType.All, ConsoleColours.Blue);
+        if (ColumnButton(gui, x, height + 20, "输出", ConsoleColours.White)) Choose(eLogType.Log, ConsoleColours.White);
+        if (ColumnButton(gui, x, height + 100, "错误", ConsoleColours.Red)) Choose(eLogType.Error, ConsoleColours.Red);
+        if (ColumnButton(gui, x, height + 180, "警告", ConsoleColours.Yellow)) Choose(eLogType.Warning, ConsoleColours.Yellow);
         return true;
     }
 
-    private static bool ColumnButton(Gui gui, float x, float y, string text, GuiColor colour)
+    private static bool ColumnButton(Gui gui, float x, float y, string text, Color colour)
     {
         gui.ContentColor = colour;
         gui.BackgroundColor = colour;
-        return gui.Button(new GuiRect(x, y, 150, 80), text);
+        return gui.Button(new PixelRect(x, y, 150, 80), text);
     }
 
-    private void Choose(eLogType type, GuiColor colour)
+    private void Choose(eLogType type, Color colour)
     {
         currType = type;
         ScrollbarColor = colour;
@@ -178,9 +178,9 @@ public sealed class GUILog : Component, IFrameHook, IGuiHook
     private void RecordList(Gui gui)
     {
         gui.BackgroundColor = ScrollbarColor;
-        scrollPosition = gui.BeginScrollView(new GuiRect(0, height, width + 20, height), scrollPosition,
-            new GuiRect(0, 0, width, offetHeight * temp.Count));
-        gui.BackgroundColor = GuiColor.Black;
+        scrollPosition = gui.BeginScrollView(new PixelRect(0, height, width + 20, height), scrollPosition,
+            new PixelRect(0, 0, width, offetHeight * temp.Count));
+        gui.BackgroundColor = ConsoleColours.Black;
         gui.VerticalScrollbar.StretchHeight = true;
         gui.VerticalScrollbar.Width = 100;
         gui.VerticalScrollbarThumb.Width = 100;
@@ -190,7 +190,7 @@ public sealed class GUILog : Component, IFrameHook, IGuiHook
             gui.ButtonStyle.Alignment = GuiAlignment.MiddleLeft;
             gui.ButtonStyle.FontSize = 30;
             gui.ButtonStyle.WordWrap = false;
-            if (gui.Button(new GuiRect(0, offetHeight * i, width, offetHeight), temp[i].message))
+            if (gui.Button(new PixelRect(0, offetHeight * i, width, offetHeight), temp[i].message))
             {
                 currIndex = i;
                 canShowInfo = true;
@@ -203,8 +203,8 @@ public sealed class GUILog : Component, IFrameHook, IGuiHook
     {
         gui.BackgroundColor = ScrollbarColor;
         showScrollPosition = gui.BeginLayoutScrollView(showScrollPosition, width + 20, height);
-        gui.BackgroundColor = GuiColor.Black;
-        gui.ContentColor = GuiColor.White;
+        gui.BackgroundColor = ConsoleColours.Black;
+        gui.ContentColor = ConsoleColours.White;
         gui.ButtonStyle.WordWrap = true;
         gui.LayoutButton(record.message);
         gui.LayoutButton(record.stackTrace);

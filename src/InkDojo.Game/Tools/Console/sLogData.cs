@@ -7,6 +7,6 @@ public struct sLogData
 {
     public string message;
     public string stackTrace;
-    public GuiColor color;
+    public Color color;
     public eLogType type;
 }
