@@ -1,4 +1,17 @@
 using BenchmarkDotNet.Running;
 
-// The program's own top-level Program is visible here too, so the assembly is named directly.
-BenchmarkSwitcher.FromAssembly(System.Reflection.Assembly.GetExecutingAssembly()).Run(args);
+namespace InkDojo.Bench;
+
+/// <summary>
+/// "window" runs the frame-time measurement in a real window (it needs a display); anything
+/// else goes to BenchmarkDotNet.
+/// </summary>
+internal static class BenchMain
+{
+    private static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "window") return WindowFrameBench.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
+        return 0;
+    }
+}

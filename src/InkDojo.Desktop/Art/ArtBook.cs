@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using InkDojo.Desktop.Fonts;
+using Raylib_cs;
+
+namespace InkDojo.Desktop.Art;
+
+/// <summary>
+/// Every picture of the game, drawn once at start-up into textures that are stored right
+/// side up (draw them with a positive source height) with mipmaps and trilinear filtering.
+/// A picture is one board cell per <see cref="CellPixels"/> pixels; decorations cover
+/// <see cref="Footprint"/> cells and are drawn with their bottom-left cell on the anchor
+/// cell, so they extend up and to the right on screen.
+/// </summary>
+public sealed class ArtBook
+{
+    readonly Dictionary<string, Texture2D> _textures;
+    readonly Dictionary<string, (float W, float H)> _sizes;
+
+    ArtBook(int cellPixels, Dictionary<string, Texture2D> textures, Dictionary<string, (float, float)> sizes, TimeSpan bakeTime)
+    {
+        CellPixels = cellPixels;
+        _textures = textures;
+        _sizes = sizes;
+        BakeTime = bakeTime;
+    }
+
+    public int CellPixels { get; }
+
+    /// <summary>How long drawing all pictures took.</summary>
+    public TimeSpan BakeTime { get; }
+
+    public IReadOnlyCollection<string> Names => _textures.Keys;
+
+    /// <summary>Draws every picture. Needs an open window (a GL context).</summary>
+    public static ArtBook Create(int cellPixels = 128)
+    {
+        if (cellPixels is < 16 or > 512)
+            throw new ArgumentOutOfRangeException(nameof(cellPixels), cellPixels, "Cell size must be 16 to 512 pixels.");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The art is drawn on the GPU: open the window before creating the art book.");
+        var clock = Stopwatch.StartNew();
+        var fonts = FontBook.Load();
+        var textures = new Dictionary<string, Texture2D>();
+        var sizes = new Dictionary<string, (float, float)>();
+        try
+        {
+            var canvas = new Canvas(new FontSet(fonts.Brush, fonts.Display));
+            // Small cells gain most from supersampling; large ones would only cost memory.
+            var supersample = cellPixels <= 64 ? 6 : cellPixels <= 160 ? 4 : 2;
+            foreach (var spec in ArtCatalogue.All())
+            {
+                textures.Add(spec.Name, PictureBaker.Bake(spec, canvas, cellPixels, supersample));
+                sizes.Add(spec.Name, (spec.WidthCells, spec.HeightCells));
+            }
+        }
+        catch
+        {
+            foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+            throw;
+        }
+        finally
+        {
+            fonts.Unload();
+        }
+        return new ArtBook(cellPixels, textures, sizes, clock.Elapsed);
+    }
+
+    public bool TryGet(string pictureName, out Texture2D tex) => _textures.TryGetValue(pictureName, out tex);
+
+    /// <summary>The picture's size in board cells (interface pictures too: scale them as you like).</summary>
+    public bool TryGetSize(string pictureName, out float widthCells, out float heightCells)
+    {
+        var found = _sizes.TryGetValue(pictureName, out var s);
+        (widthCells, heightCells) = s;
+        return found;
+    }
+
+    /// <summary>
+    /// The cells a decoration covers, counted from its anchor cell to the right (w) and
+    /// upward (h, towards larger rows). Every other picture covers one cell.
+    /// </summary>
+    public static (int W, int H) Footprint(string pictureName) => pictureName switch
+    {
+        "NewObj_1" or "NewObj_2" => (2, 2),
+        "Obstruct_A01_2" or "Obstruct_A01_12" or "Obstruct_A01_11" => (2, 1),
+        "Obstruct_A01_7" or "Obstruct_A01_13" or "Obstruct_A01_8" or "Obstruct_A01_9" or "Obstruct_A01_6" => (1, 2),
+        _ => (1, 1),
+    };
+
+    public void Unload()
+    {
+        foreach (var t in _textures.Values)
+            Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,13 @@
+namespace InkDojo.Desktop.Art;
+
+internal static class ArtCatalogue
+{
+    public static IEnumerable<PictureSpec> All() =>
+        FloorArt.Pictures()
+            .Concat(WallArt.Pictures())
+            .Concat(DecorationArt.Pictures())
+            .Concat(FruitArt.Pictures())
+            .Concat(NinjaArt.Pictures())
+            .Concat(InterfaceArt.Pictures())
+            .Concat(OlderArt.Pictures());
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace InkDojo.Desktop.Art;
+
+/// <summary>
+/// A contact sheet of the art for people to look at: sample boards built from the wall,
+/// floor and decoration pictures (to check that rings join and read at large and small
+/// cell sizes), then every picture with its name.
+/// </summary>
+public static class ArtSheet
+{
+    const int Columns = 8;
+    const int Slot = 272;
+    const int LabelHeight = 22;
+
+    public static void WriteContactSheet(string pngPath)
+    {
+        var ownWindow = !Raylib.IsWindowReady();
+        if (ownWindow)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(320, 240, "Ink Dojo art sheet");
+        }
+        try
+        {
+            var book = ArtBook.Create();
+            try
+            {
+                Write(book, pngPath);
+                Console.WriteLine($"{book.Names.Count} pictures drawn in {book.BakeTime.TotalMilliseconds:F0} ms; sheet written to {pngPath}");
+            }
+            finally
+            {
+                book.Unload();
+            }
+        }
+        finally
+        {
+            if (ownWindow) Raylib.CloseWindow();
+        }
+    }
+
+    static void Write(ArtBook book, string pngPath)
+    {
+        var names = book.Names.ToList();
+        var rows = (names.Count + Columns - 1) / Columns;
+        var boardTop = 20;
+        const int bigCell = 64, smallCell = 26;
+        var boardHeight = SampleBoard.Rows * bigCell + 40;
+        var width = Columns * Slot;
+        var height = boardTop + boardHeight + rows * (Slot + LabelHeight) + 20;
+        var rt = Raylib.LoadRenderTexture(width, height);
+        try
+        {
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(new Color(60, 40, 28, 255));
+            if (book.TryGet("Background", out var bg))
+                for (var y = 0; y < height; y += bg.Height)
+                for (var x = 0; x < width; x += bg.Width)
+                    Raylib.DrawTexture(bg, x, y, Color.White);
+            SampleBoard.Draw(book, 20, boardTop, bigCell);
+            SampleBoard.Draw(book, 40 + SampleBoard.Columns * bigCell, boardTop, smallCell);
+            SampleBoard.DrawLarge(book, 60 + SampleBoard.Columns * (bigCell + smallCell), boardTop, 21, 21, 20);
+            var top = boardTop + boardHeight;
+            for (var i = 0; i < names.Count; i++)
+            {
+                var sx = i % Columns * Slot;
+                var sy = top + i / Columns * (Slot + LabelHeight);
+                Raylib.DrawRectangle(sx + 4, sy + 4, Slot - 8, Slot - 8, new Color(0, 0, 0, 40));
+                book.TryGet(names[i], out var tex);
+                var scale = Math.Min(1f, (Slot - 16f) / Math.Max(tex.Width, tex.Height));
+                if (tex.Width * 2 <= Slot - 16 && tex.Height * 2 <= Slot - 16) scale = 2;
+                var w = tex.Width * scale;
+                var h = tex.Height * scale;
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height),
+                    new Rectangle(sx + (Slot - w) / 2, sy + (Slot - h) / 2, w, h), Vector2.Zero, 0, Color.White);
+                Raylib.DrawText(names[i], sx + 8, sy + Slot - 2, 18, Color.White);
+            }
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(rt.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(pngPath));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, pngPath))
+                throw new IOException($"Could not write {pngPath}");
+            Raylib.UnloadImage(image);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(rt);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace InkDojo.Desktop.Art;
+
+internal static class DecorationArt
+{
+    public static IEnumerable<PictureSpec> Pictures() => [];
+}

@@ -1,0 +1,6 @@
+namespace InkDojo.Desktop.Art;
+
+internal static class InterfaceArt
+{
+    public static IEnumerable<PictureSpec> Pictures() => [];
+}
