@@ -47,6 +47,8 @@ internal sealed class RaylibHost : IDisposable
     public int Run(Scene scene)
     {
         scene.Haptics = Shake;
+        RaylibAudioBackend.Attach(scene, Audio);
+        Shake.Vibrated += () => _probe.Write("vibrate", ("frame", scene.Clock.FrameCount));
         Audio.Played += (clip, loop) => _probe.Write("sound", ("clip", clip), ("loop", loop ? 1 : 0), ("frame", scene.Clock.FrameCount));
         AppLog.AddHandler(OnLog);
         _probe.Write("start", ("width", Width), ("height", Height), ("audio", Audio.IsReady ? 1 : 0));
@@ -96,7 +98,20 @@ internal sealed class RaylibHost : IDisposable
         Raylib.EndDrawing();
 
         if (resized) _probe.Write("resized", ("width", Width), ("height", Height), ("fullscreen", _window.IsFullscreen ? 1 : 0));
-        if (_probe.IsOn) _probe.Write("frame", ("n", scene.Clock.FrameCount), ("w", Width), ("h", Height), ("sprites", stats.Sprites), ("texts", stats.Texts));
+        if (_probe.IsOn) WriteFrame(scene, stats);
+    }
+
+    private string _lastTexts = "";
+
+    private void WriteFrame(Scene scene, DrawStats stats)
+    {
+        var b = stats.Board;
+        _probe.Write("frame", ("n", scene.Clock.FrameCount), ("w", Width), ("h", Height), ("sprites", stats.Sprites), ("texts", stats.Texts),
+            ("board", $"{b.X:F0},{b.Y:F0},{b.Width:F0},{b.Height:F0}"), ("shake", Shake.Offset() == System.Numerics.Vector2.Zero ? 0 : 1));
+        string texts = string.Join(" | ", Drawer.DrawnTexts);
+        if (texts == _lastTexts) return;
+        _lastTexts = texts;
+        _probe.Write("texts", ("frame", scene.Clock.FrameCount), ("shown", texts));
     }
 
     private void OnLog(string message, string stackTrace, LogType type) =>

@@ -19,10 +19,13 @@ internal sealed class ScreenShake : IHaptics
 
     public int Count { get; private set; }
 
+    public event Action? Vibrated;
+
     public void Vibrate()
     {
         _startedAt = _now();
         Count++;
+        Vibrated?.Invoke();
     }
 
     /// <summary>The offset in screen pixels to draw the board with now (zero when still).</summary>

@@ -1,11 +1,37 @@
+using System.Numerics;
 using InkDojo.Game.Level;
+using InkDojo.Game.Play;
+using InkDojo.Game.UI;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.Board;
 
-/// <summary>The board on "MapManager". Only what the level table needs so far; the board build comes later.</summary>
-public class MapSystem : Component
+/// <summary>
+/// The board on "MapManager": turns the level grid in play into tile objects under one parent
+/// node, counts the floor still to paint, ends the level when it is all painted and tears the
+/// board down between levels. Tile objects are never destroyed; per-template lists keep them for
+/// the next board.
+/// </summary>
+public partial class MapSystem : Component, IFrameHook
 {
+    /// <summary>The haptics component beside the board, taken before the first frame.</summary>
+    public Haptics? Nice;
+
+    /// <summary>Whether swipes move the role.</summary>
+    public bool IsTouch = true;
+
+    /// <summary>The role, registered by itself when it first runs.</summary>
+    public RoleData? role;
+
+    /// <summary>Every painted-floor marker ever made; each adds itself once.</summary>
+    public List<SceneObject> floor = [];
+
+    /// <summary>Every tile object made so far, by template name.</summary>
+    public Dictionary<string, List<SceneObject>> ObjPool = [];
+
+    /// <summary>The node holding every tile object of the board; made on the first build.</summary>
+    public Node? ParentNode;
+
     /// <summary>The level grid in play, [row, column]; set by the level choice before every build.</summary>
     public int[,] Map = new int[0, 0];
 
@@ -15,18 +41,131 @@ public class MapSystem : Component
     /// <summary>Rows of the board.</summary>
     public int MapY = 14;
 
+    /// <summary>Floor tiles still to paint: 0 means won, −1 that the level has ended.</summary>
+    public int FloorNumber;
+
+    private bool Overer;
+
+    /// <summary>The fruit burst of a won level, on the main camera's child "Fruits".</summary>
+    public ParticleEffect? Fruits;
+
+    /// <summary>The vibration switch as the board sees it.</summary>
+    public bool IfShock = true;
+
+    /// <summary>The board grid [x, y] (the level grid turned so that x is the column and y the row).</summary>
+    public int[,] map = new int[0, 0];
+
     /// <summary>The level table beside the board, set at every build.</summary>
     public _MapConfigure? _Map { get; private set; }
+
+    protected override void OnFirstFrame() => Nice = Owner.GetComponent<Haptics>();
 
     /// <summary>Builds the board for <see cref="Map"/>.</summary>
     public void Init()
     {
+        if (Fruits is null)
+        {
+            var camera = UIManager._Instance.mainCamera ?? throw new InvalidOperationException("The scene has no main camera for the fruit burst.");
+            Fruits = camera.Owner.Find("Fruits")?.GetComponent<ParticleEffect>()
+                ?? throw new InvalidOperationException("The main camera has no child \"Fruits\" with a particle effect.");
+        }
+        Fruits.Stop();
+        FloorNumber = 0;
+        ParentNode ??= Scene.CreateObject("ParentNode").Node;
         _Map = Owner.GetComponent<_MapConfigure>();
+        MapInit();
+        MapConfigure();
+        role?.RoleInit();
     }
 
-    /// <summary>Tears the board down; with true it also moves on to the next level.</summary>
-    public void CloseObj(bool isPlayNextLevel)
+    /// <summary>Makes the board grid from the level grid and counts the floor to paint.</summary>
+    public void MapInit()
     {
-        // The teardown of tile objects and the step to the next level come with the board build.
+        map = new int[MapX, MapY];
+        for (int x = 0; x < MapX; x++)
+            for (int y = 0; y < MapY; y++)
+            {
+                int c = Map[y, x];
+                if (c == TileKinds.FloorCode) FloorNumber++;
+                map[x, y] = c;
+            }
+    }
+
+    /// <summary>Places the tile objects of every cell, then frames the new board.</summary>
+    public void MapConfigure()
+    {
+        // One fruit for the whole board.
+        int fruit = Scene.Random.Range(0, 5);
+        for (int x = 0; x < MapX; x++)
+            for (int y = 0; y < MapY; y++)
+                Creade(Map[y, x], x, y, fruit);
+        var framing = _Map?.cameraTrm ?? Scene.Find("MapCamera")?.GetComponent<View.CameraTrm>();
+        framing?.Init();
+    }
+
+    /// <summary>Places the tile objects of one cell: code <paramref name="code"/> at (X, Y), fruit slice <paramref name="number"/> on a floor.</summary>
+    public void Creade(int code, int X, int Y, int number)
+    {
+        switch (code)
+        {
+            case TileKinds.StartCode:
+                Place(NewObjType.绿色地板, X, Y, TileKinds.GroundDepth);
+                Place(NewObjType.忍者, X, Y, TileKinds.GroundDepth);
+                break;
+            case TileKinds.FloorCode:
+                var tile = Place(NewObjType.地板, X, Y, TileKinds.GroundDepth);
+                var data = tile.GetComponent<FloorData>() ?? throw new InvalidOperationException($"The floor tile at ({X}, {Y}) has no FloorData.");
+                data.Son();
+                var slice = data.Fruits[number];
+                slice.Owner.SetActive(true);
+                data.Child = slice;
+                slice.number = number;
+                break;
+            default:
+                if (TileKinds.Piece(code) is { } piece) Place(piece.Kind, X, Y, piece.Depth);
+                break;
+        }
+    }
+
+    private SceneObject Place(NewObjType kind, int x, int y, float depth)
+    {
+        var o = GetObjs(kind) ?? throw new InvalidOperationException($"No tile object for kind {kind} at ({x}, {y}).");
+        o.Node.WorldPosition = new Vector3(0.5f * x, 0.5f * y, depth);
+        return o;
+    }
+
+    /// <summary>A ready tile object of the kind; nothing for empty ground and values outside the kinds.</summary>
+    public SceneObject? GetObjs(NewObjType Type)
+    {
+        string? name = TileKinds.TemplateName(Type);
+        return name is null ? null : MapObjPool(name);
+    }
+
+    /// <summary>The object list of a template name (made on first use), then a reused or new object from it.</summary>
+    public SceneObject MapObjPool(string key)
+    {
+        if (!ObjPool.TryGetValue(key, out var objects)) ObjPool[key] = objects = [];
+        return FindObj(objects, key);
+    }
+
+    /// <summary>
+    /// The earliest made object of the list that is not active, brought back under the parent node;
+    /// a new one from the template when every one is in use.
+    /// </summary>
+    public SceneObject FindObj(List<SceneObject> objects, string name)
+    {
+        var parent = ParentNode ?? throw new InvalidOperationException("The board has no parent node yet.");
+        foreach (var o in objects)
+        {
+            if (o.ActiveInScene) continue;
+            o.Node.SetParent(parent, keepWorld: true);
+            o.SetActive(true);
+            return o;
+        }
+        var made = Scene.Instantiate(TileKinds.TemplateFolder + name)
+            ?? throw new InvalidOperationException($"The template \"{TileKinds.TemplateFolder}{name}\" is missing.");
+        objects.Add(made);
+        made.Node.SetParent(parent, keepWorld: true);
+        return made;
     }
 }

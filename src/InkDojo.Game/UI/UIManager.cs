@@ -8,7 +8,7 @@ namespace InkDojo.Game.UI;
 /// The game controller on the interface root. So far it carries the level text cipher and the
 /// saved progress for the level table; the panels, sounds and level flow come later.
 /// </summary>
-public class UIManager : Component
+public partial class UIManager : Component
 {
     // One per scene run; parallel headless runs each see their own controller.
     private static readonly AsyncLocal<UIManager?> instance = new();

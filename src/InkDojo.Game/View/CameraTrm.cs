@@ -1,8 +1,65 @@
+using System.Numerics;
+using InkDojo.Game.Board;
+using InkDojo.Game.UI;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.View;
 
-/// <summary>Fits the camera on "MapCamera" to the board; the framing itself comes later.</summary>
+/// <summary>
+/// Frames each new board: the camera never moves, so the board's parent node is moved to put
+/// the board's centre on the origin, and the camera size grows with the board.
+/// </summary>
 public class CameraTrm : Component
 {
+    public MapSystem? map;
+
+    /// <summary>The parent node of the board's tile objects, found by its name on first use.</summary>
+    public Node? ParentNode;
+
+    /// <summary>Margin terms of the camera size.</summary>
+    public float offectX = 0.33f;
+
+    public float offectY = 0.33f;
+
+    /// <summary>Half the distance from the first to the last cell of a row or column of <paramref name="n"/> cells; 0 outside 6 to 21.</summary>
+    public static float Offset(int n) => n is >= 6 and <= 21 ? (n - 1) * 0.25f : 0f;
+
+    public void Init()
+    {
+        map ??= Scene.Find("MapManager")?.GetComponent<MapSystem>() ?? throw new InvalidOperationException("No board on \"MapManager\".");
+        ParentNode ??= Scene.Find("ParentNode")?.Node ?? throw new InvalidOperationException("No \"ParentNode\" to frame.");
+        SetXPos(map.MapX);
+        SetYPos(map.MapY);
+        SetCameraSize();
+        PlaceFruits();
+    }
+
+    public void SetXPos(int w)
+    {
+        var p = ParentNode!.LocalPosition;
+        ParentNode.LocalPosition = p with { X = -Offset(w) };
+    }
+
+    public void SetYPos(int h)
+    {
+        var p = ParentNode!.LocalPosition;
+        ParentNode.LocalPosition = p with { Y = -Offset(h) };
+    }
+
+    public void SetCameraSize()
+    {
+        var camera = UIManager._Instance.mainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+        var p = ParentNode!.WorldPosition;
+        camera.OrthographicSize = MathF.Abs((p.X - offectX) + (p.Y - offectY));
+    }
+
+    // The burst plays where the interface's anchor sits on the screen.
+    private void PlaceFruits()
+    {
+        var ui = UIManager._Instance;
+        if (map!.Fruits is not { } burst || ui.mainCamera is not { } camera) return;
+        var world = camera.ScreenToWorld(ui.FruitsScreenPosition);
+        var z = burst.Node.WorldPosition.Z;
+        burst.Node.WorldPosition = new Vector3(world.X, world.Y, z);
+    }
 }

@@ -1,0 +1,65 @@
+using System.Numerics;
+using InkDojo.Game.Play;
+using InkDojo.Game.UI;
+using InkDojo.Platform;
+
+namespace InkDojo.Game.Board;
+
+public partial class MapSystem
+{
+    public void OnFrame()
+    {
+        Over();
+        if (Scene.Keyboard.WentDown(Key.T)) CloseObj(true);
+    }
+
+    /// <summary>The level end: once the floor is all painted, the markers animate, the burst plays and the closing sequence starts.</summary>
+    public void Over()
+    {
+        if (FloorNumber == 0)
+            foreach (var marker in floor)
+                if (marker.ActiveInScene)
+                {
+                    marker.GetComponent<FloorData>()?.AnPlay(true);
+                    Overer = true;
+                }
+        if (!Overer) return;
+        // −1 freezes the role and keeps the end from running twice.
+        FloorNumber = -1;
+        Overer = false;
+        StartSequence(Close());
+        Fruits?.Play();
+        UIManager._Instance.PlaySound("Sound_05", false);
+    }
+
+    /// <summary>One second after the level end, the game controller's level-clear step.</summary>
+    public IEnumerable<Wait?> Close()
+    {
+        yield return Wait.Seconds(1f);
+        UIManager._Instance.Clearance();
+    }
+
+    /// <summary>Tears the board down (every tile object inactive, the parent node back at the origin); with true, builds the next level.</summary>
+    public void CloseObj(bool isPlayNextLevel)
+    {
+        foreach (var marker in floor)
+            if (marker.ActiveInScene) marker.GetComponent<FloorData>()?.AnPlay(false);
+        if (ParentNode is not null)
+        {
+            foreach (var child in ParentNode.Children.ToArray()) child.Owner.SetActive(false);
+            ParentNode.WorldPosition = Vector3.Zero;
+        }
+        if (!isPlayNextLevel) return;
+        var table = _Map ?? Owner.GetComponent<Level._MapConfigure>() ?? throw new InvalidOperationException("The board has no level table beside it.");
+        table.ShowLevel++;
+        table.Init();
+    }
+
+    /// <summary>One vibration, when the vibration switch is on.</summary>
+    public void AnShock()
+    {
+        if (!IfShock) return;
+        Nice ??= Owner.GetComponent<Haptics>();
+        Nice?.Vibrate();
+    }
+}

@@ -1,0 +1,19 @@
+using InkDojo.Platform;
+
+namespace InkDojo.Game.Content;
+
+/// <summary>The whole game scene.</summary>
+public static class GameContent
+{
+    public static void Build(Scene scene)
+    {
+        // The level table on "MapManager" asks the game controller for the saved level when it is
+        // created, so the board's objects stay off until the interface exists.
+        var mapManager = BoardContent.Build(scene);
+
+        // The interface: the game controller on its root, the panels and the anchor.
+        StandInInterface.Build(scene);
+
+        mapManager.SetActive(true);
+    }
+}

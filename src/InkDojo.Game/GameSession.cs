@@ -1,0 +1,69 @@
+using InkDojo.Game.Content;
+using InkDojo.Game.Level;
+using InkDojo.Platform;
+
+namespace InkDojo.Game;
+
+/// <summary>How a run of the game starts, whatever host runs it.</summary>
+public sealed record GameSetup
+{
+    /// <summary>The preference file; null for a fresh temporary one.</summary>
+    public string? PreferencesPath { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    public int Seed { get; init; } = 1;
+    public PlatformKind PlatformKind { get; init; } = PlatformKind.Desktop;
+
+    /// <summary>A level text in place of the packaged one (encrypted, as packaged).</summary>
+    public string? EncryptedLevels { get; init; }
+
+    /// <summary>Starts as if this level had been saved.</summary>
+    public int? StartLevel { get; init; }
+
+    public string? DataFolder { get; init; }
+}
+
+/// <summary>Makes the game scene for a host: resources, preferences, screen, then the content.</summary>
+public static class GameSession
+{
+    public const string LevelKey = "Level";
+
+    public static SceneOptions Options(GameSetup setup, IHaptics? haptics = null)
+    {
+        var resources = new ResourceStore(typeof(GameSession).Assembly);
+        if (setup.EncryptedLevels is not null) resources.AddText(_MapConfigure.MapsResource, setup.EncryptedLevels);
+        var preferences = new PreferenceStore(setup.PreferencesPath
+            ?? Path.Combine(Path.GetTempPath(), $"inkdojo-prefs-{Guid.NewGuid():N}.json"));
+        if (setup.StartLevel is { } level) preferences.SetInt(LevelKey, level);
+        return new SceneOptions
+        {
+            Resources = resources,
+            Preferences = preferences,
+            Seed = setup.Seed,
+            PlatformKind = setup.PlatformKind,
+            ScreenWidth = setup.ScreenWidth,
+            ScreenHeight = setup.ScreenHeight,
+            Haptics = haptics,
+            DataFolder = setup.DataFolder ?? new SceneOptions().DataFolder,
+        };
+    }
+
+    /// <summary>Puts the whole game into a scene made from <see cref="Options"/>.</summary>
+    public static void Build(Scene scene) => GameContent.Build(scene);
+
+    /// <summary>A headless run of the game, built and ready for its first frame.</summary>
+    public static HeadlessHost Headless(GameSetup setup, bool echoToStandardError = false)
+    {
+        var host = new HeadlessHost(Options(setup), echoToStandardError);
+        Build(host.Scene);
+        return host;
+    }
+
+    /// <summary>Encrypts a plain level text with the configured key, as the packaged levels are.</summary>
+    public static string Encrypt(string plainLevels)
+    {
+        var settings = LevelCipherSettings.Current;
+        return LevelCipher.AesEncrypt(plainLevels, settings.Key, settings.Iv);
+    }
+}

@@ -1,0 +1,84 @@
+using InkDojo.Game.Board;
+using InkDojo.Game.UI;
+using InkDojo.Platform;
+
+namespace InkDojo.Game.Play;
+
+/// <summary>
+/// A floor tile to paint, or (with <see cref="IsBlue"/>) a painted-floor marker. When the role
+/// touches a tile, a marker takes its place, the floor count drops, its fruit is cut and the tile
+/// goes; the last tile wins the level on the spot.
+/// </summary>
+public class FloorData : Component, IContactHook
+{
+    public const string RoleTag = "Dog";
+
+    /// <summary>On for a painted-floor marker; a template setting.</summary>
+    public bool IsBlue;
+
+    public MapSystem? map;
+
+    /// <summary>The fruit slice shown on this tile, set at every placement.</summary>
+    public MapFruits? Child;
+
+    /// <summary>The tile's fruit slices, the first five children found.</summary>
+    public List<MapFruits> Fruits = [];
+
+    /// <summary>Markers only: the finishing animation, held still until the level ends.</summary>
+    public Animator? An;
+
+    protected override void OnFirstFrame()
+    {
+        map = FindBoard();
+        if (!IsBlue) return;
+        An = Owner.GetComponent<Animator>();
+        AnPlay(false);
+        // Markers are reused for later boards, so each registers once, when first made.
+        map.floor.Add(Owner);
+    }
+
+    private MapSystem FindBoard() =>
+        Scene.Find("MapManager")?.GetComponent<MapSystem>() ?? throw new InvalidOperationException("No board on \"MapManager\".");
+
+    /// <summary>Markers: plays the finishing animation (true) or holds it (false).</summary>
+    public void AnPlay(bool Var)
+    {
+        if (An is not null) An.Speed = Var ? 1f : 0f;
+    }
+
+    /// <summary>Gathers up to five fruit slices from the children, in child order, and hides every child.</summary>
+    public void Son()
+    {
+        foreach (var child in Owner.Children.ToArray())
+        {
+            if (Fruits.Count <= 4 && child.GetComponent<MapFruits>() is { } slice) Fruits.Add(slice);
+            child.SetActive(false);
+        }
+    }
+
+    public void OnContact(SceneObject other)
+    {
+        if (IsBlue || other.Tag != RoleTag) return;
+        map ??= FindBoard();
+        map.AnShock();
+        UIManager._Instance.PlaySound("Sound_04", false);
+        var marker = map.GetObjs(NewObjType.绿色地板) ?? throw new InvalidOperationException("No painted-floor marker to place.");
+        marker.Node.WorldPosition = Node.WorldPosition;
+        map.FloorNumber--;
+        if (map.FloorNumber == 0) Win();
+        Child?.Open();
+        Owner.SetActive(false);
+    }
+
+    // The role stops on the tile that completed the level, even in mid-slide.
+    private void Win()
+    {
+        var role = map!.role ?? throw new InvalidOperationException("The level was won without a role.");
+        role.Node.WorldPosition = Node.WorldPosition;
+        role.IsMove = false;
+        role.IsStop = true;
+        role.timer = 0f;
+        role.An?.Play("victory");
+        map.AnShock();
+    }
+}

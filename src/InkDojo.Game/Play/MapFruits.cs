@@ -1,0 +1,42 @@
+using InkDojo.Game.Board;
+using InkDojo.Platform;
+
+namespace InkDojo.Game.Play;
+
+/// <summary>A fruit slice on a floor tile; painting the tile cuts it open for a moment.</summary>
+public class MapFruits : Component
+{
+    public const float CutSeconds = 0.3f;
+
+    /// <summary>Which fruit, 0 to 4 (apple, strawberry, lemon, watermelon, banana).</summary>
+    public int number;
+
+    /// <summary>The cut-fruit object of the current cut.</summary>
+    public SceneObject? ObjIncision;
+
+    public MapSystem? Map;
+
+    protected override void OnFirstFrame() => Map = Board();
+
+    private MapSystem Board() =>
+        Scene.Find("MapManager")?.GetComponent<MapSystem>() ?? throw new InvalidOperationException("No board on \"MapManager\".");
+
+    /// <summary>Shows the cut fruit where the slice is and hides it again shortly after.</summary>
+    public void Open()
+    {
+        ObjIncision = Obj();
+        if (ObjIncision is null) return;
+        ObjIncision.Node.WorldPosition = Node.WorldPosition;
+        // Runs although the tile, and this slice with it, is hidden in the meantime.
+        CallLater(CutSeconds, Close);
+    }
+
+    public void Close() => ObjIncision?.SetActive(false);
+
+    /// <summary>The cut-fruit object for <see cref="number"/>; nothing outside 0 to 4.</summary>
+    public SceneObject? Obj()
+    {
+        Map ??= Board();
+        return TileKinds.CutFruit(number) is { } kind ? Map.GetObjs(kind) : null;
+    }
+}

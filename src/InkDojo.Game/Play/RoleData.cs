@@ -1,0 +1,185 @@
+using System.Numerics;
+using InkDojo.Game.Board;
+using InkDojo.Game.UI;
+using InkDojo.Platform;
+
+namespace InkDojo.Game.Play;
+
+/// <summary>
+/// The role: takes its start cell from the board, slides over floor in the requested direction
+/// by a fixed step each frame and snaps onto the slide's end. Requests come from keys every
+/// frame and from swipes in the GUI passes.
+/// </summary>
+public partial class RoleData : Component, IFrameHook, IGuiHook
+{
+    /// <summary>Raised when an accepted swipe requests a slide; emptied right after.</summary>
+    public List<Action> moveFrontEvent = [];
+
+    /// <summary>Raised when a slide ends; emptied right after.</summary>
+    public List<Action> moveAfterEvent = [];
+
+    /// <summary>The animation player of the child "role".</summary>
+    public Animator? An;
+
+    public MapSystem? GetMap;
+
+    /// <summary>The board's own grid [x, y]: the start cell written here is seen by the board.</summary>
+    public int[,] map = new int[0, 0];
+
+    public int MapX, MapY;
+
+    /// <summary>The role's cell; a slide moves it to the slide's end at once.</summary>
+    public int RoleX, RoleY;
+
+    public bool IsMove;
+
+    /// <summary>1 up, 2 down, 3 left, 4 right.</summary>
+    public int MoveDirection = 1;
+
+    /// <summary>World units per frame; the same every frame so slides look alike at any frame time.</summary>
+    public readonly float Speed = 0.2f;
+
+    /// <summary>The level is won: nothing slides until the next board.</summary>
+    public bool IsStop;
+
+    /// <summary>Depth of the role once it has slid, in front of everything on the board.</summary>
+    public const float SlidDepth = -3f;
+
+    protected override void OnFirstFrame() => Init();
+
+    /// <summary>Set-up before the role's first frame.</summary>
+    public void Init()
+    {
+        An = Owner.Find("role")?.GetComponent<Animator>();
+        GetMap = Scene.Find("MapManager")?.GetComponent<MapSystem>()
+            ?? throw new InvalidOperationException("The role finds no board on \"MapManager\".");
+        GetMap.role = this;
+        RoleInit();
+        if (GetMap._Map?.Checkpoint == 1) StartTutorial();
+    }
+
+    /// <summary>Takes the current board: its grid, its size and the start cell; clears the stop and the slide.</summary>
+    public void RoleInit()
+    {
+        var board = GetMap!;
+        map = board.map;
+        MapX = board.MapX;
+        MapY = board.MapY;
+        GetRole();
+        IsStop = false;
+        IsMove = false;
+    }
+
+    /// <summary>Turns every start cell into floor; the last one in scan order is the role's cell.</summary>
+    public void GetRole()
+    {
+        for (int x = 0; x < MapX; x++)
+            for (int y = 0; y < MapY; y++)
+                if (map[x, y] == Board.TileKinds.StartCode)
+                {
+                    map[x, y] = SlideRule.Floor;
+                    RoleX = x;
+                    RoleY = y;
+                }
+    }
+
+    public Vector2 GoUp() => Slide(SlideRule.Up);
+
+    public Vector2 GoDown() => Slide(SlideRule.Down);
+
+    public Vector2 GoLeft() => Slide(SlideRule.Left);
+
+    public Vector2 GoRight() => Slide(SlideRule.Right);
+
+    private Vector2 Slide(int direction)
+    {
+        (RoleX, RoleY) = SlideRule.End(map, RoleX, RoleY, direction);
+        return CellPoint(RoleX, RoleY);
+    }
+
+    /// <summary>The world point of a board cell: the parent node plus half a unit per cell.</summary>
+    public Vector2 CellPoint(int x, int y)
+    {
+        var origin = GetMap?.ParentNode?.WorldPosition ?? Vector3.Zero;
+        return new Vector2(origin.X + 0.5f * x, origin.Y + 0.5f * y);
+    }
+
+    public void OnFrame() => RoleControl();
+
+    /// <summary>The key check, then the slide step.</summary>
+    public void RoleControl()
+    {
+        if (!IsMove)
+        {
+            var keys = Scene.Keyboard;
+            // A later key overrides an earlier one, as W, S, A, D are checked in turn.
+            if (keys.IsHeld(Key.W) || keys.IsHeld(Key.Up)) Request(SlideRule.Up);
+            if (keys.IsHeld(Key.S) || keys.IsHeld(Key.Down)) Request(SlideRule.Down);
+            if (keys.IsHeld(Key.A) || keys.IsHeld(Key.Left)) Request(SlideRule.Left);
+            if (keys.IsHeld(Key.D) || keys.IsHeld(Key.Right)) Request(SlideRule.Right);
+        }
+        RoleMove();
+    }
+
+    private void Request(int direction)
+    {
+        IsMove = true;
+        MoveDirection = direction;
+    }
+
+    /// <summary>One frame of a slide: a step toward the end, or the arrival.</summary>
+    public void RoleMove()
+    {
+        if (!IsMove || MoveDirection is < 1 or > 4) return;
+        var target = MoveDirection switch
+        {
+            SlideRule.Up => GoUp(),
+            SlideRule.Down => GoDown(),
+            SlideRule.Left => GoLeft(),
+            _ => GoRight(),
+        };
+        var p = Node.WorldPosition;
+        bool shortOf = MoveDirection switch
+        {
+            SlideRule.Up => p.Y < target.Y,
+            SlideRule.Down => p.Y > target.Y,
+            SlideRule.Left => p.X > target.X,
+            _ => p.X < target.X,
+        };
+        bool live = GetMap!.FloorNumber != -1 && !IsStop;
+        if (!live) return;
+        var move = Moves[MoveDirection - 1];
+        if (shortOf)
+        {
+            Node.LocalPosition += move.Step * Speed;
+            An?.Play(move.Sprint);
+            // A left step is silent; its sound comes on arrival.
+            if (MoveDirection != SlideRule.Left) UIManager._Instance.PlaySound("Sound_03", false);
+            return;
+        }
+        An?.Play(move.Arrival);
+        GetMap.AnShock();
+        Node.WorldPosition = new Vector3(target.X, target.Y, SlidDepth);
+        IsMove = false;
+        if (MoveDirection == SlideRule.Left) UIManager._Instance.PlaySound("Sound_03", false);
+        Raise(moveAfterEvent);
+    }
+
+    // The drawings of a sideways slide are named from the other side.
+    private static readonly (Vector3 Step, string Sprint, string Arrival)[] Moves =
+    [
+        (Vector3.UnitY, "UpSprint", "NinjaUp"),
+        (-Vector3.UnitY, "DownSprint", "NinjaDown"),
+        (-Vector3.UnitX, "RightSprint", "NinjaRight"),
+        (Vector3.UnitX, "LeftSprint", "NinjaLeft"),
+    ];
+
+    /// <summary>Runs the callbacks of an event once: the list is emptied before they run, so they may add new ones.</summary>
+    private static void Raise(List<Action> e)
+    {
+        if (e.Count == 0) return;
+        var callbacks = e.ToArray();
+        e.Clear();
+        foreach (var c in callbacks) c();
+    }
+}
