@@ -20,9 +20,15 @@ public static class ConsoleContent
         var camera = Camera.Main(scene)?.Owner
             ?? throw new InvalidOperationException("The log console needs the main camera; build the camera first.");
         camera.AddComponent<GUILog>().Enabled = false;
+        scene.CreateObject("GameStorage").AddComponent<Txt>();
 
-        var gesture = scene.Find(GestureObject)
-            ?? throw new InvalidOperationException($"The log console needs the widget \"{GestureObject}\"; build the interface first.");
+        // The game runs without its developer tools; the console then only has no way to open.
+        var gesture = scene.Find(GestureObject);
+        if (gesture is null)
+        {
+            AppLog.Warning($"The interface has no \"{GestureObject}\" widget, so the log console cannot be opened.");
+            return;
+        }
         var widget = WidgetOf(gesture);
         var counter = widget.Owner.AddComponent<ShowLogGUI>();
         switch (widget)
@@ -30,8 +36,6 @@ public static class ConsoleContent
             case Button b: b.AddListener(counter.OnTap); break;
             case TapTarget t: t.Tapped += counter.OnTap; break;
         }
-
-        scene.CreateObject("GameStorage").AddComponent<Txt>();
     }
 
     // The gesture widget is the first tappable thing in the object's content, else the object itself.
