@@ -49,7 +49,9 @@ public sealed class ArtBook
             var supersample = cellPixels <= 64 ? 6 : cellPixels <= 160 ? 4 : 2;
             foreach (var spec in ArtCatalogue.All())
             {
-                textures.Add(spec.Name, PictureBaker.Bake(spec, canvas, cellPixels, supersample));
+                // Big interface pictures have few fine edges per pixel; a lighter pass keeps start-up quick.
+                var ss = spec.WidthCells * spec.HeightCells > 4 ? Math.Min(supersample, 3) : supersample;
+                textures.Add(spec.Name, PictureBaker.Bake(spec, canvas, cellPixels, ss));
                 sizes.Add(spec.Name, (spec.WidthCells, spec.HeightCells));
             }
         }

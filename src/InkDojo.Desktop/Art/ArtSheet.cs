@@ -42,6 +42,25 @@ public static class ArtSheet
         }
     }
 
+    /// <summary>The shipped faces, to check that the label face and the Chinese face load and draw.</summary>
+    static void DrawFontSample(int left, int top)
+    {
+        var fonts = Fonts.FontBook.Load();
+        try
+        {
+            Raylib.DrawTextEx(fonts.Display, "LEVEL 12   TAP TO NEXT LEVEL   COMPLETED", new Vector2(left, top), 56, 2, Color.White);
+            var chinese = File.ReadAllText(Path.Combine(Fonts.FontBook.DefaultFolder, Fonts.FontBook.ChineseCharsFile)).Trim();
+            var sample = new string([.. chinese.Where(ch => ch > 0x2000).Take(48)]);
+            Raylib.DrawTextEx(fonts.Chinese, "Noto SC: " + sample, new Vector2(left, top + 70), 40, 1, Color.White);
+        }
+        finally
+        {
+            // Queued text still points at the atlases: draw it before they go.
+            Rlgl.DrawRenderBatchActive();
+            fonts.Unload();
+        }
+    }
+
     static void Write(ArtBook book, string pngPath)
     {
         var names = book.Names.ToList();
@@ -50,7 +69,8 @@ public static class ArtSheet
         const int bigCell = 64, smallCell = 26;
         var boardHeight = SampleBoard.Rows * bigCell + 40;
         var width = Columns * Slot;
-        var height = boardTop + boardHeight + rows * (Slot + LabelHeight) + 20;
+        const int fontStrip = 150;
+        var height = boardTop + boardHeight + fontStrip + rows * (Slot + LabelHeight) + 20;
         var rt = Raylib.LoadRenderTexture(width, height);
         try
         {
@@ -63,7 +83,8 @@ public static class ArtSheet
             SampleBoard.Draw(book, 20, boardTop, bigCell);
             SampleBoard.Draw(book, 40 + SampleBoard.Columns * bigCell, boardTop, smallCell);
             SampleBoard.DrawLarge(book, 60 + SampleBoard.Columns * (bigCell + smallCell), boardTop, 21, 21, 20);
-            var top = boardTop + boardHeight;
+            DrawFontSample(20, boardTop + boardHeight);
+            var top = boardTop + boardHeight + fontStrip;
             for (var i = 0; i < names.Count; i++)
             {
                 var sx = i % Columns * Slot;
