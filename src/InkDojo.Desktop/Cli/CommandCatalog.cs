@@ -9,6 +9,7 @@ internal static class CommandCatalog
     {
         yield return PlayCommand.Create();
         yield return LevelsCommands.Build();
+        yield return ToolWindowCommands.PictureBoard();
     }
 
     /// <summary>No command, or only options, means `play`: the game is what people start the program for.</summary>

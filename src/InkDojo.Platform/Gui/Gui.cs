@@ -32,6 +32,8 @@ public sealed partial class Gui : SceneSystem
 
     public GuiStyle LabelStyle { get; } = new() { Alignment = GuiAlignment.UpperLeft, WordWrap = true, Padding = 2 };
 
+    public GuiStyle BoxStyle { get; } = new() { Alignment = GuiAlignment.MiddleCenter, Padding = 1 };
+
     public GuiScrollbarStyle VerticalScrollbar { get; } = new();
 
     public GuiScrollbarStyle VerticalScrollbarThumb { get; } = new();
@@ -98,6 +100,16 @@ public sealed partial class Gui : SceneSystem
         if (!Repainting) return;
         var screen = rect.Offset(_offset);
         if (Visible(screen)) _draw.Add(new GuiDrawCommand(GuiDrawKind.Text, screen, ContentColor, text, LabelStyle.Snapshot()));
+    }
+
+    /// <summary>A rectangle filled with <see cref="BackgroundColor"/>, with optional text; it takes no input.</summary>
+    public void Box(PixelRect rect, string text = "")
+    {
+        if (!Repainting) return;
+        var screen = rect.Offset(_offset);
+        if (!Visible(screen)) return;
+        _draw.Add(new GuiDrawCommand(GuiDrawKind.Fill, screen, BackgroundColor));
+        if (text.Length > 0) _draw.Add(new GuiDrawCommand(GuiDrawKind.Text, screen, ContentColor, text, BoxStyle.Snapshot()));
     }
 
     /// <summary>
