@@ -131,7 +131,7 @@ public sealed partial class Gui : SceneSystem
                 _used = true;
                 return over;
             case GuiEventKind.Repaint when Visible(screen):
-                float shade = _hot == id && over ? 0.3f : 0.5f;
+                float shade = _hot == id && over ? 0.2f : 0.35f;
                 _draw.Add(new GuiDrawCommand(GuiDrawKind.Fill, screen, BackgroundColor.Shade(shade)));
                 _draw.Add(new GuiDrawCommand(GuiDrawKind.Frame, screen, BackgroundColor.Shade(0.85f)));
                 _draw.Add(new GuiDrawCommand(GuiDrawKind.Text, screen, ContentColor, text, ButtonStyle.Snapshot()));
