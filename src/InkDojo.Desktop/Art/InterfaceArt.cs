@@ -27,11 +27,7 @@ internal static class InterfaceArt
     static void SettingsPanel(Canvas c)
     {
         const float w = 400, h = 320;
-        c.SoftShadow(10, 14, w - 20, h - 22, 26, 9, 0.5f);
-        c.RRect(6, 6, w - 12, h - 12, 26, Palette.WallRim);
-        c.RRect(10, 10, w - 20, h - 22, 23, Palette.WallSide);
-        c.RRect(10, 10, w - 20, h - 28, 23, Palette.WallTop);
-        c.VGradient(30, 14, w - 60, 16, Palette.WallTopLight, Palette.WallTop);
+        WoodPlate(c, w, h, 26);
         c.RRect(28, 30, w - 56, h - 66, 14, Palette.WallRim.WithAlpha(0.5f));
         c.RRect(30, 33, w - 60, h - 70, 12, Palette.Paper);
         c.VGradient(30, h - 80, w - 60, 40, Palette.Paper, Palette.PaperShade);
@@ -40,6 +36,16 @@ internal static class InterfaceArt
             c.Circle(x, y + 0.8f, 4.5f, Palette.WallRim.WithAlpha(0.6f));
             c.Circle(x, y, 4, Palette.Gold);
         }
+    }
+
+    /// <summary>A raised board in the wall's lacquered wood, filling a w x h picture.</summary>
+    static void WoodPlate(Canvas c, float w, float h, float radius)
+    {
+        c.SoftShadow(10, 13, w - 20, h - 22, radius, 7, 0.5f);
+        c.RRect(6, 6, w - 12, h - 12, radius, Palette.WallRim);
+        c.RRect(9.5f, 9.5f, w - 19, h - 21, radius - 3, Palette.WallSide);
+        c.RRect(9.5f, 9.5f, w - 19, h - 26, radius - 3, Palette.WallTop);
+        c.VGradient(radius + 8, 13, w - 2 * radius - 16, 14, Palette.WallTopLight, Palette.WallTop);
     }
 
     static void Switch(Canvas c, bool on)
@@ -164,7 +170,7 @@ internal static class InterfaceArt
         for (var row = 0; row < 2; row++)
         for (var col = 0; col < 3; col++)
         {
-            var painted = row * 3 + col < 5;
+            var painted = true;
             c.Offset(22 + col * 52, 34 + row * 52, () => c.Transformed(0, 0, 0, 0.5f, 0.5f, () =>
             {
                 if (painted) FloorArt.DrawPainted(c); else FloorArt.DrawUnpainted(c);
@@ -190,18 +196,16 @@ internal static class InterfaceArt
             c.Rect(0, y + 1, size, 2, tone.Lighter(0.06f));
             var joint = (i * 137) % 300 + 50;
             c.Rect(joint, y, 2, board, Palette.BackdropSeam);
-            c.Curve(V((joint + 60) % size, y + 18), V((joint + 110) % size, y + 12), V((joint + 160) % size, y + 20), 1.2f, Palette.BackdropSeam.WithAlpha(0.35f));
+            // Grain stays well inside the square, or a tiled copy would show a cut stroke.
+            var gx = 20 + (i * 89) % 200f;
+            c.Curve(V(gx, y + 18), V(gx + 50, y + 12), V(gx + 110, y + 20), 1.2f, Palette.BackdropSeam.WithAlpha(0.35f));
         }
     }
 
     static void LabelPlate(Canvas c)
     {
         const float w = 300, h = 90;
-        c.SoftShadow(10, 12, w - 20, h - 22, 30, 6, 0.45f);
-        c.RRect(6, 6, w - 12, h - 12, 32, Palette.WallRim);
-        c.RRect(9, 9, w - 18, h - 20, 29, Palette.WallSide);
-        c.RRect(9, 9, w - 18, h - 24, 29, Palette.WallTop);
-        c.VGradient(40, 12, w - 80, 12, Palette.WallTopLight, Palette.WallTop);
+        WoodPlate(c, w, h, 32);
         c.Circle(26, h / 2 - 2, 5, Palette.Gold);
         c.Circle(w - 26, h / 2 - 2, 5, Palette.Gold);
     }
