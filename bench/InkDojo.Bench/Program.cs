@@ -2,7 +2,16 @@ using BenchmarkDotNet.Running;
 
 namespace InkDojo.Bench;
 
-public static class BenchProgram
+/// <summary>
+/// "window" runs the frame-time measurement in a real window (it needs a display); anything
+/// else goes to BenchmarkDotNet.
+/// </summary>
+internal static class BenchMain
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+    private static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "window") return WindowFrameBench.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
+        return 0;
+    }
 }

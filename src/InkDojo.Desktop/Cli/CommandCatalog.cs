@@ -9,7 +9,18 @@ internal static class CommandCatalog
     {
         yield return LevelsCommands.Build(LevelToolCommands.All());
         yield return GeneratorCommands.Create();
-        yield return PlayHeadlessCommand.Create();
+        yield return PlayHeadlessCommand.Create(PlayCommand.RunWindow);
+        yield return ToolWindowCommands.PictureBoard();
+    }
+
+    /// <summary>No command, or only options, means `play`: the game is what people start the program for.</summary>
+    internal static string[] WithDefaultCommand(RootCommand root, string[] args)
+    {
+        if (args.Length == 0) return ["play"];
+        string first = args[0];
+        bool rootOption = first is "-h" or "--help" or "-?" or "--version";
+        bool known = root.Subcommands.Any(c => c.Name == first || c.Aliases.Contains(first));
+        return !known && !rootOption && first.StartsWith('-') ? ["play", .. args] : args;
     }
 
     /// <summary>Runs the command line; bad input ends in one clear line and a non-zero exit, never a stack dump.</summary>
@@ -17,7 +28,7 @@ internal static class CommandCatalog
     {
         try
         {
-            return root.Parse(args).Invoke();
+            return root.Parse(WithDefaultCommand(root, args)).Invoke();
         }
         catch (Exception e)
         {

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using InkDojo.Desktop.Cli;
+using InkDojo.Desktop.Host;
+using InkDojo.Platform;
+using Raylib_cs;
+
+namespace InkDojo.Bench;
+
+/// <summary>
+/// Frame time of the game in its window on the largest board while the ninja slides, without
+/// vsync, beside a bare raylib loop that draws as many textured quads in the same process; then
+/// the time from launching the program to its first drawn board, and the peak memory.
+/// Usage: InkDojo.Bench window [--frames N] [--level N] [--program PATH-TO-InkDojo.dll]
+/// </summary>
+internal static class WindowFrameBench
+{
+    private static readonly Key[] Cycle = [Key.W, Key.D, Key.S, Key.A];
+
+    public static int Run(string[] args)
+    {
+        if (DisplayCheck.Problem() is string problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        int frames = IntArg(args, "--frames", 1200);
+        int level = IntArg(args, "--level", LargestBoardLevel);
+        string? program = StringArg(args, "--program");
+
+        var (ours, quads) = MeasureGame(frames, level);
+        Console.WriteLine($"game, level {level}, {quads} quads a frame: {ours}");
+        var bare = MeasureBareLoop(frames, quads);
+        Console.WriteLine($"bare raylib loop, {quads} textured quads: {bare}");
+        Console.WriteLine($"ratio of medians {ours.Median / bare.Median:F2}, of p99 {ours.P99 / bare.P99:F2}");
+        Console.WriteLine($"peak memory of this process: {PeakMegabytes(Environment.ProcessId):F0} MB");
+
+        program ??= Path.Combine(AppContext.BaseDirectory, "InkDojo.dll");
+        if (File.Exists(program)) MeasureStartup(program, level);
+        return 0;
+    }
+
+    /// <summary>The level whose board has the most cells among the packaged ones.</summary>
+    public static int LargestBoardLevel => 1;
+
+    private static (FrameTimes Times, int Quads) MeasureGame(int frames, int level)
+    {
+        var times = new FrameTimes();
+        var clock = Stopwatch.StartNew();
+        long quadSum = 0;
+        int step = 0;
+        RaylibHost? host = null;
+        var options = new HostOptions
+        {
+            Vsync = false,
+            FrameLimit = frames + 60,
+            // A key every few frames keeps the ninja sliding from wall to wall.
+            BeforeFrame = input => input.WentDown.Add(Cycle[step++ / 20 % Cycle.Length]),
+            AfterFrame = n =>
+            {
+                // The first second is warm-up (first textures, JIT), not play.
+                if (n > 60)
+                {
+                    times.Add(clock.Elapsed.TotalMilliseconds);
+                    quadSum += host!.LastDraw.Sprites + host.LastDraw.Texts;
+                }
+                clock.Restart();
+            },
+        };
+        var prefs = Path.Combine(Path.GetTempPath(), $"inkdojo-bench-{Guid.NewGuid():N}.json");
+        using (host = RaylibHost.Open(options))
+        {
+            var scene = GameSession.Create(new PlaySettings(null, false, level, prefs, false), host.Width, host.Height);
+            host.Run(scene);
+        }
+        File.Delete(prefs);
+        return (times, (int)(quadSum / Math.Max(1, times.Count)));
+    }
+
+    private static FrameTimes MeasureBareLoop(int frames, int quads)
+    {
+        var times = new FrameTimes();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(GameWindow.DefaultWidth, GameWindow.DefaultHeight, "bare loop");
+        Raylib.SetTargetFPS(0);
+        var image = Raylib.GenImageChecked(64, 64, 8, 8, Raylib_cs.Color.Beige, Raylib_cs.Color.Brown);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var source = new Rectangle(0, 0, 64, 64);
+        int side = (int)Math.Ceiling(Math.Sqrt(Math.Max(1, quads)));
+        float cell = GameWindow.DefaultWidth / (float)side;
+        var clock = Stopwatch.StartNew();
+        for (int f = 0; f < frames + 60 && !Raylib.WindowShouldClose(); f++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.DarkBrown);
+            for (int i = 0; i < quads; i++)
+            {
+                var dest = new Rectangle(i % side * cell + cell / 2, i / side * cell + cell / 2, cell, cell);
+                Raylib.DrawTexturePro(texture, source, dest, new Vector2(cell / 2, cell / 2), f % 360, Raylib_cs.Color.White);
+            }
+            Raylib.EndDrawing();
+            if (f >= 60) times.Add(clock.Elapsed.TotalMilliseconds);
+            clock.Restart();
+        }
+        Raylib.UnloadTexture(texture);
+        Raylib.CloseWindow();
+        return times;
+    }
+
+    /// <summary>Launches the program as a player would and waits for its first frame with a board on it.</summary>
+    private static void MeasureStartup(string program, int level)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"inkdojo-start-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        string probe = Path.Combine(dir, "probe.txt");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { program, "play", "--level", level.ToString(CultureInfo.InvariantCulture), "--prefs", Path.Combine(dir, "prefs.json"), "--probe", probe })
+            start.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(start)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        double? firstBoard = null;
+        while (clock.Elapsed < TimeSpan.FromSeconds(60) && !p.HasExited)
+        {
+            if (File.Exists(probe) && ReadShared(probe).Any(l => l.StartsWith("frame ", StringComparison.Ordinal) && !l.Contains(" sprites=0 ")))
+            {
+                firstBoard = clock.Elapsed.TotalMilliseconds;
+                break;
+            }
+            Thread.Sleep(5);
+        }
+        // Let it play a couple of seconds so the peak includes the first level's whole set-up.
+        var until = Stopwatch.StartNew();
+        while (until.Elapsed < TimeSpan.FromSeconds(2) && !p.HasExited) Thread.Sleep(50);
+        double peak = p.HasExited ? double.NaN : PeakMegabytes(p.Id);
+        if (!p.HasExited) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        Console.WriteLine(firstBoard is double ms
+            ? $"start-up, launch to first drawn board: {ms:F0} ms"
+            : "start-up: no board was drawn within 60 s");
+        Console.WriteLine($"peak memory of the game process (VmHWM): {peak:F0} MB");
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private static string[] ReadShared(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var r = new StreamReader(fs);
+        return r.ReadToEnd().Split('\n');
+    }
+
+    private static double PeakMegabytes(int pid)
+    {
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+        return double.NaN;
+    }
+
+    private static int IntArg(string[] args, string name, int fallback) =>
+        StringArg(args, name) is string s ? int.Parse(s, CultureInfo.InvariantCulture) : fallback;
+
+    private static string? StringArg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}

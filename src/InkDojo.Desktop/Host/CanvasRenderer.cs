@@ -1,0 +1,145 @@
+using System.Numerics;
+using InkDojo.Desktop.Art;
+using InkDojo.Platform;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using Image = InkDojo.Platform.Image;
+
+namespace InkDojo.Desktop.Host;
+
+/// <summary>
+/// Draws the interface canvases: images (pictures or rounded panels), text labels and text
+/// fields, bottom element first. Text waits until something is about to be drawn over it, so a
+/// panel's pictures go out in one batch and its letters in another.
+/// </summary>
+internal sealed class CanvasRenderer(ArtBook art, TextPainter text)
+{
+    private readonly List<PendingText> _pending = [];
+    private readonly HashSet<string> _missing = [];
+
+    private readonly record struct PendingText(string Text, Vector2 TopLeft, float Size, bool Display, RColor Color, RColor Outline, Rectangle Box);
+
+    /// <summary>The texts drawn in the last frame, top to bottom of the drawing order.</summary>
+    public List<string> DrawnTexts { get; } = [];
+
+    public (int Images, int Texts) Draw(Scene scene)
+    {
+        DrawnTexts.Clear();
+        var ui = scene.TryGetSystem<UiSystem>();
+        if (ui is null) return (0, 0);
+        int images = 0, texts = 0;
+        foreach (var rect in ui.DrawOrder())
+        {
+            var o = rect.Owner;
+            var box = rect.ScreenRect;
+            if (box.Width <= 0 || box.Height <= 0) continue;
+            if (o.GetComponent<Image>() is { IsLive: true } image && image.Tint.A > 0)
+            {
+                FlushOverlapping(box);
+                if (DrawImage(image, rect, box)) images++;
+            }
+            if (o.GetComponent<TextLabel>() is { IsLive: true } label && label.Text.Length > 0)
+            {
+                Queue(label.Text, label.FontSize * rect.PixelsPerUnit, label.Display || label.Bold, label.Alignment, box,
+                    WorldRenderer.ToRaylib(label.Color), WorldRenderer.ToRaylib(label.Outline));
+                texts++;
+            }
+            if (o.GetComponent<InputField>() is { IsLive: true } field)
+            {
+                DrawField(field, rect, box, scene.Clock.RealTimeSinceStartup);
+                texts++;
+            }
+        }
+        Flush();
+        return (images, texts);
+    }
+
+    private bool DrawImage(Image image, UiRect rect, PixelRect box)
+    {
+        var tint = WorldRenderer.ToRaylib(image.Tint);
+        float rotation = -rect.ScreenRotation;
+        if (image.Picture is null)
+        {
+            float radius = image.CornerRadius * rect.PixelsPerUnit;
+            var r = new Rectangle(box.X, box.Y, box.Width, box.Height);
+            if (radius <= 0.5f) Raylib.DrawRectangleRec(r, tint);
+            else Raylib.DrawRectangleRounded(r, Math.Min(1f, 2 * radius / Math.Min(box.Width, box.Height)), 8, tint);
+            return true;
+        }
+        if (!art.TryGet(image.Picture, out var tex))
+        {
+            if (_missing.Add(image.Picture)) AppLog.Warning($"No drawing for the picture \"{image.Picture}\"; it is left out.");
+            return false;
+        }
+        float w = box.Width, h = box.Height;
+        if (image.PreserveAspect)
+        {
+            float fit = Math.Min(w / tex.Width, h / tex.Height);
+            w = tex.Width * fit;
+            h = tex.Height * fit;
+        }
+        // Rotation turns about the element's pivot, which is where the rectangle is placed.
+        var pivot = rect.ScreenPivot;
+        var centre = box.Center;
+        var origin = new Vector2(w / 2 + (pivot.X - centre.X), h / 2 + (pivot.Y - centre.Y));
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(pivot.X, pivot.Y, w, h), origin, rotation, tint);
+        return true;
+    }
+
+    private void DrawField(InputField field, UiRect rect, PixelRect box, double now)
+    {
+        float size = field.FontSize * rect.PixelsPerUnit;
+        bool empty = field.Text.Length == 0;
+        string shown = empty ? field.Placeholder : field.Text;
+        var color = WorldRenderer.ToRaylib(empty ? field.Color.WithAlpha(field.Color.A * 0.45f) : field.Color);
+        float pad = size * 0.35f;
+        var inner = new PixelRect(box.X + pad, box.Y, box.Width - 2 * pad, box.Height);
+        Queue(shown, size, false, TextAlignment.Left, inner, color, default);
+        if (field.IsFocused && (int)(now * 2) % 2 == 0)
+        {
+            // The caret blinks after the last letter.
+            float x = inner.X + (empty ? 0 : text.Measure(field.Text, size, false).X) + 2;
+            Flush();
+            Raylib.DrawRectangleRec(new Rectangle(x, box.Center.Y - size * 0.45f, Math.Max(2, size * 0.06f), size * 0.9f), WorldRenderer.ToRaylib(field.Color));
+        }
+    }
+
+    private void Queue(string s, float size, bool display, TextAlignment align, PixelRect box, RColor color, RColor outline)
+    {
+        var m = text.Measure(s, size, display);
+        float x = align switch
+        {
+            TextAlignment.Left => box.X,
+            TextAlignment.Right => box.Right - m.X,
+            _ => box.Center.X - m.X / 2,
+        };
+        var topLeft = new Vector2(x, box.Center.Y - m.Y / 2);
+        _pending.Add(new PendingText(s, topLeft, size, display, color, outline, new Rectangle(topLeft.X - 4, topLeft.Y - 4, m.X + 8, m.Y + 8)));
+        DrawnTexts.Add(s);
+    }
+
+    private void FlushOverlapping(PixelRect box)
+    {
+        foreach (var t in _pending)
+            if (t.Box.X < box.Right && box.X < t.Box.X + t.Box.Width && t.Box.Y < box.Bottom && box.Y < t.Box.Y + t.Box.Height)
+            {
+                Flush();
+                return;
+            }
+    }
+
+    private void Flush()
+    {
+        foreach (var t in _pending)
+        {
+            if (t.Outline.A > 0)
+            {
+                // A soft drop shadow reads better than a hard outline on the wooden panels.
+                float d = Math.Max(1.5f, t.Size * 0.05f);
+                text.Draw(t.Text, t.TopLeft + new Vector2(d * 0.6f, d), t.Size, t.Display, t.Outline);
+            }
+            text.Draw(t.Text, t.TopLeft, t.Size, t.Display, t.Color);
+        }
+        _pending.Clear();
+    }
+}

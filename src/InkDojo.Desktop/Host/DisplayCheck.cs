@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+
+namespace InkDojo.Desktop.Host;
+
+/// <summary>
+/// Asks X for a display before raylib is touched: raylib's window set-up dies with a
+/// segmentation fault when there is none, which a player would only see as a crash.
+/// </summary>
+internal static partial class DisplayCheck
+{
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>Null when a window can open; otherwise the one line that tells the player why not.</summary>
+    public static string? Problem()
+    {
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name))
+            return "Ink Dojo needs a graphical display to open its window, and none is set (DISPLAY is empty). Run it from a desktop session, or use `play --headless`.";
+        try
+        {
+            IntPtr d = XOpenDisplay(null);
+            if (d == IntPtr.Zero)
+                return $"Ink Dojo cannot open its window: the display \"{name}\" does not answer. Run it from a desktop session, or use `play --headless`.";
+            XCloseDisplay(d);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return "Ink Dojo cannot open its window: the X11 library (libX11.so.6) is not installed.";
+        }
+    }
+}

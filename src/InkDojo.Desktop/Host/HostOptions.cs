@@ -1,0 +1,25 @@
+using InkDojo.Platform;
+
+namespace InkDojo.Desktop.Host;
+
+/// <summary>How a window run is set up; the defaults are what a player gets.</summary>
+internal sealed record HostOptions
+{
+    /// <summary>Off only for frame-time measurements: the frame rate is then uncapped.</summary>
+    public bool Vsync { get; init; } = true;
+
+    public int Width { get; init; } = GameWindow.DefaultWidth;
+    public int Height { get; init; } = GameWindow.DefaultHeight;
+
+    /// <summary>A file that receives a line per frame and per sound (see <see cref="FrameProbe"/>).</summary>
+    public string? ProbePath { get; init; }
+
+    /// <summary>Ends the run after this many frames (benchmarks); 0 runs until the window closes.</summary>
+    public int FrameLimit { get; init; }
+
+    /// <summary>Called with each frame's input before the scene runs it (benchmarks add keys here).</summary>
+    public Action<FrameInput>? BeforeFrame { get; init; }
+
+    /// <summary>Called after each frame is drawn, with the frame number (benchmarks drive input here).</summary>
+    public Action<int>? AfterFrame { get; init; }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using InkDojo.Platform;
+using Raylib_cs;
+
+namespace InkDojo.Desktop.Host;
+
+/// <summary>
+/// Turns raylib's mouse, keyboard and gamepad state into one frame of platform input. Keys that
+/// went down come from raylib's key queue, so a tap shorter than a frame is still seen; the
+/// arrow keys and a gamepad's d-pad or left stick steer like W S A D.
+/// </summary>
+internal sealed class InputReader
+{
+    private const float StickThreshold = 0.5f;
+
+    private static readonly (KeyboardKey Raylib, Key Key)[] Keys =
+    [
+        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
+        (KeyboardKey.T, Key.T), (KeyboardKey.Q, Key.Q), (KeyboardKey.P, Key.P),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Space, Key.Space), (KeyboardKey.F11, Key.F11),
+    ];
+
+    private readonly HashSet<Key> _padHeldBefore = [];
+    private readonly HashSet<Key> _padHeld = [];
+    private bool _mouseDown;
+    private Vector2 _lastMouse;
+
+    /// <summary>Window pixels to layout pixels (they differ in fullscreen, see <see cref="GameWindow"/>).</summary>
+    public Vector2 PointerScale { get; set; } = Vector2.One;
+
+    /// <summary>Fills <paramref name="input"/> (already cleared) with what happened since the last frame.</summary>
+    public void Read(FrameInput input)
+    {
+        ReadKeys(input);
+        ReadGamepads(input);
+        ReadTyping(input);
+        ReadMouse(input);
+    }
+
+    private static void ReadKeys(FrameInput input)
+    {
+        foreach (var (rl, key) in Keys)
+            if (Raylib.IsKeyDown(rl)) AddHeld(input, key);
+
+        // The queue holds every press since the last frame, however short.
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (k == KeyboardKey.Backspace) input.Backspaces++;
+            foreach (var (rl, key) in Keys)
+                if (rl == k) AddDown(input, key);
+        }
+        // Holding backspace deletes on, as in any text box.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.Backspaces++;
+    }
+
+    private void ReadGamepads(FrameInput input)
+    {
+        _padHeldBefore.Clear();
+        _padHeldBefore.UnionWith(_padHeld);
+        _padHeld.Clear();
+        for (int pad = 0; pad < 4; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp) || y < -StickThreshold) _padHeld.Add(Key.W);
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown) || y > StickThreshold) _padHeld.Add(Key.S);
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft) || x < -StickThreshold) _padHeld.Add(Key.A);
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight) || x > StickThreshold) _padHeld.Add(Key.D);
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) _padHeld.Add(Key.Enter);
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight))
+                _padHeld.Add(Key.Escape);
+        }
+        foreach (var key in _padHeld)
+        {
+            AddHeld(input, key);
+            if (!_padHeldBefore.Contains(key)) AddDown(input, key);
+        }
+    }
+
+    private static void ReadTyping(FrameInput input)
+    {
+        var text = new System.Text.StringBuilder();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            text.Append(char.ConvertFromUtf32(c));
+        input.TypedText = text.ToString();
+    }
+
+    private void ReadMouse(FrameInput input)
+    {
+        var pos = Raylib.GetMousePosition() * PointerScale;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            _mouseDown = true;
+            input.Pointer.Add(new PointerEvent(PointerKind.Press, pos));
+        }
+        else if (_mouseDown && Raylib.IsMouseButtonDown(MouseButton.Left) && pos != _lastMouse)
+        {
+            input.Pointer.Add(new PointerEvent(PointerKind.Drag, pos));
+        }
+        if (_mouseDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            _mouseDown = false;
+            input.Pointer.Add(new PointerEvent(PointerKind.Release, pos));
+        }
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.Pointer.Add(new PointerEvent(PointerKind.Scroll, pos, wheel));
+        _lastMouse = pos;
+    }
+
+    /// <summary>Arrow keys also steer, so the game only needs to read W S A D.</summary>
+    private static void AddHeld(FrameInput input, Key key)
+    {
+        Add(input.Held, key);
+        if (Steer(key) is Key steer) Add(input.Held, steer);
+    }
+
+    private static void AddDown(FrameInput input, Key key)
+    {
+        Add(input.WentDown, key);
+        if (Steer(key) is Key steer) Add(input.WentDown, steer);
+    }
+
+    private static Key? Steer(Key key) => key switch
+    {
+        Key.Up => Key.W,
+        Key.Down => Key.S,
+        Key.Left => Key.A,
+        Key.Right => Key.D,
+        _ => null,
+    };
+
+    private static void Add(List<Key> list, Key key)
+    {
+        if (!list.Contains(key)) list.Add(key);
+    }
+}

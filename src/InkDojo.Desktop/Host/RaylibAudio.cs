@@ -1,0 +1,183 @@
+using System.Runtime.InteropServices;
+using InkDojo.Desktop.Audio;
+using InkDojo.Platform;
+using Raylib_cs;
+
+namespace InkDojo.Desktop.Host;
+
+/// <summary>
+/// The game's sounds through raylib. Every clip is synthesised at start-up; one-shots rotate
+/// through a few aliases of one sound so that quick repeats (a whoosh per slide step, a pop per
+/// painted tile) overlap instead of cutting each other off, and a looped clip is a music stream
+/// because a raylib sound cannot loop. Without an audio device everything is silent.
+/// </summary>
+internal sealed unsafe class RaylibAudio : IDisposable
+{
+    public const int SampleRate = 44100;
+    private const int Voices = 6;
+
+    private readonly Dictionary<string, Voice> _voices = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> _wavs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Stream> _loops = new(StringComparer.Ordinal);
+    private Stream? _playingLoop;
+    private bool _muted;
+
+    private RaylibAudio(bool ready) => IsReady = ready;
+
+    /// <summary>False when there is no audio device: the game runs on in silence.</summary>
+    public bool IsReady { get; }
+
+    /// <summary>Every one-shot and loop started, in order, for the frame probe and the log.</summary>
+    public event Action<string, bool>? Played;
+
+    public static RaylibAudio Open()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            AppLog.Warning("No audio device could be opened; the game runs without sound.");
+            return new RaylibAudio(false);
+        }
+        var audio = new RaylibAudio(true);
+        foreach (var (name, samples) in SoundSynth.CreateAll(SampleRate))
+        {
+            byte[] wav = SoundSynth.ToWav(samples, SampleRate);
+            audio._wavs[name] = wav;
+            audio._voices[name] = Voice.Load(wav);
+        }
+        return audio;
+    }
+
+    public IEnumerable<string> ClipNames => _voices.Keys;
+
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
+            if (!value) return;
+            foreach (var v in _voices.Values) v.Stop();
+            foreach (var l in _loops.Values) Raylib.PauseMusicStream(l.Music);
+        }
+    }
+
+    public void PlayOnce(string clip, float volume = 1f)
+    {
+        Played?.Invoke(clip, false);
+        if (!IsReady || _muted || !_voices.TryGetValue(clip, out var voice)) return;
+        voice.Play(volume);
+    }
+
+    /// <summary>Starts <paramref name="clip"/> as the one loop (a loop already playing stops).</summary>
+    public void PlayLoop(string clip, float volume = 1f)
+    {
+        Played?.Invoke(clip, true);
+        if (!IsReady) return;
+        StopLoop();
+        if (!_loops.TryGetValue(clip, out var loop))
+        {
+            if (!_wavs.TryGetValue(clip, out var wav)) return;
+            _loops[clip] = loop = Stream.Load(wav);
+        }
+        Raylib.SetMusicVolume(loop.Music, volume);
+        Raylib.PlayMusicStream(loop.Music);
+        if (_muted) Raylib.PauseMusicStream(loop.Music);
+        _playingLoop = loop;
+    }
+
+    public void StopLoop()
+    {
+        if (_playingLoop is null) return;
+        Raylib.StopMusicStream(_playingLoop.Music);
+        _playingLoop = null;
+    }
+
+    public void StopAll()
+    {
+        StopLoop();
+        foreach (var v in _voices.Values) v.Stop();
+    }
+
+    /// <summary>Feeds the loop's stream; call once a frame.</summary>
+    public void Update()
+    {
+        if (_playingLoop is null) return;
+        if (!_muted && !Raylib.IsMusicStreamPlaying(_playingLoop.Music)) Raylib.ResumeMusicStream(_playingLoop.Music);
+        Raylib.UpdateMusicStream(_playingLoop.Music);
+    }
+
+    public void Dispose()
+    {
+        if (!IsReady) return;
+        StopAll();
+        foreach (var v in _voices.Values) v.Unload();
+        foreach (var l in _loops.Values) l.Unload();
+        Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>One sound and its aliases, played round-robin.</summary>
+    private sealed class Voice(Sound source, Sound[] aliases)
+    {
+        private int _next;
+
+        public static Voice Load(byte[] wav)
+        {
+            var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+            var sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            var aliases = new Sound[Voices];
+            aliases[0] = sound;
+            for (int i = 1; i < Voices; i++) aliases[i] = Raylib.LoadSoundAlias(sound);
+            return new Voice(sound, aliases);
+        }
+
+        public void Play(float volume)
+        {
+            var s = aliases[_next];
+            _next = (_next + 1) % aliases.Length;
+            Raylib.SetSoundVolume(s, volume);
+            Raylib.PlaySound(s);
+        }
+
+        public void Stop()
+        {
+            foreach (var a in aliases) Raylib.StopSound(a);
+        }
+
+        public void Unload()
+        {
+            for (int i = 1; i < aliases.Length; i++) Raylib.UnloadSoundAlias(aliases[i]);
+            Raylib.UnloadSound(source);
+        }
+    }
+
+    /// <summary>A music stream over a WAV image in native memory, which the decoder reads while playing.</summary>
+    private sealed class Stream(Music music, IntPtr data)
+    {
+        public Music Music { get; } = Looping(music);
+
+        private static Music Looping(Music m)
+        {
+            m.Looping = true;
+            return m;
+        }
+
+        public static Stream Load(byte[] wav)
+        {
+            var data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+            wav.CopyTo(new Span<byte>(data, wav.Length));
+            var type = ".wav"u8;
+            sbyte* t = stackalloc sbyte[type.Length + 1];
+            for (int i = 0; i < type.Length; i++) t[i] = (sbyte)type[i];
+            t[type.Length] = 0;
+            return new Stream(Raylib.LoadMusicStreamFromMemory(t, data, wav.Length), (IntPtr)data);
+        }
+
+        public void Unload()
+        {
+            Raylib.UnloadMusicStream(Music);
+            NativeMemory.Free((void*)data);
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using InkDojo.Platform;
+using Raylib_cs;
+
+namespace InkDojo.Desktop.Host;
+
+/// <summary>
+/// Runs the game in a native window: each turn reads the player's input, runs one frame of the
+/// scene, feeds the audio and draws. Closing the window ends the run through the scene's own
+/// quit, so everything the game saves on quit is saved.
+/// </summary>
+internal sealed class RaylibHost : IDisposable
+{
+    /// <summary>Longest frame time handed to the game: a stalled window must not make the ninja jump.</summary>
+    private const float MaxDeltaTime = 0.1f;
+
+    private readonly HostOptions _options;
+    private readonly GameWindow _window;
+    private readonly InputReader _input = new();
+    private readonly FrameInput _frame = new();
+    private readonly FrameProbe _probe;
+    private readonly Stopwatch _sinceLaunch;
+
+    private RaylibHost(HostOptions options, Stopwatch sinceLaunch)
+    {
+        _options = options;
+        _sinceLaunch = sinceLaunch;
+        _probe = new FrameProbe(options.ProbePath ?? Environment.GetEnvironmentVariable(FrameProbe.Variable));
+        _window = GameWindow.Open(options.Vsync, options.Width, options.Height);
+        Audio = RaylibAudio.Open();
+        Shake = new ScreenShake(Raylib.GetTime);
+        Drawer = SceneDrawer.Load();
+    }
+
+    public RaylibAudio Audio { get; }
+    public ScreenShake Shake { get; }
+    public SceneDrawer Drawer { get; }
+    public DrawStats LastDraw { get; private set; }
+    public int Width => _window.Width;
+    public int Height => _window.Height;
+
+    /// <summary>Opens the window (the display must have been checked first, see <see cref="DisplayCheck"/>).</summary>
+    public static RaylibHost Open(HostOptions options, Stopwatch? sinceLaunch = null) =>
+        new(options, sinceLaunch ?? Stopwatch.StartNew());
+
+    /// <summary>Runs <paramref name="scene"/> until the window closes or the game quits; returns the exit code.</summary>
+    public int Run(Scene scene)
+    {
+        scene.Haptics = Shake;
+        RaylibAudioBackend.Attach(scene, Audio);
+        Shake.Vibrated += () => _probe.Write("vibrate", ("frame", scene.Clock.FrameCount));
+        Audio.Played += (clip, loop) => _probe.Write("sound", ("clip", clip), ("loop", loop ? 1 : 0), ("frame", scene.Clock.FrameCount));
+        AppLog.AddHandler(OnLog);
+        _probe.Write("start", ("width", Width), ("height", Height), ("audio", Audio.IsReady ? 1 : 0));
+        bool firstDrawn = false;
+        try
+        {
+            while (!_window.CloseRequested && !scene.QuitRequested)
+            {
+                RunOneFrame(scene);
+                if (!firstDrawn)
+                {
+                    firstDrawn = true;
+                    _probe.Write("first-frame", ("ms", _sinceLaunch.Elapsed.TotalMilliseconds.ToString("F0")));
+                }
+                _options.AfterFrame?.Invoke(scene.Clock.FrameCount);
+                if (_options.FrameLimit > 0 && scene.Clock.FrameCount >= _options.FrameLimit) break;
+            }
+        }
+        finally
+        {
+            // The game saves its progress in its quit hooks, whatever ended the run.
+            scene.Quit();
+            AppLog.RemoveHandler(OnLog);
+            _probe.Write("quit", ("frame", scene.Clock.FrameCount));
+        }
+        return 0;
+    }
+
+    private void RunOneFrame(Scene scene)
+    {
+        bool resized = _window.Refresh();
+        _input.PointerScale = _window.PointerScale;
+        _frame.Clear();
+        _input.Read(_frame);
+        if (_frame.WentDown.Contains(Key.F11)) _window.ToggleFullscreen();
+        _frame.DeltaTime = Math.Min(Raylib.GetFrameTime(), MaxDeltaTime);
+        _frame.RealTime = Raylib.GetTime();
+        _frame.ScreenWidth = _window.Width;
+        _frame.ScreenHeight = _window.Height;
+        _options.BeforeFrame?.Invoke(_frame);
+        scene.RunFrame(_frame);
+        Audio.Update();
+
+        Raylib.BeginDrawing();
+        LastDraw = Drawer.Draw(scene, Shake.Offset());
+        var stats = LastDraw;
+        Raylib.EndDrawing();
+
+        if (resized) _probe.Write("resized", ("width", Width), ("height", Height), ("fullscreen", _window.IsFullscreen ? 1 : 0));
+        if (_probe.IsOn) WriteFrame(scene, stats);
+    }
+
+    private string _lastTexts = "";
+
+    private void WriteFrame(Scene scene, DrawStats stats)
+    {
+        var b = stats.Board;
+        _probe.Write("frame", ("n", scene.Clock.FrameCount), ("w", Width), ("h", Height), ("sprites", stats.Sprites), ("texts", stats.Texts),
+            ("board", $"{b.X:F0},{b.Y:F0},{b.Width:F0},{b.Height:F0}"), ("shake", Shake.Offset() == System.Numerics.Vector2.Zero ? 0 : 1));
+        string texts = string.Join(" | ", Drawer.DrawnTexts);
+        if (texts == _lastTexts) return;
+        _lastTexts = texts;
+        _probe.Write("texts", ("frame", scene.Clock.FrameCount), ("shown", texts));
+    }
+
+    private void OnLog(string message, string stackTrace, LogType type) =>
+        _probe.Write("log", ("type", AppLog.TypeWord(type)), ("text", message));
+
+    public void Dispose()
+    {
+        Drawer.Dispose();
+        Audio.Dispose();
+        _window.Dispose();
+        _probe.Dispose();
+    }
+}

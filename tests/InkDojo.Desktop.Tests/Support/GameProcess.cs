@@ -1,0 +1,215 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace InkDojo.Desktop.Tests.Support;
+
+/// <summary>
+/// The game started as a player starts it, in its own window on the virtual screen, with a
+/// private preference file and a probe file that tells the test what each frame did. Input goes
+/// through xdotool (real X events), pictures come from ImageMagick's `import`.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly Process _process;
+    private readonly List<string> _stderr = [];
+
+    private GameProcess(string folder, Process process)
+    {
+        Folder = folder;
+        _process = process;
+    }
+
+    public string Folder { get; }
+    public string PrefsPath => Path.Combine(Folder, "prefs.json");
+    public string ProbePath => Path.Combine(Folder, "probe.txt");
+    public ulong Window { get; private set; }
+    public bool HasExited => _process.HasExited;
+    public int ExitCode => _process.ExitCode;
+
+    public static GameProcess Start(string? pulseServer = null, params string[] args)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"inkdojo-window-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = folder };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "InkDojo.dll"));
+        foreach (var a in new[] { "play", "--prefs", Path.Combine(folder, "prefs.json"), "--probe", Path.Combine(folder, "probe.txt") }.Concat(args))
+            info.ArgumentList.Add(a);
+        info.Environment["XDG_STATE_HOME"] = folder;
+        if (pulseServer is null) info.Environment.Remove("PULSE_SERVER");
+        else info.Environment["PULSE_SERVER"] = pulseServer;
+        var process = Process.Start(info)!;
+        var game = new GameProcess(folder, process);
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (game._stderr) game._stderr.Add(e.Data); };
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        game.WaitFor(() => game.FrameCount >= 1, "the first frame");
+        game.Window = ulong.Parse(Tools.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0], CultureInfo.InvariantCulture);
+        return game;
+    }
+
+    public string[] ProbeLines()
+    {
+        if (!File.Exists(ProbePath)) return [];
+        using var fs = new FileStream(ProbePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(fs);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>The probe's lines of one kind, each as its key=value fields.</summary>
+    public List<Dictionary<string, string>> Probe(string kind) =>
+        [.. ProbeLines().Where(l => l.StartsWith(kind + " ", StringComparison.Ordinal)).Select(ProbeLine.Fields)];
+
+    public Dictionary<string, string>? LastProbe(string kind) => Probe(kind).LastOrDefault();
+
+    public int FrameCount => LastProbe("frame") is { } f ? int.Parse(f["n"], CultureInfo.InvariantCulture) : 0;
+
+    public IEnumerable<string> LogTexts => Probe("log").Select(l => l["text"]);
+
+    /// <summary>Waits, checking often, until <paramref name="condition"/> holds; fails with the recent probe lines.</summary>
+    public void WaitFor(Func<bool> condition, string what, TimeSpan? patience = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (_process.HasExited && !condition())
+                throw new TimeoutException($"The game ended (exit {_process.ExitCode}) while waiting for {what}.\n{Tail()}");
+            if (clock.Elapsed > (patience ?? Patience))
+                throw new TimeoutException($"Waited {clock.Elapsed.TotalSeconds:F0} s for {what}.\n{Tail()}");
+            Thread.Sleep(10);
+        }
+    }
+
+    public void WaitFrames(int frames)
+    {
+        int target = FrameCount + frames;
+        WaitFor(() => FrameCount >= target, $"frame {target}");
+    }
+
+    private string Tail()
+    {
+        string err;
+        lock (_stderr) err = string.Join('\n', _stderr.TakeLast(15));
+        return "probe:\n" + string.Join('\n', ProbeLines().Where(l => !l.StartsWith("frame ", StringComparison.Ordinal)).TakeLast(25)) + "\nstderr:\n" + err;
+    }
+
+    private void Focus() => Tools.Run("xdotool", "windowfocus", "--sync", Window.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Holds a key for a few drawn frames, then lets go.</summary>
+    public void Key(string key, int frames = 3)
+    {
+        Focus();
+        Tools.Run("xdotool", "keydown", key);
+        WaitFrames(frames);
+        Tools.Run("xdotool", "keyup", key);
+        WaitFrames(1);
+    }
+
+    public void Type(string text)
+    {
+        Focus();
+        Tools.Run("xdotool", "type", "--delay", "30", text);
+        WaitFrames(2);
+    }
+
+    private void MoveTo(float x, float y) =>
+        Tools.Run("xdotool", "mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>A press, a drag in steps of a frame each, and a release, with real mouse events.</summary>
+    public void Drag(float fromX, float fromY, float toX, float toY, int steps = 8)
+    {
+        Focus();
+        MoveTo(fromX, fromY);
+        WaitFrames(1);
+        Tools.Run("xdotool", "mousedown", "1");
+        WaitFrames(1);
+        for (int i = 1; i <= steps; i++)
+        {
+            MoveTo(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
+            WaitFrames(1);
+        }
+        Tools.Run("xdotool", "mouseup", "1");
+        WaitFrames(1);
+    }
+
+    /// <summary>A click that lasts a frame, so the game sees the press and the release apart.</summary>
+    public void Click(float x, float y)
+    {
+        Focus();
+        MoveTo(x, y);
+        WaitFrames(1);
+        Tools.Run("xdotool", "mousedown", "1");
+        WaitFrames(2);
+        Tools.Run("xdotool", "mouseup", "1");
+        WaitFrames(2);
+    }
+
+    public void Resize(int width, int height)
+    {
+        Tools.Run("xdotool", "windowsize", "--sync", Window.ToString(CultureInfo.InvariantCulture), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        WaitFor(() => LastProbe("frame") is { } f && f["w"] == width.ToString(CultureInfo.InvariantCulture) && f["h"] == height.ToString(CultureInfo.InvariantCulture), $"a frame at {width}x{height}");
+        WaitFrames(2);
+    }
+
+    /// <summary>A picture of the window as it is on screen now, kept in the run's folder under <paramref name="name"/>.</summary>
+    public Screenshot Screenshot(string name)
+    {
+        WaitFrames(2);
+        string path = Path.Combine(Folder, name + ".png");
+        Tools.Run("import", "-window", Window.ToString(CultureInfo.InvariantCulture), path);
+        return Support.Screenshot.Load(path);
+    }
+
+    /// <summary>Closes the window as its close button would and waits for the game to end.</summary>
+    public int Close()
+    {
+        XWindow.RequestClose(Window);
+        if (!_process.WaitForExit(Patience)) throw new TimeoutException($"The game did not end after its window was closed.\n{Tail()}");
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+        // Keep the folder when asked, to look at the screenshots.
+        if (Environment.GetEnvironmentVariable("INKDOJO_KEEP_SHOTS") is null)
+            try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}
+
+internal static class ProbeLine
+{
+    public static Dictionary<string, string> Fields(string line)
+    {
+        var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+        int i = line.IndexOf(' ');
+        while (i >= 0 && i < line.Length)
+        {
+            while (i < line.Length && line[i] == ' ') i++;
+            int eq = line.IndexOf('=', i);
+            if (eq < 0) break;
+            string key = line[i..eq];
+            string value;
+            if (eq + 1 < line.Length && line[eq + 1] == '"')
+            {
+                int end = line.IndexOf('"', eq + 2);
+                if (end < 0) end = line.Length;
+                value = line[(eq + 2)..end];
+                i = end + 1;
+            }
+            else
+            {
+                int end = line.IndexOf(' ', eq + 1);
+                if (end < 0) end = line.Length;
+                value = line[(eq + 1)..end];
+                i = end;
+            }
+            fields[key] = value;
+        }
+        return fields;
+    }
+}
