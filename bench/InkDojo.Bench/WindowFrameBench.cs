@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using InkDojo.Desktop.Cli;
 using InkDojo.Desktop.Host;
+using InkDojo.Game;
 using InkDojo.Platform;
 using Raylib_cs;
 
@@ -71,8 +72,8 @@ internal static class WindowFrameBench
         var prefs = Path.Combine(Path.GetTempPath(), $"inkdojo-bench-{Guid.NewGuid():N}.json");
         using (host = RaylibHost.Open(options))
         {
-            var scene = GameSession.Create(new PlaySettings(null, false, level, prefs, false), host.Width, host.Height);
-            host.Run(scene);
+            var setup = new PlaySettings(null, false, level, prefs, false).ToSetup() with { ScreenWidth = host.Width, ScreenHeight = host.Height };
+            host.Run(new Scene(GameSession.Options(setup)), GameSession.Build);
         }
         File.Delete(prefs);
         return (times, (int)(quadSum / Math.Max(1, times.Count)));

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using InkDojo.Desktop.Host;
+using InkDojo.Game;
 using InkDojo.Platform;
 
 namespace InkDojo.Desktop.Cli;
@@ -43,23 +44,32 @@ internal static class PlayCommand
         }
         AppLog.Global.OpenFile(AppLog.DefaultLogPath());
         AppLog.Global.WriteToStandardError = settings.Dev;
+        var setup = settings.ToSetup();
         using var host = RaylibHost.Open(new HostOptions { ProbePath = probePath }, clock);
-        var scene = GameSession.Create(settings, host.Width, host.Height);
-        return host.Run(scene);
+        var scene = new Scene(GameSession.Options(setup with { ScreenWidth = host.Width, ScreenHeight = host.Height }));
+        return host.Run(scene, GameSession.Build);
     }
 }
 
 /// <summary>The options shared by the window and the headless run.</summary>
-internal sealed record PlaySettings(string? LevelsFile, bool Plain, int? Level, string? PrefsFile, bool Dev);
-
-/// <summary>Makes the game's scene for a run (stands in until the board's session helper lands).</summary>
-internal static class GameSession
+internal sealed record PlaySettings(string? LevelsFile, bool Plain, int? Level, string? PrefsFile, bool Dev)
 {
-    public static Scene Create(PlaySettings settings, int width, int height) =>
-        new(new SceneOptions
+    /// <summary>The game's set-up for these options; a level file that cannot be read ends the run with its reason.</summary>
+    public GameSetup ToSetup()
+    {
+        string? levels = null;
+        if (LevelsFile is not null)
         {
-            Preferences = new PreferenceStore(settings.PrefsFile ?? PreferenceStore.DefaultPath()),
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
+            if (!File.Exists(LevelsFile)) throw new FileNotFoundException($"The level file {LevelsFile} does not exist.");
+            string text = File.ReadAllText(LevelsFile);
+            levels = Plain ? GameSession.Encrypt(text) : text.Trim();
+        }
+        return new GameSetup
+        {
+            PreferencesPath = PrefsFile ?? PreferenceStore.DefaultPath(),
+            EncryptedLevels = levels,
+            StartLevel = Level,
+            Seed = Environment.TickCount,
+        };
+    }
 }

@@ -43,11 +43,15 @@ internal sealed class RaylibHost : IDisposable
     public static RaylibHost Open(HostOptions options, Stopwatch? sinceLaunch = null) =>
         new(options, sinceLaunch ?? Stopwatch.StartNew());
 
-    /// <summary>Runs <paramref name="scene"/> until the window closes or the game quits; returns the exit code.</summary>
-    public int Run(Scene scene)
+    /// <summary>
+    /// Connects the scene to the window's haptics and sound, lets <paramref name="build"/> fill it,
+    /// and runs it until the window closes or the game quits; returns the exit code.
+    /// </summary>
+    public int Run(Scene scene, Action<Scene>? build = null)
     {
         scene.Haptics = Shake;
         RaylibAudioBackend.Attach(scene, Audio);
+        build?.Invoke(scene);
         Shake.Vibrated += () => _probe.Write("vibrate", ("frame", scene.Clock.FrameCount));
         Audio.Played += (clip, loop) => _probe.Write("sound", ("clip", clip), ("loop", loop ? 1 : 0), ("frame", scene.Clock.FrameCount));
         AppLog.AddHandler(OnLog);
@@ -108,10 +112,31 @@ internal sealed class RaylibHost : IDisposable
         var b = stats.Board;
         _probe.Write("frame", ("n", scene.Clock.FrameCount), ("w", Width), ("h", Height), ("sprites", stats.Sprites), ("texts", stats.Texts),
             ("board", $"{b.X:F0},{b.Y:F0},{b.Width:F0},{b.Height:F0}"), ("shake", Shake.Offset() == System.Numerics.Vector2.Zero ? 0 : 1));
+        WriteWidgets(scene);
         string texts = string.Join(" | ", Drawer.DrawnTexts);
         if (texts == _lastTexts) return;
         _lastTexts = texts;
         _probe.Write("texts", ("frame", scene.Clock.FrameCount), ("shown", texts));
+    }
+
+    private string _lastWidgets = "";
+
+    /// <summary>Where each tappable widget is, so a test can click it by name.</summary>
+    private void WriteWidgets(Scene scene)
+    {
+        var ui = scene.TryGetSystem<UiSystem>();
+        if (ui is null) return;
+        var parts = new List<string>();
+        foreach (var r in ui.DrawOrder())
+        {
+            if (!r.Owner.Components.Any(c => c is ITapHandler && c.IsLive)) continue;
+            var b = r.ScreenRect;
+            parts.Add($"{r.Owner.Name}@{b.X:F0},{b.Y:F0},{b.Width:F0},{b.Height:F0}");
+        }
+        string line = string.Join(";", parts);
+        if (line == _lastWidgets) return;
+        _lastWidgets = line;
+        _probe.Write("widgets", ("frame", scene.Clock.FrameCount), ("at", line));
     }
 
     private void OnLog(string message, string stackTrace, LogType type) =>

@@ -66,6 +66,18 @@ internal sealed class GameProcess : IDisposable
 
     public int FrameCount => LastProbe("frame") is { } f ? int.Parse(f["n"], CultureInfo.InvariantCulture) : 0;
 
+    /// <summary>The tappable widgets on screen now, by object name, with their pixel rectangles.</summary>
+    public List<(string Name, (float X, float Y, float W, float H) Rect)> Widgets()
+    {
+        var line = LastProbe("widgets")?["at"] ?? "";
+        return [.. line.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(part =>
+        {
+            var at = part.LastIndexOf('@');
+            var n = part[(at + 1)..].Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            return (part[..at], (n[0], n[1], n[2], n[3]));
+        })];
+    }
+
     public IEnumerable<string> LogTexts => Probe("log").Select(l => l["text"]);
 
     /// <summary>Waits, checking often, until <paramref name="condition"/> holds; fails with the recent probe lines.</summary>
@@ -148,6 +160,8 @@ internal sealed class GameProcess : IDisposable
 
     public void Resize(int width, int height)
     {
+        // The picture is cut where the window leaves the virtual screen, so keep it in the corner.
+        Tools.Run("xdotool", "windowmove", "--sync", Window.ToString(CultureInfo.InvariantCulture), "0", "0");
         Tools.Run("xdotool", "windowsize", "--sync", Window.ToString(CultureInfo.InvariantCulture), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
         WaitFor(() => LastProbe("frame") is { } f && f["w"] == width.ToString(CultureInfo.InvariantCulture) && f["h"] == height.ToString(CultureInfo.InvariantCulture), $"a frame at {width}x{height}");
         WaitFrames(2);
