@@ -72,8 +72,8 @@ internal static class WindowFrameBench
         var prefs = Path.Combine(Path.GetTempPath(), $"inkdojo-bench-{Guid.NewGuid():N}.json");
         using (host = RaylibHost.Open(options))
         {
-            var setup = new PlaySettings(null, false, level, prefs, false).ToSetup() with { ScreenWidth = host.Width, ScreenHeight = host.Height };
-            host.Run(new Scene(GameSession.Options(setup)), GameSession.Build);
+            var arguments = new PlayArguments { Level = level, PreferencesFile = prefs };
+            host.Run(new Scene(GameSession.Options(PlayCommand.Setup(arguments, host.Width, host.Height))), s => PlayCommand.Build(s, arguments));
         }
         File.Delete(prefs);
         return (times, (int)(quadSum / Math.Max(1, times.Count)));
@@ -119,8 +119,9 @@ internal static class WindowFrameBench
         Directory.CreateDirectory(dir);
         string probe = Path.Combine(dir, "probe.txt");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { program, "play", "--level", level.ToString(CultureInfo.InvariantCulture), "--prefs", Path.Combine(dir, "prefs.json"), "--probe", probe })
+        foreach (var a in new[] { program, "play", "--level", level.ToString(CultureInfo.InvariantCulture), "--prefs", Path.Combine(dir, "prefs.json") })
             start.ArgumentList.Add(a);
+        start.Environment["INKDOJO_PROBE"] = probe;
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(start)!;
         p.OutputDataReceived += (_, _) => { };

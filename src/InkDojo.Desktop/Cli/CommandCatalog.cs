@@ -7,8 +7,9 @@ internal static class CommandCatalog
 {
     public static IEnumerable<Command> All()
     {
-        yield return PlayCommand.Create();
-        yield return LevelsCommands.Build();
+        yield return LevelsCommands.Build(LevelToolCommands.All());
+        yield return GeneratorCommands.Create();
+        yield return PlayHeadlessCommand.Create(PlayCommand.RunWindow);
     }
 
     /// <summary>No command, or only options, means `play`: the game is what people start the program for.</summary>

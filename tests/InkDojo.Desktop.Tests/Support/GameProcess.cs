@@ -34,9 +34,10 @@ internal sealed class GameProcess : IDisposable
         Directory.CreateDirectory(folder);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = folder };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "InkDojo.dll"));
-        foreach (var a in new[] { "play", "--prefs", Path.Combine(folder, "prefs.json"), "--probe", Path.Combine(folder, "probe.txt") }.Concat(args))
+        foreach (var a in new[] { "play", "--prefs", Path.Combine(folder, "prefs.json") }.Concat(args))
             info.ArgumentList.Add(a);
         info.Environment["XDG_STATE_HOME"] = folder;
+        info.Environment["INKDOJO_PROBE"] = Path.Combine(folder, "probe.txt");
         if (pulseServer is null) info.Environment.Remove("PULSE_SERVER");
         else info.Environment["PULSE_SERVER"] = pulseServer;
         var process = Process.Start(info)!;

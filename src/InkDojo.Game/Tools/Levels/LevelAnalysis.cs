@@ -3,7 +3,7 @@ namespace InkDojo.Game.Tools.Levels;
 /// <summary>What the solver proved about one level.</summary>
 /// <param name="Decided">False when the search gave up at its state limit; nothing is proven then.</param>
 /// <param name="Solvable">Some sequence of swipes paints every floor cell.</param>
-/// <param name="DeadEnd">A player can reach a position from which the rest can no longer be painted.</param>
+/// <param name="DeadEnd">A player can reach a position from which the rest can no longer be painted (always so when unsolvable).</param>
 /// <param name="Solution">Swipes (U D L R) that paint every floor cell, when solvable.</param>
 /// <param name="Shortest">True when <paramref name="Solution"/> is known to be as short as any.</param>
 /// <param name="DeadEndSwipes">Swipes from the start into a dead end, when there is one.</param>

@@ -23,6 +23,9 @@ public sealed class LevelSolver
 
     public const int DefaultStateLimit = 200_000;
 
+    /// <summary>Positions kept per swipe when the exact search is too large.</summary>
+    public const int BeamWidth = 1_000;
+
     public int StartX { get; }
     public int StartY { get; }
 
@@ -72,27 +75,85 @@ public sealed class LevelSolver
 
     public LevelAnalysis Analyse(int stateLimit = DefaultStateLimit, int shortestLimit = DefaultStateLimit)
     {
-        var search = new ChainSearch(this, stateLimit);
-        bool decided = search.Run();
-        string? solution = null, deadEnd = null;
-        bool shortest = false;
-        if (decided && search.Covering is not null)
+        var best = new ChainSearch(this, stateLimit, paintBeforeLeaving: true);
+        if (!best.Run()) return Undecided();
+        if (best.Found is null)
         {
-            solution = Shortest(shortestLimit);
-            shortest = solution is not null;
-            solution ??= Walk(search.Covering, paintGroups: true);
+            // Nothing finishes the level, so the very start is already stranded.
+            return new LevelAnalysis(true, false, true, null, false, "", _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
         }
-        if (decided && search.Stranding is not null) deadEnd = Walk(search.Stranding, paintGroups: false);
-        return new LevelAnalysis(
-            decided,
-            decided && search.Covering is not null,
-            decided && search.Stranding is not null,
-            solution,
-            shortest,
-            deadEnd,
-            _graph.FloorCells.Count,
-            _graph.Stops.Count,
-            _groupCount);
+
+        string? solution = Shortest(shortestLimit);
+        bool shortest = solution is not null;
+        solution ??= Shorter(Beam(BeamWidth), Walk(best.Found, paintGroups: true));
+
+        // A player may leave a group before painting it. Assuming each group is left at
+        // once, with only what its exit slide paints, is the worst case; if even that
+        // always finishes, no dead end exists. Otherwise look at every position in full.
+        var worst = new ChainSearch(this, stateLimit, paintBeforeLeaving: false);
+        if (!worst.Run()) return Undecided();
+        string? deadEnd = null;
+        if (worst.Stranded is not null)
+        {
+            var exact = ExactDeadEnd(stateLimit);
+            if (!exact.Decided) return Undecided();
+            deadEnd = exact.Swipes;
+        }
+        return new LevelAnalysis(true, true, deadEnd is not null, solution, shortest, deadEnd, _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
+    }
+
+    private LevelAnalysis Undecided() =>
+        new(false, false, false, null, false, null, _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
+
+    /// <summary>
+    /// Every reachable (stop, painted cells) state; a dead end is one from which no state
+    /// with everything painted can be reached. Gives the swipes into the nearest one.
+    /// </summary>
+    private (bool Decided, string? Swipes) ExactDeadEnd(int stateLimit)
+    {
+        var states = new List<(int Stop, PaintSet Paint, int Parent, int Direction)>
+        {
+            (_graph.Start, _graph.StartPaint, -1, 0),
+        };
+        var index = new Dictionary<(int, PaintSet), int> { [(_graph.Start, _graph.StartPaint)] = 0 };
+        var before = new List<List<int>> { new() };
+        for (int head = 0; head < states.Count; head++)
+        {
+            var (stop, paint, _, _) = states[head];
+            if (paint.SetEquals(_graph.AllFloor)) continue;
+            foreach (var slide in _graph.Out[stop])
+            {
+                var next = paint.MissesAnyOf(slide.Paint) ? paint.Union(slide.Paint) : paint;
+                if (!index.TryGetValue((slide.To, next), out int to))
+                {
+                    if (states.Count >= stateLimit) return (false, null);
+                    to = states.Count;
+                    index[(slide.To, next)] = to;
+                    states.Add((slide.To, next, head, slide.Direction));
+                    before.Add([]);
+                }
+                before[to].Add(head);
+            }
+        }
+
+        var finishing = new bool[states.Count];
+        var queue = new Queue<int>();
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Paint.SetEquals(_graph.AllFloor))
+            {
+                finishing[i] = true;
+                queue.Enqueue(i);
+            }
+        while (queue.Count > 0)
+            foreach (int earlier in before[queue.Dequeue()])
+                if (!finishing[earlier])
+                {
+                    finishing[earlier] = true;
+                    queue.Enqueue(earlier);
+                }
+        for (int i = 0; i < states.Count; i++)
+            if (!finishing[i]) return (true, Swipes(states, i));
+        return (true, null);
     }
 
     /// <summary>
@@ -138,6 +199,42 @@ public sealed class LevelSolver
                 if (states.Count >= stateLimit) return null;
                 states.Add((slide.To, next, head, slide.Direction));
             }
+        }
+        return null;
+    }
+
+    private static string Shorter(string? a, string b) => a is not null && a.Length < b.Length ? a : b;
+
+    /// <summary>
+    /// A short solution for a level too large to search in full: after every swipe keep
+    /// the positions that have painted the most. Null when no kept position finished.
+    /// </summary>
+    public string? Beam(int width)
+    {
+        var states = new List<(int Stop, PaintSet Paint, int Parent, int Direction)>
+        {
+            (_graph.Start, _graph.StartPaint, -1, 0),
+        };
+        var layer = new List<int> { 0 };
+        int maxDepth = 4 * _graph.FloorCells.Count + 4;
+        for (int depth = 0; depth < maxDepth && layer.Count > 0; depth++)
+        {
+            var seen = new HashSet<(int, PaintSet)>();
+            var next = new List<(int Index, int Painted)>();
+            foreach (int index in layer)
+            {
+                var (stop, paint, _, _) = states[index];
+                foreach (var slide in _graph.Out[stop])
+                {
+                    var after = paint.MissesAnyOf(slide.Paint) ? paint.Union(slide.Paint) : paint;
+                    if (!seen.Add((slide.To, after))) continue;
+                    states.Add((slide.To, after, index, slide.Direction));
+                    if (after.SetEquals(_graph.AllFloor)) return Swipes(states, states.Count - 1);
+                    next.Add((states.Count - 1, after.Count));
+                }
+            }
+            // Order by painted count, then by the order found, so the choice is the same every run.
+            layer = next.OrderByDescending(n => n.Painted).ThenBy(n => n.Index).Take(width).Select(n => n.Index).ToList();
         }
         return null;
     }
@@ -213,18 +310,23 @@ public sealed class LevelSolver
         return null;
     }
 
-    /// <summary>Walks chains of groups from the start's group, each group painted in full.</summary>
-    private sealed class ChainSearch(LevelSolver solver, int stateLimit)
+    /// <summary>
+    /// Walks chains of groups from the start's group. With <c>paintBeforeLeaving</c> each
+    /// group is painted in full before its exit (the best a player can do), without it
+    /// only the exit slides paint (the worst).
+    /// </summary>
+    private sealed class ChainSearch(LevelSolver solver, int stateLimit, bool paintBeforeLeaving)
     {
         private readonly HashSet<(int, PaintSet)> _seen = [];
         private readonly List<StopGraph.Slide> _chain = [];
 
         /// <summary>Exits taken by a chain that paints everything.</summary>
-        public List<StopGraph.Slide>? Covering { get; private set; }
+        public List<StopGraph.Slide>? Found { get; private set; }
 
-        /// <summary>Exits taken by a chain that ends in a group with floor left over.</summary>
-        public List<StopGraph.Slide>? Stranding { get; private set; }
+        /// <summary>Exits taken by a chain that ends in a group with no way out and floor left over.</summary>
+        public List<StopGraph.Slide>? Stranded { get; private set; }
 
+        /// <summary>False when the search gave up at its limit.</summary>
         public bool Run()
         {
             var graph = solver._graph;
@@ -233,25 +335,26 @@ public sealed class LevelSolver
 
         private bool Visit(int group, PaintSet arriving)
         {
-            var paint = arriving.Union(solver._inner[group]);
-            if (Covering is not null && Stranding is not null) return true;
-            if (!_seen.Add((group, paint))) return true;
+            if (paintBeforeLeaving ? Found is not null : Stranded is not null) return true;
+            var painted = arriving.Union(solver._inner[group]);
+            if (!_seen.Add((group, arriving))) return true;
             if (_seen.Count > stateLimit) return false;
-            if (paint.SetEquals(solver._graph.AllFloor))
+            if (painted.SetEquals(solver._graph.AllFloor))
             {
-                Covering ??= [.. _chain];
+                Found ??= [.. _chain];
                 return true;
             }
             var exits = solver._exits[group];
             if (exits.Count == 0)
             {
-                Stranding ??= [.. _chain];
+                Stranded ??= [.. _chain];
                 return true;
             }
+            var leaving = paintBeforeLeaving ? painted : arriving;
             foreach (var exit in exits)
             {
                 _chain.Add(exit);
-                bool decided = Visit(solver._group[exit.To], paint.Union(exit.Paint));
+                bool decided = Visit(solver._group[exit.To], leaving.Union(exit.Paint));
                 _chain.RemoveAt(_chain.Count - 1);
                 if (!decided) return false;
             }

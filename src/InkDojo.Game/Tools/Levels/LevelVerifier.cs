@@ -44,8 +44,8 @@ public static class LevelVerifier
             problems.Add("cannot be solved: some floor is never reached");
         else if (!solver.Paints(analysis.Solution!))
             problems.Add($"the solution {analysis.Solution} does not paint every floor cell");
-        if (analysis.DeadEnd)
-            problems.Add(analysis.DeadEndSwipes is "" ? "dead end at the start" : $"dead end after {analysis.DeadEndSwipes}");
+        else if (analysis.DeadEnd)
+            problems.Add($"dead end after {analysis.DeadEndSwipes}");
         return new LevelCheck(number, problems, analysis);
     }
 

@@ -1,0 +1,117 @@
+using System.CommandLine;
+using System.Diagnostics;
+using InkDojo.Game.Tools.Generator;
+using InkDojo.Game.Tools.Levels;
+using InkDojo.Platform;
+
+namespace InkDojo.Desktop.Cli;
+
+/// <summary>`levels convert`, `levels verify` and `levels build`: the level designer's checks and the pack.</summary>
+internal static class LevelToolCommands
+{
+    public static IEnumerable<Command> All()
+    {
+        yield return Convert();
+        yield return Verify();
+        yield return Build();
+    }
+
+    private static Command Convert()
+    {
+        var file = new Argument<string>("FILE") { Description = "a file of grid texts, with or without \".txt\"" };
+        var data = GeneratorCommands.DataOption();
+        var command = new Command("convert", "Decorate every grid of FILE and append it to new/_NewMapConfig.txt") { file, data };
+        command.SetAction(result =>
+        {
+            var output = result.InvocationConfiguration.Output;
+            string name = result.GetValue(file)!;
+            if (name.EndsWith(".txt", StringComparison.OrdinalIgnoreCase)) name = name[..^4];
+            if (!File.Exists(name + ".txt")) return Fail(result, $"no such file: {name}.txt");
+            var host = new HeadlessHost(new SceneOptions { DataFolder = Path.GetFullPath(result.GetValue(data)!) });
+            var generator = GeneratorScene.Build(host.Scene, 7, 7);
+            generator.Init();
+            generator.ResCSV(name);
+            int grids = File.ReadAllText(name + ".txt").Split('\n').Count(line => line.Length > 0 && line != "\r");
+            output.WriteLine($"{grids} grid{(grids == 1 ? "" : "s")} appended to {generator.ConvertedFile}.txt");
+            return 0;
+        });
+        return command;
+    }
+
+    private static Command Verify()
+    {
+        var file = new Argument<string>("FILE") { Description = "a level text, packaged unless --plain is given" };
+        var plain = new Option<bool>("--plain") { Description = "the file is plain level text, not packaged" };
+        var solutions = new Option<bool>("--solutions") { Description = "print every level's solution and its length" };
+        var command = new Command("verify", "Prove every level well formed, solvable and free of dead ends") { file, plain, solutions };
+        command.SetAction(result =>
+        {
+            var output = result.InvocationConfiguration.Output;
+            string path = result.GetValue(file)!;
+            if (!File.Exists(path)) return Fail(result, $"no such file: {path}");
+            var table = PackFile.Read(path, result.GetValue(plain));
+            var levels = table.ToArray();
+            var checks = new LevelCheck[levels.Length];
+            Parallel.For(0, levels.Length, i => checks[i] = LevelVerifier.Check(levels[i].Key, levels[i].Value));
+            int failed = 0;
+            foreach (var check in checks)
+            {
+                if (!check.Passed)
+                {
+                    failed++;
+                    output.WriteLine($"level {check.Number}: {string.Join("; ", check.Problems)}");
+                }
+                if (result.GetValue(solutions) && check.Analysis?.Solution is { } solution)
+                    output.WriteLine($"level {check.Number}: {solution} ({solution.Length} swipes{(check.Analysis.Shortest ? ", shortest" : "")})");
+            }
+            output.WriteLine($"{checks.Length} levels: {checks.Length - failed} passed, {failed} failed");
+            return failed == 0 ? 0 : 1;
+        });
+        return command;
+    }
+
+    private static Command Build()
+    {
+        var output = new Option<string>("--out") { Description = "the packaged level text to write", Required = true };
+        var seed = new Option<int>("--seed") { Description = "the same seed rebuilds the same pack", DefaultValueFactory = _ => LevelPackBuilder.DefaultSeed };
+        var count = new Option<int>("--count") { Description = "levels in the pack", DefaultValueFactory = _ => LevelPackBuilder.PackSize };
+        var plain = new Option<bool>("--plain") { Description = "write plain level text instead of the packaged form" };
+        var curve = new Option<string?>("--curve") { Description = "also write the difficulty curve as CSV (level, rows, columns, floor, swipes)" };
+        var command = new Command("build", "Generate, verify and order the level pack") { output, seed, count, plain, curve };
+        command.SetAction(result =>
+        {
+            var stdout = result.InvocationConfiguration.Output;
+            int levels = result.GetValue(count);
+            if (levels < 1) return Fail(result, "--count must be at least 1");
+            var clock = Stopwatch.StartNew();
+            int done = 0;
+            bool terminal = !Console.IsOutputRedirected;
+            var pack = LevelPackBuilder.Build(result.GetValue(seed), levels, total =>
+            {
+                int now = Interlocked.Increment(ref done);
+                if (terminal && (now % 10 == 0 || now == total)) Console.Write($"\r{now}/{total} candidates proven");
+            });
+            if (terminal) Console.WriteLine();
+            string text = LevelPackBuilder.ToLevelText(pack);
+            PackFile.Write(result.GetValue(output)!, text, result.GetValue(plain));
+            if (result.GetValue(curve) is { } curvePath) File.WriteAllText(curvePath, LevelPackBuilder.CurveCsv(pack));
+            stdout.WriteLine($"{pack.Count} levels written to {result.GetValue(output)} in {clock.Elapsed.TotalSeconds:F0} s");
+            return 0;
+        });
+        return command;
+    }
+
+    private static int Fail(ParseResult result, string message)
+    {
+        result.InvocationConfiguration.Error.WriteLine($"error: {message}");
+        return 1;
+    }
+
+    /// <summary>The `levels` command with only these tools, for as long as no other level commands exist.</summary>
+    public static Command StandIn()
+    {
+        var levels = new Command("levels", "Level tools: convert, verify and build the pack.");
+        foreach (var command in All()) levels.Subcommands.Add(command);
+        return levels;
+    }
+}

@@ -1,0 +1,156 @@
+using System.CommandLine;
+using System.Globalization;
+using InkDojo.Game;
+using InkDojo.Game.Board;
+using InkDojo.Game.Level;
+using InkDojo.Platform;
+
+namespace InkDojo.Desktop.Cli;
+
+/// <summary>What a headless run was asked for on the command line.</summary>
+public sealed record PlayArguments
+{
+    public bool Headless { get; init; }
+    public string? LevelsFile { get; init; }
+    public bool Plain { get; init; }
+    public int? Level { get; init; }
+    public int? Frames { get; init; }
+    public string? ScriptFile { get; init; }
+    public string? PreferencesFile { get; init; }
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    public int Seed { get; init; } = 1;
+}
+
+/// <summary>
+/// `play`: with --headless, the real game scene without a window. Every log message is printed
+/// as "[type] message", every vibration as "[vibrate]", in order, then one closing state line.
+/// </summary>
+public static class PlayHeadlessCommand
+{
+    public const int FramesAfterScript = 120;
+
+    /// <summary>The `play` command; <paramref name="windowed"/> runs the game in a window when --headless is not given.</summary>
+    public static Command Create(Func<PlayArguments, int>? windowed = null)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window and print what happens." };
+        var levels = new Option<FileInfo?>("--levels") { Description = "Play this level text instead of the packaged one." };
+        var plain = new Option<bool>("--plain") { Description = "The --levels file is plain level text, not packaged." };
+        var level = new Option<int?>("--level") { Description = "Start as if this level had been saved." };
+        var frames = new Option<int?>("--frames") { Description = "Frames to run (default: the script's last frame + 120)." };
+        var input = new Option<FileInfo?>("--input") { Description = "A script of input, one 'FRAME ACTION ...' per line." };
+        var prefs = new Option<FileInfo?>("--prefs") { Description = "Use this preference file (default: a fresh temporary one)." };
+        var screen = new Option<string?>("--screen") { Description = "Screen size in pixels, WxH (default 540x960)." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random draws (default 1)." };
+        var command = new Command("play", "Play the game (the default).") { headless, levels, plain, level, frames, input, prefs, screen, seed };
+        command.SetAction(result =>
+        {
+            var stdout = result.InvocationConfiguration.Output;
+            var stderr = result.InvocationConfiguration.Error;
+            try
+            {
+                var (w, h) = ParseScreen(result.GetValue(screen));
+                var arguments = new PlayArguments
+                {
+                    Headless = result.GetValue(headless),
+                    LevelsFile = result.GetValue(levels)?.FullName,
+                    Plain = result.GetValue(plain),
+                    Level = result.GetValue(level),
+                    Frames = result.GetValue(frames),
+                    ScriptFile = result.GetValue(input)?.FullName,
+                    PreferencesFile = result.GetValue(prefs)?.FullName,
+                    ScreenWidth = w,
+                    ScreenHeight = h,
+                    Seed = result.GetValue(seed) ?? 1,
+                };
+                if (arguments.Headless) return Run(arguments, stdout);
+                if (windowed is null) throw new PlayException("this build has no window; use --headless");
+                return windowed(arguments);
+            }
+            catch (Exception e) when (e is PlayException or ScriptFormatException or LevelCipherSettingsException)
+            {
+                stderr.WriteLine($"error: {e.Message}");
+                return 1;
+            }
+        });
+        return command;
+    }
+
+    private static (int, int) ParseScreen(string? text)
+    {
+        if (text is null) return (540, 960);
+        string[] parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w > 0 && h > 0)
+            return (w, h);
+        throw new PlayException($"--screen '{text}' is not a size WxH such as 540x960");
+    }
+
+    /// <summary>Runs the game headless and writes its lines to <paramref name="stdout"/>; 0 when it ran.</summary>
+    public static int Run(PlayArguments arguments, TextWriter stdout)
+    {
+        // Everything the run needs is read first, so a bad script line stops it before frame 1.
+        var steps = arguments.ScriptFile is null ? [] : PlayScript.Parse(Read(arguments.ScriptFile, "--input"));
+        string? levels = arguments.LevelsFile is null ? null : Read(arguments.LevelsFile, "--levels");
+        if (levels is not null && arguments.Plain) levels = GameSession.Encrypt(levels);
+        int frames = arguments.Frames ?? (steps.Count == 0 ? 0 : steps.Max(s => s.LastFrame)) + FramesAfterScript;
+        if (frames < 0) throw new PlayException("--frames must not be negative");
+
+        var setup = new GameSetup
+        {
+            PreferencesPath = arguments.PreferencesFile,
+            ScreenWidth = arguments.ScreenWidth,
+            ScreenHeight = arguments.ScreenHeight,
+            Seed = arguments.Seed,
+            EncryptedLevels = levels,
+            StartLevel = arguments.Level,
+        };
+        var host = new HeadlessHost(GameSession.Options(setup));
+        host.EventRecorded += e => stdout.WriteLine(Line(e));
+        GameSession.Build(host.Scene);
+
+        var byFrame = steps.ToLookup(s => s.Frame);
+        for (int f = 1; f <= frames && !host.Scene.QuitRequested; f++)
+        {
+            foreach (var step in byFrame[f]) step.Apply(host);
+            host.RunFrame();
+        }
+        host.Quit();
+        stdout.WriteLine(StateLine(host.Scene));
+        stdout.Flush();
+        return 0;
+    }
+
+    /// <summary>One printed line for a log message or a vibration.</summary>
+    public static string Line(HostEvent e) => e.Kind == HostEventKind.Vibration
+        ? "[vibrate]"
+        : $"[{e.LogType.ToString().ToLowerInvariant()}] {e.Text.ReplaceLineEndings(" ")}";
+
+    /// <summary>The closing line: shown and stored level, floor count, the role's cell and its two flags.</summary>
+    public static string StateLine(Scene scene)
+    {
+        var table = scene.FindComponent<_MapConfigure>();
+        var board = scene.FindComponent<MapSystem>();
+        var role = board?.role;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"state shown={table?.ShowLevel ?? 0} stored={table?.Checkpoint ?? 0} floor={board?.FloorNumber ?? 0} role={role?.RoleX ?? 0},{role?.RoleY ?? 0} moving={Flag(role?.IsMove)} stopped={Flag(role?.IsStop)}");
+    }
+
+    private static string Flag(bool? b) => b == true ? "true" : "false";
+
+    private static string Read(string path, string option)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PlayException($"{option}: cannot read {path}: {e.Message}");
+        }
+    }
+
+    private sealed class PlayException(string message) : Exception(message);
+}

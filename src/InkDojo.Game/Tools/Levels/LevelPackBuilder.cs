@@ -1,0 +1,139 @@
+using System.Text;
+using InkDojo.Game.Tools.Generator;
+using InkDojo.Platform;
+
+namespace InkDojo.Game.Tools.Levels;
+
+/// <summary>
+/// Builds the level pack: runs the generator for every slot, keeps only levels the
+/// verifier proves, picks and orders them along the difficulty curve. Every draw comes
+/// from seeds derived from the one seed, so a seed always gives the same pack.
+/// </summary>
+public static class LevelPackBuilder
+{
+    public const int PackSize = 500;
+
+    /// <summary>The seed of the shipped pack.</summary>
+    public const int DefaultSeed = 1;
+
+    /// <summary>Generator walks tried for one candidate before the build gives up on it.</summary>
+    private const int TriesPerCandidate = 400;
+
+    /// <summary>Frames one walk may take; far more than any accepted walk needs.</summary>
+    private const int FramesPerTry = 2_000_000;
+
+    public static IReadOnlyList<PackLevel> Build(int seed, int count = PackSize, Action<int>? candidateDone = null)
+    {
+        var recipes = Enumerable.Range(1, count).Select(level => LevelRecipe.For(level, count)).ToArray();
+        var jobs = recipes.SelectMany((recipe, i) => Enumerable.Range(0, recipe.Candidates).Select(k => (Level: i + 1, Candidate: k))).ToArray();
+        var found = new PackLevel?[jobs.Length];
+        string scratch = Path.Combine(Path.GetTempPath(), "inkdojo-pack-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Parallel.For(0, jobs.Length, j =>
+            {
+                var (level, candidate) = jobs[j];
+                found[j] = Candidate(recipes[level - 1], level, Seeds.Mix(seed, level, candidate), Path.Combine(scratch, j.ToString()));
+                candidateDone?.Invoke(jobs.Length);
+            });
+        }
+        finally
+        {
+            if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+        }
+
+        var chosen = new PackLevel[count];
+        for (int level = 1; level <= count; level++)
+        {
+            var pool = jobs.Select((job, j) => (job, j)).Where(x => x.job.Level == level).Select(x => found[x.j]
+                ?? throw new InvalidOperationException($"No provable level for slot {level}.")).ToList();
+            chosen[level - 1] = Choose(recipes[level - 1], pool);
+        }
+        Order(chosen, recipes);
+        return chosen.Select((level, i) => level with { Number = i + 1 }).ToArray();
+    }
+
+    /// <summary>The level text of a pack: a header line, then one line per level, every line ended by CR LF.</summary>
+    public static string ToLevelText(IEnumerable<PackLevel> levels)
+    {
+        var text = new StringBuilder("level,grid\r\n");
+        foreach (var level in levels)
+            text.Append(level.Number).Append(',').Append(GridText.Format(level.Grid, closeLastRow: false)).Append("\r\n");
+        return text.ToString();
+    }
+
+    /// <summary>One line per level: number, rows, columns, floor cells, solution length.</summary>
+    public static string CurveCsv(IEnumerable<PackLevel> levels)
+    {
+        var text = new StringBuilder("level,rows,columns,floor,swipes\n");
+        foreach (var level in levels)
+            text.Append($"{level.Number},{level.Rows},{level.Columns},{level.Analysis.FloorCells},{level.Swipes}\n");
+        return text.ToString();
+    }
+
+    private static PackLevel Choose(LevelRecipe recipe, List<PackLevel> pool)
+    {
+        if (recipe.TargetSwipes > 0)
+            return pool.OrderBy(l => Math.Abs(l.Swipes - recipe.TargetSwipes)).ThenBy(l => l.Analysis.FloorCells).First();
+        var sorted = pool.OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).ToList();
+        return recipe.Breather ? sorted[0] : sorted[sorted.Count / 2];
+    }
+
+    /// <summary>
+    /// Teaching levels climb one step at a time; after them every block of ten climbs, and
+    /// the breather keeps its place in the block.
+    /// </summary>
+    private static void Order(PackLevel[] chosen, LevelRecipe[] recipes)
+    {
+        SortRange(chosen, 1, Math.Min(10, chosen.Length));
+        for (int start = 10; start < chosen.Length; start += 10)
+        {
+            int end = Math.Min(start + 10, chosen.Length);
+            var slots = Enumerable.Range(start, end - start).Where(i => !recipes[i].Breather).ToList();
+            var sorted = slots.Select(i => chosen[i]).OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).ToList();
+            for (int k = 0; k < slots.Count; k++) chosen[slots[k]] = sorted[k];
+        }
+    }
+
+    private static void SortRange(PackLevel[] levels, int start, int end)
+    {
+        var sorted = levels[start..end].OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).ToArray();
+        sorted.CopyTo(levels, start);
+    }
+
+    /// <summary>Generator walks from one seed until one passes the verifier and the recipe's bounds.</summary>
+    private static PackLevel? Candidate(LevelRecipe recipe, int level, int seed, string folder)
+    {
+        for (int attempt = 0; attempt < TriesPerCandidate; attempt++)
+        {
+            string? line = Generate(recipe, Seeds.Mix(seed, attempt, 0), folder);
+            if (line is null) continue;
+            var grid = GridText.ParseGeneratorLine(line);
+            var check = LevelVerifier.Check(level, grid);
+            if (!check.Passed) continue;
+            var analysis = check.Analysis!;
+            if (recipe.MaxSwipes > 0 && analysis.Solution!.Length > recipe.MaxSwipes) continue;
+            if (recipe.MaxFloor > 0 && analysis.FloorCells > recipe.MaxFloor) continue;
+            return new PackLevel(level, grid, analysis);
+        }
+        return null;
+    }
+
+    /// <summary>Runs the generator scene headless until it stores one level.</summary>
+    private static string? Generate(LevelRecipe recipe, int seed, string folder)
+    {
+        var host = new HeadlessHost(new SceneOptions { Seed = seed, DataFolder = folder });
+        var generator = GeneratorScene.Build(host.Scene, recipe.Rows, recipe.Columns);
+        generator.StepNumberAllLimit = recipe.WalkedCells;
+        generator.LastStepNumberLimit = recipe.UndoLimit;
+        generator.directionNumberLimit = recipe.RetryLimit;
+        string? stored = null;
+        generator.LevelStored += line => stored = line;
+        for (int frame = 1; stored is null && frame <= FramesPerTry; frame++)
+        {
+            host.RunFrame();
+            if (frame % 10_000 == 0) host.ClearEvents();
+        }
+        return stored;
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using InkDojo.Game.Content;
+using InkDojo.Game.Play;
+using InkDojo.Platform;
+using InkDojo.Tests.Board;
+using Xunit;
+using static InkDojo.Tests.Board.TestGame;
+
+namespace InkDojo.Tests.Play;
+
+public class SwipeTests
+{
+    // The start (3, 3) has floor on all four sides.
+    private static readonly string Cross = Grid(
+        "2 8 8 8 8 8 4",
+        "6 0 0 1 0 0 7",
+        "6 0 0 1 0 0 7",
+        "6 1 1 -1 1 1 7",
+        "6 0 0 1 0 0 7",
+        "6 0 0 1 0 0 7",
+        "3 9 9 9 9 9 5");
+
+    public static TheoryData<float, float, int?> Windows => new()
+    {
+        // pointer motion over one window (x right, y down on screen) with a margin of 6
+        { -5, 10, null },    // 5 left, 10 down: no longer a left swipe
+        { 5, 10, null },     // 5 right, 10 down
+        { -5, 11, null },
+        { -5, 12, 2 },       // down beats left by more than 6
+        { -5, -10, null },   // 10 up, 5 left
+        { -12, -5, 3 },      // left is the mirror of right
+        { 12, -5, 4 },
+        { -12, 5, 3 },
+        { 12, 5, 4 },
+        { -11, 5, null },    // exactly on the boundary: a = |b| + D
+        { 11, 5, null },
+        { 0, -6, null },
+        { 0, -6.01f, 1 },
+        { 0, 6.01f, 2 },
+        { 3, 3, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_window_counts_as_a_swipe_only_when_one_axis_beats_the_other_by_more_than_the_margin(float right, float down, int? direction)
+    {
+        var d = -new Vector2(right, down); // start minus end
+        Assert.Equal(direction, RoleData.SwipeDirection(d, 6f)?.Direction);
+    }
+
+    [Theory]
+    [InlineData(0, -200, 1, "up")]
+    [InlineData(0, 200, 2, "Down")]
+    [InlineData(-200, 0, 3, "left")]
+    [InlineData(200, 0, 4, "right")]
+    public void A_slow_drag_of_200_pixels_over_a_second_slides_the_role(float dx, float dy, int direction, string word)
+    {
+        var game = Start(Cross);
+        game.Since();
+        var from = new Vector2(270, 480);
+        game.Host.Drag(from, from + new Vector2(dx, dy), 60);
+        game.Frames(62);
+        Assert.Contains(word, game.Since());
+        Assert.Equal(direction, game.Role.MoveDirection);
+        Assert.NotEqual((3, 3), (game.Role.RoleX, game.Role.RoleY));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void A_quick_flick_of_40_pixels_registers_within_a_tenth_of_a_second(int frames)
+    {
+        var game = Start(Cross);
+        var from = new Vector2(270, 480);
+        game.Host.Drag(from, from + new Vector2(40, 0), frames);
+        int pressFrame = game.Host.Frame + 1;
+        int registered = 0;
+        for (int i = 0; i < 12 && registered == 0; i++)
+        {
+            game.Frames(1);
+            if (game.Role.IsMove) registered = game.Host.Frame;
+        }
+        if (frames >= 3)
+        {
+            Assert.NotEqual(0, registered);
+            Assert.True((registered - pressFrame) / 60.0 <= 0.1, $"registered {registered - pressFrame} frames after the press");
+            Assert.Equal(4, game.Role.MoveDirection);
+        }
+        else
+        {
+            // Two drag frames are less than one window; their drag time counts toward the next flick,
+            // whose first drag frame then finishes the window.
+            Assert.Equal(0, registered);
+            game.Host.Drag(from, from + new Vector2(40, 0), frames);
+            game.Frames(2);
+            Assert.True(game.Role.IsMove);
+            Assert.Equal(4, game.Role.MoveDirection);
+        }
+    }
+
+    [Fact]
+    public void A_jitter_within_8_pixels_never_slides_the_role()
+    {
+        var game = Start(Cross);
+        var random = new GameRandom(3);
+        var centre = new Vector2(270, 480);
+        int f = game.Host.Frame + 1;
+        game.Host.At(f).Pointer.Add(new PointerEvent(PointerKind.Press, centre));
+        for (int i = 1; i <= 600; i++)
+        {
+            var wobble = new Vector2(random.Range(-3.95f, 3.95f), random.Range(-3.95f, 3.95f));
+            game.Host.At(f + i).Pointer.Add(new PointerEvent(PointerKind.Drag, centre + wobble));
+        }
+        game.Frames(602);
+        Assert.False(game.Role.IsMove);
+        Assert.Equal((3, 3), (game.Role.RoleX, game.Role.RoleY));
+    }
+
+    [Fact]
+    public void The_role_template_sets_the_swipe_window_and_margin()
+    {
+        var game = Start(Cross);
+        Assert.Equal(BoardContent.SwipeWindowSeconds, game.Role.offsetTime);
+        Assert.Equal(BoardContent.SwipeMargin, game.Role.SlidingDistance);
+    }
+
+    [Fact]
+    public void A_swipe_during_a_slide_keeps_the_direction_but_raises_the_front_event_and_restarts_the_window()
+    {
+        var game = Start(Cross);
+        game.Hold(Key.W);
+        game.Frames(1);
+        int front = 0;
+        game.Role.moveFrontEvent.Add(() => front++);
+        var from = new Vector2(270, 480);
+        game.Host.Drag(from, from + new Vector2(60, 0), 3);
+        game.Frames(4);
+        Assert.Equal(1, game.Role.MoveDirection);
+        Assert.Equal(1, front);
+        Assert.Equal(0f, game.Role.timer);
+        Assert.Equal(game.Role.touchSecond, game.Role.touchFirst);
+    }
+
+    [Fact]
+    public void With_touch_off_swipes_do_nothing_and_keys_still_work()
+    {
+        var game = Start(Cross);
+        game.Board.IsTouch = false;
+        var from = new Vector2(270, 480);
+        game.Host.Drag(from, from + new Vector2(0, -200), 10);
+        game.Frames(12);
+        Assert.False(game.Role.IsMove);
+        Assert.Equal((3, 3), (game.Role.RoleX, game.Role.RoleY));
+        game.Hold(Key.A);
+        game.Frames(1);
+        Assert.True(game.Role.IsMove);
+    }
+
+    [Fact]
+    public void A_swipe_after_the_win_is_taken_but_moves_nothing_until_the_next_board()
+    {
+        var game = Start(Grid("2 8 8 4", "6 -1 1 7", "3 9 9 5"), Grid("2 8 8 4", "6 1 -1 7", "3 9 9 5"));
+        game.Hold(Key.D);
+        game.Frames(3);
+        Assert.True(game.Role.IsStop);
+        var at = game.RoleLocal;
+        var from = new Vector2(270, 480);
+        game.Host.Drag(from, from + new Vector2(-60, 0), 4);
+        game.Frames(6);
+        Assert.True(game.Role.IsMove);
+        Assert.Equal(at, game.RoleLocal);
+        game.Board.CloseObj(true);
+        Assert.False(game.Role.IsMove);
+        Assert.False(game.Role.IsStop);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using InkDojo.Platform;
+using InkDojo.Tests.Board;
+using Xunit;
+using static InkDojo.Tests.Board.TestGame;
+
+namespace InkDojo.Tests.Play;
+
+public class TutorialTests
+{
+    private static readonly string Level = Grid(
+        "2 8 8 8 4",
+        "6 1 0 0 7",
+        "6 -1 1 1 7",
+        "3 9 9 9 5");
+
+    private static void Swipe(TestGame game, Vector2 by)
+    {
+        var from = new Vector2(270, 480);
+        game.Host.Drag(from, from + by, 4);
+        game.Frames(4);
+    }
+
+    [Fact]
+    public void On_level_one_hint_1_stays_until_the_first_swipe_hint_2_follows_its_slide_and_goes_at_the_next_swipe()
+    {
+        var game = Start(Level);
+        Assert.True(game.Teaching.IsShown);
+        Assert.Equal(1, game.Teaching.Hint);
+
+        Swipe(game, new Vector2(100, 0));
+        Assert.True(game.Role.IsMove);
+        Assert.False(game.Teaching.IsShown);
+        game.UntilIdle();
+        Assert.True(game.Teaching.IsShown);
+        Assert.Equal(2, game.Teaching.Hint);
+
+        Swipe(game, new Vector2(-100, 0));
+        Assert.False(game.Teaching.IsShown);
+        game.UntilIdle();
+        Assert.False(game.Teaching.IsShown);
+    }
+
+    [Fact]
+    public void A_first_slide_by_key_leaves_hint_1_until_it_ends_then_shows_hint_2()
+    {
+        var game = Start(Level);
+        game.Hold(Key.D);
+        game.Frames(2);
+        Assert.True(game.Role.IsMove);
+        Assert.Equal(1, game.Teaching.Hint);
+        game.UntilIdle();
+        Assert.Equal(2, game.Teaching.Hint);
+        Assert.True(game.Teaching.IsShown);
+    }
+
+    [Fact]
+    public void Past_level_one_no_tutorial_shows()
+    {
+        var game = Start([Level, Level], savedLevel: 2);
+        Assert.Equal(2, game.Table.Checkpoint);
+        Assert.False(game.Teaching.IsShown);
+        Assert.Empty(game.Role.moveFrontEvent);
+        Assert.Empty(game.Role.moveAfterEvent);
+    }
+}
