@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using InkDojo.Game;
 using InkDojo.Game.Board;
+using InkDojo.Game.Content;
 using InkDojo.Game.Level;
 using InkDojo.Platform;
 
@@ -20,6 +21,7 @@ public sealed record PlayArguments
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
     public int Seed { get; init; } = 1;
+    public bool Dev { get; init; }
 }
 
 /// <summary>
@@ -42,7 +44,8 @@ public static class PlayHeadlessCommand
         var prefs = new Option<FileInfo?>("--prefs") { Description = "Use this preference file (default: a fresh temporary one)." };
         var screen = new Option<string?>("--screen") { Description = "Screen size in pixels, WxH (default 540x960)." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random draws (default 1)." };
-        var command = new Command("play", "Play the game (the default).") { headless, levels, plain, level, frames, input, prefs, screen, seed };
+        var dev = new Option<bool>("--dev") { Description = "Show the testers' level jump." };
+        var command = new Command("play", "Play the game (the default).") { headless, levels, plain, level, frames, input, prefs, screen, seed, dev };
         command.SetAction(result =>
         {
             var stdout = result.InvocationConfiguration.Output;
@@ -62,6 +65,7 @@ public static class PlayHeadlessCommand
                     ScreenWidth = w,
                     ScreenHeight = h,
                     Seed = result.GetValue(seed) ?? 1,
+                    Dev = result.GetValue(dev),
                 };
                 if (arguments.Headless) return Run(arguments, stdout);
                 if (windowed is null) throw new PlayException("this build has no window; use --headless");
@@ -91,6 +95,7 @@ public static class PlayHeadlessCommand
     /// <summary>Runs the game headless and writes its lines to <paramref name="stdout"/>; 0 when it ran.</summary>
     public static int Run(PlayArguments arguments, TextWriter stdout)
     {
+        InterfaceScript.Install();
         // Everything the run needs is read first, so a bad script line stops it before frame 1.
         var steps = arguments.ScriptFile is null ? [] : PlayScript.Parse(Read(arguments.ScriptFile, "--input"));
         string? levels = arguments.LevelsFile is null ? null : Read(arguments.LevelsFile, "--levels");
@@ -110,6 +115,7 @@ public static class PlayHeadlessCommand
         var host = new HeadlessHost(GameSession.Options(setup));
         host.EventRecorded += e => stdout.WriteLine(Line(e));
         GameSession.Build(host.Scene);
+        if (arguments.Dev) InterfaceContent.ShowDeveloperControls(host.Scene);
 
         var byFrame = steps.ToLookup(s => s.Frame);
         for (int f = 1; f <= frames && !host.Scene.QuitRequested; f++)
@@ -135,7 +141,7 @@ public static class PlayHeadlessCommand
         var board = scene.FindComponent<MapSystem>();
         var role = board?.role;
         return string.Create(CultureInfo.InvariantCulture,
-            $"state shown={table?.ShowLevel ?? 0} stored={table?.Checkpoint ?? 0} floor={board?.FloorNumber ?? 0} role={role?.RoleX ?? 0},{role?.RoleY ?? 0} moving={Flag(role?.IsMove)} stopped={Flag(role?.IsStop)}");
+            $"state shown={table?.ShowLevel ?? 0} stored={table?.Checkpoint ?? 0} floor={board?.FloorNumber ?? 0} role={role?.RoleX ?? 0},{role?.RoleY ?? 0} moving={Flag(role?.IsMove)} stopped={Flag(role?.IsStop)}") + InterfaceScript.StateFields(scene);
     }
 
     private static string Flag(bool? b) => b == true ? "true" : "false";

@@ -12,7 +12,7 @@ public static class GameContent
         var mapManager = BoardContent.Build(scene);
 
         // The interface: the game controller on its root, the panels and the anchor.
-        StandInInterface.Build(scene);
+        InterfaceContent.Build(scene);
 
         mapManager.SetActive(true);
     }

@@ -1,19 +1,115 @@
+using System.Globalization;
+using System.Numerics;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
 
-/// <summary>The top panel "UpPanel". Only what the level choice calls so far; the widgets come later.</summary>
+/// <summary>The top panel "UpPanel": the level label, the settings and reward buttons and the testers' level jump.</summary>
 public class UpPanelUI : Component
 {
-    /// <summary>Sets the level label to "LEVEL " and the number.</summary>
-    public void ShowLevel(int level)
+    public const float RewardDelay = 4f;
+    public const float PulseScale = 1.3f;
+    public const float PulseHalf = 0.3f;
+
+    // A widget the panel lacks stays empty and its part does nothing: a scene may give the
+    // panel only the label (the level table's tests do).
+    private Button? b_SettingButton;
+    private TextLabel? levelText;
+    private Button? b_PlayAdsButton;
+    private Button? gm_gmButton;
+    private InputField? gm_inputField;
+
+    public void Init()
     {
-        // The label widget comes with the panel.
+        b_SettingButton = Widget<Button>("SettingButton");
+        levelText = Widget<TextLabel>("Level");
+        b_PlayAdsButton = Widget<Button>("PlayAdsButton");
+        b_SettingButton?.AddListener(SettingEvent);
+        b_PlayAdsButton?.AddListener(PlayAdsEvent);
+        HideRewardButton();
+        InitGM();
     }
 
-    /// <summary>Starts the reward button's timed appearance.</summary>
-    public void StartShowRewardButton()
+    private void InitGM()
     {
-        // The reward button comes with the advertising hooks.
+        gm_gmButton = Widget<Button>("GMButton");
+        gm_gmButton?.AddListener(GMButton);
+        gm_inputField = Widget<InputField>("GMInputField");
     }
+
+    private T? Widget<T>(string child) where T : Component => Owner.Find(child)?.GetComponent<T>();
+
+    public string LevelLabel => levelText?.Text ?? "";
+
+    public bool IsRewardButtonShown => b_PlayAdsButton?.Owner.ActiveSelf ?? false;
+
+    public void ShowLevel(int level)
+    {
+        if (levelText is not null) levelText.Text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void FinishLevel()
+    {
+        if (levelText is not null) levelText.Text = string.Format(CultureInfo.InvariantCulture, "{0} COMPLETED", levelText.Text);
+    }
+
+    private void SettingEvent()
+    {
+        UIManager.Need(UIManager._Instance.SettingPanelUI, "SettingPanel").Show();
+        UIManager._Instance.PlaySound("Sound_01", false);
+    }
+
+    /// <summary>The testers' jump: builds the typed level in place of the current one.</summary>
+    private void GMButton()
+    {
+        string text = gm_inputField?.Text ?? "";
+        if (text.Length == 0) return;
+        // Checked before anything changes, so a mistyped number leaves the game as it was.
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
+            throw new FormatException($"The level to jump to must be a whole number from {int.MinValue} to {int.MaxValue}; \"{text}\" is not.");
+        var ui = UIManager._Instance;
+        var board = ui._mapSystem ?? throw new InvalidOperationException("The game controller has no board.");
+        board.CloseObj(false);
+        var table = board._Map ?? throw new InvalidOperationException("The board has no level table.");
+        table.Checkpoint = level;
+        table.Init();
+        // The level choice may keep the player where they are (a number below the shown level):
+        // the label names the level actually in play rather than the typed number.
+        ShowLevel(table.ShowLevel);
+        UIManager.Need(ui.TipUI, "TipPanel").Hide();
+        HideRewardButton();
+    }
+
+    /// <summary>Shows the testers' controls: the jump button and the field beside it.</summary>
+    public void ShowGM()
+    {
+        gm_gmButton?.Owner.SetActive(true);
+        gm_inputField?.Owner.SetActive(true);
+    }
+
+    // The hook where a rewarded advert would be requested; this game requests none.
+    private void PlayAdsEvent()
+    {
+    }
+
+    public void StartShowRewardButton() => StartSequence(ShowRewardButton());
+
+    private IEnumerable<Wait?> ShowRewardButton()
+    {
+        yield return Wait.Seconds(RewardDelay);
+        if (b_PlayAdsButton is null) yield break;
+        var button = b_PlayAdsButton.Owner;
+        button.SetActive(true);
+        Tween.Scale(button, new Vector3(PulseScale), PulseHalf, () => Tween.Scale(button, Vector3.One, PulseHalf));
+    }
+
+    public void HideRewardButton() => b_PlayAdsButton?.Owner.SetActive(false);
+
+    public void actionForRewardLoadSuccess(string placeId, string msg)
+    {
+        AppLog.Log("激励广告播放成功");
+        HideRewardButton();
+    }
+
+    public void actionForRewardLoadFail(string placeId, string msg) => AppLog.Log("激励广告播放失败");
 }

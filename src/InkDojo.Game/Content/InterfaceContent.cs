@@ -1,0 +1,236 @@
+using System.Numerics;
+using InkDojo.Game.UI;
+using InkDojo.Platform;
+
+namespace InkDojo.Game.Content;
+
+/// <summary>
+/// The interface: the root "UI" with the game controller, its audio player and a portrait canvas
+/// of 1080 x 1920 design units, and under it the panels, the fruit anchor and the console
+/// gesture, in drawing order (later children lie above earlier ones). Also the "Bone" template
+/// and the sound folder "Sound".
+/// </summary>
+public static class InterfaceContent
+{
+    public const string RootName = "UI";
+    public const string ConsoleGestureName = "ConsoleGesture";
+
+    public static readonly string[] SoundClips = ["Sound_01", "Sound_02", "Sound_03", "Sound_04", "Sound_05", "Sound_06"];
+
+    // Sumi ink on rice paper, with a seal-red accent.
+    public static readonly Color Ink = new(0.12f, 0.10f, 0.09f);
+    public static readonly Color Paper = new(0.96f, 0.92f, 0.85f);
+    public static readonly Color Seal = new(0.78f, 0.22f, 0.18f);
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>Builds the interface; the controller wires itself when the finished root switches on.</summary>
+    public static SceneObject Build(Scene scene)
+    {
+        UIManager.UseScene(scene);
+        RegisterBone(scene.Resources);
+        // A window host loads the real clips first; headless, each clip is a named silence.
+        if (scene.Resources.LoadClips(UIManager.SoundFolder).Count == 0)
+            foreach (var name in SoundClips) scene.Resources.AddClip(UIManager.SoundFolder, new AudioClip(name));
+
+        var root = scene.CreateObject(RootName);
+        root.SetActive(false);
+        root.AddComponent<Canvas>();
+        root.AddComponent<AudioSource>();
+
+        BuildDownPanel(scene, root);
+        Rect(scene, "FruitsPos", root, new Vector2(0.5f, 0.62f), new Vector2(10, 10));
+        BuildTeachingPanel(scene, root);
+        // The tip takes a tap anywhere but on the top panel's widgets, so the testers' jump and
+        // the settings stay reachable while it shows.
+        BuildTipPanel(scene, root);
+        BuildUpPanel(scene, root);
+        Stretch(scene, UIManager.ClearancePanelName, root).Owner.AddComponent<ClearancePanelUI>();
+        BuildSettingPanel(scene, root);
+        BuildConsoleGesture(scene, root);
+
+        root.AddComponent<UIManager>();
+        root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>Shows the testers' level jump (the play command's --dev).</summary>
+    public static void ShowDeveloperControls(Scene scene) =>
+        UIManager.Need(UIManager._Instance.UpPanelUI, "UpPanel").ShowGM();
+
+    // The banner's place under the board; nothing is drawn there since no banner is requested.
+    private static void BuildDownPanel(Scene scene, SceneObject root)
+    {
+        var down = Rect(scene, "DownPanel", root, default, new Vector2(0, 180));
+        down.AnchorMin = new Vector2(0, 0);
+        down.AnchorMax = new Vector2(1, 0);
+        down.Pivot = new Vector2(0.5f, 0);
+        down.Owner.AddComponent<DownPanelUI>();
+    }
+
+    private static void BuildUpPanel(Scene scene, SceneObject root)
+    {
+        var up = Rect(scene, "UpPanel", root, default, new Vector2(0, 260));
+        up.AnchorMin = new Vector2(0, 1);
+        up.AnchorMax = new Vector2(1, 1);
+        up.Pivot = new Vector2(0.5f, 1);
+        var panel = up.Owner;
+
+        var level = Rect(scene, "Level", panel, Centre, new Vector2(560, 140), new Vector2(0, -10));
+        Picture(level, "Label_Plate");
+        var label = level.Owner.AddComponent<TextLabel>();
+        label.Text = "LEVEL 1";
+        label.FontSize = 64;
+        label.Color = Ink;
+        label.Bold = true;
+        label.Display = true;
+
+        var settings = Rect(scene, "SettingButton", panel, new Vector2(1, 0.5f), new Vector2(140, 140), new Vector2(-110, -10));
+        Picture(settings, "Button_Settings");
+        settings.Owner.AddComponent<Button>();
+
+        var reward = Rect(scene, "PlayAdsButton", panel, new Vector2(0, 0.5f), new Vector2(140, 140), new Vector2(110, -10));
+        Picture(reward, "Button_Reward");
+        reward.Owner.AddComponent<Button>();
+
+        // The testers' jump sits under the settings button, hidden unless asked for.
+        var field = Rect(scene, "GMInputField", panel, new Vector2(1, 0), new Vector2(260, 90), new Vector2(-230, -20));
+        field.Pivot = new Vector2(1, 1);
+        Picture(field, null, Paper).CornerRadius = 16;
+        var input = field.Owner.AddComponent<InputField>();
+        input.Placeholder = "level";
+        input.Color = Ink;
+        input.CharacterLimit = 11;
+        field.Owner.SetActive(false);
+
+        var gm = Rect(scene, "GMButton", panel, new Vector2(1, 0), new Vector2(160, 90), new Vector2(-50, -20));
+        gm.Pivot = new Vector2(1, 1);
+        Picture(gm, null, Seal).CornerRadius = 16;
+        gm.Owner.AddComponent<Button>();
+        var go = Stretch(scene, "Text", gm.Owner).Owner.AddComponent<TextLabel>();
+        go.Text = "GO";
+        go.FontSize = 44;
+        go.Bold = true;
+        gm.Owner.SetActive(false);
+
+        panel.AddComponent<UpPanelUI>();
+    }
+
+    private static void BuildTipPanel(Scene scene, SceneObject root)
+    {
+        // The whole screen takes the tap, so the player can tap anywhere.
+        var tipPanel = Stretch(scene, "TipPanel", root).Owner;
+        var bg = Rect(scene, "TipBG", tipPanel, default, new Vector2(0, 240), new Vector2(0, -40));
+        bg.AnchorMin = new Vector2(0, 0.5f);
+        bg.AnchorMax = new Vector2(1, 0.5f);
+        Picture(bg, "Tip_Panel");
+        var tip = Stretch(scene, "Tip", bg.Owner).Owner.AddComponent<TextLabel>();
+        tip.Text = UIManager.NextLevelTip;
+        tip.FontSize = 72;
+        tip.Color = Paper;
+        tip.Bold = true;
+        tip.Display = true;
+        tipPanel.AddComponent<TipUI>();
+        tipPanel.SetActive(false);
+    }
+
+    private static void BuildTeachingPanel(Scene scene, SceneObject root)
+    {
+        var teaching = Stretch(scene, "TeachingPanel", root).Owner;
+        foreach (var (name, picture) in new[] { ("T1", "Hint_T1"), ("T2", "Hint_T2") })
+        {
+            var hint = Rect(scene, name, teaching, new Vector2(0.5f, 0.28f), new Vector2(720, 400));
+            // Hints lie over the board: they must not swallow a tap meant for anything else.
+            var image = Picture(hint, picture);
+            image.PreserveAspect = true;
+            image.BlocksTaps = false;
+            hint.Owner.SetActive(false);
+        }
+        teaching.AddComponent<TeachingPanelUI>();
+        teaching.SetActive(false);
+    }
+
+    private static void BuildSettingPanel(Scene scene, SceneObject root)
+    {
+        // A dimmed screen: a tap anywhere outside the switches closes the panel.
+        var settings = Stretch(scene, "SettingPanel", root);
+        Picture(settings, null, Ink.WithAlpha(0.55f));
+        var box = Rect(scene, "Panel", settings.Owner, Centre, new Vector2(780, 640));
+        Picture(box, "Panel_Settings");
+
+        var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -90)).Owner.AddComponent<TextLabel>();
+        title.Text = "SETTINGS";
+        title.FontSize = 64;
+        title.Color = Ink;
+        title.Bold = true;
+        title.Display = true;
+
+        SwitchRow(scene, box.Owner, "Audio", "Icon_Sound", "SOUND", 20);
+        SwitchRow(scene, box.Owner, "Shake", "Icon_Vibrate", "VIBRATION", -160);
+        settings.Owner.AddComponent<SettingPanelUI>();
+        settings.Owner.SetActive(false);
+    }
+
+    private static void SwitchRow(Scene scene, SceneObject box, string prefix, string icon, string caption, float y)
+    {
+        Picture(Rect(scene, prefix + "Icon", box, Centre, new Vector2(110, 110), new Vector2(-280, y)), icon).PreserveAspect = true;
+        var text = Rect(scene, prefix + "Caption", box, Centre, new Vector2(300, 90), new Vector2(-60, y)).Owner.AddComponent<TextLabel>();
+        text.Text = caption;
+        text.FontSize = 44;
+        text.Color = Ink;
+        text.Alignment = TextAlignment.Left;
+        text.Bold = true;
+
+        var button = Rect(scene, prefix + "Button", box, Centre, new Vector2(210, 110), new Vector2(230, y));
+        button.Owner.AddComponent<Toggle>();
+        Picture(Stretch(scene, "On", button.Owner), "Switch_On");
+        var off = Stretch(scene, "Off", button.Owner);
+        Picture(off, "Switch_Off");
+        off.Owner.SetActive(false);
+    }
+
+    /// <summary>
+    /// Twenty taps here open the log console. A strip along the very top of the right edge, above
+    /// the settings button: out of a player's way, easy for a tester to find.
+    /// </summary>
+    private static void BuildConsoleGesture(Scene scene, SceneObject root)
+    {
+        var gesture = Rect(scene, ConsoleGestureName, root, new Vector2(1, 1), new Vector2(160, 56));
+        gesture.Pivot = new Vector2(1, 1);
+        gesture.Owner.AddComponent<TapTarget>();
+    }
+
+    private static void RegisterBone(ResourceStore resources)
+    {
+        if (resources.LoadTemplate(ClearancePanelUI.BonePath) is not null) return;
+        resources.RegisterTemplate(new Template(ClearancePanelUI.BonePath, o =>
+        {
+            o.AddComponent<UiRect>().Size = new Vector2(150, 70);
+            var image = o.AddComponent<Image>();
+            image.Picture = "Bone";
+            image.BlocksTaps = false;
+            var bone = o.AddComponent<Bone>();
+            bone.speed = 900;
+            bone.rotateSpeed = 360;
+        }));
+    }
+
+    private static UiRect Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        var r = scene.CreateObject(name, parent).AddComponent<UiRect>().Anchor(anchor);
+        r.Size = size;
+        r.AnchoredPosition = position;
+        return r;
+    }
+
+    private static UiRect Stretch(Scene scene, string name, SceneObject parent) =>
+        scene.CreateObject(name, parent).AddComponent<UiRect>().Stretch();
+
+    private static Image Picture(UiRect r, string? picture, Color? tint = null)
+    {
+        var image = r.Owner.AddComponent<Image>();
+        image.Picture = picture;
+        if (tint is { } t) image.Tint = t;
+        return image;
+    }
+}

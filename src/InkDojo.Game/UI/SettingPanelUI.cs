@@ -1,0 +1,81 @@
+using InkDojo.Platform;
+
+namespace InkDojo.Game.UI;
+
+/// <summary>
+/// The settings panel "SettingPanel" with the sound and vibration switches. Each change takes
+/// effect at once and is saved; a tap on the panel outside the switches closes it.
+/// </summary>
+public class SettingPanelUI : Component, ITapHandler
+{
+    private Toggle t_audioButton = null!;
+    private Image t_audioButtonOn = null!;
+    private Image t_audioButtonOff = null!;
+    private Toggle t_shakeButton = null!;
+    private Image t_shakeButtonOn = null!;
+    private Image t_shakeButtonOff = null!;
+    private bool isPlayAudio = true;
+
+    public void Init()
+    {
+        t_audioButton = Switch("Panel/AudioButton");
+        t_audioButtonOn = Picture("Panel/AudioButton/On");
+        t_audioButtonOff = Picture("Panel/AudioButton/Off");
+        t_shakeButton = Switch("Panel/ShakeButton");
+        t_shakeButtonOn = Picture("Panel/ShakeButton/On");
+        t_shakeButtonOff = Picture("Panel/ShakeButton/Off");
+        t_audioButton.AddListener(AudioEvent);
+        t_shakeButton.AddListener(ShakeEvent);
+
+        // Restored on every kind of platform, so no player loses the setting at a restart.
+        // Restoring is not a player's change: no click.
+        isPlayAudio = false;
+        var ui = UIManager._Instance;
+        t_audioButton.IsOn = ui.GetIsMute();
+        t_shakeButton.IsOn = ui.GetIsShock();
+        isPlayAudio = true;
+    }
+
+    private Toggle Switch(string path) =>
+        Owner.Find(path)?.GetComponent<Toggle>()
+        ?? throw new InvalidOperationException($"The settings panel has no switch at \"{path}\".");
+
+    private Image Picture(string path) =>
+        Owner.Find(path)?.GetComponent<Image>()
+        ?? throw new InvalidOperationException($"The settings panel has no picture at \"{path}\".");
+
+    public bool IsSoundOn => t_audioButton.IsOn;
+
+    public bool IsVibrationOn => t_shakeButton.IsOn;
+
+    private void AudioEvent(bool arg0)
+    {
+        var ui = UIManager._Instance;
+        if (isPlayAudio) ui.PlaySound("Sound_02", false);
+        UIManager.Need(ui.audioSource, "audio source").Mute = !arg0;
+        ShowState(t_audioButtonOn, t_audioButtonOff, arg0);
+        ui.SaveIsMute(arg0);
+    }
+
+    private void ShakeEvent(bool arg0)
+    {
+        var ui = UIManager._Instance;
+        if (isPlayAudio) ui.PlaySound("Sound_02", false);
+        var board = ui._mapSystem ?? throw new InvalidOperationException("The game controller has no board.");
+        board.IfShock = arg0;
+        ShowState(t_shakeButtonOn, t_shakeButtonOff, arg0);
+        ui.SaveIsShock(arg0);
+    }
+
+    private static void ShowState(Image on, Image off, bool isOn)
+    {
+        off.Owner.SetActive(!isOn);
+        on.Owner.SetActive(isOn);
+    }
+
+    public void Show() => Owner.SetActive(true);
+
+    public void Hide() => Owner.SetActive(false);
+
+    public void OnTap() => Hide();
+}

@@ -1,0 +1,121 @@
+using InkDojo.Platform;
+using Xunit;
+
+namespace InkDojo.Tests.UI;
+
+public class FirstRunFlowTests
+{
+    [Fact]
+    public void A_new_player_sees_hint_T1_until_the_first_swipe_then_T2_until_the_next_and_never_again()
+    {
+        using var f = new GameFlowFixture(levels: TestLevels.Encrypted(10, TestLevels.TwoSlides));
+        f.Host.RunFrames(2);
+        var hints = f.Ui.TeachingPanelUI!;
+        Assert.Equal("LEVEL 1", f.Label);
+        Assert.Equal(1, hints.ShownHint);
+
+        f.Host.Drag(new(200, 480), new(340, 480), 6);
+        f.RunUntil(() => f.Board.role!.IsMove);
+        Assert.Equal(0, hints.ShownHint);
+        f.RunUntil(() => !f.Board.role!.IsMove);
+        Assert.Equal(2, hints.ShownHint);
+        f.Host.RunFrames(120);
+        Assert.Equal(2, hints.ShownHint);      // it waits for the player
+
+        f.Host.Drag(new(270, 560), new(270, 400), 6);
+        f.RunUntil(() => f.Board.role!.IsMove);
+        Assert.Equal(0, hints.ShownHint);
+        f.RunUntil(() => f.TipShown);
+        Assert.Equal(0, hints.ShownHint);
+        f.Tap("TipPanel");
+        f.Win();
+        Assert.Equal(0, hints.ShownHint);
+        Assert.Empty(f.Problems);
+    }
+
+    [Fact]
+    public void Winning_level_1_plays_the_end_sound_then_the_loop_a_second_later_and_the_tip_leads_to_level_2()
+    {
+        using var f = new GameFlowFixture();
+        f.Host.RunFrames(2);
+        f.Win();
+
+        var end = Assert.Single(f.Audio.Events, e => e.Clip == "Sound_05");
+        var loop = Assert.Single(f.Audio.Events, e => e.Clip == "Sound_06");
+        Assert.Equal(AudioEventKind.Play, loop.Kind);
+        Assert.True(loop.Loop);
+        Assert.Equal(60, loop.Frame - end.Frame);
+        Assert.Equal("LEVEL 1 COMPLETED", f.Label);
+        Assert.Equal("TAP TO NEXT LEVEL", f.Ui.TipUI!.Text);
+        Assert.Equal("Sound_06", f.Audio.LoopingClip(f.Ui.audioSource!));
+        // While the tip waits, the loop goes on and nothing is saved yet.
+        f.Host.RunFrames(600);
+        Assert.Equal("Sound_06", f.Audio.LoopingClip(f.Ui.audioSource!));
+        Assert.Equal(1, f.SavedPrefs.GetInt("Level"));
+
+        f.Tap("TipPanel");
+
+        Assert.Null(f.Audio.LoopingClip(f.Ui.audioSource!));
+        Assert.Equal(AudioEventKind.Stop, f.Audio.Events[^1].Kind);
+        Assert.Equal("LEVEL 2", f.Label);
+        Assert.False(f.TipShown);
+        Assert.Equal((2, 2), (f.Table.ShowLevel, f.Table.Checkpoint));
+        Assert.Equal((2, 2), (f.SavedPrefs.GetInt("Level"), f.SavedPrefs.GetInt("Checkpoint")));
+        Assert.Equal(["Sound_05", "Sound_06"], f.Messages.Where(m => m is "Sound_05" or "Sound_06"));
+        Assert.Empty(f.Problems);
+    }
+
+    [Fact]
+    public void Quitting_while_the_tip_shows_starts_the_won_level_again_at_the_next_run()
+    {
+        string folder;
+        using (var first = new GameFlowFixture(folder: Directory.CreateTempSubdirectory("inkdojo-ui-").FullName))
+        {
+            folder = first.Folder;
+            first.Host.RunFrames(2);
+            first.Win();
+            first.Host.Quit();
+        }
+        try
+        {
+            using var second = new GameFlowFixture(folder: folder);
+            second.Host.RunFrames(2);
+            Assert.Equal("LEVEL 1", second.Label);
+            Assert.Equal(1, second.Table.Checkpoint);
+            Assert.False(second.TipShown);
+            Assert.Equal(1, second.Ui.TeachingPanelUI!.ShownHint);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_saved_level_612_plays_grid_1_under_its_own_number()
+    {
+        using var f = new GameFlowFixture(startLevel: 612, levels: TestLevels.Full);
+        f.Host.RunFrames(2);
+        Assert.Equal("LEVEL 612", f.Label);
+        Assert.Equal(1, f.Table.Checkpoint);
+        Assert.Equal((612, 1), (f.SavedPrefs.GetInt("Level"), f.SavedPrefs.GetInt("Checkpoint")));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Winning_level_500_goes_on_to_501_over_a_grid_drawn_from_150_to_500(int seed)
+    {
+        using var f = new GameFlowFixture(startLevel: 500, levels: TestLevels.Full, seed: seed);
+        f.Host.RunFrames(2);
+        Assert.Equal((500, 500), (f.Table.ShowLevel, f.Table.Checkpoint));
+        f.Win();
+        f.Tap("TipPanel");
+
+        Assert.Equal("LEVEL 501", f.Label);
+        Assert.InRange(f.Table.Checkpoint, 150, 500);
+        Assert.Equal((501, f.Table.Checkpoint), (f.SavedPrefs.GetInt("Level"), f.SavedPrefs.GetInt("Checkpoint")));
+        Assert.Empty(f.Problems);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using InkDojo.Game;
+using InkDojo.Game.Board;
+using InkDojo.Game.Content;
+using InkDojo.Game.Level;
+using InkDojo.Game.Tools.Levels;
+using InkDojo.Game.UI;
+using InkDojo.Platform;
+
+namespace InkDojo.Tests.UI;
+
+/// <summary>The whole game, headless, on its own preference file, driven as a player would.</summary>
+internal sealed class GameFlowFixture : IDisposable
+{
+    private readonly string folder;
+    private readonly bool ownsFolder;
+
+    public GameFlowFixture(int? startLevel = null, PlatformKind platform = PlatformKind.Desktop,
+        string? folder = null, Action<PreferenceStore>? prefs = null, int width = 540, int height = 960, int seed = 1,
+        string? levels = null, bool dev = false)
+    {
+        ownsFolder = folder is null;
+        this.folder = folder ?? Directory.CreateTempSubdirectory("inkdojo-ui-").FullName;
+        if (prefs is not null) prefs(new PreferenceStore(PrefsPath));
+        Host = GameSession.Headless(new GameSetup
+        {
+            PreferencesPath = PrefsPath,
+            StartLevel = startLevel,
+            PlatformKind = platform,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Seed = seed,
+            EncryptedLevels = levels,
+        });
+        if (dev) InterfaceContent.ShowDeveloperControls(Scene);
+    }
+
+    public string Folder => folder;
+    public string PrefsPath => Path.Combine(folder, "prefs.json");
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
+    public UIManager Ui => Scene.FindComponent<UIManager>()!;
+    public MapSystem Board => Scene.FindComponent<MapSystem>()!;
+    public _MapConfigure Table => Scene.FindComponent<_MapConfigure>()!;
+    public RecordingAudioBackend Audio => Scene.GetSystem<AudioSystem>().Recording!;
+    public string Label => Ui.UpPanelUI!.LevelLabel;
+    public bool TipShown => Ui.TipUI!.IsShown;
+    public PreferenceStore SavedPrefs => new(PrefsPath);
+
+    public IEnumerable<string> Problems => Host.Logs
+        .Where(l => l.Type is LogType.Error or LogType.Exception or LogType.Assert)
+        .Select(l => l.Message);
+
+    public SceneObject Widget(string path) =>
+        Scene.Find(InterfaceContent.RootName)!.Find(path) ?? throw new InvalidOperationException($"no widget {path}");
+
+    /// <summary>Taps the centre of a widget, as a finger would, and runs that frame.</summary>
+    public void Tap(string path)
+    {
+        Host.Tap(Widget(path).GetComponent<UiRect>()!.ScreenRect.Center);
+        Host.RunFrame();
+    }
+
+    /// <summary>Swipes once (U, D, L or R) across the middle of the screen and waits until the role rests.</summary>
+    public void Swipe(char direction)
+    {
+        var mid = new Vector2(Scene.Screen.Width / 2f, Scene.Screen.Height / 2f);
+        var d = direction switch
+        {
+            'U' => new Vector2(0, -1),
+            'D' => new Vector2(0, 1),
+            'L' => new Vector2(-1, 0),
+            'R' => new Vector2(1, 0),
+            _ => throw new ArgumentException($"not a swipe: {direction}"),
+        };
+        Host.Drag(mid - d * 60, mid + d * 60, 6);
+        Host.RunFrames(8);
+        Host.RunUntil(() => Board.role is { IsMove: false }, 600);
+    }
+
+    public IEnumerable<string> Messages => Host.Messages;
+
+    /// <summary>Frames run until the condition holds (it must, within the limit).</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames = 2000)
+    {
+        if (!Host.RunUntil(condition, maxFrames)) throw new InvalidOperationException("the awaited state never came");
+    }
+
+    public void TypeInto(string path, string text)
+    {
+        Tap(path);
+        Host.Type(text);
+        Host.RunFrame();
+    }
+
+    public string Solution()
+    {
+        var analysis = LevelSolver.ForLevel(Table.maps[Table.Checkpoint]).Analyse();
+        return analysis.Solution ?? throw new InvalidOperationException($"grid {Table.Checkpoint} has no solution");
+    }
+
+    /// <summary>Plays the level in play to its end and waits for the tip.</summary>
+    public void Win()
+    {
+        foreach (char c in Solution())
+        {
+            if (Board.FloorNumber <= 0) break;
+            Swipe(c);
+        }
+        if (!Host.RunUntil(() => TipShown, 300))
+            throw new InvalidOperationException($"level {Table.ShowLevel} (grid {Table.Checkpoint}) was not won: floor {Board.FloorNumber}");
+    }
+
+    public void Dispose()
+    {
+        if (ownsFolder) Directory.Delete(folder, recursive: true);
+    }
+}
