@@ -13,6 +13,12 @@ namespace InkDojo.Desktop.Art;
 /// </summary>
 public sealed class ArtBook
 {
+    /// <summary>Frames "Scene_floorActivation_A01_0#1" to "#6" of the finishing shimmer.</summary>
+    public const int FinishFrameCount = FloorArt.FinishFrames;
+
+    /// <summary>Frames "Ninja/UpSprint#0" and "#1" (and so on) of each sprint and of "Ninja/victory".</summary>
+    public const int PoseFrameCount = 2;
+
     readonly Dictionary<string, Texture2D> _textures;
     readonly Dictionary<string, (float W, float H)> _sizes;
 
@@ -49,7 +55,9 @@ public sealed class ArtBook
             var supersample = cellPixels <= 64 ? 6 : cellPixels <= 160 ? 4 : 2;
             foreach (var spec in ArtCatalogue.All())
             {
-                textures.Add(spec.Name, PictureBaker.Bake(spec, canvas, cellPixels, supersample));
+                // Big interface pictures have few fine edges per pixel; a lighter pass keeps start-up quick.
+                var ss = spec.WidthCells * spec.HeightCells > 4 ? Math.Min(supersample, 3) : supersample;
+                textures.Add(spec.Name, PictureBaker.Bake(spec, canvas, cellPixels, ss));
                 sizes.Add(spec.Name, (spec.WidthCells, spec.HeightCells));
             }
         }

@@ -42,15 +42,58 @@ public static class ArtSheet
         }
     }
 
+    /// <summary>The shipped faces, to check that the label face and the Chinese face load and draw.</summary>
+    static void DrawFontSample(Fonts.FontBook fonts, int left, int top)
+    {
+        Raylib.DrawTextEx(fonts.Display, "LEVEL 12   TAP TO NEXT LEVEL   COMPLETED", new Vector2(left, top), 56, 2, Color.White);
+        var chinese = File.ReadAllText(Path.Combine(Fonts.FontBook.DefaultFolder, Fonts.FontBook.ChineseCharsFile)).Trim();
+        var sample = new string([.. chinese.Where(ch => ch > 0x2000).Take(48)]);
+        Raylib.DrawTextEx(fonts.Chinese, "Noto SC: " + sample, new Vector2(left, top + 70), 40, 1, Color.White);
+    }
+
+    /// <summary>A portrait screen put together from the pictures, to judge them side by side.</summary>
+    static void DrawMockScreen(ArtBook book, Fonts.FontBook fonts, int left, int top, int width, int height)
+    {
+        Raylib.DrawRectangle(left - 4, top - 4, width + 8, height + 8, Color.Black);
+        Raylib.BeginScissorMode(left, top, width, height);
+        if (book.TryGet("Background", out var bg))
+            for (var y = 0; y < height; y += bg.Height / 2)
+            for (var x = 0; x < width; x += bg.Width / 2)
+                Raylib.DrawTexturePro(bg, new Rectangle(0, 0, bg.Width, bg.Height), new Rectangle(left + x, top + y, bg.Width / 2, bg.Height / 2), Vector2.Zero, 0, Color.White);
+        Raylib.EndScissorMode();
+        Picture(book, "Label_Plate", left + width / 2 - 110, top + 40, 220, 66);
+        CentredText(fonts.Display, "LEVEL 12", left + width / 2, top + 71, 34, new Color(255, 246, 222, 255));
+        Picture(book, "Button_Settings", left + 14, top + 44, 56, 56);
+        Picture(book, "Button_Reward", left + width - 70, top + 44, 56, 56);
+        var cell = (width - 24) / SampleBoard.Columns;
+        var boardTop = top + 150 + (height - 330 - SampleBoard.Rows * cell) / 2;
+        SampleBoard.Draw(book, left + (width - SampleBoard.Columns * cell) / 2, boardTop, cell);
+        Picture(book, "Tip_Panel", left + 20, top + height - 150, width - 40, 90);
+        CentredText(fonts.Display, "TAP TO NEXT LEVEL", left + width / 2, top + height - 110, 28, new Color(110, 60, 30, 255));
+    }
+
+    static void Picture(ArtBook book, string name, float x, float y, float w, float h)
+    {
+        if (book.TryGet(name, out var tex))
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+    }
+
+    static void CentredText(Font font, string text, float cx, float cy, float size, Color col)
+    {
+        var m = Raylib.MeasureTextEx(font, text, size, 1);
+        Raylib.DrawTextEx(font, text, new Vector2(cx - m.X / 2, cy - m.Y / 2), size, 1, col);
+    }
+
     static void Write(ArtBook book, string pngPath)
     {
         var names = book.Names.ToList();
         var rows = (names.Count + Columns - 1) / Columns;
         var boardTop = 20;
         const int bigCell = 64, smallCell = 26;
-        var boardHeight = SampleBoard.Rows * bigCell + 40;
+        var boardHeight = Math.Max(SampleBoard.Rows * bigCell + 40, 760);
         var width = Columns * Slot;
-        var height = boardTop + boardHeight + rows * (Slot + LabelHeight) + 20;
+        const int fontStrip = 150;
+        var height = boardTop + boardHeight + fontStrip + rows * (Slot + LabelHeight) + 20;
         var rt = Raylib.LoadRenderTexture(width, height);
         try
         {
@@ -63,7 +106,19 @@ public static class ArtSheet
             SampleBoard.Draw(book, 20, boardTop, bigCell);
             SampleBoard.Draw(book, 40 + SampleBoard.Columns * bigCell, boardTop, smallCell);
             SampleBoard.DrawLarge(book, 60 + SampleBoard.Columns * (bigCell + smallCell), boardTop, 21, 21, 20);
-            var top = boardTop + boardHeight;
+            var fonts = Fonts.FontBook.Load();
+            try
+            {
+                DrawFontSample(fonts, 20, boardTop + boardHeight);
+                DrawMockScreen(book, fonts, width - 20 - 405, boardTop, 405, 720);
+            }
+            finally
+            {
+                // Queued text still points at the atlases: draw it before they go.
+                Rlgl.DrawRenderBatchActive();
+                fonts.Unload();
+            }
+            var top = boardTop + boardHeight + fontStrip;
             for (var i = 0; i < names.Count; i++)
             {
                 var sx = i % Columns * Slot;

@@ -14,6 +14,18 @@ internal sealed class Canvas(FontSet fonts)
 
     public FontSet Fonts { get; } = fonts;
 
+    /// <summary>Pixels of the render target per unit, set by the baker for each picture.</summary>
+    public float PixelsPerUnit { get; set; } = 1;
+
+    /// <summary>Runs a drawing that only shows inside an upright rectangle (units, no transform).</summary>
+    public void Clip(float x, float y, float w, float h, Action draw)
+    {
+        var k = PixelsPerUnit;
+        Raylib.BeginScissorMode((int)MathF.Round(x * k), (int)MathF.Round(y * k), (int)MathF.Round(w * k), (int)MathF.Round(h * k));
+        draw();
+        Raylib.EndScissorMode();
+    }
+
     public static Vector2 V(float x, float y) => new(x, y);
 
     public void Rect(float x, float y, float w, float h, Color c)
@@ -151,6 +163,17 @@ internal sealed class Canvas(FontSet fonts)
         Rlgl.Rotatef(degrees, 0, 0, 1);
         Rlgl.Scalef(sx, sy, 1);
         Rlgl.Translatef(-cx, -cy, 0);
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>Runs a drawing moved by (dx, dy) units.</summary>
+    public void Offset(float dx, float dy, Action draw)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(dx, dy, 0);
         draw();
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();

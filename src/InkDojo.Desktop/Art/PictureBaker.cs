@@ -28,7 +28,8 @@ internal static unsafe class PictureBaker
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             Rlgl.DisableBackfaceCulling();
             Rlgl.PushMatrix();
-            Rlgl.Scalef(w * supersample / (spec.WidthCells * Canvas.Cell), h * supersample / (spec.HeightCells * Canvas.Cell), 1);
+            canvas.PixelsPerUnit = w * supersample / (spec.WidthCells * Canvas.Cell);
+            Rlgl.Scalef(canvas.PixelsPerUnit, h * supersample / (spec.HeightCells * Canvas.Cell), 1);
             spec.Draw(canvas);
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
@@ -50,39 +51,10 @@ internal static unsafe class PictureBaker
         try
         {
             Raylib.ImageFormat(ref src, PixelFormat.UncompressedR8G8B8A8);
-            var sp = (byte*)src.Data;
-            var dp = (byte*)dst.Data;
-            var sw = w * ss;
-            var sh = h * ss;
-            var n = ss * ss;
-            for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-            {
-                long r = 0, g = 0, b = 0, a = 0;
-                for (var j = 0; j < ss; j++)
-                {
-                    // The render texture reads back bottom row first.
-                    var row = sp + (long)(sh - 1 - (y * ss + j)) * sw * 4;
-                    for (var i = 0; i < ss; i++)
-                    {
-                        var p = row + (x * ss + i) * 4;
-                        int pa = p[3];
-                        r += p[0] * pa;
-                        g += p[1] * pa;
-                        b += p[2] * pa;
-                        a += pa;
-                    }
-                }
-                var d = dp + ((long)y * w + x) * 4;
-                if (a > 0)
-                {
-                    d[0] = (byte)(r / a);
-                    d[1] = (byte)(g / a);
-                    d[2] = (byte)(b / a);
-                    d[3] = (byte)((a + n / 2) / n);
-                }
-            }
-            BleedColour(dp, w, h);
+            var sp = (nint)src.Data;
+            var dp = (nint)dst.Data;
+            Parallel.For(0, h, y => ShrinkRow((byte*)sp, (byte*)dp, w, h, ss, y));
+            BleedColour((byte*)dp, w, h);
             var tex = Raylib.LoadTextureFromImage(dst);
             Raylib.GenTextureMipmaps(ref tex);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
@@ -93,6 +65,40 @@ internal static unsafe class PictureBaker
         {
             Raylib.UnloadImage(src);
             Raylib.UnloadImage(dst);
+        }
+    }
+
+    /// <summary>One output row: each pixel is the alpha-weighted mean of its ss x ss block.</summary>
+    static void ShrinkRow(byte* sp, byte* dp, int w, int h, int ss, int y)
+    {
+        var sw = w * ss;
+        var sh = h * ss;
+        var n = ss * ss;
+        for (var x = 0; x < w; x++)
+        {
+            long r = 0, g = 0, b = 0, a = 0;
+            for (var j = 0; j < ss; j++)
+            {
+                // The render texture reads back bottom row first.
+                var row = sp + (long)(sh - 1 - (y * ss + j)) * sw * 4;
+                for (var i = 0; i < ss; i++)
+                {
+                    var p = row + (x * ss + i) * 4;
+                    int pa = p[3];
+                    r += p[0] * pa;
+                    g += p[1] * pa;
+                    b += p[2] * pa;
+                    a += pa;
+                }
+            }
+            var d = dp + ((long)y * w + x) * 4;
+            if (a > 0)
+            {
+                d[0] = (byte)(r / a);
+                d[1] = (byte)(g / a);
+                d[2] = (byte)(b / a);
+                d[3] = (byte)((a + n / 2) / n);
+            }
         }
     }
 

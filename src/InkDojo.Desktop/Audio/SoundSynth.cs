@@ -66,13 +66,15 @@ public static class SoundSynth
         for (var i = 0; i < s.Length; i++)
         {
             var p = (double)i / s.Length;
-            var cutoff = 600 + 2200 * Math.Sin(Math.PI * p);
+            // This filter turns unstable near a sixth of the sample rate.
+            var cutoff = Math.Min(600 + 2200 * Math.Sin(Math.PI * p), rate / 6.0);
             // State-variable filter: band-pass noise sounds like moving air, not hiss.
             var f = 2 * Math.Sin(Math.PI * cutoff / rate);
             var high = noise.Next() - low - 0.7 * band;
             band += f * high;
             low += f * band;
-            s[i] = (float)(band * Math.Sin(Math.PI * p));
+            // Peaks a third of the way in: replayed every frame, each start is already audible.
+            s[i] = (float)(band * Math.Sin(Math.PI * Math.Pow(p, 0.6)));
         }
         return Normalise(s, 0.16f);
     }

@@ -8,7 +8,7 @@ namespace InkDojo.Desktop.Fonts;
 /// only by the art for the characters painted on the dojo's sign and banner.
 /// Needs an open window (the glyph atlases are textures).
 /// </summary>
-public sealed class FontBook
+public sealed unsafe class FontBook
 {
     public const string DisplayFile = "Comfortaa-Bold.ttf";
     public const string ChineseFile = "NotoSansSC-Subset.otf";
@@ -36,14 +36,14 @@ public sealed class FontBook
     /// Loads the three faces. Sizes are the largest the text is drawn at, so bilinear
     /// filtering only ever shrinks the glyphs.
     /// </summary>
-    public static FontBook Load(string? folder = null, int displaySize = 96, int chineseSize = 64, int brushSize = 160)
+    public static FontBook Load(string? folder = null, int displaySize = 96, int chineseSize = 64, int brushSize = 128)
     {
         folder ??= DefaultFolder;
         var ascii = AsciiCodepoints();
         var display = LoadFace(folder, DisplayFile, displaySize, ascii);
         var chineseText = File.ReadAllText(Path.Combine(folder, ChineseCharsFile));
         var chinese = LoadFace(folder, ChineseFile, chineseSize, [.. ascii, .. Codepoints(chineseText)]);
-        var brush = LoadFace(folder, BrushFile, brushSize, Codepoints(BrushText));
+        var brush = LoadFace(folder, BrushFile, brushSize, [.. ascii, .. Codepoints(BrushText)]);
         return new FontBook(display, chinese, brush);
     }
 
@@ -63,6 +63,14 @@ public sealed class FontBook
         // A failed load hands back raylib's small built-in font instead of an error.
         if (font.BaseSize != size)
             throw new InvalidDataException($"Font {path} did not load at size {size} (got {font.BaseSize}).");
+        // The atlas packer can run out of room and leave a glyph without a rectangle.
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            if (font.Glyphs[i].Value == ' ' || (font.Recs[i].Width >= 1 && font.Recs[i].Height >= 1)) continue;
+            var bad = font.Glyphs[i].Value;
+            Raylib.UnloadFont(font);
+            throw new InvalidDataException($"Font {path} at size {size} lost glyph U+{bad:X4} when packing its atlas.");
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }

@@ -18,8 +18,9 @@ PY
 # Face 2 of the collection is Simplified Chinese; ASCII comes along for mixed lines.
 pyftsubset "$noto/NotoSansCJK-Regular.ttc" --font-number=2 --text-file="$chars" \
   --unicodes=U+0020-007E --no-hinting --output-file="$here/NotoSansSC-Subset.otf"
-# Brush-like serif face, only for the characters painted on the dojo's sign and banner.
-pyftsubset "$noto/NotoSerifCJK-Bold.ttc" --font-number=2 --text="忍风林火山" \
+# Brush-like serif face for the characters painted on the dojo's sign and banner. ASCII
+# comes along because raylib sizes its glyph atlas badly for a handful of large glyphs.
+pyftsubset "$noto/NotoSerifCJK-Bold.ttc" --font-number=2 --text="忍风林火山" --unicodes=U+0020-007E \
   --no-hinting --output-file="$here/NotoSerifSC-Bold-Subset.otf"
 cp /usr/share/fonts/truetype/comfortaa/Comfortaa-Bold.ttf "$here/Comfortaa-Bold.ttf"
 # The loader asks raylib for exactly these glyphs, so the list ships beside the font.

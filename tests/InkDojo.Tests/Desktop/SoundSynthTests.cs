@@ -63,6 +63,22 @@ public class SoundSynthTests
         Assert.True(loop[^2000..].Max(Math.Abs) > 0.05f);
     }
 
+    [Theory]
+    [InlineData(8000)]
+    [InlineData(22050)]
+    [InlineData(48000)]
+    public void Other_sample_rates_give_the_same_lengths_and_sound(int rate)
+    {
+        var clips = SoundSynth.CreateAll(rate);
+        Assert.Equal((int)Math.Round(SoundSynth.LoopSeconds * rate), clips["Sound_06"].Length);
+        Assert.Equal((int)Math.Round(SoundSynth.StepWhooshSeconds * rate), clips["Sound_03"].Length);
+        Assert.All(clips, kv =>
+        {
+            Assert.All(kv.Value, x => Assert.True(float.IsFinite(x)));
+            Assert.True(kv.Value.Max(Math.Abs) > 0.1f, kv.Key);
+        });
+    }
+
     [Fact]
     public void Synthesis_is_repeatable()
     {
