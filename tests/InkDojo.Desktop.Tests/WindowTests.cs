@@ -146,7 +146,7 @@ public sealed class WindowTests
         Needs.Display();
         using var game = StartRing();
         game.WaitFrames(3);
-        Tools.Run("xdotool", "windowsize", game.Window.ToString(CultureInfo.InvariantCulture), "100", "100");
+        Shell.Run("xdotool", "windowsize", game.Window.ToString(CultureInfo.InvariantCulture), "100", "100");
         game.WaitFor(() => game.Probe("resized").Count > 0 && game.LastProbe("frame") is { } f && f["w"] != "540", "the resize");
         game.WaitFrames(5);
         var f = game.LastProbe("frame")!;

@@ -10,6 +10,7 @@ internal static class CommandCatalog
         yield return LevelsCommands.Build(LevelToolCommands.All());
         yield return GeneratorCommands.Create();
         yield return PlayHeadlessCommand.Create(PlayCommand.RunWindow);
+        yield return ToolWindowCommands.PictureBoard();
     }
 
     /// <summary>No command, or only options, means `play`: the game is what people start the program for.</summary>

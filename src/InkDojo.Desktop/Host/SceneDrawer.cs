@@ -29,6 +29,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly TextPainter _text;
     private readonly WorldRenderer _world;
     private readonly CanvasRenderer _canvas;
+    private readonly GuiRenderer _gui;
 
     private SceneDrawer(ArtBook art, TextPainter text)
     {
@@ -36,6 +37,7 @@ internal sealed class SceneDrawer : IDisposable
         _text = text;
         _world = new WorldRenderer(art);
         _canvas = new CanvasRenderer(art, text);
+        _gui = new GuiRenderer(text.Fonts.Chinese, text.Fonts.Chinese);
     }
 
     public static SceneDrawer Load()
@@ -58,6 +60,7 @@ internal sealed class SceneDrawer : IDisposable
         DrawBackdrop(w, h);
         int sprites = _world.Draw(scene, shake);
         var (images, texts) = _canvas.Draw(scene);
+        texts += _gui.Draw(scene);
         return new DrawStats(sprites + images + 1, texts, _world.BoardRect);
     }
 

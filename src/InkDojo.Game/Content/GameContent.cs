@@ -15,5 +15,7 @@ public static class GameContent
         InterfaceContent.Build(scene);
 
         mapManager.SetActive(true);
+
+        ConsoleContent.Build(scene);
     }
 }

@@ -32,6 +32,8 @@ public sealed partial class Gui : SceneSystem
 
     public GuiStyle LabelStyle { get; } = new() { Alignment = GuiAlignment.UpperLeft, WordWrap = true, Padding = 2 };
 
+    public GuiStyle BoxStyle { get; } = new() { Alignment = GuiAlignment.MiddleCenter, Padding = 1 };
+
     public GuiScrollbarStyle VerticalScrollbar { get; } = new();
 
     public GuiScrollbarStyle VerticalScrollbarThumb { get; } = new();
@@ -100,6 +102,16 @@ public sealed partial class Gui : SceneSystem
         if (Visible(screen)) _draw.Add(new GuiDrawCommand(GuiDrawKind.Text, screen, ContentColor, text, LabelStyle.Snapshot()));
     }
 
+    /// <summary>A rectangle filled with <see cref="BackgroundColor"/>, with optional text; it takes no input.</summary>
+    public void Box(PixelRect rect, string text = "")
+    {
+        if (!Repainting) return;
+        var screen = rect.Offset(_offset);
+        if (!Visible(screen)) return;
+        _draw.Add(new GuiDrawCommand(GuiDrawKind.Fill, screen, BackgroundColor));
+        if (text.Length > 0) _draw.Add(new GuiDrawCommand(GuiDrawKind.Text, screen, ContentColor, text, BoxStyle.Snapshot()));
+    }
+
     /// <summary>
     /// A button; true in the pass of a release that ends a press begun on this same button, with
     /// the pointer still over it.
@@ -119,7 +131,7 @@ public sealed partial class Gui : SceneSystem
                 _used = true;
                 return over;
             case GuiEventKind.Repaint when Visible(screen):
-                float shade = _hot == id && over ? 0.3f : 0.5f;
+                float shade = _hot == id && over ? 0.2f : 0.35f;
                 _draw.Add(new GuiDrawCommand(GuiDrawKind.Fill, screen, BackgroundColor.Shade(shade)));
                 _draw.Add(new GuiDrawCommand(GuiDrawKind.Frame, screen, BackgroundColor.Shade(0.85f)));
                 _draw.Add(new GuiDrawCommand(GuiDrawKind.Text, screen, ContentColor, text, ButtonStyle.Snapshot()));

@@ -47,7 +47,7 @@ internal sealed class GameProcess : IDisposable
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
         game.WaitFor(() => game.FrameCount >= 1, "the first frame");
-        game.Window = ulong.Parse(Tools.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0], CultureInfo.InvariantCulture);
+        game.Window = ulong.Parse(Shell.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0], CultureInfo.InvariantCulture);
         return game;
     }
 
@@ -108,27 +108,27 @@ internal sealed class GameProcess : IDisposable
         return "probe:\n" + string.Join('\n', ProbeLines().Where(l => !l.StartsWith("frame ", StringComparison.Ordinal)).TakeLast(25)) + "\nstderr:\n" + err;
     }
 
-    private void Focus() => Tools.Run("xdotool", "windowfocus", "--sync", Window.ToString(CultureInfo.InvariantCulture));
+    private void Focus() => Shell.Run("xdotool", "windowfocus", "--sync", Window.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Holds a key for a few drawn frames, then lets go.</summary>
     public void Key(string key, int frames = 3)
     {
         Focus();
-        Tools.Run("xdotool", "keydown", key);
+        Shell.Run("xdotool", "keydown", key);
         WaitFrames(frames);
-        Tools.Run("xdotool", "keyup", key);
+        Shell.Run("xdotool", "keyup", key);
         WaitFrames(1);
     }
 
     public void Type(string text)
     {
         Focus();
-        Tools.Run("xdotool", "type", "--delay", "30", text);
+        Shell.Run("xdotool", "type", "--delay", "30", text);
         WaitFrames(2);
     }
 
     private void MoveTo(float x, float y) =>
-        Tools.Run("xdotool", "mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
+        Shell.Run("xdotool", "mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
 
     /// <summary>A press, a drag in steps of a frame each, and a release, with real mouse events.</summary>
     public void Drag(float fromX, float fromY, float toX, float toY, int steps = 8)
@@ -136,14 +136,14 @@ internal sealed class GameProcess : IDisposable
         Focus();
         MoveTo(fromX, fromY);
         WaitFrames(1);
-        Tools.Run("xdotool", "mousedown", "1");
+        Shell.Run("xdotool", "mousedown", "1");
         WaitFrames(1);
         for (int i = 1; i <= steps; i++)
         {
             MoveTo(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
             WaitFrames(1);
         }
-        Tools.Run("xdotool", "mouseup", "1");
+        Shell.Run("xdotool", "mouseup", "1");
         WaitFrames(1);
     }
 
@@ -153,17 +153,17 @@ internal sealed class GameProcess : IDisposable
         Focus();
         MoveTo(x, y);
         WaitFrames(1);
-        Tools.Run("xdotool", "mousedown", "1");
+        Shell.Run("xdotool", "mousedown", "1");
         WaitFrames(2);
-        Tools.Run("xdotool", "mouseup", "1");
+        Shell.Run("xdotool", "mouseup", "1");
         WaitFrames(2);
     }
 
     public void Resize(int width, int height)
     {
         // The picture is cut where the window leaves the virtual screen, so keep it in the corner.
-        Tools.Run("xdotool", "windowmove", "--sync", Window.ToString(CultureInfo.InvariantCulture), "0", "0");
-        Tools.Run("xdotool", "windowsize", "--sync", Window.ToString(CultureInfo.InvariantCulture), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        Shell.Run("xdotool", "windowmove", "--sync", Window.ToString(CultureInfo.InvariantCulture), "0", "0");
+        Shell.Run("xdotool", "windowsize", "--sync", Window.ToString(CultureInfo.InvariantCulture), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
         WaitFor(() => LastProbe("frame") is { } f && f["w"] == width.ToString(CultureInfo.InvariantCulture) && f["h"] == height.ToString(CultureInfo.InvariantCulture), $"a frame at {width}x{height}");
         WaitFrames(2);
     }
@@ -173,7 +173,7 @@ internal sealed class GameProcess : IDisposable
     {
         WaitFrames(2);
         string path = Path.Combine(Folder, name + ".png");
-        Tools.Run("import", "-window", Window.ToString(CultureInfo.InvariantCulture), path);
+        Shell.Run("import", "-window", Window.ToString(CultureInfo.InvariantCulture), path);
         return Support.Screenshot.Load(path);
     }
 

@@ -13,7 +13,7 @@ internal static class Needs
     {
         if (DisplayCheck.Problem() is string problem) Assert.Skip($"No display to open a window on: {problem}");
         foreach (var tool in new[] { "xdotool", "import", "convert", "identify" })
-            if (!Tools.Exists(tool)) Assert.Skip($"The window tests drive and photograph the window with {tool}, which is not installed.");
+            if (!Shell.Exists(tool)) Assert.Skip($"The window tests drive and photograph the window with {tool}, which is not installed.");
     }
 
     public static void Audio()

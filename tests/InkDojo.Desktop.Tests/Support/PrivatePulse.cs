@@ -23,7 +23,7 @@ internal sealed class PrivatePulse : IDisposable
     public string Server => $"unix:{Path.Combine(_folder, "pulse.sock")}";
 
     public static string? MissingTool() =>
-        new[] { "pulseaudio", "pactl", "pacat", "parec", "sox" }.FirstOrDefault(t => !Tools.Exists(t));
+        new[] { "pulseaudio", "pactl", "pacat", "parec", "sox" }.FirstOrDefault(t => !Shell.Exists(t));
 
     public static PrivatePulse Start()
     {
@@ -70,7 +70,7 @@ internal sealed class PrivatePulse : IDisposable
         finally
         {
             // parec writes its header on a clean stop: SIGINT, not a kill.
-            Tools.Run("kill", "-INT", rec.Id.ToString(CultureInfo.InvariantCulture));
+            Shell.Run("kill", "-INT", rec.Id.ToString(CultureInfo.InvariantCulture));
             rec.WaitForExit(5000);
         }
         return Peak(wav);

@@ -94,8 +94,8 @@ public class GuiTests
         Assert.Equal((30, true, Color.White), (texts[0].Style.FontSize, texts[0].Style.Bold, texts[0].Color));
         Assert.Equal(new Color(1, 0, 0), texts[1].Color);
         var fills = gui.DrawList.Where(c => c.Kind == GuiDrawKind.Fill).ToList();
-        Assert.Equal(new Color(0, 0, 1).Shade(0.5f), fills[1].Color);
-        Assert.Equal(Color.White.Shade(0.5f), fills[0].Color);
+        Assert.Equal(new Color(0, 0, 1).Shade(0.35f), fills[1].Color);
+        Assert.Equal(Color.White.Shade(0.35f), fills[0].Color);
     }
 
     private sealed class ListView

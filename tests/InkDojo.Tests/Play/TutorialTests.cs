@@ -25,20 +25,20 @@ public class TutorialTests
     public void On_level_one_hint_1_stays_until_the_first_swipe_hint_2_follows_its_slide_and_goes_at_the_next_swipe()
     {
         var game = Start(Level);
-        Assert.True(game.Teaching.IsShown);
-        Assert.Equal(1, game.Teaching.Hint);
+        Assert.True(game.Teaching.Owner.ActiveSelf);
+        Assert.Equal(1, game.Teaching.ShownHint);
 
         Swipe(game, new Vector2(100, 0));
         Assert.True(game.Role.IsMove);
-        Assert.False(game.Teaching.IsShown);
+        Assert.False(game.Teaching.Owner.ActiveSelf);
         game.UntilIdle();
-        Assert.True(game.Teaching.IsShown);
-        Assert.Equal(2, game.Teaching.Hint);
+        Assert.True(game.Teaching.Owner.ActiveSelf);
+        Assert.Equal(2, game.Teaching.ShownHint);
 
         Swipe(game, new Vector2(-100, 0));
-        Assert.False(game.Teaching.IsShown);
+        Assert.False(game.Teaching.Owner.ActiveSelf);
         game.UntilIdle();
-        Assert.False(game.Teaching.IsShown);
+        Assert.False(game.Teaching.Owner.ActiveSelf);
     }
 
     [Fact]
@@ -48,10 +48,10 @@ public class TutorialTests
         game.Hold(Key.D);
         game.Frames(2);
         Assert.True(game.Role.IsMove);
-        Assert.Equal(1, game.Teaching.Hint);
+        Assert.Equal(1, game.Teaching.ShownHint);
         game.UntilIdle();
-        Assert.Equal(2, game.Teaching.Hint);
-        Assert.True(game.Teaching.IsShown);
+        Assert.Equal(2, game.Teaching.ShownHint);
+        Assert.True(game.Teaching.Owner.ActiveSelf);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class TutorialTests
     {
         var game = Start([Level, Level], savedLevel: 2);
         Assert.Equal(2, game.Table.Checkpoint);
-        Assert.False(game.Teaching.IsShown);
+        Assert.False(game.Teaching.Owner.ActiveSelf);
         Assert.Empty(game.Role.moveFrontEvent);
         Assert.Empty(game.Role.moveAfterEvent);
     }

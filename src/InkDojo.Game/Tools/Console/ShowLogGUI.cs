@@ -4,27 +4,20 @@ namespace InkDojo.Game.Tools.Console;
 
 /// <summary>
 /// Sits on a widget a player has no reason to tap twenty times; the twentieth tap turns the log
-/// console on and the count starts again.
+/// console on the main camera's object on, and the count starts again. Taken as the widget's own
+/// tap handler, or called by the widget's button.
 /// </summary>
-public sealed class ShowLogGUI : Component
+public sealed class ShowLogGUI : Component, ITapHandler
 {
     public int clickNumber;
 
-    /// <summary>Where the console lives: the game controller's main camera object, found when first needed.</summary>
-    public Func<SceneObject?> FindConsoleObject { get; set; } = () => null;
-
-    /// <summary>Counts one tap of the widget.</summary>
     public void OnTap()
     {
         clickNumber += 1;
         if (clickNumber != 20) return;
         clickNumber = 0;
-        var log = FindConsoleObject()?.GetComponent<GUILog>();
-        if (log is null)
-        {
-            AppLog.Warning("The log console is not in the scene.");
-            return;
-        }
+        var log = Camera.Main(Scene)?.Owner.GetComponent<GUILog>()
+            ?? throw new InvalidOperationException("The main camera has no log console.");
         log.Enabled = true;
     }
 }
