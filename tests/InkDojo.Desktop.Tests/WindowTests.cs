@@ -76,9 +76,9 @@ public sealed class WindowTests
             Assert.False(Green(before.At(x, y)), $"cell {col},{row} is painted before any move");
         }
 
-        int vibrations = game.Probe("vibrate").Count;
+        Assert.Equal("4,1", game.State["role"]);
         game.Drag(270, 600, 270, 380);
-        game.WaitFor(() => game.Probe("vibrate").Count > vibrations || game.LogTexts.Contains("Sound_04"), "the slide to end");
+        game.WaitFor(() => game.State.GetValueOrDefault("role") == "4,4" && game.State["moving"] == "false", "the ninja to slide up to the ring's top-right corner");
         game.WaitFrames(10);
 
         var after = game.Screenshot("after-drag");
@@ -97,12 +97,14 @@ public sealed class WindowTests
         Needs.Display();
         using var game = StartRing();
         game.WaitFrames(5);
-        foreach (var key in new[] { "w", "a", "s", "d" })
+        var corners = new Dictionary<string, string> { ["w"] = "4,4", ["a"] = "1,4", ["s"] = "1,1", ["d"] = "4,1" };
+        foreach (var (key, corner) in corners)
         {
-            int slides = game.Probe("vibrate").Count;
-            game.Key(key);
-            game.WaitFor(() => game.Probe("vibrate").Count > slides, $"the slide after {key} to end");
+            game.Key(key, frames: 1);
+            game.WaitFor(() => game.State.GetValueOrDefault("role") == corner, $"the slide after {key} to reach {corner}");
+            game.WaitForStill();
         }
+        Assert.Contains(game.State["floor"], new[] { "0", "-1" });
         game.WaitFor(() => ShownTexts(game).Any(t => t.Contains("TAP TO NEXT LEVEL", StringComparison.Ordinal)), "the tip");
         Assert.Contains(ShownTexts(game), t => t.Contains("COMPLETED", StringComparison.Ordinal));
         var won = game.Screenshot("won");

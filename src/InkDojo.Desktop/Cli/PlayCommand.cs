@@ -23,6 +23,7 @@ internal static class PlayCommand
         }
         AppLog.Global.OpenFile(AppLog.DefaultLogPath());
         using var host = RaylibHost.Open(new HostOptions(), SinceLaunch);
+        host.StateLine = PlayHeadlessCommand.StateLine;
         var scene = new Scene(GameSession.Options(Setup(arguments, host.Width, host.Height)));
         return host.Run(scene, s => Build(s, arguments));
     }

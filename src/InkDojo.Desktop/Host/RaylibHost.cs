@@ -36,6 +36,9 @@ internal sealed class RaylibHost : IDisposable
     public ScreenShake Shake { get; }
     public SceneDrawer Drawer { get; }
     public DrawStats LastDraw { get; private set; }
+
+    /// <summary>Describes the game's state for the probe ("state key=value …"); set by the program.</summary>
+    public Func<Scene, string>? StateLine { get; set; }
     public int Width => _window.Width;
     public int Height => _window.Height;
 
@@ -113,10 +116,23 @@ internal sealed class RaylibHost : IDisposable
         _probe.Write("frame", ("n", scene.Clock.FrameCount), ("w", Width), ("h", Height), ("sprites", stats.Sprites), ("texts", stats.Texts),
             ("board", $"{b.X:F0},{b.Y:F0},{b.Width:F0},{b.Height:F0}"), ("shake", Shake.Offset() == System.Numerics.Vector2.Zero ? 0 : 1));
         WriteWidgets(scene);
+        WriteState(scene);
         string texts = string.Join(" | ", Drawer.DrawnTexts);
         if (texts == _lastTexts) return;
         _lastTexts = texts;
         _probe.Write("texts", ("frame", scene.Clock.FrameCount), ("shown", texts));
+    }
+
+    private string _lastState = "";
+
+    /// <summary>The game's state line (level, floors left, the ninja's cell and motion) whenever it changes.</summary>
+    private void WriteState(Scene scene)
+    {
+        if (StateLine is null) return;
+        string state = StateLine(scene);
+        if (state == _lastState) return;
+        _lastState = state;
+        _probe.Write(state, ("frame", scene.Clock.FrameCount));
     }
 
     private string _lastWidgets = "";

@@ -95,6 +95,16 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>The game's last state line ("shown", "stored", "floor", "role", "moving", "stopped").</summary>
+    public Dictionary<string, string> State => LastProbe("state") ?? [];
+
+    /// <summary>Waits until the ninja stands still (a slide that began has ended).</summary>
+    public void WaitForStill()
+    {
+        WaitFrames(2);
+        WaitFor(() => State.GetValueOrDefault("moving") == "false", "the ninja to stop");
+    }
+
     public void WaitFrames(int frames)
     {
         int target = FrameCount + frames;

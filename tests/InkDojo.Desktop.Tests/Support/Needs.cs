@@ -39,6 +39,6 @@ internal static class TestLevels
         return path;
     }
 
-    /// <summary>The ring's cells (column, row) in the order W, A, S, D paint them.</summary>
-    public static readonly (int Col, int Row)[] RightSide = [(4, 2), (4, 3), (4, 4)];
+    /// <summary>The cells (column, row) a slide up from the start crosses before it stops in the corner.</summary>
+    public static readonly (int Col, int Row)[] RightSide = [(4, 2), (4, 3)];
 }
