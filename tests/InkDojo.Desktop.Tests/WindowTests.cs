@@ -154,4 +154,22 @@ public sealed class WindowTests
         var f = game.LastProbe("frame")!;
         Assert.True(int.Parse(f["w"], CultureInfo.InvariantCulture) >= 320 && int.Parse(f["h"], CultureInfo.InvariantCulture) >= 480, $"window is {f["w"]}x{f["h"]}");
     }
+
+    [Fact]
+    public void Escape_closes_the_settings_panel_and_never_quits_the_game()
+    {
+        Needs.Display();
+        using var game = StartRing();
+        game.WaitFrames(3);
+        game.Key("Escape", frames: 1);
+        game.WaitFrames(10);
+        Assert.False(game.HasExited);
+
+        game.ClickWidget("SettingButton");
+        game.WaitFor(() => game.Shows("AudioButton"), "the settings panel");
+        game.Key("Escape", frames: 1);
+        game.WaitFor(() => !game.Shows("AudioButton"), "the settings panel to close");
+        game.WaitFrames(10);
+        Assert.False(game.HasExited);
+    }
 }

@@ -107,6 +107,12 @@ internal sealed class CanvasRenderer(ArtBook art, TextPainter text)
     private void Queue(string s, float size, bool display, TextAlignment align, PixelRect box, RColor color, RColor outline)
     {
         var m = text.Measure(s, size, display);
+        // A line that would spill out of its plate is set smaller instead, as a printed sign would be.
+        if (m.X > box.Width * 0.86f && m.X > 0)
+        {
+            size *= box.Width * 0.86f / m.X;
+            m = text.Measure(s, size, display);
+        }
         float x = align switch
         {
             TextAlignment.Left => box.X,

@@ -95,6 +95,7 @@ internal sealed class RaylibHost : IDisposable
         _frame.RealTime = Raylib.GetTime();
         _frame.ScreenWidth = _window.Width;
         _frame.ScreenHeight = _window.Height;
+        DesktopKeys.Apply(scene, _frame);
         _options.BeforeFrame?.Invoke(_frame);
         scene.RunFrame(_frame);
         Audio.Update();

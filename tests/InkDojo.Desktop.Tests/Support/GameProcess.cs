@@ -79,6 +79,16 @@ internal sealed class GameProcess : IDisposable
         })];
     }
 
+    /// <summary>Clicks the centre of the widget named <paramref name="name"/> (waits for it to be on screen).</summary>
+    public void ClickWidget(string name)
+    {
+        WaitFor(() => Widgets().Any(w => w.Name == name), $"the widget {name}");
+        var r = Widgets().First(w => w.Name == name).Rect;
+        Click(r.X + r.W / 2, r.Y + r.H / 2);
+    }
+
+    public bool Shows(string widget) => Widgets().Any(w => w.Name == widget);
+
     public IEnumerable<string> LogTexts => Probe("log").Select(l => l["text"]);
 
     /// <summary>Waits, checking often, until <paramref name="condition"/> holds; fails with the recent probe lines.</summary>
