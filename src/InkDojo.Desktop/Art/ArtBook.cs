@@ -21,14 +21,24 @@ public sealed class ArtBook
 
     readonly Dictionary<string, Texture2D> _textures;
     readonly Dictionary<string, (float W, float H)> _sizes;
+    readonly Dictionary<string, Rectangle> _regions;
 
-    ArtBook(int cellPixels, Dictionary<string, Texture2D> textures, Dictionary<string, (float, float)> sizes, TimeSpan bakeTime)
+    ArtBook(int cellPixels, Dictionary<string, Texture2D> textures, Dictionary<string, (float, float)> sizes,
+        Texture2D atlas, Dictionary<string, Rectangle> regions, TimeSpan bakeTime)
     {
         CellPixels = cellPixels;
         _textures = textures;
         _sizes = sizes;
+        Atlas = atlas;
+        _regions = regions;
         BakeTime = bakeTime;
     }
+
+    /// <summary>
+    /// All pictures packed into one texture (right side up, mipmapped). Drawing a board from
+    /// it with <see cref="TryGetRegion"/> needs no texture switches.
+    /// </summary>
+    public Texture2D Atlas { get; private set; }
 
     public int CellPixels { get; }
 
@@ -48,6 +58,7 @@ public sealed class ArtBook
         var fonts = FontBook.Load();
         var textures = new Dictionary<string, Texture2D>();
         var sizes = new Dictionary<string, (float, float)>();
+        var images = new List<(string, Image)>();
         try
         {
             var canvas = new Canvas(new FontSet(fonts.Brush, fonts.Display));
@@ -57,9 +68,13 @@ public sealed class ArtBook
             {
                 // Big interface pictures have few fine edges per pixel; a lighter pass keeps start-up quick.
                 var ss = spec.WidthCells * spec.HeightCells > 4 ? Math.Min(supersample, 3) : supersample;
-                textures.Add(spec.Name, PictureBaker.Bake(spec, canvas, cellPixels, ss));
+                var image = PictureBaker.Bake(spec, canvas, cellPixels, ss);
+                images.Add((spec.Name, image));
+                textures.Add(spec.Name, PictureBaker.Upload(image));
                 sizes.Add(spec.Name, (spec.WidthCells, spec.HeightCells));
             }
+            var (atlas, regions) = AtlasBuilder.Build(images);
+            return new ArtBook(cellPixels, textures, sizes, atlas, regions, clock.Elapsed);
         }
         catch
         {
@@ -68,12 +83,15 @@ public sealed class ArtBook
         }
         finally
         {
+            foreach (var (_, image) in images) Raylib.UnloadImage(image);
             fonts.Unload();
         }
-        return new ArtBook(cellPixels, textures, sizes, clock.Elapsed);
     }
 
     public bool TryGet(string pictureName, out Texture2D tex) => _textures.TryGetValue(pictureName, out tex);
+
+    /// <summary>Where a picture lies in <see cref="Atlas"/>, in atlas pixels.</summary>
+    public bool TryGetRegion(string pictureName, out Rectangle source) => _regions.TryGetValue(pictureName, out source);
 
     /// <summary>The picture's size in board cells (interface pictures too: scale them as you like).</summary>
     public bool TryGetSize(string pictureName, out float widthCells, out float heightCells)
@@ -100,5 +118,8 @@ public sealed class ArtBook
         foreach (var t in _textures.Values)
             Raylib.UnloadTexture(t);
         _textures.Clear();
+        _regions.Clear();
+        if (Atlas.Id != 0) Raylib.UnloadTexture(Atlas);
+        Atlas = default;
     }
 }

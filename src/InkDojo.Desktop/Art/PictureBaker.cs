@@ -3,15 +3,15 @@ using Raylib_cs;
 namespace InkDojo.Desktop.Art;
 
 /// <summary>
-/// Turns a drawing into a texture: drawn large into a render texture, read back, shrunk
-/// with a box filter (raylib draws shapes without anti-aliasing, so this is what smooths
-/// every edge), turned right side up and uploaded with mipmaps for small boards.
+/// Turns a drawing into pixels: drawn large into a render texture, read back, shrunk with
+/// a box filter (raylib draws shapes without anti-aliasing, so this is what smooths every
+/// edge) and turned right side up.
 /// </summary>
 internal static unsafe class PictureBaker
 {
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
-    public static Texture2D Bake(PictureSpec spec, Canvas canvas, int cellPixels, int supersample)
+    public static Image Bake(PictureSpec spec, Canvas canvas, int cellPixels, int supersample)
     {
         var w = Math.Max(1, (int)MathF.Round(spec.WidthCells * cellPixels));
         var h = Math.Max(1, (int)MathF.Round(spec.HeightCells * cellPixels));
@@ -44,7 +44,7 @@ internal static unsafe class PictureBaker
         }
     }
 
-    static Texture2D Shrink(Texture2D big, int w, int h, int ss)
+    static Image Shrink(Texture2D big, int w, int h, int ss)
     {
         var src = Raylib.LoadImageFromTexture(big);
         var dst = Raylib.GenImageColor(w, h, new Color(0, 0, 0, 0));
@@ -55,17 +55,27 @@ internal static unsafe class PictureBaker
             var dp = (nint)dst.Data;
             Parallel.For(0, h, y => ShrinkRow((byte*)sp, (byte*)dp, w, h, ss, y));
             BleedColour((byte*)dp, w, h);
-            var tex = Raylib.LoadTextureFromImage(dst);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            return tex;
+            return dst;
+        }
+        catch
+        {
+            Raylib.UnloadImage(dst);
+            throw;
         }
         finally
         {
             Raylib.UnloadImage(src);
-            Raylib.UnloadImage(dst);
         }
+    }
+
+    /// <summary>Uploads pixels with mipmaps, so boards of small cells stay smooth.</summary>
+    public static Texture2D Upload(Image image)
+    {
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
     /// <summary>One output row: each pixel is the alpha-weighted mean of its ss x ss block.</summary>

@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace InkDojo.Desktop.Art;
 
-/// <summary>A made-up board that uses every wall piece, for the contact sheet.</summary>
+/// <summary>
+/// A made-up board that uses every wall piece, for the contact sheet. It draws from the
+/// atlas, as a board in the game would, so the sheet also shows that packing keeps tiles seamless.
+/// </summary>
 internal static class SampleBoard
 {
     // Screen rows from the top: '#' floor, 'p' painted, 'n' ninja on paint, '1'..'5' floor
@@ -113,8 +116,8 @@ internal static class SampleBoard
 
     static void PutSized(ArtBook book, string name, int left, int top, int cell, int x, int y, int w, int h)
     {
-        if (!book.TryGet(name, out var tex)) return;
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height),
+        if (!book.TryGetRegion(name, out var source)) return;
+        Raylib.DrawTexturePro(book.Atlas, source,
             new Rectangle(left + x * cell, top + y * cell, w * cell, h * cell), Vector2.Zero, 0, Color.White);
     }
 }
