@@ -13,7 +13,9 @@ namespace InkDojo.Bench;
 /// Frame time of the game in its window on the largest board while the ninja slides, without
 /// vsync, beside a bare raylib loop that draws as many textured quads in the same process; then
 /// the time from launching the program to its first drawn board, and the peak memory.
-/// Usage: InkDojo.Bench window [--frames N] [--level N] [--program PATH-TO-InkDojo.dll]
+/// The board is the largest the game frames (21 x 21), open floor inside its wall, so each
+/// slide crosses nineteen cells and the level lasts the whole measurement.
+/// Usage: InkDojo.Bench window [--frames N] [--program PATH-TO-InkDojo.dll]
 /// </summary>
 internal static class WindowFrameBench
 {
@@ -27,25 +29,49 @@ internal static class WindowFrameBench
             return 2;
         }
         int frames = IntArg(args, "--frames", 1200);
-        int level = IntArg(args, "--level", LargestBoardLevel);
         string? program = StringArg(args, "--program");
+        string levels = WriteLargestBoard();
 
-        var (ours, quads) = MeasureGame(frames, level);
-        Console.WriteLine($"game, level {level}, {quads} quads a frame: {ours}");
+        var (ours, quads) = MeasureGame(frames, levels);
+        Console.WriteLine($"game, 21 x 21 board, {quads} quads a frame: {ours}");
         var bare = MeasureBareLoop(frames, quads);
         Console.WriteLine($"bare raylib loop, {quads} textured quads: {bare}");
         Console.WriteLine($"ratio of medians {ours.Median / bare.Median:F2}, of p99 {ours.P99 / bare.P99:F2}");
         Console.WriteLine($"peak memory of this process: {PeakMegabytes(Environment.ProcessId):F0} MB");
 
         program ??= Path.Combine(AppContext.BaseDirectory, "InkDojo.dll");
-        if (File.Exists(program)) MeasureStartup(program, level);
+        if (File.Exists(program)) MeasureStartup(program, levels);
+        File.Delete(levels);
         return 0;
     }
 
-    /// <summary>The level whose board has the most cells among the packaged ones.</summary>
-    public static int LargestBoardLevel => 1;
+    /// <summary>A level file with one 21 x 21 board: a wall ring round open floor, the start in a corner.</summary>
+    private static string WriteLargestBoard()
+    {
+        const int n = 21;
+        var rows = new List<string>();
+        for (int r = 0; r < n; r++)
+        {
+            var cells = new string[n];
+            for (int c = 0; c < n; c++)
+            {
+                bool top = r == 0, bottom = r == n - 1, left = c == 0, right = c == n - 1;
+                cells[c] = (top, bottom, left, right) switch
+                {
+                    (true, _, true, _) => "3", (true, _, _, true) => "5", (true, _, _, _) => "9",
+                    (_, true, true, _) => "2", (_, true, _, true) => "4", (_, true, _, _) => "8",
+                    (_, _, true, _) => "6", (_, _, _, true) => "7",
+                    _ => r == 1 && c == 1 ? "-1" : "1",
+                };
+            }
+            rows.Add(string.Join('#', cells));
+        }
+        string path = Path.Combine(Path.GetTempPath(), $"inkdojo-bench-levels-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, $"level,grid\r\n1,{string.Join(':', rows)}\r\n");
+        return path;
+    }
 
-    private static (FrameTimes Times, int Quads) MeasureGame(int frames, int level)
+    private static (FrameTimes Times, int Quads) MeasureGame(int frames, string levels)
     {
         var times = new FrameTimes();
         var clock = Stopwatch.StartNew();
@@ -72,7 +98,7 @@ internal static class WindowFrameBench
         var prefs = Path.Combine(Path.GetTempPath(), $"inkdojo-bench-{Guid.NewGuid():N}.json");
         using (host = RaylibHost.Open(options))
         {
-            var arguments = new PlayArguments { Level = level, PreferencesFile = prefs };
+            var arguments = new PlayArguments { LevelsFile = levels, Plain = true, PreferencesFile = prefs };
             host.Run(new Scene(GameSession.Options(PlayCommand.Setup(arguments, host.Width, host.Height))), s => PlayCommand.Build(s, arguments));
         }
         File.Delete(prefs);
@@ -113,13 +139,13 @@ internal static class WindowFrameBench
     }
 
     /// <summary>Launches the program as a player would and waits for its first frame with a board on it.</summary>
-    private static void MeasureStartup(string program, int level)
+    private static void MeasureStartup(string program, string levels)
     {
         string dir = Path.Combine(Path.GetTempPath(), $"inkdojo-start-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         string probe = Path.Combine(dir, "probe.txt");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { program, "play", "--level", level.ToString(CultureInfo.InvariantCulture), "--prefs", Path.Combine(dir, "prefs.json") })
+        foreach (var a in new[] { program, "play", "--levels", levels, "--plain", "--prefs", Path.Combine(dir, "prefs.json") })
             start.ArgumentList.Add(a);
         start.Environment["INKDOJO_PROBE"] = probe;
         var clock = Stopwatch.StartNew();

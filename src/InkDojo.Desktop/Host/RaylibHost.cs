@@ -20,6 +20,7 @@ internal sealed class RaylibHost : IDisposable
     private readonly FrameInput _frame = new();
     private readonly FrameProbe _probe;
     private readonly Stopwatch _sinceLaunch;
+    private readonly double _openedAt;
 
     private RaylibHost(HostOptions options, Stopwatch sinceLaunch)
     {
@@ -30,6 +31,7 @@ internal sealed class RaylibHost : IDisposable
         Audio = RaylibAudio.Open();
         Shake = new ScreenShake(Raylib.GetTime);
         Drawer = SceneDrawer.Load();
+        _openedAt = sinceLaunch.Elapsed.TotalMilliseconds;
     }
 
     public RaylibAudio Audio { get; }
@@ -58,7 +60,8 @@ internal sealed class RaylibHost : IDisposable
         Shake.Vibrated += () => _probe.Write("vibrate", ("frame", scene.Clock.FrameCount));
         Audio.Played += (clip, loop) => _probe.Write("sound", ("clip", clip), ("loop", loop ? 1 : 0), ("frame", scene.Clock.FrameCount));
         AppLog.AddHandler(OnLog);
-        _probe.Write("start", ("width", Width), ("height", Height), ("audio", Audio.IsReady ? 1 : 0));
+        _probe.Write("start", ("width", Width), ("height", Height), ("audio", Audio.IsReady ? 1 : 0),
+            ("art_ms", Drawer.Art.BakeTime.TotalMilliseconds.ToString("F0")), ("open_ms", _openedAt.ToString("F0")));
         bool firstDrawn = false;
         try
         {
