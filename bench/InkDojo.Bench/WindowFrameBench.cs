@@ -74,6 +74,7 @@ internal static class WindowFrameBench
     private static (FrameTimes Times, int Quads) MeasureGame(int frames, string levels)
     {
         var times = new FrameTimes();
+        FrameTimes game = new(), draw = new(), present = new();
         var clock = Stopwatch.StartNew();
         long quadSum = 0;
         int step = 0;
@@ -91,6 +92,9 @@ internal static class WindowFrameBench
                 {
                     times.Add(clock.Elapsed.TotalMilliseconds);
                     quadSum += host!.LastDraw.Sprites + host.LastDraw.Texts;
+                    game.Add(host.LastTimings.GameMs);
+                    draw.Add(host.LastTimings.DrawMs);
+                    present.Add(host.LastTimings.PresentMs);
                 }
                 clock.Restart();
             },
@@ -102,6 +106,9 @@ internal static class WindowFrameBench
             host.Run(new Scene(GameSession.Options(PlayCommand.Setup(arguments, host.Width, host.Height))), s => PlayCommand.Build(s, arguments));
         }
         File.Delete(prefs);
+        Console.WriteLine($"  of which the game's frame: {game}");
+        Console.WriteLine($"  building the draw calls: {draw}");
+        Console.WriteLine($"  raylib's flush and swap: {present}");
         return (times, (int)(quadSum / Math.Max(1, times.Count)));
     }
 

@@ -172,4 +172,27 @@ public sealed class WindowTests
         game.WaitFrames(10);
         Assert.False(game.HasExited);
     }
+
+    [Fact]
+    public void F11_fills_the_screen_with_the_board_framed_in_it_and_F11_again_returns_to_the_window()
+    {
+        Needs.Display();
+        using var game = StartRing();
+        game.WaitFrames(3);
+        var screen = Shell.Run("xdotool", "getdisplaygeometry").Split(' ');
+
+        game.Key("F11", frames: 1);
+        game.WaitFor(() => game.LastProbe("resized") is { } r && r["fullscreen"] == "1", "fullscreen");
+        game.WaitFrames(3);
+        var full = BoardOf(game);
+        Assert.Equal((int.Parse(screen[0], CultureInfo.InvariantCulture), int.Parse(screen[1], CultureInfo.InvariantCulture)), (full.ScreenW, full.ScreenH));
+        Assert.True(full.IsCentred() && full.Inside, $"fullscreen board at {full}");
+
+        game.Key("F11", frames: 1);
+        game.WaitFor(() => game.LastProbe("resized") is { } r && r["fullscreen"] == "0", "the window again");
+        game.WaitFrames(3);
+        var back = BoardOf(game);
+        Assert.Equal((540, 960), (back.ScreenW, back.ScreenH));
+        Assert.True(back.IsCentred(), $"board back in the window at {back}");
+    }
 }

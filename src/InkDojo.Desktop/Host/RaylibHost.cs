@@ -9,6 +9,8 @@ namespace InkDojo.Desktop.Host;
 /// scene, feeds the audio and draws. Closing the window ends the run through the scene's own
 /// quit, so everything the game saves on quit is saved.
 /// </summary>
+internal readonly record struct FrameTimings(double GameMs, double DrawMs, double PresentMs);
+
 internal sealed class RaylibHost : IDisposable
 {
     /// <summary>Longest frame time handed to the game: a stalled window must not make the ninja jump.</summary>
@@ -38,6 +40,9 @@ internal sealed class RaylibHost : IDisposable
     public ScreenShake Shake { get; }
     public SceneDrawer Drawer { get; }
     public DrawStats LastDraw { get; private set; }
+
+    /// <summary>Where the last frame's time went: the game's frame, building the draw calls, and raylib's flush and swap.</summary>
+    public FrameTimings LastTimings { get; private set; }
 
     /// <summary>Describes the game's state for the probe ("state key=value …"); set by the program.</summary>
     public Func<Scene, string>? StateLine { get; set; }
@@ -100,13 +105,19 @@ internal sealed class RaylibHost : IDisposable
         _frame.ScreenHeight = _window.Height;
         DesktopKeys.Apply(scene, _frame);
         _options.BeforeFrame?.Invoke(_frame);
+        long t0 = Stopwatch.GetTimestamp();
         scene.RunFrame(_frame);
         Audio.Update();
 
+        long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         LastDraw = Drawer.Draw(scene, Shake.Offset());
         var stats = LastDraw;
+        long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
+        LastTimings = new FrameTimings(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
 
         if (resized) _probe.Write("resized", ("width", Width), ("height", Height), ("fullscreen", _window.IsFullscreen ? 1 : 0));
         if (_probe.IsOn) WriteFrame(scene, stats);
