@@ -27,6 +27,14 @@ public sealed class WindowTests
         public (int X, int Y) CellCentre(int col, int row) =>
             ((int)(X + (col + 0.5f) * W / 6), (int)(Y + H - (row + 0.5f) * H / 6));
 
+        /// <summary>The middle of a cell, inset so that neighbouring cells and the grout stay out.</summary>
+        public (int X, int Y, int W, int H) CellInterior(int col, int row)
+        {
+            var (x, y) = CellCentre(col, row);
+            int half = (int)(W / 6 * 0.3f);
+            return (x - half, y - half, 2 * half, 2 * half);
+        }
+
         public bool IsCentred(float tolerance = 3) =>
             Math.Abs(X + W / 2 - ScreenW / 2f) <= tolerance && Math.Abs(Y + H / 2 - ScreenH / 2f) <= tolerance;
 
@@ -37,6 +45,13 @@ public sealed class WindowTests
 
     /// <summary>The light wood of an unpainted floor tile, far brighter than the dark backdrop.</summary>
     private static bool Floor((byte R, byte G, byte B) c) => c.R > 170 && c.G > 150 && c.B > 100 && !Green(c);
+
+    /// <summary>The share of a cell's middle that <paramref name="test"/> holds for: fruit and blade marks cover only part of it.</summary>
+    private static double Share(Screenshot shot, Board board, int col, int row, Func<(byte R, byte G, byte B), bool> test)
+    {
+        var (x, y, w, h) = board.CellInterior(col, row);
+        return shot.Count(x, y, w, h, test) / (double)Math.Max(1, w * h);
+    }
 
     private static string[] ShownTexts(GameProcess game) => (game.LastProbe("texts")?["shown"] ?? "").Split(" | ");
 
@@ -55,8 +70,8 @@ public sealed class WindowTests
         Assert.Contains("LEVEL 1", ShownTexts(game));
         // The board is drawn art (wood, shading, nails), not flat debug boxes, and floor lies where the floor is.
         Assert.True(shot.Detail((int)board.X, (int)board.Y, (int)board.W, (int)board.H) > 40, "the board looks flat");
-        var (cx, cy) = board.CellCentre(1, 4);
-        Assert.True(Floor(shot.At(cx, cy)), $"no floor at the top-left cell of the ring: {shot.At(cx, cy)}");
+        Assert.True(Share(shot, board, 1, 4, Floor) > 0.4, "no floor at the top-left cell of the ring");
+        Assert.True(Share(shot, board, 2, 3, Floor) < 0.05, "floor is drawn in the ring's hole");
         // No picture is missing, and nothing draws the frame rate or collider outlines in pure colours.
         Assert.DoesNotContain(game.LogTexts, t => t.StartsWith("No drawing for the picture", StringComparison.Ordinal));
         Assert.Equal(0, shot.Count(0, 0, shot.Width, shot.Height, c => c is (0, 228, 48) or (255, 0, 255) or (0, 255, 0)));
@@ -71,10 +86,7 @@ public sealed class WindowTests
         var board = BoardOf(game);
         var before = game.Screenshot("before-drag");
         foreach (var (col, row) in TestLevels.RightSide)
-        {
-            var (x, y) = board.CellCentre(col, row);
-            Assert.False(Green(before.At(x, y)), $"cell {col},{row} is painted before any move");
-        }
+            Assert.True(Share(before, board, col, row, Green) < 0.05, $"cell {col},{row} is painted before any move");
 
         Assert.Equal("4,1", game.State["role"]);
         game.Drag(270, 600, 270, 380);
@@ -83,12 +95,8 @@ public sealed class WindowTests
 
         var after = game.Screenshot("after-drag");
         foreach (var (col, row) in TestLevels.RightSide)
-        {
-            var (x, y) = board.CellCentre(col, row);
-            Assert.True(Green(after.At(x, y)), $"cell {col},{row} was crossed but is not painted: {after.At(x, y)}");
-        }
-        var (lx, ly) = board.CellCentre(1, 1);
-        Assert.False(Green(after.At(lx, ly)), "a cell the ninja never crossed is painted");
+            Assert.True(Share(after, board, col, row, Green) > 0.4, $"cell {col},{row} was crossed but is not painted");
+        Assert.True(Share(after, board, 1, 1, Green) < 0.05, "a cell the ninja never crossed is painted");
     }
 
     [Fact]
@@ -132,8 +140,7 @@ public sealed class WindowTests
         Assert.True(landscape.IsCentred() && landscape.Inside, $"landscape board at {landscape}");
         var shot = game.Screenshot("landscape");
         Assert.Equal((960, 540), (shot.Width, shot.Height));
-        var (cx, cy) = landscape.CellCentre(1, 4);
-        Assert.True(Floor(shot.At(cx, cy)), $"the board is not drawn where it is framed: {shot.At(cx, cy)}");
+        Assert.True(Share(shot, landscape, 1, 4, Floor) > 0.4, "the board is not drawn where it is framed");
 
         game.Resize(540, 960);
         var back = BoardOf(game);
