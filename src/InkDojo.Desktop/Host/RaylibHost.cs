@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using InkDojo.Platform;
 using Raylib_cs;
 
@@ -20,6 +21,9 @@ internal sealed class RaylibHost : IDisposable
     private readonly GameWindow _window;
     private readonly InputReader _input = new();
     private readonly FrameInput _frame = new();
+    private readonly List<PosixSignalRegistration> _signals = [];
+    private volatile bool _stopRequested;
+    private readonly PointerFeedback _feedback = new();
     private readonly FrameProbe _probe;
     private readonly Stopwatch _sinceLaunch;
     private readonly double _openedAt;
@@ -33,6 +37,14 @@ internal sealed class RaylibHost : IDisposable
         Audio = RaylibAudio.Open();
         Shake = new ScreenShake(Raylib.GetTime);
         Drawer = SceneDrawer.Load();
+        SetIcon(Drawer.Art);
+        // Ctrl+C in a terminal or a session logging out ends the run like the close button: saved.
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+            _signals.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                _stopRequested = true;
+            }));
         _openedAt = sinceLaunch.Elapsed.TotalMilliseconds;
     }
 
@@ -70,7 +82,7 @@ internal sealed class RaylibHost : IDisposable
         bool firstDrawn = false;
         try
         {
-            while (!_window.CloseRequested && !scene.QuitRequested)
+            while (!_window.CloseRequested && !scene.QuitRequested && !_stopRequested)
             {
                 RunOneFrame(scene);
                 if (!firstDrawn)
@@ -109,6 +121,8 @@ internal sealed class RaylibHost : IDisposable
         scene.RunFrame(_frame);
         Audio.Update();
 
+        _feedback.Update(scene, Raylib.GetMousePosition() * _window.PointerScale, Raylib.IsCursorOnScreen());
+        Drawer.Pressed = _feedback.Pressed;
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         LastDraw = Drawer.Draw(scene, Shake.Offset());
@@ -173,8 +187,20 @@ internal sealed class RaylibHost : IDisposable
     private void OnLog(string message, string stackTrace, LogType type) =>
         _probe.Write("log", ("type", AppLog.TypeWord(type)), ("text", message));
 
+    /// <summary>The ninja, as the window's icon in the task bar.</summary>
+    private static void SetIcon(InkDojo.Desktop.Art.ArtBook art)
+    {
+        if (!art.TryGet("Ninja/NinjaDown", out var tex) && !art.TryGet("Ninja/NinjaDown#0", out tex)) return;
+        var image = Raylib.LoadImageFromTexture(tex);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageResize(ref image, 64, 64);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
     public void Dispose()
     {
+        foreach (var s in _signals) s.Dispose();
         Drawer.Dispose();
         Audio.Dispose();
         _window.Dispose();
