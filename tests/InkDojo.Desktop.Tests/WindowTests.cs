@@ -202,4 +202,18 @@ public sealed class WindowTests
         Assert.Equal((540, 960), (back.ScreenW, back.ScreenH));
         Assert.True(back.IsCentred(), $"board back in the window at {back}");
     }
+
+    [Fact]
+    public void Typing_into_the_level_jump_with_a_backspace_and_pressing_GO_builds_the_typed_level()
+    {
+        Needs.Display();
+        using var game = StartRing(null, "--dev");
+        game.WaitFrames(3);
+        game.ClickWidget("GMInputField");
+        game.Type("35");
+        game.Key("BackSpace", frames: 1);
+        game.ClickWidget("GMButton");
+        game.WaitFor(() => game.State.GetValueOrDefault("shown") == "3", "level 3");
+        Assert.Contains("LEVEL 3", ShownTexts(game));
+    }
 }

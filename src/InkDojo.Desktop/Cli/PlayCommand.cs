@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using InkDojo.Desktop.Host;
 using InkDojo.Game;
+using InkDojo.Game.Content;
 using InkDojo.Platform;
 
 namespace InkDojo.Desktop.Cli;
@@ -22,6 +23,8 @@ internal static class PlayCommand
             return 2;
         }
         AppLog.Global.OpenFile(AppLog.DefaultLogPath());
+        // A developer run echoes the log to the terminal as well.
+        AppLog.Global.WriteToStandardError = arguments.Dev;
         using var host = RaylibHost.Open(new HostOptions(), SinceLaunch);
         host.StateLine = PlayHeadlessCommand.StateLine;
         var scene = new Scene(GameSession.Options(Setup(arguments, host.Width, host.Height)));
@@ -50,5 +53,9 @@ internal static class PlayCommand
         };
     }
 
-    public static void Build(Scene scene, PlayArguments arguments) => GameSession.Build(scene);
+    public static void Build(Scene scene, PlayArguments arguments)
+    {
+        GameSession.Build(scene);
+        if (arguments.Dev) InterfaceContent.ShowDeveloperControls(scene);
+    }
 }
