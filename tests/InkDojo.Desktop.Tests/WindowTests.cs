@@ -147,6 +147,7 @@ public sealed class WindowTests
         Assert.True(back.IsCentred() && back.Inside, $"board after turning back at {back}");
         Assert.Equal(portrait.W, back.W, 1f);
         Assert.Equal(portrait.H, back.H, 1f);
+        Assert.DoesNotContain(game.Probe("log"), l => l["type"] is "exception" or "error");
     }
 
     [Fact]

@@ -74,6 +74,7 @@ internal sealed class RaylibHost : IDisposable
         scene.Haptics = Shake;
         RaylibAudioBackend.Attach(scene, Audio);
         build?.Invoke(scene);
+        Reframing.Attach(scene);
         Shake.Vibrated += () => _probe.Write("vibrate", ("frame", scene.Clock.FrameCount));
         Audio.Played += (clip, loop) => _probe.Write("sound", ("clip", clip), ("loop", loop ? 1 : 0), ("frame", scene.Clock.FrameCount));
         AppLog.AddHandler(OnLog);
