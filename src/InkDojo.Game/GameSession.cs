@@ -60,6 +60,17 @@ public static class GameSession
         return host;
     }
 
+    /// <summary>The level table of the packaged level text "maps".</summary>
+    public static Dictionary<int, int[,]> PackagedLevels()
+    {
+        var text = new ResourceStore(typeof(GameSession).Assembly).LoadText(_MapConfigure.MapsResource)
+            ?? throw new InvalidOperationException("The game carries no level text.");
+        var settings = LevelCipherSettings.Current;
+        var table = new Dictionary<int, int[,]>();
+        LevelText.Parse(LevelCipher.AesDecrypt(text, settings.Key, settings.Iv), table);
+        return table;
+    }
+
     /// <summary>Encrypts a plain level text with the configured key, as the packaged levels are.</summary>
     public static string Encrypt(string plainLevels)
     {

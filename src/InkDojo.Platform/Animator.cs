@@ -78,11 +78,19 @@ public sealed class Animator : Component, IFrameHook
         Show();
     }
 
+    private string? _shownState, _shownPrefix;
+
     private void Show()
     {
         var sprite = Owner.GetComponent<Sprite>();
         if (sprite is null) return;
-        if (PicturePrefix is not null && State.Length > 0) sprite.Picture = PicturePrefix + State;
+        if (PicturePrefix is not null && State.Length > 0 && (_shownState != State || _shownPrefix != PicturePrefix))
+        {
+            // Composed only when the state changes, not every frame.
+            _shownState = State;
+            _shownPrefix = PicturePrefix;
+            sprite.Picture = PicturePrefix + State;
+        }
         sprite.Frame = Frame;
     }
 }

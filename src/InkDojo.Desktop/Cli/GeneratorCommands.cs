@@ -30,6 +30,8 @@ internal static class GeneratorCommands
             headless, count, rows, columns, seed, data,
         };
         command.SetAction(result => Run(
+            result.InvocationConfiguration.Output,
+            result.InvocationConfiguration.Error,
             result.GetValue(headless),
             result.GetValue(count),
             result.GetValue(rows),
@@ -39,27 +41,27 @@ internal static class GeneratorCommands
         return command;
     }
 
-    private static int Run(bool headless, int? count, int rows, int columns, int? seed, string data)
+    private static int Run(TextWriter output, TextWriter error, bool headless, int? count, int rows, int columns, int? seed, string data)
     {
         if (!headless)
         {
-            Console.Error.WriteLine("error: the generator runs with --headless; its window is not part of this build yet");
+            error.WriteLine("error: the generator runs with --headless; its window is not part of this build yet");
             return 2;
         }
         if (count is not > 0)
         {
-            Console.Error.WriteLine("error: --count must be a positive number of levels");
+            error.WriteLine("error: --count must be a positive number of levels");
             return 2;
         }
         if (rows < 4 || columns < 4 || rows > 100 || columns > 100)
         {
-            Console.Error.WriteLine("error: --rows and --cols must be between 4 and 100");
+            error.WriteLine("error: --rows and --cols must be between 4 and 100");
             return 2;
         }
 
         var host = new HeadlessHost(new SceneOptions { Seed = seed ?? Environment.TickCount, DataFolder = Path.GetFullPath(data) });
         var generator = GeneratorScene.Build(host.Scene, rows, columns);
-        var progress = new GeneratorProgress(count.Value, Console.IsOutputRedirected);
+        var progress = new GeneratorProgress(output, count.Value, plain: output != Console.Out || Console.IsOutputRedirected);
         int stored = 0;
         string? failure = null;
         generator.LevelStored += line =>
@@ -100,15 +102,15 @@ internal static class GeneratorCommands
         progress.Finish(stored, generator.Attempts);
         if (failure is not null)
         {
-            Console.Error.WriteLine($"error: {failure}");
+            error.WriteLine($"error: {failure}");
             return 1;
         }
-        Console.WriteLine($"{stored} level{(stored == 1 ? "" : "s")} appended to {generator.LevelFile}.txt{(stop ? " (stopped)" : "")}");
+        output.WriteLine($"{stored} level{(stored == 1 ? "" : "s")} appended to {generator.LevelFile}.txt{(stop ? " (stopped)" : "")}");
         return stop ? 130 : 0;
     }
 
     /// <summary>A progress bar on a terminal, a plain line per level otherwise.</summary>
-    private sealed class GeneratorProgress(int count, bool plain)
+    private sealed class GeneratorProgress(TextWriter output, int count, bool plain)
     {
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private double _lastDraw = -1;
@@ -119,7 +121,7 @@ internal static class GeneratorCommands
             {
                 int rows = line.Count(ch => ch == ':');
                 int columns = line.IndexOf(':') < 0 ? 0 : line[..line.IndexOf(':')].Count(ch => ch == '#') + 1;
-                Console.WriteLine($"level {stored}/{count}: {rows}x{columns}, {attempts} attempts so far");
+                output.WriteLine($"level {stored}/{count}: {rows}x{columns}, {attempts} attempts so far");
             }
             else Draw(stored, attempts, force: true);
         }
@@ -133,7 +135,7 @@ internal static class GeneratorCommands
         {
             if (plain) return;
             Draw(stored, attempts, force: true);
-            Console.WriteLine();
+            output.WriteLine();
         }
 
         private void Draw(int stored, int attempts, bool force)
@@ -145,7 +147,7 @@ internal static class GeneratorCommands
             int filled = (int)((long)width * stored / count);
             double rate = now > 0 ? stored / now : 0;
             string left = rate > 0 ? $"{(count - stored) / rate:F0}s left" : "--";
-            Console.Write($"\r[{new string('#', filled)}{new string('-', width - filled)}] {stored}/{count} levels  {attempts} attempts  {rate:F1} levels/s  {left}   ");
+            output.Write($"\r[{new string('#', filled)}{new string('-', width - filled)}] {stored}/{count} levels  {attempts} attempts  {rate:F1} levels/s  {left}   ");
         }
     }
 }

@@ -106,12 +106,4 @@ internal static class LevelToolCommands
         result.InvocationConfiguration.Error.WriteLine($"error: {message}");
         return 1;
     }
-
-    /// <summary>The `levels` command with only these tools, for as long as no other level commands exist.</summary>
-    public static Command StandIn()
-    {
-        var levels = new Command("levels", "Level tools: convert, verify and build the pack.");
-        foreach (var command in All()) levels.Subcommands.Add(command);
-        return levels;
-    }
 }

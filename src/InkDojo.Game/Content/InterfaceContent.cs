@@ -127,7 +127,8 @@ public static class InterfaceContent
         var tip = Stretch(scene, "Tip", bg.Owner).Owner.AddComponent<TextLabel>();
         tip.Text = UIManager.NextLevelTip;
         tip.FontSize = 72;
-        tip.Color = Paper;
+        // Ink on the paper scroll.
+        tip.Color = Ink;
         tip.Bold = true;
         tip.Display = true;
         tipPanel.AddComponent<TipUI>();

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -33,9 +35,29 @@ public static class LevelCipher
         if (string.IsNullOrEmpty(encryptedInput))
             return string.Empty;
         using Aes aes = CreateCipher(key, iv);
-        byte[] cipherBytes = Convert.FromBase64String(encryptedInput);
-        byte[] plain = aes.DecryptCbc(cipherBytes, iv!, PaddingMode.PKCS7);
-        return Encoding.UTF8.GetString(plain);
+        // The packaged levels run to hundreds of kilobytes, so the byte stages use pooled
+        // buffers and the only large allocation is the plain text itself. Narrowing to bytes
+        // first lets the vectorised Base64 decoder run; a character above 0xFF narrows to '?',
+        // which is not Base64, so nothing foreign slips through.
+        byte[] textBuffer = ArrayPool<byte>.Shared.Rent(encryptedInput.Length);
+        byte[] cipherBuffer = ArrayPool<byte>.Shared.Rent(encryptedInput.Length / 4 * 3 + 3);
+        try
+        {
+            int textLength = Encoding.Latin1.GetBytes(encryptedInput, textBuffer);
+            OperationStatus status = Base64.DecodeFromUtf8(textBuffer.AsSpan(0, textLength), cipherBuffer, out _, out int cipherLength);
+            if (status != OperationStatus.Done)
+                throw new FormatException("The packaged text is not valid Base64.");
+            // Decrypting in place: the plain bytes land where the ciphertext was.
+            int plainLength = aes.DecryptCbc(cipherBuffer.AsSpan(0, cipherLength), iv!, cipherBuffer, PaddingMode.PKCS7);
+            return Encoding.UTF8.GetString(cipherBuffer, 0, plainLength);
+        }
+        finally
+        {
+            // The plain bytes are the level text; they do not stay behind in a shared pool.
+            CryptographicOperations.ZeroMemory(cipherBuffer);
+            ArrayPool<byte>.Shared.Return(textBuffer);
+            ArrayPool<byte>.Shared.Return(cipherBuffer);
+        }
     }
 
     private static Aes CreateCipher(byte[]? key, byte[]? iv)

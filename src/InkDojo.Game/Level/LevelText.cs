@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace InkDojo.Game.Level;
 
 /// <summary>
@@ -11,6 +14,12 @@ public static partial class LevelText
     private const char FieldSeparator = ',';
     private const char RowSeparator = ':';
     private const char CellSeparator = '#';
+
+    /// <summary>
+    /// A line of a few kilobytes of separators could otherwise ask for gigabytes: levels are a
+    /// few dozen cells a side, so a grid beyond this is refused as a bad line.
+    /// </summary>
+    public const int MaxCells = 1 << 20;
 
     /// <summary>
     /// Adds every level of <paramref name="data"/> to <paramref name="table"/>. Stops at the
@@ -60,41 +69,72 @@ public static partial class LevelText
         int firstRowEnd = field.IndexOf(RowSeparator);
         ReadOnlySpan<char> firstRow = firstRowEnd < 0 ? field : field[..firstRowEnd];
         int columns = firstRow.Count(CellSeparator) + 1;
+        if ((long)rows * columns > MaxCells)
+            throw new LevelFormatException(lineNumber, $"a grid of {rows}x{columns} cells is larger than {MaxCells} cells");
         var grid = new int[rows, columns];
+        Span<int> cells = MemoryMarshal.CreateSpan(
+            ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
 
-        ReadOnlySpan<char> rest = field;
-        for (int row = 0; row < rows; row++)
-        {
-            int rowEnd = rest.IndexOf(RowSeparator);
-            ReadOnlySpan<char> rowText = rowEnd < 0 ? rest : rest[..rowEnd];
-            ParseRow(rowText, grid, row, columns, lineNumber);
-            rest = rowEnd < 0 ? default : rest[(rowEnd + 1)..];
-        }
-        return grid;
-    }
-
-    private static void ParseRow(ReadOnlySpan<char> rowText, int[,] grid, int row, int columns, int lineNumber)
-    {
-        int column = 0;
+        // One pass over the field. Plain cells ("", "12", "-1") are read on the way; anything
+        // else (white space, a sign without digits, a long number, junk) goes to the full reader.
+        int row = 0, column = 0, i = 0, length = field.Length;
         while (true)
         {
-            int cellEnd = rowText.IndexOf(CellSeparator);
-            ReadOnlySpan<char> cell = cellEnd < 0 ? rowText : rowText[..cellEnd];
-            if (!cell.IsEmpty)
+            int start = i;
+            char c = i < length ? field[i] : '\0';
+            bool negative = c == '-';
+            if (negative)
+                c = ++i < length ? field[i] : '\0';
+            int digitsStart = i, value = 0;
+            while ((uint)(c - '0') <= 9)
             {
-                if (!LevelInteger.TryParse(cell, out int code, out string? why))
-                    throw new LevelFormatException(lineNumber, $"cell {Quote(cell)} at row {row}, column {column} {why}");
-                if (column >= columns)
-                    throw new LevelFormatException(lineNumber,
-                        $"row {row} has a cell at column {column}, beyond the {columns} columns of row 0");
-                grid[row, column] = code;
+                value = value * 10 + (c - '0');
+                c = ++i < length ? field[i] : '\0';
             }
-            if (cellEnd < 0)
-                return;
-            rowText = rowText[(cellEnd + 1)..];
-            column++;
+            int digits = i - digitsStart;
+            bool plain = (i == length || c == CellSeparator || c == RowSeparator)
+                && digits <= 9 && (digits > 0 || !negative);
+            if (!plain)
+            {
+                int rest = field[i..].IndexOfAny(CellSeparator, RowSeparator);
+                i = rest < 0 ? length : i + rest;
+                value = ReadOddCell(field[start..i], row, column, lineNumber);
+            }
+            else if (negative)
+                value = -value;
+            if (i > start)
+            {
+                if (column >= columns)
+                    throw BeyondWidth(lineNumber, row, column, columns);
+                cells[row * columns + column] = value;
+            }
+            if (i == length)
+                return grid;
+            if (field[i] == RowSeparator)
+            {
+                row++;
+                column = 0;
+            }
+            else
+            {
+                column++;
+            }
+            i++;
         }
     }
+
+    // Kept out of the cell loop so that the loop stays small and its values stay in registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int ReadOddCell(ReadOnlySpan<char> cell, int row, int column, int lineNumber)
+    {
+        if (!LevelInteger.TryParse(cell, out int value, out string? why))
+            throw new LevelFormatException(lineNumber, $"cell {Quote(cell)} at row {row}, column {column} {why}");
+        return value;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static LevelFormatException BeyondWidth(int lineNumber, int row, int column, int columns)
+        => new(lineNumber, $"row {row} has a cell at column {column}, beyond the {columns} columns of row 0");
 
     private static string Quote(ReadOnlySpan<char> text)
     {

@@ -52,7 +52,8 @@ public class SettingPanelUI : Component, ITapHandler
     {
         var ui = UIManager._Instance;
         if (isPlayAudio) ui.PlaySound("Sound_02", false);
-        UIManager.Need(ui.audioSource, "audio source").Mute = !arg0;
+        var player = ui.audioSource ?? throw new InvalidOperationException("The game controller has no audio player to mute.");
+        player.Mute = !arg0;
         ShowState(t_audioButtonOn, t_audioButtonOff, arg0);
         ui.SaveIsMute(arg0);
     }

@@ -5,8 +5,6 @@ namespace InkDojo.Game.UI;
 /// <summary>What the advertising service calls on the controller, by name, on the main thread.</summary>
 public partial class UIManager
 {
-    public const string ClearancePanelName = "ClearancePanel";
-
     /// <summary>A rewarded advert closed: the player skips to the next level.</summary>
     public void actionForSdkRewardDidClose(string placeId, string msg)
     {

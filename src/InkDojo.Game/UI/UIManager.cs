@@ -12,6 +12,7 @@ public partial class UIManager : Component
 {
     public const string SoundFolder = "Sound";
     public const string NextLevelTip = "TAP TO NEXT LEVEL";
+    public const string ClearancePanelName = "ClearancePanel";
 
     // One per scene run; parallel headless runs each see their own controller.
     private static readonly AsyncLocal<UIManager?> instance = new();
@@ -33,7 +34,8 @@ public partial class UIManager : Component
             var known = instance.Value;
             if (known is not null && !known.Owner.IsDestroyed)
                 return known;
-            var found = currentScene.Value?.FindComponent<UIManager>()
+            // A destroyed controller still knows its scene, where a successor may live.
+            var found = (currentScene.Value ?? known?.Owner.Scene)?.FindComponent<UIManager>()
                 ?? throw new InvalidOperationException("No game controller has been created.");
             found.EnsureProgress();
             instance.Value = found;

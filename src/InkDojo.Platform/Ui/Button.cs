@@ -12,8 +12,6 @@ public sealed class Button : Component, ITapHandler
 
     public void RemoveListener(Action handler) => _onClick.Remove(handler);
 
-    public int ListenerCount => _onClick.Count;
-
     public void OnTap()
     {
         if (!Interactable) return;

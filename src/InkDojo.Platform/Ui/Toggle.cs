@@ -20,9 +20,6 @@ public sealed class Toggle : Component, ITapHandler
         }
     }
 
-    /// <summary>Sets the built state without telling anyone (scene set-up only).</summary>
-    public void SetIsOnWithoutNotify(bool value) => _isOn = value;
-
     public bool Interactable { get; set; } = true;
 
     public void AddListener(Action<bool> handler) => _onChanged.Add(handler);

@@ -97,19 +97,6 @@ public sealed class UiRect : Component
         }
     }
 
-    /// <summary>The anchored position that puts the pivot on a screen pixel.</summary>
-    public Vector2 AnchoredPositionAt(Vector2 screenPoint)
-    {
-        var canvas = Canvas ?? throw new InvalidOperationException($"'{Owner.Name}' is not under a canvas.");
-        var parent = ParentFrame(canvas);
-        var own = Resolve(parent, Vector2.Zero);
-        var point = canvas.FromScreen(screenPoint);
-        var scale = parent.Scale;
-        return new Vector2(
-            (point.X - own.PivotPoint.X) / (scale.X == 0 ? 1 : scale.X),
-            (point.Y - own.PivotPoint.Y) / (scale.Y == 0 ? 1 : scale.Y));
-    }
-
     internal UiFrame Frame()
     {
         var canvas = Canvas;

@@ -18,47 +18,46 @@ public sealed class UiSystem : SceneSystem
     /// <summary>Live canvases, lowest sort order first (the order they are drawn in).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    private readonly List<UiRect> _drawList = [];
+
     internal void Add(Canvas c)
     {
         if (_canvases.Contains(c)) return;
         _canvases.Add(c);
-        Sort();
     }
 
     internal void Remove(Canvas c) => _canvases.Remove(c);
 
     private void Sort()
     {
+        bool sorted = true;
+        for (int i = 1; i < _canvases.Count && sorted; i++) sorted = _canvases[i - 1].SortOrder <= _canvases[i].SortOrder;
+        if (sorted) return;
         // Stable: canvases of one order keep the order they came in.
-        var sorted = _canvases.Select((c, i) => (c, i)).OrderBy(x => x.c.SortOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
+        var list = _canvases.OrderBy(c => c.SortOrder).ToList();
         _canvases.Clear();
-        _canvases.AddRange(sorted);
+        _canvases.AddRange(list);
     }
 
-    /// <summary>Every active element of every canvas, in drawing order (bottom first).</summary>
-    public IEnumerable<UiRect> DrawOrder()
+    /// <summary>
+    /// Every active element of every canvas, in drawing order (bottom first). The list is reused
+    /// by the next call; the host reads it once per frame.
+    /// </summary>
+    public IReadOnlyList<UiRect> DrawOrder()
     {
         Sort();
-        foreach (var canvas in _canvases.ToArray())
-        {
-            if (!canvas.IsLive) continue;
-            foreach (var r in Elements(canvas)) yield return r;
-        }
+        _drawList.Clear();
+        foreach (var canvas in _canvases)
+            if (canvas.IsLive) Collect(canvas.Owner, _drawList);
+        return _drawList;
     }
 
-    private static IEnumerable<UiRect> Elements(Canvas canvas)
+    private static void Collect(SceneObject o, List<UiRect> into)
     {
-        foreach (var o in ActiveSubtree(canvas.Owner))
-            if (o.GetComponent<UiRect>() is { } r) yield return r;
-    }
-
-    private static IEnumerable<SceneObject> ActiveSubtree(SceneObject root)
-    {
-        if (!root.ActiveInScene) yield break;
-        yield return root;
-        foreach (var child in root.Node.Children.ToArray())
-            foreach (var o in ActiveSubtree(child.Owner))
-                yield return o;
+        if (!o.ActiveInScene) return;
+        if (o.GetComponent<UiRect>() is { } r) into.Add(r);
+        var children = o.Node.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].Owner, into);
     }
 
     /// <summary>The handler a tap at this screen point goes to, or null when no widget takes it.</summary>
@@ -74,14 +73,15 @@ public sealed class UiSystem : SceneSystem
     public SceneObject? TopmostAt(Vector2 screenPoint)
     {
         Sort();
+        var elements = new List<UiRect>();
         for (int c = _canvases.Count - 1; c >= 0; c--)
         {
             var canvas = _canvases[c];
             if (!canvas.IsLive) continue;
-            SceneObject? top = null;
-            foreach (var r in Elements(canvas))
-                if (TakesOrBlocks(r.Owner) && r.ScreenRect.Contains(screenPoint)) top = r.Owner;
-            if (top is not null) return top;
+            elements.Clear();
+            Collect(canvas.Owner, elements);
+            for (int i = elements.Count - 1; i >= 0; i--)
+                if (TakesOrBlocks(elements[i].Owner) && elements[i].ScreenRect.Contains(screenPoint)) return elements[i].Owner;
         }
         return null;
     }

@@ -67,6 +67,14 @@ internal sealed class TestGame
     public int Active(string template) =>
         Board.ParentNode!.Children.Count(n => n.Owner.Name == template && n.Owner.ActiveSelf);
 
+    /// <summary>One slide by key, run to its end.</summary>
+    public void Slide(Key key)
+    {
+        Hold(key);
+        Frames(1);
+        UntilIdle();
+    }
+
     /// <summary>Runs frames until the role is idle again.</summary>
     public int UntilIdle(int max = 600)
     {

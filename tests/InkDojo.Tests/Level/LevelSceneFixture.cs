@@ -28,6 +28,8 @@ internal sealed class LevelSceneFixture : IDisposable
         if (savedLevel is int level) Preferences.SetInt("Level", level);
         var resources = new ResourceStore();
         if (plainLevels is not null) resources.AddText("maps", Encrypt(plainLevels));
+        // The board builds every level from the tile templates.
+        InkDojo.Game.Content.BoardContent.RegisterTemplates(resources);
         Host = new HeadlessHost(new SceneOptions
         {
             Resources = resources, Preferences = Preferences, PlatformKind = platform, DataFolder = DataFolder, Seed = 7,
@@ -41,6 +43,11 @@ internal sealed class LevelSceneFixture : IDisposable
         Board = manager.AddComponent<MapSystem>();
         Table = manager.AddComponent<_MapConfigure>();
         configure?.Invoke(Table);
+
+        // The board takes its fruit burst from the main camera on its first build; the controller finds the camera when it is created.
+        var camera = scene.CreateObject("Main Camera");
+        camera.AddComponent<Camera>().IsMain = true;
+        scene.CreateObject("Fruits", camera).AddComponent<ParticleEffect>();
 
         var ui = scene.CreateObject("UI");
         ui.SetActive(false);
@@ -78,6 +85,19 @@ internal sealed class LevelSceneFixture : IDisposable
          Preferences.HasKey("Checkpoint") ? Preferences.GetInt("Checkpoint") : null);
 
     public IEnumerable<string> Exceptions => Host.Logs.Where(l => l.Type == LogType.Exception).Select(l => l.Message);
+
+    /// <summary>Runs frames until the condition holds; for work that finishes in real time, like a file read.</summary>
+    public bool RunUntilReal(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Host.RunFrame();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }

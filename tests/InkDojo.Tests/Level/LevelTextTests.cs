@@ -62,6 +62,7 @@ public class LevelTextTests
         { "H\r1,1\r2,2\r1,3", 4, "level 1 appears twice" },
         { "H\r1,x,", 2, "cell \"x\"" }, // the grid is read before the number
         { "H\rx,x", 2, "cell \"x\"" },
+        { "H\r1,1\r2," + new string('#', 1100) + new string(':', 1000), 3, "a grid of 1001x1101 cells is larger than" },
     };
 
     [Theory]

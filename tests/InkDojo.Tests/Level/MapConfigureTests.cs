@@ -23,24 +23,16 @@ public class MapConfigureTests
         Assert.Empty(level.Exceptions);
     }
 
-    [Fact]
-    public void A_new_run_resumes_at_the_saved_level()
+    [Theory]
+    [InlineData(3, 3, 3)] // a new run resumes at the saved level
+    [InlineData(612, 612, 1)] // past the table: the saved number is shown over grid 1
+    public void A_new_run_starts_from_the_saved_level(int saved, int shown, int played)
     {
-        using var level = new LevelSceneFixture(savedLevel: 3);
+        using var level = new LevelSceneFixture(savedLevel: saved);
         level.Host.RunFrame();
-        Assert.Equal((3, 3), (level.Table.ShowLevel, level.Table.Checkpoint));
-        Assert.Same(level.Table.maps[3], level.Board.Map);
-        Assert.Equal((3, 3), level.Saved);
-    }
-
-    [Fact]
-    public void A_saved_level_past_the_table_is_shown_over_grid_1()
-    {
-        using var level = new LevelSceneFixture(savedLevel: 612);
-        level.Host.RunFrame();
-        Assert.Equal((612, 1), (level.Table.ShowLevel, level.Table.Checkpoint));
-        Assert.Same(level.Table.maps[1], level.Board.Map);
-        Assert.Equal((612, 1), level.Saved);
+        Assert.Equal((shown, played), (level.Table.ShowLevel, level.Table.Checkpoint));
+        Assert.Same(level.Table.maps[played], level.Board.Map);
+        Assert.Equal((shown, played), level.Saved);
     }
 
     [Theory]
@@ -139,7 +131,7 @@ public class MapConfigureTests
 
         level.Table.StartSequence(level.Table.Wait());
 
-        Assert.True(level.Host.RunUntil(() => level.Table.maps.ContainsKey(5), maxFrames: 600));
+        Assert.True(level.RunUntilReal(() => level.Table.maps.ContainsKey(5)));
         Assert.Equal([1, 5], level.Table.maps.Keys.Order());
     }
 
@@ -155,7 +147,7 @@ public class MapConfigureTests
 
         level.Table.StartSequence(level.Table.Wait());
 
-        Assert.True(level.Host.RunUntil(() => level.Host.Logs.Contains((LogType.Error, "无法找到地图配置")), maxFrames: 600));
+        Assert.True(level.RunUntilReal(() => level.Host.Logs.Contains((LogType.Error, "无法找到地图配置"))));
         Assert.Equal(3, level.Table.maps.Count);
         Assert.Same(board, level.Board.Map);
     }

@@ -1,4 +1,5 @@
 using InkDojo.Game.Level;
+using InkDojo.Game.Tools.Levels;
 using InkDojo.Platform;
 using Xunit;
 
@@ -37,32 +38,7 @@ public class PackagedMapsTests
         }
     }
 
-    // Slides run over floor (the start counts as floor) until the next cell is anything else.
-    private static bool CanPaintAll(int[,] grid)
-    {
-        var floor = new List<(int r, int c)>();
-        for (int r = 0; r < grid.GetLength(0); r++)
-            for (int c = 0; c < grid.GetLength(1); c++)
-                if (grid[r, c] is 1 or -1) floor.Add((r, c));
-        var bit = floor.Select((p, i) => (p, i)).ToDictionary(x => x.p, x => 1L << x.i);
-        var start = floor.Single(p => grid[p.r, p.c] == -1);
-        long all = (1L << floor.Count) - 1;
-        var seen = new HashSet<((int, int), long)> { (start, bit[start]) };
-        var open = new Stack<((int r, int c) at, long painted)>([(start, bit[start])]);
-        while (open.TryPop(out var state))
-        {
-            if (state.painted == all) return true;
-            foreach (var (dr, dc) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
-            {
-                var (at, painted) = state;
-                while (bit.TryGetValue((at.r + dr, at.c + dc), out long b))
-                {
-                    at = (at.r + dr, at.c + dc);
-                    painted |= b;
-                }
-                if (seen.Add((at, painted))) open.Push((at, painted));
-            }
-        }
-        return false;
-    }
+    // The level tools' solver replays slides with the game's own slide rule.
+    private static bool CanPaintAll(int[,] grid) =>
+        LevelSolver.ForLevel(grid).Analyse(shortestLimit: 0, beamWidth: 0).Solvable;
 }

@@ -67,26 +67,19 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    [InlineData(2, false)]
-    [InlineData(-1, false)]
-    public void Sound_is_on_only_for_an_absent_key_or_exactly_1(int stored, bool soundOn)
+    [InlineData("IsMute", 1, true)]
+    [InlineData("IsMute", 0, false)]
+    [InlineData("IsMute", 2, false)]
+    [InlineData("IsMute", -1, false)]
+    [InlineData("IsShock", 0, true)]
+    [InlineData("IsShock", 1, false)]
+    [InlineData("IsShock", 2, false)]
+    [InlineData("IsShock", -1, false)]
+    public void A_switch_is_on_only_for_an_absent_key_or_its_exact_on_value(string key, int stored, bool on)
     {
         var preferences = new PreferenceStore(PrefsPath);
-        preferences.SetInt("IsMute", stored);
-        Assert.Equal(soundOn, Make(preferences).GetIsMute());
-    }
-
-    [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    [InlineData(2, false)]
-    [InlineData(-1, false)]
-    public void Vibration_is_on_only_for_an_absent_key_or_exactly_0(int stored, bool vibrationOn)
-    {
-        var preferences = new PreferenceStore(PrefsPath);
-        preferences.SetInt("IsShock", stored);
-        Assert.Equal(vibrationOn, Make(preferences).GetIsShock());
+        preferences.SetInt(key, stored);
+        var progress = Make(preferences);
+        Assert.Equal(on, key == "IsMute" ? progress.GetIsMute() : progress.GetIsShock());
     }
 }

@@ -3,7 +3,10 @@ namespace InkDojo.Tests.Levels;
 /// <summary>Small levels drawn as they look on screen: the first string is the top row.</summary>
 internal static class Fixtures
 {
-    /// <summary>'#' wall, '.' floor, 'S' start, ' ' empty, 'D' a one-cell decoration, 'C' a covered cell.</summary>
+    /// <summary>
+    /// '#' wall, '.' floor, 'S' start, ' ' empty, 'C' a covered cell; decorations: 'D' one
+    /// cell, 'H' two in a row, 'V' two in a column (its second cell drawn above it), 'Q' two by two.
+    /// </summary>
     public static int[,] Level(params string[] drawn)
     {
         int rows = drawn.Length, columns = drawn[0].Length;
@@ -20,6 +23,9 @@ internal static class Fixtures
                     ' ' => 0,
                     'D' => 18,
                     'C' => 100,
+                    'H' => 14,
+                    'V' => 19,
+                    'Q' => 17,
                     var other => throw new ArgumentException($"unknown cell '{other}'"),
                 };
         }

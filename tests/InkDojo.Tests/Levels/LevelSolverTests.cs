@@ -5,13 +5,14 @@ namespace InkDojo.Tests.Levels;
 
 public class LevelSolverTests
 {
-    // From the start, right reaches the far end; from there no slide stops under the
-    // column above the middle, so once the ninja leaves the start row it cannot come back.
-    private static readonly int[,] Trap = Fixtures.Level(
+    // The cell under the start is painted only by sliding down the start's column; a
+    // first swipe left or right leaves that column for good.
+    internal static readonly int[,] Trap = Fixtures.Level(
         "######",
-        "##.###",
-        "#S...#",
-        "#.####",
+        "#.S..#",
+        "#..#.#",
+        "#...##",
+        "#...##",
         "######");
 
     [Fact]
@@ -48,7 +49,9 @@ public class LevelSolverTests
         var truth = new BruteForce(Trap);
         Assert.Equal(truth.DeadEnd, analysis.DeadEnd);
         Assert.Equal(truth.Solvable, analysis.Solvable);
+        Assert.True(analysis.Solvable);
         Assert.True(analysis.DeadEnd);
+        Assert.Single(analysis.DeadEndSwipes!);
         Assert.False(truth.CanFinishAfter(analysis.DeadEndSwipes!));
     }
 

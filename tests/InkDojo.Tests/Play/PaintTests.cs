@@ -29,13 +29,6 @@ public class PaintTests
         "6 -1 1 7",
         "3 9 9 5");
 
-    private static void Slide(TestGame game, Key key)
-    {
-        game.Hold(key);
-        game.Frames(1);
-        game.UntilIdle();
-    }
-
     [Fact]
     public void A_slide_over_four_unpainted_tiles_paints_each_once_with_sound_vibration_and_marker()
     {
@@ -43,7 +36,7 @@ public class PaintTests
         Assert.Equal(5, game.Board.FloorNumber);
         Assert.Equal(1, game.Active("Scene_floorActivation_A01_0"));
         game.Since();
-        Slide(game, Key.D);
+        game.Slide(Key.D);
         var heard = game.Since();
         Assert.Equal(4, heard.Count(m => m == "Sound_04"));
         Assert.Equal(4 + 1, heard.Count(m => m == "vibrate")); // four paints and the arrival
@@ -54,7 +47,7 @@ public class PaintTests
         var markers = game.Board.ParentNode!.Children.Where(n => n.Owner.Name == "Scene_floorActivation_A01_0").Select(n => n.LocalPosition.X).Order();
         Assert.Equal([0.5f, 1.0f, 1.5f, 2.0f, 2.5f], markers);
 
-        Slide(game, Key.A);
+        game.Slide(Key.A);
         Assert.DoesNotContain("Sound_04", game.Since());
         Assert.Equal(1, game.Board.FloorNumber);
     }
@@ -63,9 +56,9 @@ public class PaintTests
     public void The_last_tile_reached_in_mid_slide_stops_the_role_on_it_in_victory()
     {
         var game = Start(Loop);
-        Slide(game, Key.W);
-        Slide(game, Key.D);
-        Slide(game, Key.S);
+        game.Slide(Key.W);
+        game.Slide(Key.D);
+        game.Slide(Key.S);
         Assert.Equal(2, game.Board.FloorNumber);
         game.Hold(Key.A);
         game.Frames(1);

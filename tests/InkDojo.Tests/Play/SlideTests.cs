@@ -87,17 +87,11 @@ public class SlideTests
     public void A_slide_goes_on_over_painted_and_unpainted_floor_and_back()
     {
         var game = Start(Corner);
-        game.Hold(Key.W);
-        game.Frames(1);
-        game.UntilIdle();
-        game.Hold(Key.S);
-        game.Frames(1);
-        game.UntilIdle();
+        game.Slide(Key.W);
+        game.Slide(Key.S);
         Assert.Equal((1, 2), (game.Role.RoleX, game.Role.RoleY));
         game.Since();
-        game.Hold(Key.W);
-        game.Frames(1);
-        game.UntilIdle();
+        game.Slide(Key.W);
         Assert.Equal((1, 3), (game.Role.RoleX, game.Role.RoleY));
         // Painted floor takes no contact: only steps and the arrival.
         Assert.DoesNotContain("Sound_04", game.Since());
@@ -162,16 +156,10 @@ public class SlideTests
             "0 0 0",
             "-1 1 1",
             "1 0 0"));
-        game.Hold(Key.D);
-        game.Frames(1);
-        game.UntilIdle();
+        game.Slide(Key.D);
         Assert.Equal((2, 1), (game.Role.RoleX, game.Role.RoleY));
-        game.Hold(Key.A);
-        game.Frames(1);
-        game.UntilIdle();
-        game.Hold(Key.S);
-        game.Frames(1);
-        game.UntilIdle();
+        game.Slide(Key.A);
+        game.Slide(Key.S);
         Assert.Equal((0, 0), (game.Role.RoleX, game.Role.RoleY));
     }
 

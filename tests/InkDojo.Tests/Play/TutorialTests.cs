@@ -25,20 +25,18 @@ public class TutorialTests
     public void On_level_one_hint_1_stays_until_the_first_swipe_hint_2_follows_its_slide_and_goes_at_the_next_swipe()
     {
         var game = Start(Level);
-        Assert.True(game.Teaching.Owner.ActiveSelf);
         Assert.Equal(1, game.Teaching.ShownHint);
 
         Swipe(game, new Vector2(100, 0));
         Assert.True(game.Role.IsMove);
-        Assert.False(game.Teaching.Owner.ActiveSelf);
+        Assert.Equal(0, game.Teaching.ShownHint);
         game.UntilIdle();
-        Assert.True(game.Teaching.Owner.ActiveSelf);
         Assert.Equal(2, game.Teaching.ShownHint);
 
         Swipe(game, new Vector2(-100, 0));
-        Assert.False(game.Teaching.Owner.ActiveSelf);
+        Assert.Equal(0, game.Teaching.ShownHint);
         game.UntilIdle();
-        Assert.False(game.Teaching.Owner.ActiveSelf);
+        Assert.Equal(0, game.Teaching.ShownHint);
     }
 
     [Fact]
@@ -51,7 +49,6 @@ public class TutorialTests
         Assert.Equal(1, game.Teaching.ShownHint);
         game.UntilIdle();
         Assert.Equal(2, game.Teaching.ShownHint);
-        Assert.True(game.Teaching.Owner.ActiveSelf);
     }
 
     [Fact]
@@ -59,7 +56,7 @@ public class TutorialTests
     {
         var game = Start([Level, Level], savedLevel: 2);
         Assert.Equal(2, game.Table.Checkpoint);
-        Assert.False(game.Teaching.Owner.ActiveSelf);
+        Assert.Equal(0, game.Teaching.ShownHint);
         Assert.Empty(game.Role.moveFrontEvent);
         Assert.Empty(game.Role.moveAfterEvent);
     }

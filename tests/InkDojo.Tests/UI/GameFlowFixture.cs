@@ -75,7 +75,9 @@ internal sealed class GameFlowFixture : IDisposable
         };
         Host.Drag(mid - d * 60, mid + d * 60, 6);
         Host.RunFrames(8);
-        Host.RunUntil(() => Board.role is { IsMove: false }, 600);
+        // A drag still running when the last tile is painted re-requests a slide that never
+        // moves (the role is frozen), so a won level counts as at rest.
+        Host.RunUntil(() => Board.role is { IsMove: false } || Board.FloorNumber <= 0, 600);
     }
 
     public IEnumerable<string> Messages => Host.Messages;

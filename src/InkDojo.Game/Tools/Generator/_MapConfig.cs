@@ -53,6 +53,16 @@ public sealed partial class _MapConfig : Component, IFrameHook
     public int number = 0;
     private int[,] map = new int[0, 0];
 
+    /// <summary>
+    /// Steps in a row that walk no new cell and undo nothing before the attempt is given up.
+    /// Without it a walker that shuttles between two stops it has already walked, away from
+    /// its start, would keep doing so for ever and the generator would hang.
+    /// </summary>
+    public int StallLimit = 1000;
+
+    private int stalledSteps;
+    private (int Walked, int Undos, int Attempt) lastProgress;
+
     /// <summary>The level file accepted levels go to, without its ".txt".</summary>
     public string LevelFile => Scene.DataFolder + "/new/_MapConfig";
 
@@ -131,7 +141,24 @@ public sealed partial class _MapConfig : Component, IFrameHook
             else Restart();
             return;
         }
+        if (Stalled())
+        {
+            Restart();
+            return;
+        }
         MapConfig();
+    }
+
+    private bool Stalled()
+    {
+        var progress = (StepNumberAll, LastStepNumber, Attempts);
+        if (progress != lastProgress)
+        {
+            lastProgress = progress;
+            stalledSteps = 0;
+            return false;
+        }
+        return ++stalledSteps >= StallLimit;
     }
 
     public void MapConfig()

@@ -1,4 +1,5 @@
 using System.Text;
+using InkDojo.Game.Level;
 using InkDojo.Game.Tools.Generator;
 using InkDojo.Platform;
 
@@ -42,25 +43,22 @@ public static class LevelPackBuilder
             if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
         }
 
+        var pools = new List<PackLevel>[count];
+        for (int level = 1; level <= count; level++) pools[level - 1] = [];
+        for (int j = 0; j < jobs.Length; j++)
+            pools[jobs[j].Level - 1].Add(found[j] ?? throw new InvalidOperationException($"No provable level for slot {jobs[j].Level}."));
+
+        var targets = Targets(recipes, pools);
         var chosen = new PackLevel[count];
         for (int level = 1; level <= count; level++)
-        {
-            var pool = jobs.Select((job, j) => (job, j)).Where(x => x.job.Level == level).Select(x => found[x.j]
-                ?? throw new InvalidOperationException($"No provable level for slot {level}.")).ToList();
-            chosen[level - 1] = Choose(recipes[level - 1], pool);
-        }
+            chosen[level - 1] = Choose(recipes[level - 1], pools[level - 1], targets[level - 1]);
         Order(chosen, recipes);
         return chosen.Select((level, i) => level with { Number = i + 1 }).ToArray();
     }
 
     /// <summary>The level text of a pack: a header line, then one line per level, every line ended by CR LF.</summary>
-    public static string ToLevelText(IEnumerable<PackLevel> levels)
-    {
-        var text = new StringBuilder("level,grid\r\n");
-        foreach (var level in levels)
-            text.Append(level.Number).Append(',').Append(GridText.Format(level.Grid, closeLastRow: false)).Append("\r\n");
-        return text.ToString();
-    }
+    public static string ToLevelText(IEnumerable<PackLevel> levels) =>
+        LevelText.Format("level,grid", levels.Select(level => KeyValuePair.Create(level.Number, level.Grid)));
 
     /// <summary>One line per level: number, rows, columns, floor cells, solution length.</summary>
     public static string CurveCsv(IEnumerable<PackLevel> levels)
@@ -71,12 +69,37 @@ public static class LevelPackBuilder
         return text.ToString();
     }
 
-    private static PackLevel Choose(LevelRecipe recipe, List<PackLevel> pool)
+    /// <summary>
+    /// The solution length each slot aims at: a teaching level's own, otherwise the mean of
+    /// the middle candidates of the regular slots around it, so the curve climbs smoothly.
+    /// </summary>
+    private static double[] Targets(LevelRecipe[] recipes, List<PackLevel>[] pools)
     {
-        if (recipe.TargetSwipes > 0)
-            return pool.OrderBy(l => Math.Abs(l.Swipes - recipe.TargetSwipes)).ThenBy(l => l.Analysis.FloorCells).First();
-        var sorted = pool.OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).ToList();
-        return recipe.Breather ? sorted[0] : sorted[sorted.Count / 2];
+        var middle = pools.Select(pool => (double)pool.Select(l => l.Swipes).Order().ElementAt(pool.Count / 2)).ToArray();
+        var targets = new double[recipes.Length];
+        for (int i = 0; i < recipes.Length; i++)
+        {
+            if (recipes[i].TargetSwipes > 0)
+            {
+                targets[i] = recipes[i].TargetSwipes;
+                continue;
+            }
+            var around = Enumerable.Range(Math.Max(0, i - SmoothingReach), 2 * SmoothingReach + 1)
+                .Where(k => k < recipes.Length && recipes[k].TargetSwipes == 0 && !recipes[k].Breather && k > 0)
+                .Select(k => middle[k]).ToList();
+            targets[i] = around.Count > 0 ? around.Average() : middle[i];
+        }
+        return targets;
+    }
+
+    /// <summary>Slots on each side whose candidates set a slot's target.</summary>
+    private const int SmoothingReach = 10;
+
+    private static PackLevel Choose(LevelRecipe recipe, List<PackLevel> pool, double target)
+    {
+        if (recipe.Breather || recipe.MaxSwipes > 0)
+            return pool.OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).First();
+        return pool.OrderBy(l => Math.Abs(l.Swipes - target)).ThenBy(l => l.Analysis.FloorCells).First();
     }
 
     /// <summary>

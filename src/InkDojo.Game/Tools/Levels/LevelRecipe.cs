@@ -38,7 +38,7 @@ internal sealed record LevelRecipe(
             rows = columns = (int)Math.Round(8 + 10 * progress);
         }
         int growth = Math.Max(0, Math.Min(rows, columns) - 7);
-        return new LevelRecipe(rows, columns, 12 + 5 * growth, 3, Breather: breather);
+        return new LevelRecipe(rows, columns, 12 + 5 * growth, breather ? 3 : 5, Breather: breather);
     }
 
     // Each teaching level adds a little: a second direction, a turn, a stop to use, a longer route.

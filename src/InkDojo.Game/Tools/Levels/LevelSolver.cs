@@ -73,7 +73,10 @@ public sealed class LevelSolver
     /// <summary>The board the solver plays on: start cells turned into floor.</summary>
     public int[,] Board => (int[,])_board.Clone();
 
-    public LevelAnalysis Analyse(int stateLimit = DefaultStateLimit, int shortestLimit = DefaultStateLimit)
+    /// <param name="stateLimit">positions the proofs may visit before giving up</param>
+    /// <param name="shortestLimit">positions the search for the shortest solution may visit; 0 skips it</param>
+    /// <param name="beamWidth">positions kept per swipe by the search for a short solution; 0 skips it</param>
+    public LevelAnalysis Analyse(int stateLimit = DefaultStateLimit, int shortestLimit = DefaultStateLimit, int beamWidth = BeamWidth)
     {
         var best = new ChainSearch(this, stateLimit, paintBeforeLeaving: true);
         if (!best.Run()) return Undecided();
@@ -83,9 +86,9 @@ public sealed class LevelSolver
             return new LevelAnalysis(true, false, true, null, false, "", _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
         }
 
-        string? solution = Shortest(shortestLimit);
+        string? solution = shortestLimit > 0 ? Shortest(shortestLimit) : null;
         bool shortest = solution is not null;
-        solution ??= Shorter(Beam(BeamWidth), Walk(best.Found, paintGroups: true));
+        solution ??= Shorter(beamWidth > 0 ? Beam(beamWidth) : null, Walk(best.Found, paintGroups: true));
 
         // A player may leave a group before painting it. Assuming each group is left at
         // once, with only what its exit slide paints, is the worst case; if even that

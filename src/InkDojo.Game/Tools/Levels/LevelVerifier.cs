@@ -13,8 +13,8 @@ public static class LevelVerifier
 {
     public const int StartCode = -1;
 
-    /// <summary>Checks a level grid [row, column].</summary>
-    public static LevelCheck Check(int number, int[,] level, int stateLimit = LevelSolver.DefaultStateLimit)
+    /// <summary>Checks a level grid [row, column]; <paramref name="shortSolution"/> spends time on a short solution, not only a proof.</summary>
+    public static LevelCheck Check(int number, int[,] level, int stateLimit = LevelSolver.DefaultStateLimit, bool shortSolution = true)
     {
         var problems = new List<string>();
         int rows = level.GetLength(0), columns = level.GetLength(1);
@@ -37,7 +37,7 @@ public static class LevelVerifier
         }
 
         var solver = LevelSolver.ForLevel(level);
-        var analysis = solver.Analyse(stateLimit);
+        var analysis = shortSolution ? solver.Analyse(stateLimit) : solver.Analyse(stateLimit, shortestLimit: 0, beamWidth: 0);
         if (!analysis.Decided)
             problems.Add($"too many positions to prove (more than {stateLimit})");
         else if (!analysis.Solvable)

@@ -112,4 +112,24 @@ public class LayoutAndTapTests
         Assert.Contains("first tap fails", logged.Text);
         Assert.NotEmpty(logged.StackTrace);
     }
+
+    [Fact]
+    public void A_canvas_of_higher_order_is_drawn_last_and_tapped_first_whatever_order_it_came_in()
+    {
+        var f = new WidgetFixture();
+        f.Canvas.SortOrder = 5;
+        var lowRoot = f.Scene.CreateObject("Low");
+        lowRoot.AddComponent<Canvas>();
+        var taps = new List<string>();
+        foreach (var (name, root) in new[] { ("high", f.Root), ("low", lowRoot) })
+        {
+            var b = f.Element(name, root, new Vector2(0.5f, 0.5f), new Vector2(300, 300)).Owner.AddComponent<Button>();
+            b.AddListener(() => taps.Add(name));
+        }
+
+        f.TapAt(new Vector2(270, 480));
+
+        Assert.Equal(["high"], taps);
+        Assert.Equal(["low", "high"], f.Ui.DrawOrder().Select(r => r.Owner.Name));
+    }
 }
