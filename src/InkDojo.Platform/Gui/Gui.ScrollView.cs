@@ -44,6 +44,7 @@ public sealed partial class Gui
     /// </summary>
     public Vector2 BeginLayoutScrollView(Vector2 scrollPosition, float width, float height)
     {
+        InPass();
         var view = new PixelRect(_offset.X, _offset.Y + _layoutY, width, height);
         _layoutY += height;
         int index = _layoutIndex++;
@@ -75,6 +76,7 @@ public sealed partial class Gui
 
     private Vector2 Begin(PixelRect view, Vector2 scroll, Vector2 content, ScrollState state)
     {
+        InPass();
         int id = ++_nextId;
         int barId = ++_nextId;
         float barWidth = Math.Min(VerticalScrollbar.Width, view.Width);

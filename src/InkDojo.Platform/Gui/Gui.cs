@@ -66,10 +66,26 @@ public sealed partial class Gui : SceneSystem
     /// <summary>Controls met so far in the pass in progress.</summary>
     internal int ControlsThisPass => _nextId;
 
-    private bool Repainting => _event.Kind == GuiEventKind.Repaint;
+    private bool Repainting
+    {
+        get
+        {
+            InPass();
+            return _event.Kind == GuiEventKind.Repaint;
+        }
+    }
+
+    private bool _inPass;
+
+    // A Gui first asked for inside a pass missed that pass's start; it joins the pass in progress.
+    private void InPass()
+    {
+        if (!_inPass) BeginGuiPass(Scene.CurrentGuiEvent);
+    }
 
     protected internal override void BeginGuiPass(GuiEvent e)
     {
+        _inPass = true;
         _event = e;
         _used = false;
         _nextId = 0;
@@ -85,8 +101,9 @@ public sealed partial class Gui : SceneSystem
 
     protected internal override void EndGuiPass(GuiEvent e)
     {
+        _inPass = false;
         // A scroll view left open by a failed hook must not clip whatever the host draws next.
-        if (Repainting && _scrolls.Count > 0) _draw.Add(new GuiDrawCommand(GuiDrawKind.Clip, GuiGeometry.Everything, default, Clipped: false));
+        if (e.Kind == GuiEventKind.Repaint && _scrolls.Count > 0) _draw.Add(new GuiDrawCommand(GuiDrawKind.Clip, GuiGeometry.Everything, default, Clipped: false));
         _scrolls.Clear();
         if (e.Kind == GuiEventKind.PointerUp)
         {
@@ -118,6 +135,7 @@ public sealed partial class Gui : SceneSystem
     /// </summary>
     public bool Button(PixelRect rect, string text)
     {
+        InPass();
         int id = ++_nextId;
         var screen = rect.Offset(_offset);
         bool over = Over(screen);
