@@ -6,12 +6,12 @@ namespace InkDojo.Bench;
 /// "window" runs the frame-time measurement in a real window (it needs a display); anything
 /// else goes to BenchmarkDotNet.
 /// </summary>
-internal static class BenchMain
+public static class BenchProgram
 {
-    private static int Main(string[] args)
+    public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window") return WindowFrameBench.Run(args[1..]);
-        BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
         return 0;
     }
 }

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using InkDojo.Desktop.Art;
 using InkDojo.Desktop.Cli;
 using InkDojo.Desktop.Host;
+using InkDojo.Game;
 using InkDojo.Platform;
 using Raylib_cs;
 
@@ -12,7 +14,9 @@ namespace InkDojo.Bench;
 /// Frame time of the game in its window on the largest board while the ninja slides, without
 /// vsync, beside a bare raylib loop that draws as many textured quads in the same process; then
 /// the time from launching the program to its first drawn board, and the peak memory.
-/// Usage: InkDojo.Bench window [--frames N] [--level N] [--program PATH-TO-InkDojo.dll]
+/// The board is the largest the game frames (21 x 21), open floor inside its wall, so each
+/// slide crosses nineteen cells and the level lasts the whole measurement.
+/// Usage: InkDojo.Bench window [--frames N] [--program PATH-TO-InkDojo.dll]
 /// </summary>
 internal static class WindowFrameBench
 {
@@ -26,29 +30,60 @@ internal static class WindowFrameBench
             return 2;
         }
         int frames = IntArg(args, "--frames", 1200);
-        int level = IntArg(args, "--level", LargestBoardLevel);
         string? program = StringArg(args, "--program");
+        string levels = WriteLargestBoard();
 
-        var (ours, quads) = MeasureGame(frames, level);
-        Console.WriteLine($"game, level {level}, {quads} quads a frame: {ours}");
-        var bare = MeasureBareLoop(frames, quads);
-        Console.WriteLine($"bare raylib loop, {quads} textured quads: {bare}");
+        // A short first pass finds how many quads a frame of ours draws, and where the board lies.
+        var (_, quads, board) = MeasureGame(120, levels, quiet: true);
+        // Bare, ours, bare: a machine that gets busier or quieter during the run affects both alike.
+        var bare = new FrameTimes();
+        MeasureBareLoop(frames / 2, quads, board, bare);
+        var (ours, _, _) = MeasureGame(frames, levels, quiet: false);
+        MeasureBareLoop(frames / 2, quads, board, bare);
+        Console.WriteLine($"game, 21 x 21 board, {quads} quads a frame: {ours}");
+        Console.WriteLine($"bare raylib loop, {quads} textured quads from the same atlas: {bare}");
         Console.WriteLine($"ratio of medians {ours.Median / bare.Median:F2}, of p99 {ours.P99 / bare.P99:F2}");
         Console.WriteLine($"peak memory of this process: {PeakMegabytes(Environment.ProcessId):F0} MB");
 
         program ??= Path.Combine(AppContext.BaseDirectory, "InkDojo.dll");
-        if (File.Exists(program)) MeasureStartup(program, level);
+        if (File.Exists(program)) MeasureStartup(program, levels);
+        File.Delete(levels);
         return 0;
     }
 
-    /// <summary>The level whose board has the most cells among the packaged ones.</summary>
-    public static int LargestBoardLevel => 1;
+    /// <summary>A level file with one 21 x 21 board: a wall ring round open floor, the start in a corner.</summary>
+    private static string WriteLargestBoard()
+    {
+        const int n = 21;
+        var rows = new List<string>();
+        for (int r = 0; r < n; r++)
+        {
+            var cells = new string[n];
+            for (int c = 0; c < n; c++)
+            {
+                bool top = r == 0, bottom = r == n - 1, left = c == 0, right = c == n - 1;
+                cells[c] = (top, bottom, left, right) switch
+                {
+                    (true, _, true, _) => "3", (true, _, _, true) => "5", (true, _, _, _) => "9",
+                    (_, true, true, _) => "2", (_, true, _, true) => "4", (_, true, _, _) => "8",
+                    (_, _, true, _) => "6", (_, _, _, true) => "7",
+                    _ => r == 1 && c == 1 ? "-1" : "1",
+                };
+            }
+            rows.Add(string.Join('#', cells));
+        }
+        string path = Path.Combine(Path.GetTempPath(), $"inkdojo-bench-levels-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, $"level,grid\r\n1,{string.Join(':', rows)}\r\n");
+        return path;
+    }
 
-    private static (FrameTimes Times, int Quads) MeasureGame(int frames, int level)
+    private static (FrameTimes Times, int Quads, Rectangle Board) MeasureGame(int frames, string levels, bool quiet)
     {
         var times = new FrameTimes();
+        FrameTimes game = new(), draw = new(), present = new();
         var clock = Stopwatch.StartNew();
         long quadSum = 0;
+        Rectangle lastBoard = default;
         int step = 0;
         RaylibHost? host = null;
         var options = new HostOptions
@@ -64,6 +99,10 @@ internal static class WindowFrameBench
                 {
                     times.Add(clock.Elapsed.TotalMilliseconds);
                     quadSum += host!.LastDraw.Sprites + host.LastDraw.Texts;
+                    lastBoard = host.LastDraw.Board;
+                    game.Add(host.LastTimings.GameMs);
+                    draw.Add(host.LastTimings.DrawMs);
+                    present.Add(host.LastTimings.PresentMs);
                 }
                 clock.Restart();
             },
@@ -71,55 +110,63 @@ internal static class WindowFrameBench
         var prefs = Path.Combine(Path.GetTempPath(), $"inkdojo-bench-{Guid.NewGuid():N}.json");
         using (host = RaylibHost.Open(options))
         {
-            var scene = GameSession.Create(new PlaySettings(null, false, level, prefs, false), host.Width, host.Height);
-            host.Run(scene);
+            var arguments = new PlayArguments { LevelsFile = levels, Plain = true, PreferencesFile = prefs };
+            host.Run(new Scene(GameSession.Options(PlayCommand.Setup(arguments, host.Width, host.Height))), s => PlayCommand.Build(s, arguments));
         }
         File.Delete(prefs);
-        return (times, (int)(quadSum / Math.Max(1, times.Count)));
+        if (!quiet)
+        {
+            Console.WriteLine($"  of which the game's frame: {game}");
+            Console.WriteLine($"  building the draw calls: {draw}");
+            Console.WriteLine($"  raylib's flush and swap: {present}");
+        }
+        return (times, (int)(quadSum / Math.Max(1, times.Count)), lastBoard);
     }
 
-    private static FrameTimes MeasureBareLoop(int frames, int quads)
+    /// <summary>
+    /// The same number of quads drawn by hand from the same atlas: one over the whole window (the
+    /// backdrop's share of the screen) and the rest in a grid over the board's area at the board's
+    /// cell size, each a different picture, so only what our host adds on top is compared.
+    /// </summary>
+    private static void MeasureBareLoop(int frames, int quads, Rectangle board, FrameTimes times)
     {
-        var times = new FrameTimes();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(GameWindow.DefaultWidth, GameWindow.DefaultHeight, "bare loop");
         Raylib.SetTargetFPS(0);
-        var image = Raylib.GenImageChecked(64, 64, 8, 8, Raylib_cs.Color.Beige, Raylib_cs.Color.Brown);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        var source = new Rectangle(0, 0, 64, 64);
-        int side = (int)Math.Ceiling(Math.Sqrt(Math.Max(1, quads)));
-        float cell = GameWindow.DefaultWidth / (float)side;
+        var art = ArtBook.Create(SceneDrawer.CellPixels);
+        var regions = art.Names.Select(n => art.TryGetRegion(n, out var r) ? r : default).Where(r => r.Width > 0).ToArray();
+        int side = Math.Max(1, (int)Math.Ceiling(Math.Sqrt(Math.Max(1, quads - 1))));
+        float cell = board.Width > 0 ? board.Width / 21f : GameWindow.DefaultWidth / (float)side;
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < frames + 60 && !Raylib.WindowShouldClose(); f++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.DarkBrown);
-            for (int i = 0; i < quads; i++)
+            Raylib.DrawTexturePro(art.Atlas, regions[0], new Rectangle(0, 0, GameWindow.DefaultWidth, GameWindow.DefaultHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+            for (int i = 0; i < quads - 1; i++)
             {
-                var dest = new Rectangle(i % side * cell + cell / 2, i / side * cell + cell / 2, cell, cell);
-                Raylib.DrawTexturePro(texture, source, dest, new Vector2(cell / 2, cell / 2), f % 360, Raylib_cs.Color.White);
+                var dest = new Rectangle(board.X + i % side * cell, board.Y + i / side % side * cell, cell, cell);
+                Raylib.DrawTexturePro(art.Atlas, regions[i % regions.Length], dest, Vector2.Zero, 0, Raylib_cs.Color.White);
             }
             Raylib.EndDrawing();
             if (f >= 60) times.Add(clock.Elapsed.TotalMilliseconds);
             clock.Restart();
         }
-        Raylib.UnloadTexture(texture);
+        art.Unload();
         Raylib.CloseWindow();
-        return times;
     }
 
     /// <summary>Launches the program as a player would and waits for its first frame with a board on it.</summary>
-    private static void MeasureStartup(string program, int level)
+    private static void MeasureStartup(string program, string levels)
     {
         string dir = Path.Combine(Path.GetTempPath(), $"inkdojo-start-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         string probe = Path.Combine(dir, "probe.txt");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { program, "play", "--level", level.ToString(CultureInfo.InvariantCulture), "--prefs", Path.Combine(dir, "prefs.json"), "--probe", probe })
+        foreach (var a in new[] { program, "play", "--levels", levels, "--plain", "--prefs", Path.Combine(dir, "prefs.json") })
             start.ArgumentList.Add(a);
+        start.Environment["INKDOJO_PROBE"] = probe;
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(start)!;
         p.OutputDataReceived += (_, _) => { };

@@ -1,5 +1,4 @@
 using System.Numerics;
-using InkDojo.Desktop.Art;
 using InkDojo.Platform;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -12,12 +11,14 @@ namespace InkDojo.Desktop.Host;
 /// fields, bottom element first. Text waits until something is about to be drawn over it, so a
 /// panel's pictures go out in one batch and its letters in another.
 /// </summary>
-internal sealed class CanvasRenderer(ArtBook art, TextPainter text)
+internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
 {
     private readonly List<PendingText> _pending = [];
-    private readonly HashSet<string> _missing = [];
 
     private readonly record struct PendingText(string Text, Vector2 TopLeft, float Size, bool Display, RColor Color, RColor Outline, Rectangle Box);
+
+    /// <summary>A widget being pressed: it and its pictures are drawn pushed in.</summary>
+    public SceneObject? Pressed { get; set; }
 
     /// <summary>The texts drawn in the last frame, top to bottom of the drawing order.</summary>
     public List<string> DrawnTexts { get; } = [];
@@ -57,6 +58,16 @@ internal sealed class CanvasRenderer(ArtBook art, TextPainter text)
     private bool DrawImage(Image image, UiRect rect, PixelRect box)
     {
         var tint = WorldRenderer.ToRaylib(image.Tint);
+        var pivot = rect.ScreenPivot;
+        if (Pressed is { } pressed && IsWithin(image.Owner, pressed) && pressed.GetComponent<UiRect>() is { } root)
+        {
+            // Pushed in: a little smaller about the button's centre and a shade darker.
+            var c = root.ScreenRect.Center;
+            const float k = 0.93f;
+            box = new PixelRect(c.X + (box.X - c.X) * k, c.Y + (box.Y - c.Y) * k, box.Width * k, box.Height * k);
+            pivot = c + (pivot - c) * k;
+            tint = new RColor((byte)(tint.R * 0.85f), (byte)(tint.G * 0.85f), (byte)(tint.B * 0.85f), tint.A);
+        }
         float rotation = -rect.ScreenRotation;
         if (image.Picture is null)
         {
@@ -66,24 +77,26 @@ internal sealed class CanvasRenderer(ArtBook art, TextPainter text)
             else Raylib.DrawRectangleRounded(r, Math.Min(1f, 2 * radius / Math.Min(box.Width, box.Height)), 8, tint);
             return true;
         }
-        if (!art.TryGet(image.Picture, out var tex))
-        {
-            if (_missing.Add(image.Picture)) AppLog.Warning($"No drawing for the picture \"{image.Picture}\"; it is left out.");
-            return false;
-        }
+        if (!pictures.TryFind(image.Picture, 0, out var tex, out var region)) return false;
         float w = box.Width, h = box.Height;
         if (image.PreserveAspect)
         {
-            float fit = Math.Min(w / tex.Width, h / tex.Height);
-            w = tex.Width * fit;
-            h = tex.Height * fit;
+            float fit = Math.Min(w / region.Width, h / region.Height);
+            w = region.Width * fit;
+            h = region.Height * fit;
         }
         // Rotation turns about the element's pivot, which is where the rectangle is placed.
-        var pivot = rect.ScreenPivot;
         var centre = box.Center;
         var origin = new Vector2(w / 2 + (pivot.X - centre.X), h / 2 + (pivot.Y - centre.Y));
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(pivot.X, pivot.Y, w, h), origin, rotation, tint);
+        Raylib.DrawTexturePro(tex, region, new Rectangle(pivot.X, pivot.Y, w, h), origin, rotation, tint);
         return true;
+    }
+
+    private static bool IsWithin(SceneObject o, SceneObject ancestor)
+    {
+        for (var x = o; x is not null; x = x.Parent)
+            if (x == ancestor) return true;
+        return false;
     }
 
     private void DrawField(InputField field, UiRect rect, PixelRect box, double now)
@@ -107,6 +120,12 @@ internal sealed class CanvasRenderer(ArtBook art, TextPainter text)
     private void Queue(string s, float size, bool display, TextAlignment align, PixelRect box, RColor color, RColor outline)
     {
         var m = text.Measure(s, size, display);
+        // A line that would spill out of its plate is set smaller instead, as a printed sign would be.
+        if (m.X > box.Width * 0.86f && m.X > 0)
+        {
+            size *= box.Width * 0.86f / m.X;
+            m = text.Measure(s, size, display);
+        }
         float x = align switch
         {
             TextAlignment.Left => box.X,

@@ -22,7 +22,13 @@ internal static partial class DisplayCheck
             return "Ink Dojo needs a graphical display to open its window, and none is set (DISPLAY is empty). Run it from a desktop session, or use `play --headless`.";
         try
         {
-            IntPtr d = XOpenDisplay(null);
+            IntPtr d = IntPtr.Zero;
+            // A busy server can turn one connection away; a few tries tell busy from absent.
+            for (int attempt = 0; attempt < 5 && d == IntPtr.Zero; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(100);
+                d = XOpenDisplay(null);
+            }
             if (d == IntPtr.Zero)
                 return $"Ink Dojo cannot open its window: the display \"{name}\" does not answer. Run it from a desktop session, or use `play --headless`.";
             XCloseDisplay(d);

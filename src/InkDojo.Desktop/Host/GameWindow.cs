@@ -33,7 +33,8 @@ internal sealed class GameWindow : IDisposable
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Our own log says what matters (no audio device, a missing picture); raylib's notes are noise to a player.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         // Escape belongs to the game (it closes the settings panel); only the window's close button quits.

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using InkDojo.Platform;
 using Raylib_cs;
 
@@ -9,6 +10,8 @@ namespace InkDojo.Desktop.Host;
 /// scene, feeds the audio and draws. Closing the window ends the run through the scene's own
 /// quit, so everything the game saves on quit is saved.
 /// </summary>
+internal readonly record struct FrameTimings(double GameMs, double DrawMs, double PresentMs);
+
 internal sealed class RaylibHost : IDisposable
 {
     /// <summary>Longest frame time handed to the game: a stalled window must not make the ninja jump.</summary>
@@ -18,8 +21,12 @@ internal sealed class RaylibHost : IDisposable
     private readonly GameWindow _window;
     private readonly InputReader _input = new();
     private readonly FrameInput _frame = new();
+    private readonly List<PosixSignalRegistration> _signals = [];
+    private volatile bool _stopRequested;
+    private readonly PointerFeedback _feedback = new();
     private readonly FrameProbe _probe;
     private readonly Stopwatch _sinceLaunch;
+    private readonly double _openedAt;
 
     private RaylibHost(HostOptions options, Stopwatch sinceLaunch)
     {
@@ -30,12 +37,27 @@ internal sealed class RaylibHost : IDisposable
         Audio = RaylibAudio.Open();
         Shake = new ScreenShake(Raylib.GetTime);
         Drawer = SceneDrawer.Load();
+        SetIcon(Drawer.Art);
+        // Ctrl+C in a terminal or a session logging out ends the run like the close button: saved.
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+            _signals.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                _stopRequested = true;
+            }));
+        _openedAt = sinceLaunch.Elapsed.TotalMilliseconds;
     }
 
     public RaylibAudio Audio { get; }
     public ScreenShake Shake { get; }
     public SceneDrawer Drawer { get; }
     public DrawStats LastDraw { get; private set; }
+
+    /// <summary>Where the last frame's time went: the game's frame, building the draw calls, and raylib's flush and swap.</summary>
+    public FrameTimings LastTimings { get; private set; }
+
+    /// <summary>Describes the game's state for the probe ("state key=value …"); set by the program.</summary>
+    public Func<Scene, string>? StateLine { get; set; }
     public int Width => _window.Width;
     public int Height => _window.Height;
 
@@ -43,19 +65,25 @@ internal sealed class RaylibHost : IDisposable
     public static RaylibHost Open(HostOptions options, Stopwatch? sinceLaunch = null) =>
         new(options, sinceLaunch ?? Stopwatch.StartNew());
 
-    /// <summary>Runs <paramref name="scene"/> until the window closes or the game quits; returns the exit code.</summary>
-    public int Run(Scene scene)
+    /// <summary>
+    /// Connects the scene to the window's haptics and sound, lets <paramref name="build"/> fill it,
+    /// and runs it until the window closes or the game quits; returns the exit code.
+    /// </summary>
+    public int Run(Scene scene, Action<Scene>? build = null)
     {
         scene.Haptics = Shake;
         RaylibAudioBackend.Attach(scene, Audio);
+        build?.Invoke(scene);
+        Reframing.Attach(scene);
         Shake.Vibrated += () => _probe.Write("vibrate", ("frame", scene.Clock.FrameCount));
         Audio.Played += (clip, loop) => _probe.Write("sound", ("clip", clip), ("loop", loop ? 1 : 0), ("frame", scene.Clock.FrameCount));
         AppLog.AddHandler(OnLog);
-        _probe.Write("start", ("width", Width), ("height", Height), ("audio", Audio.IsReady ? 1 : 0));
+        _probe.Write("start", ("width", Width), ("height", Height), ("audio", Audio.IsReady ? 1 : 0),
+            ("art_ms", Drawer.Art.BakeTime.TotalMilliseconds.ToString("F0")), ("open_ms", _openedAt.ToString("F0")));
         bool firstDrawn = false;
         try
         {
-            while (!_window.CloseRequested && !scene.QuitRequested)
+            while (!_window.CloseRequested && !scene.QuitRequested && !_stopRequested)
             {
                 RunOneFrame(scene);
                 if (!firstDrawn)
@@ -88,14 +116,23 @@ internal sealed class RaylibHost : IDisposable
         _frame.RealTime = Raylib.GetTime();
         _frame.ScreenWidth = _window.Width;
         _frame.ScreenHeight = _window.Height;
+        DesktopKeys.Apply(scene, _frame);
         _options.BeforeFrame?.Invoke(_frame);
+        long t0 = Stopwatch.GetTimestamp();
         scene.RunFrame(_frame);
         Audio.Update();
 
+        _feedback.Update(scene, Raylib.GetMousePosition() * _window.PointerScale, Raylib.IsCursorOnScreen());
+        Drawer.Pressed = _feedback.Pressed;
+        long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         LastDraw = Drawer.Draw(scene, Shake.Offset());
         var stats = LastDraw;
+        long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
+        LastTimings = new FrameTimings(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
 
         if (resized) _probe.Write("resized", ("width", Width), ("height", Height), ("fullscreen", _window.IsFullscreen ? 1 : 0));
         if (_probe.IsOn) WriteFrame(scene, stats);
@@ -108,17 +145,63 @@ internal sealed class RaylibHost : IDisposable
         var b = stats.Board;
         _probe.Write("frame", ("n", scene.Clock.FrameCount), ("w", Width), ("h", Height), ("sprites", stats.Sprites), ("texts", stats.Texts),
             ("board", $"{b.X:F0},{b.Y:F0},{b.Width:F0},{b.Height:F0}"), ("shake", Shake.Offset() == System.Numerics.Vector2.Zero ? 0 : 1));
+        WriteWidgets(scene);
+        WriteState(scene);
         string texts = string.Join(" | ", Drawer.DrawnTexts);
         if (texts == _lastTexts) return;
         _lastTexts = texts;
         _probe.Write("texts", ("frame", scene.Clock.FrameCount), ("shown", texts));
     }
 
+    private string _lastState = "";
+
+    /// <summary>The game's state line (level, floors left, the ninja's cell and motion) whenever it changes.</summary>
+    private void WriteState(Scene scene)
+    {
+        if (StateLine is null) return;
+        string state = StateLine(scene);
+        if (state == _lastState) return;
+        _lastState = state;
+        _probe.Write(state, ("frame", scene.Clock.FrameCount));
+    }
+
+    private string _lastWidgets = "";
+
+    /// <summary>Where each tappable widget is, so a test can click it by name.</summary>
+    private void WriteWidgets(Scene scene)
+    {
+        var ui = scene.TryGetSystem<UiSystem>();
+        if (ui is null) return;
+        var parts = new List<string>();
+        foreach (var r in ui.DrawOrder())
+        {
+            if (!r.Owner.Components.Any(c => c is ITapHandler && c.IsLive)) continue;
+            var b = r.ScreenRect;
+            parts.Add($"{r.Owner.Name}@{b.X:F0},{b.Y:F0},{b.Width:F0},{b.Height:F0}");
+        }
+        string line = string.Join(";", parts);
+        if (line == _lastWidgets) return;
+        _lastWidgets = line;
+        _probe.Write("widgets", ("frame", scene.Clock.FrameCount), ("at", line));
+    }
+
     private void OnLog(string message, string stackTrace, LogType type) =>
         _probe.Write("log", ("type", AppLog.TypeWord(type)), ("text", message));
 
+    /// <summary>The ninja, as the window's icon in the task bar.</summary>
+    private static void SetIcon(InkDojo.Desktop.Art.ArtBook art)
+    {
+        if (!art.TryGet("Ninja/NinjaDown", out var tex) && !art.TryGet("Ninja/NinjaDown#0", out tex)) return;
+        var image = Raylib.LoadImageFromTexture(tex);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageResize(ref image, 64, 64);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
     public void Dispose()
     {
+        foreach (var s in _signals) s.Dispose();
         Drawer.Dispose();
         Audio.Dispose();
         _window.Dispose();

@@ -35,8 +35,9 @@ internal sealed class SceneDrawer : IDisposable
     {
         _art = art;
         _text = text;
-        _world = new WorldRenderer(art);
-        _canvas = new CanvasRenderer(art, text);
+        var pictures = new PictureLookup(art);
+        _world = new WorldRenderer(pictures);
+        _canvas = new CanvasRenderer(pictures, text);
         _gui = new GuiRenderer(text.Fonts.Chinese, text.Fonts.Chinese);
     }
 
@@ -53,6 +54,13 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>The interface texts drawn in the last frame.</summary>
     public IReadOnlyList<string> DrawnTexts => _canvas.DrawnTexts;
 
+    /// <summary>The widget the player is pressing, drawn pushed in.</summary>
+    public SceneObject? Pressed
+    {
+        get => _canvas.Pressed;
+        set => _canvas.Pressed = value;
+    }
+
     public DrawStats Draw(Scene scene, Vector2 shake)
     {
         int w = scene.Screen.Width, h = scene.Screen.Height;
@@ -64,7 +72,11 @@ internal sealed class SceneDrawer : IDisposable
         return new DrawStats(sprites + images + 1, texts, _world.BoardRect);
     }
 
-    /// <summary>The dojo's wall behind the board, filling the window whatever its shape.</summary>
+    /// <summary>
+    /// The dojo's wall behind the board: the tileable walnut boards repeated from the window's
+    /// centre at a size that follows the window's height, then a soft shade towards the top and
+    /// bottom that draws the eye to the board.
+    /// </summary>
     private void DrawBackdrop(int w, int h)
     {
         if (!_art.TryGet(BackdropPicture, out var tex))
@@ -72,9 +84,16 @@ internal sealed class SceneDrawer : IDisposable
             Raylib.DrawRectangleGradientV(0, 0, w, h, BackdropTop, BackdropBottom);
             return;
         }
-        float cover = Math.Max(w / (float)tex.Width, h / (float)tex.Height);
-        float dw = tex.Width * cover, dh = tex.Height * cover;
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle((w - dw) / 2, (h - dh) / 2, dw, dh), Vector2.Zero, 0, RColor.White);
+        float tile = MathF.Max(160f, h / 3.75f);
+        float x0 = w / 2f - MathF.Ceiling(w / 2f / tile) * tile;
+        float y0 = h / 2f - MathF.Ceiling(h / 2f / tile) * tile;
+        var source = new Rectangle(0, 0, tex.Width, tex.Height);
+        for (float y = y0; y < h; y += tile)
+            for (float x = x0; x < w; x += tile)
+                Raylib.DrawTexturePro(tex, source, new Rectangle(x, y, tile + 0.5f, tile + 0.5f), Vector2.Zero, 0, RColor.White);
+        int band = h / 4;
+        Raylib.DrawRectangleGradientV(0, 0, w, band, new RColor(20, 12, 8, 110), new RColor(20, 12, 8, 0));
+        Raylib.DrawRectangleGradientV(0, h - band, w, band, new RColor(20, 12, 8, 0), new RColor(20, 12, 8, 130));
     }
 
     public void Dispose()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using InkDojo.Desktop.Art;
 using InkDojo.Platform;
 using Raylib_cs;
 using PColor = InkDojo.Platform.Color;
@@ -11,10 +10,9 @@ namespace InkDojo.Desktop.Host;
 /// Draws the world through the main camera: every live sprite and particle, farthest first (the
 /// largest z), so the floor lies under the ninja and the fruit burst flies over both.
 /// </summary>
-internal sealed class WorldRenderer(ArtBook art)
+internal sealed class WorldRenderer(PictureLookup pictures)
 {
     private readonly List<(float Z, int Order, int Index, Sprite? Sprite, Particle Particle)> _items = [];
-    private readonly HashSet<string> _missing = [];
 
     /// <summary>The board's extent on screen in the last frame (pixels), for the probe and tests.</summary>
     public Rectangle BoardRect { get; private set; }
@@ -72,12 +70,12 @@ internal sealed class WorldRenderer(ArtBook art)
 
     private Rectangle DrawSprite(Sprite s, View view)
     {
-        if (!TryPicture(s.Picture!, s.Frame, out var tex)) return default;
+        if (!pictures.TryFind(s.Picture!, s.Frame, out var tex, out var region)) return default;
         var pos = s.Node.WorldPosition;
         var scale = s.Node.WorldScale;
         float w = s.Size.X * scale.X * view.PixelsPerUnit, h = s.Size.Y * scale.Y * view.PixelsPerUnit;
         // A negative scale mirrors the picture; raylib mirrors through the source rectangle.
-        var source = new Rectangle(0, 0, w < 0 ? -tex.Width : tex.Width, h < 0 ? -tex.Height : tex.Height);
+        var source = new Rectangle(region.X, region.Y, w < 0 ? -region.Width : region.Width, h < 0 ? -region.Height : region.Height);
         w = MathF.Abs(w);
         h = MathF.Abs(h);
         var at = view.ToScreen(pos);
@@ -89,21 +87,12 @@ internal sealed class WorldRenderer(ArtBook art)
 
     private Rectangle DrawParticle(Particle p, View view)
     {
-        if (!TryPicture(p.Picture, 0, out var tex)) return default;
+        if (!pictures.TryFind(p.Picture, 0, out var tex, out var region)) return default;
         float size = p.Size * view.PixelsPerUnit;
         var at = view.ToScreen(p.Position);
         var dest = new Rectangle(at.X, at.Y, size, size);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, new Vector2(size / 2, size / 2), -p.Rotation, ToRaylib(p.Color));
+        Raylib.DrawTexturePro(tex, region, dest, new Vector2(size / 2, size / 2), -p.Rotation, ToRaylib(p.Color));
         return dest;
-    }
-
-    /// <summary>A picture by name and frame ("Name#3"); a name with no drawing is logged once, then skipped.</summary>
-    private bool TryPicture(string name, int frame, out Texture2D tex)
-    {
-        if (frame > 0 && art.TryGet($"{name}#{frame}", out tex)) return true;
-        if (art.TryGet(name, out tex)) return true;
-        if (name.Length > 0 && _missing.Add(name)) AppLog.Warning($"No drawing for the picture \"{name}\"; it is left out.");
-        return false;
     }
 
     public static RColor ToRaylib(PColor c) => new(

@@ -34,9 +34,10 @@ internal sealed class GameProcess : IDisposable
         Directory.CreateDirectory(folder);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = folder };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "InkDojo.dll"));
-        foreach (var a in new[] { "play", "--prefs", Path.Combine(folder, "prefs.json"), "--probe", Path.Combine(folder, "probe.txt") }.Concat(args))
+        foreach (var a in new[] { "play", "--prefs", Path.Combine(folder, "prefs.json") }.Concat(args))
             info.ArgumentList.Add(a);
         info.Environment["XDG_STATE_HOME"] = folder;
+        info.Environment["INKDOJO_PROBE"] = Path.Combine(folder, "probe.txt");
         if (pulseServer is null) info.Environment.Remove("PULSE_SERVER");
         else info.Environment["PULSE_SERVER"] = pulseServer;
         var process = Process.Start(info)!;
@@ -46,7 +47,7 @@ internal sealed class GameProcess : IDisposable
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
         game.WaitFor(() => game.FrameCount >= 1, "the first frame");
-        game.Window = ulong.Parse(Tools.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0], CultureInfo.InvariantCulture);
+        game.Window = ulong.Parse(Shell.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0], CultureInfo.InvariantCulture);
         return game;
     }
 
@@ -66,6 +67,28 @@ internal sealed class GameProcess : IDisposable
 
     public int FrameCount => LastProbe("frame") is { } f ? int.Parse(f["n"], CultureInfo.InvariantCulture) : 0;
 
+    /// <summary>The tappable widgets on screen now, by object name, with their pixel rectangles.</summary>
+    public List<(string Name, (float X, float Y, float W, float H) Rect)> Widgets()
+    {
+        var line = LastProbe("widgets")?["at"] ?? "";
+        return [.. line.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(part =>
+        {
+            var at = part.LastIndexOf('@');
+            var n = part[(at + 1)..].Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            return (part[..at], (n[0], n[1], n[2], n[3]));
+        })];
+    }
+
+    /// <summary>Clicks the centre of the widget named <paramref name="name"/> (waits for it to be on screen).</summary>
+    public void ClickWidget(string name)
+    {
+        WaitFor(() => Widgets().Any(w => w.Name == name), $"the widget {name}");
+        var r = Widgets().First(w => w.Name == name).Rect;
+        Click(r.X + r.W / 2, r.Y + r.H / 2);
+    }
+
+    public bool Shows(string widget) => Widgets().Any(w => w.Name == widget);
+
     public IEnumerable<string> LogTexts => Probe("log").Select(l => l["text"]);
 
     /// <summary>Waits, checking often, until <paramref name="condition"/> holds; fails with the recent probe lines.</summary>
@@ -82,6 +105,16 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>The game's last state line ("shown", "stored", "floor", "role", "moving", "stopped").</summary>
+    public Dictionary<string, string> State => LastProbe("state") ?? [];
+
+    /// <summary>Waits until the ninja stands still (a slide that began has ended).</summary>
+    public void WaitForStill()
+    {
+        WaitFrames(2);
+        WaitFor(() => State.GetValueOrDefault("moving") == "false", "the ninja to stop");
+    }
+
     public void WaitFrames(int frames)
     {
         int target = FrameCount + frames;
@@ -95,27 +128,27 @@ internal sealed class GameProcess : IDisposable
         return "probe:\n" + string.Join('\n', ProbeLines().Where(l => !l.StartsWith("frame ", StringComparison.Ordinal)).TakeLast(25)) + "\nstderr:\n" + err;
     }
 
-    private void Focus() => Tools.Run("xdotool", "windowfocus", "--sync", Window.ToString(CultureInfo.InvariantCulture));
+    private void Focus() => Shell.Run("xdotool", "windowfocus", "--sync", Window.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Holds a key for a few drawn frames, then lets go.</summary>
     public void Key(string key, int frames = 3)
     {
         Focus();
-        Tools.Run("xdotool", "keydown", key);
+        Shell.Run("xdotool", "keydown", key);
         WaitFrames(frames);
-        Tools.Run("xdotool", "keyup", key);
+        Shell.Run("xdotool", "keyup", key);
         WaitFrames(1);
     }
 
     public void Type(string text)
     {
         Focus();
-        Tools.Run("xdotool", "type", "--delay", "30", text);
+        Shell.Run("xdotool", "type", "--delay", "30", text);
         WaitFrames(2);
     }
 
     private void MoveTo(float x, float y) =>
-        Tools.Run("xdotool", "mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
+        Shell.Run("xdotool", "mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
 
     /// <summary>A press, a drag in steps of a frame each, and a release, with real mouse events.</summary>
     public void Drag(float fromX, float fromY, float toX, float toY, int steps = 8)
@@ -123,14 +156,14 @@ internal sealed class GameProcess : IDisposable
         Focus();
         MoveTo(fromX, fromY);
         WaitFrames(1);
-        Tools.Run("xdotool", "mousedown", "1");
+        Shell.Run("xdotool", "mousedown", "1");
         WaitFrames(1);
         for (int i = 1; i <= steps; i++)
         {
             MoveTo(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
             WaitFrames(1);
         }
-        Tools.Run("xdotool", "mouseup", "1");
+        Shell.Run("xdotool", "mouseup", "1");
         WaitFrames(1);
     }
 
@@ -140,15 +173,17 @@ internal sealed class GameProcess : IDisposable
         Focus();
         MoveTo(x, y);
         WaitFrames(1);
-        Tools.Run("xdotool", "mousedown", "1");
+        Shell.Run("xdotool", "mousedown", "1");
         WaitFrames(2);
-        Tools.Run("xdotool", "mouseup", "1");
+        Shell.Run("xdotool", "mouseup", "1");
         WaitFrames(2);
     }
 
     public void Resize(int width, int height)
     {
-        Tools.Run("xdotool", "windowsize", "--sync", Window.ToString(CultureInfo.InvariantCulture), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        // The picture is cut where the window leaves the virtual screen, so keep it in the corner.
+        Shell.Run("xdotool", "windowmove", "--sync", Window.ToString(CultureInfo.InvariantCulture), "0", "0");
+        Shell.Run("xdotool", "windowsize", "--sync", Window.ToString(CultureInfo.InvariantCulture), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
         WaitFor(() => LastProbe("frame") is { } f && f["w"] == width.ToString(CultureInfo.InvariantCulture) && f["h"] == height.ToString(CultureInfo.InvariantCulture), $"a frame at {width}x{height}");
         WaitFrames(2);
     }
@@ -158,7 +193,7 @@ internal sealed class GameProcess : IDisposable
     {
         WaitFrames(2);
         string path = Path.Combine(Folder, name + ".png");
-        Tools.Run("import", "-window", Window.ToString(CultureInfo.InvariantCulture), path);
+        Shell.Run("import", "-window", Window.ToString(CultureInfo.InvariantCulture), path);
         return Support.Screenshot.Load(path);
     }
 

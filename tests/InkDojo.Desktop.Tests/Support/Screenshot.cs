@@ -19,10 +19,10 @@ internal sealed class Screenshot
 
     public static Screenshot Load(string path)
     {
-        var size = Tools.Run("identify", "-format", "%w %h", path).Split(' ');
+        var size = Shell.Run("identify", "-format", "%w %h", path).Split(' ');
         int w = int.Parse(size[0]), h = int.Parse(size[1]);
         string raw = path + ".rgb";
-        Tools.Run("convert", path, "-depth", "8", "rgb:" + raw);
+        Shell.Run("convert", path, "-depth", "8", "rgb:" + raw);
         var bytes = File.ReadAllBytes(raw);
         File.Delete(raw);
         return new Screenshot(path, w, h, bytes);

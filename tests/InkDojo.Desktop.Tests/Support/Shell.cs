@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace InkDojo.Desktop.Tests.Support;
 
 /// <summary>Runs the command-line tools the window tests drive the game with.</summary>
-internal static class Tools
+internal static class Shell
 {
     public static bool Exists(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));

@@ -1,0 +1,57 @@
+using InkDojo.Desktop.Tests.Support;
+using Xunit;
+
+namespace InkDojo.Desktop.Tests;
+
+/// <summary>The game's real output on an audio device of the test's own, recorded and measured.</summary>
+public sealed class SoundTests
+{
+    /// <summary>Well above the noise floor of a silent 16-bit stream, well below any clip's peak.</summary>
+    private const double Audible = 0.02;
+
+    [Fact]
+    public void Painting_and_the_won_loop_are_heard_and_nothing_is_once_the_sound_switch_is_off()
+    {
+        Needs.Display();
+        Needs.Audio();
+        using var pulse = PrivatePulse.Start();
+        string folder = Directory.CreateTempSubdirectory("inkdojo-levels-").FullName;
+        using var game = GameProcess.Start(pulse.Server, "--levels", TestLevels.WriteRing(folder), "--plain");
+        Assert.Equal("1", game.LastProbe("start")!["audio"]);
+        game.WaitFrames(5);
+
+        double painting = pulse.PeakWhile(() =>
+        {
+            game.Key("w", frames: 1);
+            game.WaitFor(() => game.State.GetValueOrDefault("role") == "4,4", "the slide up");
+            game.WaitFrames(20);
+        });
+        Assert.True(painting > Audible, $"painting two tiles peaked at {painting}");
+
+        foreach (var (key, corner) in new[] { ("a", "1,4"), ("s", "1,1"), ("d", "4,1") })
+        {
+            game.Key(key, frames: 1);
+            game.WaitFor(() => game.State.GetValueOrDefault("role") == corner, $"the slide to {corner}");
+            game.WaitForStill();
+        }
+        game.WaitFor(() => game.Probe("sound").Any(s => s["clip"] == "Sound_06" && s["loop"] == "1"), "the won loop");
+        double loop = pulse.PeakWhile(() => game.WaitFrames(60));
+        Assert.True(loop > Audible, $"the won loop peaked at {loop}");
+
+        game.ClickWidget("SettingButton");
+        game.ClickWidget("AudioButton");
+        game.Key("Escape", frames: 1);
+        game.WaitFor(() => !game.Shows("AudioButton"), "the settings panel to close");
+        double muted = pulse.PeakWhile(() =>
+        {
+            game.WaitFrames(40);
+            // Enter takes the tip, then the next level's first slide paints.
+            game.Key("Return", frames: 1);
+            game.WaitFor(() => game.State.GetValueOrDefault("shown") == "2", "level 2");
+            game.Key("w", frames: 1);
+            game.WaitFor(() => game.State.GetValueOrDefault("role") == "4,4", "the slide up on level 2");
+            game.WaitFrames(20);
+        });
+        Assert.True(muted < 0.002, $"with the sound switch off the output peaked at {muted}");
+    }
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace InkDojo.Desktop.Tests.Support;
+
+/// <summary>
+/// A PulseAudio server of the test's own with a null sink, so the game has a real audio device
+/// whose output can be recorded from the sink's monitor and measured with sox.
+/// </summary>
+internal sealed class PrivatePulse : IDisposable
+{
+    private readonly string _folder;
+    private readonly int _daemonPid;
+    private readonly Process _keepAlive;
+
+    private PrivatePulse(string folder, int daemonPid, Process keepAlive)
+    {
+        _folder = folder;
+        _daemonPid = daemonPid;
+        _keepAlive = keepAlive;
+    }
+
+    public string Server => $"unix:{Path.Combine(_folder, "pulse.sock")}";
+
+    public static string? MissingTool() =>
+        new[] { "pulseaudio", "pactl", "pacat", "parec", "sox" }.FirstOrDefault(t => !Shell.Exists(t));
+
+    public static PrivatePulse Start()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"inkdojo-pulse-{Guid.NewGuid():N}"[..24]);
+        Directory.CreateDirectory(folder);
+        string socket = Path.Combine(folder, "pulse.sock");
+        File.WriteAllText(Path.Combine(folder, "default.pa"),
+            $"load-module module-native-protocol-unix auth-anonymous=1 socket={socket}\nload-module module-null-sink sink_name=null\nset-default-sink null\n");
+        var env = new Dictionary<string, string> { ["HOME"] = folder, ["XDG_RUNTIME_DIR"] = folder };
+        RunWith(env, "pulseaudio", "-n", "-F", Path.Combine(folder, "default.pa"), "--exit-idle-time=-1", "--daemonize=yes", "--use-pid-file=yes");
+        int pid = int.Parse(File.ReadAllText(Path.Combine(folder, "pulse", "pid")).Trim(), CultureInfo.InvariantCulture);
+        env["PULSE_SERVER"] = $"unix:{socket}";
+        // The null sink renders in long blocks unless something keeps it busy; a silent stream does.
+        var keep = new ProcessStartInfo("bash", ["-c", "exec pacat --playback --raw --latency-msec=10 </dev/zero"]) { RedirectStandardError = true };
+        foreach (var (k, v) in env) keep.Environment[k] = v;
+        var keepAlive = Process.Start(keep)!;
+        var pulse = new PrivatePulse(folder, pid, keepAlive);
+        pulse.Pactl("suspend-sink", "null", "1");
+        pulse.Pactl("suspend-sink", "null", "0");
+        return pulse;
+    }
+
+    private void Pactl(params string[] args) => RunWith(new() { ["PULSE_SERVER"] = Server }, "pactl", args);
+
+    private static void RunWith(Dictionary<string, string> env, string tool, params string[] args)
+    {
+        var info = new ProcessStartInfo(tool) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (k, v) in env) info.Environment[k] = v;
+        using var p = Process.Start(info)!;
+        string err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{tool} failed: {err}");
+    }
+
+    /// <summary>Records the sink's output while <paramref name="during"/> runs; returns the peak amplitude (0 to 1).</summary>
+    public double PeakWhile(Action during)
+    {
+        string wav = Path.Combine(_folder, $"rec-{Guid.NewGuid():N}.wav");
+        var info = new ProcessStartInfo("parec", ["-d", "null.monitor", "--file-format=wav", wav]) { RedirectStandardError = true };
+        info.Environment["PULSE_SERVER"] = Server;
+        using var rec = Process.Start(info)!;
+        try { during(); }
+        finally
+        {
+            // parec writes its header on a clean stop: SIGINT, not a kill.
+            Shell.Run("kill", "-INT", rec.Id.ToString(CultureInfo.InvariantCulture));
+            rec.WaitForExit(5000);
+        }
+        return Peak(wav);
+    }
+
+    private static double Peak(string wav)
+    {
+        var info = new ProcessStartInfo("sox", [wav, "-n", "stat"]) { RedirectStandardError = true, RedirectStandardOutput = true };
+        using var p = Process.Start(info)!;
+        string stat = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        var line = stat.Split('\n').FirstOrDefault(l => l.StartsWith("Maximum amplitude:", StringComparison.Ordinal))
+            ?? throw new InvalidOperationException($"sox gave no amplitude for {wav}:\n{stat}");
+        return double.Parse(line.Split(':')[1].Trim(), CultureInfo.InvariantCulture);
+    }
+
+    public void Dispose()
+    {
+        if (!_keepAlive.HasExited) _keepAlive.Kill();
+        _keepAlive.Dispose();
+        try { Process.GetProcessById(_daemonPid).Kill(); } catch (ArgumentException) { }
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+}

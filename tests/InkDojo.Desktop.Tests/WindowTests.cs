@@ -1,0 +1,220 @@
+using System.Globalization;
+using System.Text.Json;
+using InkDojo.Desktop.Tests.Support;
+using Xunit;
+
+namespace InkDojo.Desktop.Tests;
+
+/// <summary>The game in a real window on a virtual screen, driven by real X input.</summary>
+public sealed class WindowTests
+{
+    private static GameProcess StartRing(string? pulse = null, params string[] extra)
+    {
+        string folder = Directory.CreateTempSubdirectory("inkdojo-levels-").FullName;
+        return GameProcess.Start(pulse, ["--levels", TestLevels.WriteRing(folder), "--plain", .. extra]);
+    }
+
+    private static Board BoardOf(GameProcess game)
+    {
+        var f = game.LastProbe("frame")!;
+        var b = f["board"].Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        return new Board(b[0], b[1], b[2], b[3], int.Parse(f["w"], CultureInfo.InvariantCulture), int.Parse(f["h"], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The board's rectangle on screen; the ring board has 6 x 6 cells.</summary>
+    private readonly record struct Board(float X, float Y, float W, float H, int ScreenW, int ScreenH)
+    {
+        public (int X, int Y) CellCentre(int col, int row) =>
+            ((int)(X + (col + 0.5f) * W / 6), (int)(Y + H - (row + 0.5f) * H / 6));
+
+        /// <summary>The middle of a cell, inset so that neighbouring cells and the grout stay out.</summary>
+        public (int X, int Y, int W, int H) CellInterior(int col, int row)
+        {
+            var (x, y) = CellCentre(col, row);
+            int half = (int)(W / 6 * 0.3f);
+            return (x - half, y - half, 2 * half, 2 * half);
+        }
+
+        public bool IsCentred(float tolerance = 3) =>
+            Math.Abs(X + W / 2 - ScreenW / 2f) <= tolerance && Math.Abs(Y + H / 2 - ScreenH / 2f) <= tolerance;
+
+        public bool Inside => X >= 0 && Y >= 0 && X + W <= ScreenW && Y + H <= ScreenH;
+    }
+
+    private static bool Green((byte R, byte G, byte B) c) => c.G > c.R + 25 && c.G > c.B;
+
+    /// <summary>The light wood of an unpainted floor tile, far brighter than the dark backdrop.</summary>
+    private static bool Floor((byte R, byte G, byte B) c) => c.R > 170 && c.G > 150 && c.B > 100 && !Green(c);
+
+    /// <summary>The share of a cell's middle that <paramref name="test"/> holds for: fruit and blade marks cover only part of it.</summary>
+    private static double Share(Screenshot shot, Board board, int col, int row, Func<(byte R, byte G, byte B), bool> test)
+    {
+        var (x, y, w, h) = board.CellInterior(col, row);
+        return shot.Count(x, y, w, h, test) / (double)Math.Max(1, w * h);
+    }
+
+    private static string[] ShownTexts(GameProcess game) => (game.LastProbe("texts")?["shown"] ?? "").Split(" | ");
+
+    [Fact]
+    public void The_game_opens_on_a_centred_board_with_its_level_label_and_no_debug_drawing()
+    {
+        Needs.Display();
+        using var game = StartRing();
+        game.WaitFrames(10);
+        var shot = game.Screenshot("start");
+        var board = BoardOf(game);
+
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.True(board.IsCentred(), $"board at {board} is not centred");
+        Assert.True(board.Inside, $"board at {board} does not fit the window");
+        Assert.Contains("LEVEL 1", ShownTexts(game));
+        // The board is drawn art (wood, shading, nails), not flat debug boxes, and floor lies where the floor is.
+        Assert.True(shot.Detail((int)board.X, (int)board.Y, (int)board.W, (int)board.H) > 40, "the board looks flat");
+        Assert.True(Share(shot, board, 1, 4, Floor) > 0.4, "no floor at the top-left cell of the ring");
+        Assert.True(Share(shot, board, 2, 3, Floor) < 0.05, "floor is drawn in the ring's hole");
+        // No picture is missing, and nothing draws the frame rate or collider outlines in pure colours.
+        Assert.DoesNotContain(game.LogTexts, t => t.StartsWith("No drawing for the picture", StringComparison.Ordinal));
+        Assert.Equal(0, shot.Count(0, 0, shot.Width, shot.Height, c => c is (0, 228, 48) or (255, 0, 255) or (0, 255, 0)));
+    }
+
+    [Fact]
+    public void A_real_mouse_drag_makes_the_ninja_slide_and_paints_the_floor_it_crosses()
+    {
+        Needs.Display();
+        using var game = StartRing();
+        game.WaitFrames(5);
+        var board = BoardOf(game);
+        var before = game.Screenshot("before-drag");
+        foreach (var (col, row) in TestLevels.RightSide)
+            Assert.True(Share(before, board, col, row, Green) < 0.05, $"cell {col},{row} is painted before any move");
+
+        Assert.Equal("4,1", game.State["role"]);
+        game.Drag(270, 600, 270, 380);
+        game.WaitFor(() => game.State.GetValueOrDefault("role") == "4,4" && game.State["moving"] == "false", "the ninja to slide up to the ring's top-right corner");
+        game.WaitFrames(10);
+
+        var after = game.Screenshot("after-drag");
+        foreach (var (col, row) in TestLevels.RightSide)
+            Assert.True(Share(after, board, col, row, Green) > 0.4, $"cell {col},{row} was crossed but is not painted");
+        Assert.True(Share(after, board, 1, 1, Green) < 0.05, "a cell the ninja never crossed is painted");
+    }
+
+    [Fact]
+    public void Keys_W_A_S_D_win_level_one_a_click_on_the_tip_shows_level_two_and_quitting_saves_it()
+    {
+        Needs.Display();
+        using var game = StartRing();
+        game.WaitFrames(5);
+        var corners = new Dictionary<string, string> { ["w"] = "4,4", ["a"] = "1,4", ["s"] = "1,1", ["d"] = "4,1" };
+        foreach (var (key, corner) in corners)
+        {
+            game.Key(key, frames: 1);
+            game.WaitFor(() => game.State.GetValueOrDefault("role") == corner, $"the slide after {key} to reach {corner}");
+            game.WaitForStill();
+        }
+        Assert.Contains(game.State["floor"], new[] { "0", "-1" });
+        game.WaitFor(() => ShownTexts(game).Any(t => t.Contains("TAP TO NEXT LEVEL", StringComparison.Ordinal)), "the tip");
+        Assert.Contains(ShownTexts(game), t => t.Contains("COMPLETED", StringComparison.Ordinal));
+        var won = game.Screenshot("won");
+
+        var tip = game.Widgets().First(w => w.Name == "TipPanel").Rect;
+        game.Click(tip.X + tip.W / 2, tip.Y + tip.H / 2);
+        game.WaitFor(() => ShownTexts(game).Contains("LEVEL 2"), "level 2");
+        Assert.DoesNotContain(ShownTexts(game), t => t.Contains("TAP TO NEXT LEVEL", StringComparison.Ordinal));
+
+        Assert.Equal(0, game.Close());
+        var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(game.PrefsPath))!;
+        Assert.Equal(2, saved["Level"]);
+    }
+
+    [Fact]
+    public void The_board_stays_framed_when_the_window_turns_landscape_and_back()
+    {
+        Needs.Display();
+        using var game = StartRing();
+        game.WaitFrames(5);
+        var portrait = BoardOf(game);
+
+        game.Resize(960, 540);
+        var landscape = BoardOf(game);
+        Assert.True(landscape.IsCentred() && landscape.Inside, $"landscape board at {landscape}");
+        var shot = game.Screenshot("landscape");
+        Assert.Equal((960, 540), (shot.Width, shot.Height));
+        Assert.True(Share(shot, landscape, 1, 4, Floor) > 0.4, "the board is not drawn where it is framed");
+
+        game.Resize(540, 960);
+        var back = BoardOf(game);
+        Assert.True(back.IsCentred() && back.Inside, $"board after turning back at {back}");
+        Assert.Equal(portrait.W, back.W, 1f);
+        Assert.Equal(portrait.H, back.H, 1f);
+        Assert.DoesNotContain(game.Probe("log"), l => l["type"] is "exception" or "error");
+    }
+
+    [Fact]
+    public void The_window_is_never_made_smaller_than_its_minimum()
+    {
+        Needs.Display();
+        using var game = StartRing();
+        game.WaitFrames(3);
+        Shell.Run("xdotool", "windowsize", game.Window.ToString(CultureInfo.InvariantCulture), "100", "100");
+        game.WaitFor(() => game.Probe("resized").Count > 0 && game.LastProbe("frame") is { } f && f["w"] != "540", "the resize");
+        game.WaitFrames(5);
+        var f = game.LastProbe("frame")!;
+        Assert.True(int.Parse(f["w"], CultureInfo.InvariantCulture) >= 320 && int.Parse(f["h"], CultureInfo.InvariantCulture) >= 480, $"window is {f["w"]}x{f["h"]}");
+    }
+
+    [Fact]
+    public void Escape_closes_the_settings_panel_and_never_quits_the_game()
+    {
+        Needs.Display();
+        using var game = StartRing();
+        game.WaitFrames(3);
+        game.Key("Escape", frames: 1);
+        game.WaitFrames(10);
+        Assert.False(game.HasExited);
+
+        game.ClickWidget("SettingButton");
+        game.WaitFor(() => game.Shows("AudioButton"), "the settings panel");
+        game.Key("Escape", frames: 1);
+        game.WaitFor(() => !game.Shows("AudioButton"), "the settings panel to close");
+        game.WaitFrames(10);
+        Assert.False(game.HasExited);
+    }
+
+    [Fact]
+    public void F11_fills_the_screen_with_the_board_framed_in_it_and_F11_again_returns_to_the_window()
+    {
+        Needs.Display();
+        using var game = StartRing();
+        game.WaitFrames(3);
+        var screen = Shell.Run("xdotool", "getdisplaygeometry").Split(' ');
+
+        game.Key("F11", frames: 1);
+        game.WaitFor(() => game.LastProbe("resized") is { } r && r["fullscreen"] == "1", "fullscreen");
+        game.WaitFrames(3);
+        var full = BoardOf(game);
+        Assert.Equal((int.Parse(screen[0], CultureInfo.InvariantCulture), int.Parse(screen[1], CultureInfo.InvariantCulture)), (full.ScreenW, full.ScreenH));
+        Assert.True(full.IsCentred() && full.Inside, $"fullscreen board at {full}");
+
+        game.Key("F11", frames: 1);
+        game.WaitFor(() => game.LastProbe("resized") is { } r && r["fullscreen"] == "0", "the window again");
+        game.WaitFrames(3);
+        var back = BoardOf(game);
+        Assert.Equal((540, 960), (back.ScreenW, back.ScreenH));
+        Assert.True(back.IsCentred(), $"board back in the window at {back}");
+    }
+
+    [Fact]
+    public void Typing_into_the_level_jump_with_a_backspace_and_pressing_GO_builds_the_typed_level()
+    {
+        Needs.Display();
+        using var game = StartRing(null, "--dev");
+        game.WaitFrames(3);
+        game.ClickWidget("GMInputField");
+        game.Type("35");
+        game.Key("BackSpace", frames: 1);
+        game.ClickWidget("GMButton");
+        game.WaitFor(() => game.State.GetValueOrDefault("shown") == "3", "level 3");
+        Assert.Contains("LEVEL 3", ShownTexts(game));
+    }
+}
