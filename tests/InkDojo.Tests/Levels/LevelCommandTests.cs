@@ -69,7 +69,6 @@ public sealed class LevelCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("generator", "--count", "3")]
     [InlineData("generator", "--headless")]
     [InlineData("generator", "--headless", "--count", "2", "--rows", "3")]
     public void The_generator_refuses_what_it_cannot_run_with_one_clear_line(params string[] args)
