@@ -19,9 +19,11 @@ public class PackBuilderTests
             var check = LevelVerifier.Check(level.Number, level.Grid, shortSolution: false);
             Assert.True(check.Passed, $"level {level.Number}: {string.Join("; ", check.Problems)}");
         }
-        // The teaching levels never get harder from one to the next.
+        // The teaching levels, and the ramp after them, never get harder from one to the next.
         var teaching = pack.Take(10).Select(l => l.Swipes).ToArray();
         Assert.Equal(teaching.Order(), teaching);
+        var ramp = pack.Skip(10).Select(l => l.Swipes).ToArray();
+        Assert.Equal(ramp.Order(), ramp);
     }
 
     [Fact]
