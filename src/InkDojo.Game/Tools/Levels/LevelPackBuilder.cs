@@ -97,31 +97,28 @@ public static class LevelPackBuilder
 
     private static PackLevel Choose(LevelRecipe recipe, List<PackLevel> pool, double target)
     {
-        if (recipe.Breather || recipe.MaxSwipes > 0)
+        if (recipe.TargetSwipes == 0 && (recipe.Breather || recipe.MaxSwipes > 0))
             return pool.OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).First();
         return pool.OrderBy(l => Math.Abs(l.Swipes - target)).ThenBy(l => l.Analysis.FloorCells).First();
     }
 
     /// <summary>
-    /// Teaching levels climb one step at a time; after them every block of ten climbs, and
-    /// the breather keeps its place in the block.
+    /// Teaching levels climb one step at a time, and so does the ramp after them; then every
+    /// block of ten climbs. A breather keeps its place.
     /// </summary>
     private static void Order(PackLevel[] chosen, LevelRecipe[] recipes)
     {
-        SortRange(chosen, 1, Math.Min(10, chosen.Length));
-        for (int start = 10; start < chosen.Length; start += 10)
-        {
-            int end = Math.Min(start + 10, chosen.Length);
-            var slots = Enumerable.Range(start, end - start).Where(i => !recipes[i].Breather).ToList();
-            var sorted = slots.Select(i => chosen[i]).OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).ToList();
-            for (int k = 0; k < slots.Count; k++) chosen[slots[k]] = sorted[k];
-        }
+        SortRange(chosen, recipes, 1, 10);
+        SortRange(chosen, recipes, 10, LevelRecipe.LastRampLevel);
+        for (int start = LevelRecipe.LastRampLevel; start < chosen.Length; start += 10)
+            SortRange(chosen, recipes, start, start + 10);
     }
 
-    private static void SortRange(PackLevel[] levels, int start, int end)
+    private static void SortRange(PackLevel[] chosen, LevelRecipe[] recipes, int start, int end)
     {
-        var sorted = levels[start..end].OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).ToArray();
-        sorted.CopyTo(levels, start);
+        var slots = Enumerable.Range(start, Math.Max(0, Math.Min(end, chosen.Length) - start)).Where(i => !recipes[i].Breather).ToList();
+        var sorted = slots.Select(i => chosen[i]).OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).ToList();
+        for (int k = 0; k < slots.Count; k++) chosen[slots[k]] = sorted[k];
     }
 
     /// <summary>Generator walks from one seed until one passes the verifier and the recipe's bounds.</summary>

@@ -22,8 +22,9 @@ internal sealed record LevelRecipe(
     {
         if (level == 1) return new LevelRecipe(6, 6, 2, 1, MaxSwipes: 2, MaxFloor: 6);
         if (level <= 10) return Teaching[level - 2];
+        if (level <= LastRampLevel) return Ramp(level);
 
-        double progress = (double)(level - 11) / Math.Max(1, count - 11);
+        double progress = (double)(level - LastRampLevel - 1) / Math.Max(1, count - LastRampLevel - 1);
         bool breather = level % 10 == 6;
         if (breather) progress = Math.Max(0, progress - 0.15);
         int rows, columns;
@@ -39,6 +40,26 @@ internal sealed record LevelRecipe(
         }
         int growth = Math.Max(0, Math.Min(rows, columns) - 7);
         return new LevelRecipe(rows, columns, 12 + 5 * growth, breather ? 3 : 5, Breather: breather);
+    }
+
+    /// <summary>The last level of the ramp that carries the teaching levels' few swipes up to the steady growth.</summary>
+    public const int LastRampLevel = 30;
+
+    /// <summary>
+    /// Small boards whose solutions lengthen by about one swipe every four levels, so the
+    /// step from the teaching levels to the big boards is climbed gently, breathers included.
+    /// </summary>
+    private static LevelRecipe Ramp(int level)
+    {
+        double progress = (level - 10) / (double)(LastRampLevel - 10);
+        int target = (int)Math.Round(5 + 5 * progress);
+        bool breather = level % 10 == 6;
+        if (breather) target -= 2;
+        int columns = 7 + (int)Math.Round(progress);
+        // Odd levels are taller than wide, to fill a portrait window.
+        int rows = level % 2 == 1 ? columns + 1 : columns;
+        // Walks overshoot the ground they must cover, so a low bound keeps enough candidates near the target.
+        return new LevelRecipe(rows, columns, target + 4, 12, TargetSwipes: target, Breather: breather);
     }
 
     // Each teaching level adds a little: a second direction, a turn, a stop to use, a longer route.
