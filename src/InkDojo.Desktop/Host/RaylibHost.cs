@@ -33,6 +33,8 @@ internal sealed class RaylibHost : IDisposable
         _options = options;
         _sinceLaunch = sinceLaunch;
         _probe = new FrameProbe(options.ProbePath ?? Environment.GetEnvironmentVariable(FrameProbe.Variable));
+        // Listening from the start, so what happens while the window opens reaches the probe too.
+        AppLog.AddHandler(OnLog);
         _window = GameWindow.Open(options.Vsync, options.Width, options.Height);
         Audio = RaylibAudio.Open();
         Shake = new ScreenShake(Raylib.GetTime);
@@ -77,7 +79,6 @@ internal sealed class RaylibHost : IDisposable
         Reframing.Attach(scene);
         Shake.Vibrated += () => _probe.Write("vibrate", ("frame", scene.Clock.FrameCount));
         Audio.Played += (clip, loop) => _probe.Write("sound", ("clip", clip), ("loop", loop ? 1 : 0), ("frame", scene.Clock.FrameCount));
-        AppLog.AddHandler(OnLog);
         _probe.Write("start", ("width", Width), ("height", Height), ("audio", Audio.IsReady ? 1 : 0),
             ("art_ms", Drawer.Art.BakeTime.TotalMilliseconds.ToString("F0")), ("open_ms", _openedAt.ToString("F0")));
         bool firstDrawn = false;
@@ -99,7 +100,6 @@ internal sealed class RaylibHost : IDisposable
         {
             // The game saves its progress in its quit hooks, whatever ended the run.
             scene.Quit();
-            AppLog.RemoveHandler(OnLog);
             _probe.Write("quit", ("frame", scene.Clock.FrameCount));
         }
         return 0;
@@ -201,6 +201,7 @@ internal sealed class RaylibHost : IDisposable
 
     public void Dispose()
     {
+        AppLog.RemoveHandler(OnLog);
         foreach (var s in _signals) s.Dispose();
         Drawer.Dispose();
         Audio.Dispose();
