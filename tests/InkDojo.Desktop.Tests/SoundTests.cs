@@ -42,6 +42,9 @@ public sealed class SoundTests
         game.ClickWidget("AudioButton");
         game.Key("Escape", frames: 1);
         game.WaitFor(() => !game.Shows("AudioButton"), "the settings panel to close");
+        // The switch's own click is played before the mute takes hold; on a loaded machine the
+        // device may still be sounding it, so wait until the output has gone quiet.
+        for (int i = 0; i < 50 && pulse.PeakWhile(() => game.WaitFrames(6)) >= 0.002; i++) { }
         double muted = pulse.PeakWhile(() =>
         {
             game.WaitFrames(40);

@@ -5,7 +5,7 @@ using InkDojo.Platform;
 
 namespace InkDojo.Desktop.Cli;
 
-/// <summary>The level generator run from the command line, without a window, one walk step per frame.</summary>
+/// <summary>The level generator from the command line: in a window to watch the walk, or headless at full speed.</summary>
 internal static class GeneratorCommands
 {
     /// <summary>The packaged-data folder when none is given: beside the program.</summary>
@@ -43,19 +43,15 @@ internal static class GeneratorCommands
 
     private static int Run(TextWriter output, TextWriter error, bool headless, int? count, int rows, int columns, int? seed, string data)
     {
-        if (!headless)
-        {
-            error.WriteLine("error: the generator runs with --headless; its window is not part of this build yet");
-            return 2;
-        }
-        if (count is not > 0)
-        {
-            error.WriteLine("error: --count must be a positive number of levels");
-            return 2;
-        }
         if (rows < 4 || columns < 4 || rows > 100 || columns > 100)
         {
             error.WriteLine("error: --rows and --cols must be between 4 and 100");
+            return 2;
+        }
+        if (!headless) return ToolWindowCommands.RunGeneratorWindow(rows, columns, seed, data);
+        if (count is not > 0)
+        {
+            error.WriteLine("error: --count must be a positive number of levels");
             return 2;
         }
 

@@ -7,8 +7,9 @@ namespace InkDojo.Tests.UI;
 public class SoakTests
 {
     private const int LastLevel = 520;
-    // By then every grid, a celebration and the runtime's own warm-up (tiered compilation) are behind us.
-    private const int WarmUpLevel = 70;
+    // By then every grid of the pack has been played once, so every list has met its largest
+    // board; the levels after it draw grids at random and must not grow anything.
+    private const int WarmUpLevel = 500;
 
     [Fact]
     public void Levels_1_to_520_played_in_a_row_keep_every_list_at_its_largest_board_with_no_error_and_flat_memory()
