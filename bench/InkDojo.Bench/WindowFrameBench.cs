@@ -33,13 +33,13 @@ internal static class WindowFrameBench
         string? program = StringArg(args, "--program");
         string levels = WriteLargestBoard();
 
-        // A short first pass finds how many quads a frame of ours draws, and where the board lies.
-        var (_, quads, board) = MeasureGame(120, levels, quiet: true);
-        // Bare, ours, bare: a machine that gets busier or quieter during the run affects both alike.
+        // The game goes first: one window per process is what it is built for, and later windows
+        // of a process may inherit driver state. The bare loop then draws what the game drew.
+        Console.Error.WriteLine("the game");
+        var (ours, quads, board) = MeasureGame(frames, levels, quiet: false);
         var bare = new FrameTimes();
-        MeasureBareLoop(frames / 2, quads, board, bare);
-        var (ours, _, _) = MeasureGame(frames, levels, quiet: false);
-        MeasureBareLoop(frames / 2, quads, board, bare);
+        Console.Error.WriteLine("the bare loop");
+        MeasureBareLoop(frames, quads, board, bare);
         Console.WriteLine($"game, 21 x 21 board, {quads} quads a frame: {ours}");
         Console.WriteLine($"bare raylib loop, {quads} textured quads from the same atlas: {bare}");
         Console.WriteLine($"ratio of medians {ours.Median / bare.Median:F2}, of p99 {ours.P99 / bare.P99:F2}");

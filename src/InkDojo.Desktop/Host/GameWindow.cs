@@ -41,6 +41,10 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
+        // The pictures take a moment to draw; meanwhile the window shows the dojo's colours, not garbage.
+        Raylib.BeginDrawing();
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), SceneDrawer.BackdropTop, SceneDrawer.BackdropBottom);
+        Raylib.EndDrawing();
         var w = new GameWindow();
         w.Refresh();
         return w;

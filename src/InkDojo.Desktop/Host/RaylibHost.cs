@@ -25,6 +25,7 @@ internal sealed class RaylibHost : IDisposable
     private volatile bool _stopRequested;
     private readonly PointerFeedback _feedback = new();
     private readonly FrameProbe _probe;
+    private readonly ProbeReport _report;
     private readonly Stopwatch _sinceLaunch;
     private readonly double _openedAt;
 
@@ -33,6 +34,9 @@ internal sealed class RaylibHost : IDisposable
         _options = options;
         _sinceLaunch = sinceLaunch;
         _probe = new FrameProbe(options.ProbePath ?? Environment.GetEnvironmentVariable(FrameProbe.Variable));
+        _report = new ProbeReport(_probe);
+        // Listening from the start, so what happens while the window opens reaches the probe too.
+        AppLog.AddHandler(OnLog);
         _window = GameWindow.Open(options.Vsync, options.Width, options.Height);
         Audio = RaylibAudio.Open();
         Shake = new ScreenShake(Raylib.GetTime);
@@ -77,7 +81,6 @@ internal sealed class RaylibHost : IDisposable
         Reframing.Attach(scene);
         Shake.Vibrated += () => _probe.Write("vibrate", ("frame", scene.Clock.FrameCount));
         Audio.Played += (clip, loop) => _probe.Write("sound", ("clip", clip), ("loop", loop ? 1 : 0), ("frame", scene.Clock.FrameCount));
-        AppLog.AddHandler(OnLog);
         _probe.Write("start", ("width", Width), ("height", Height), ("audio", Audio.IsReady ? 1 : 0),
             ("art_ms", Drawer.Art.BakeTime.TotalMilliseconds.ToString("F0")), ("open_ms", _openedAt.ToString("F0")));
         bool firstDrawn = false;
@@ -99,7 +102,6 @@ internal sealed class RaylibHost : IDisposable
         {
             // The game saves its progress in its quit hooks, whatever ended the run.
             scene.Quit();
-            AppLog.RemoveHandler(OnLog);
             _probe.Write("quit", ("frame", scene.Clock.FrameCount));
         }
         return 0;
@@ -135,54 +137,7 @@ internal sealed class RaylibHost : IDisposable
             Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
 
         if (resized) _probe.Write("resized", ("width", Width), ("height", Height), ("fullscreen", _window.IsFullscreen ? 1 : 0));
-        if (_probe.IsOn) WriteFrame(scene, stats);
-    }
-
-    private string _lastTexts = "";
-
-    private void WriteFrame(Scene scene, DrawStats stats)
-    {
-        var b = stats.Board;
-        _probe.Write("frame", ("n", scene.Clock.FrameCount), ("w", Width), ("h", Height), ("sprites", stats.Sprites), ("texts", stats.Texts),
-            ("board", $"{b.X:F0},{b.Y:F0},{b.Width:F0},{b.Height:F0}"), ("shake", Shake.Offset() == System.Numerics.Vector2.Zero ? 0 : 1));
-        WriteWidgets(scene);
-        WriteState(scene);
-        string texts = string.Join(" | ", Drawer.DrawnTexts);
-        if (texts == _lastTexts) return;
-        _lastTexts = texts;
-        _probe.Write("texts", ("frame", scene.Clock.FrameCount), ("shown", texts));
-    }
-
-    private string _lastState = "";
-
-    /// <summary>The game's state line (level, floors left, the ninja's cell and motion) whenever it changes.</summary>
-    private void WriteState(Scene scene)
-    {
-        if (StateLine is null) return;
-        string state = StateLine(scene);
-        if (state == _lastState) return;
-        _lastState = state;
-        _probe.Write(state, ("frame", scene.Clock.FrameCount));
-    }
-
-    private string _lastWidgets = "";
-
-    /// <summary>Where each tappable widget is, so a test can click it by name.</summary>
-    private void WriteWidgets(Scene scene)
-    {
-        var ui = scene.TryGetSystem<UiSystem>();
-        if (ui is null) return;
-        var parts = new List<string>();
-        foreach (var r in ui.DrawOrder())
-        {
-            if (!r.Owner.Components.Any(c => c is ITapHandler && c.IsLive)) continue;
-            var b = r.ScreenRect;
-            parts.Add($"{r.Owner.Name}@{b.X:F0},{b.Y:F0},{b.Width:F0},{b.Height:F0}");
-        }
-        string line = string.Join(";", parts);
-        if (line == _lastWidgets) return;
-        _lastWidgets = line;
-        _probe.Write("widgets", ("frame", scene.Clock.FrameCount), ("at", line));
+        if (_probe.IsOn) _report.Frame(scene, stats, Shake.Offset() != System.Numerics.Vector2.Zero, Drawer.DrawnTexts, StateLine);
     }
 
     private void OnLog(string message, string stackTrace, LogType type) =>
@@ -201,6 +156,7 @@ internal sealed class RaylibHost : IDisposable
 
     public void Dispose()
     {
+        AppLog.RemoveHandler(OnLog);
         foreach (var s in _signals) s.Dispose();
         Drawer.Dispose();
         Audio.Dispose();

@@ -22,8 +22,8 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Board cells are drawn at most this large, so the pictures are baked at this size.</summary>
     public const int CellPixels = 128;
 
-    private static readonly RColor BackdropTop = new(92, 62, 40, 255);
-    private static readonly RColor BackdropBottom = new(48, 31, 21, 255);
+    internal static readonly RColor BackdropTop = new(92, 62, 40, 255);
+    internal static readonly RColor BackdropBottom = new(48, 31, 21, 255);
 
     private readonly ArtBook _art;
     private readonly TextPainter _text;

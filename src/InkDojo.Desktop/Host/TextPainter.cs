@@ -9,8 +9,23 @@ namespace InkDojo.Desktop.Host;
 /// Draws and measures text with the shipped faces: the display face for titles when it has every
 /// letter, otherwise the Chinese face, which also carries plain ASCII.
 /// </summary>
-internal sealed class TextPainter(FontBook fonts) : IDisposable
+internal sealed class TextPainter : IDisposable
 {
+    private readonly FontBook fonts;
+
+    public TextPainter(FontBook fonts)
+    {
+        this.fonts = fonts;
+        // The faces are loaded at their largest size and mostly drawn smaller: mipmaps keep the
+        // smaller letters smooth instead of shimmering.
+        foreach (var texture in new[] { fonts.Display.Texture, fonts.Chinese.Texture })
+        {
+            var t = texture;
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        }
+    }
+
     /// <summary>Letter spacing as a fraction of the size: the rounded display face likes a little air.</summary>
     private const float Spacing = 0.04f;
 

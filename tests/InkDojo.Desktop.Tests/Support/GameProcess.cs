@@ -185,7 +185,9 @@ internal sealed class GameProcess : IDisposable
         Shell.Run("xdotool", "windowmove", "--sync", Window.ToString(CultureInfo.InvariantCulture), "0", "0");
         Shell.Run("xdotool", "windowsize", "--sync", Window.ToString(CultureInfo.InvariantCulture), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
         WaitFor(() => LastProbe("frame") is { } f && f["w"] == width.ToString(CultureInfo.InvariantCulture) && f["h"] == height.ToString(CultureInfo.InvariantCulture), $"a frame at {width}x{height}");
-        WaitFrames(2);
+        // The X server exposes a moved and resized window before the game has drawn into all of it;
+        // a few more frames make sure the picture on screen is the new one.
+        WaitFrames(10);
     }
 
     /// <summary>A picture of the window as it is on screen now, kept in the run's folder under <paramref name="name"/>.</summary>
