@@ -64,14 +64,14 @@ public sealed class ArtBook
             var canvas = new Canvas(new FontSet(fonts.Brush, fonts.Display));
             // Small cells gain most from supersampling; large ones would only cost memory.
             var supersample = cellPixels <= 64 ? 6 : cellPixels <= 160 ? 4 : 2;
-            foreach (var spec in ArtCatalogue.All())
+            foreach (var recipe in ArtCatalogue.All())
             {
                 // Big interface pictures have few fine edges per pixel; a lighter pass keeps start-up quick.
-                var ss = spec.WidthCells * spec.HeightCells > 4 ? Math.Min(supersample, 3) : supersample;
-                var image = PictureBaker.Bake(spec, canvas, cellPixels, ss);
-                images.Add((spec.Name, image));
-                textures.Add(spec.Name, PictureBaker.Upload(image));
-                sizes.Add(spec.Name, (spec.WidthCells, spec.HeightCells));
+                var ss = recipe.WidthCells * recipe.HeightCells > 4 ? Math.Min(supersample, 3) : supersample;
+                var image = PictureBaker.Bake(recipe, canvas, cellPixels, ss);
+                images.Add((recipe.Name, image));
+                textures.Add(recipe.Name, PictureBaker.Upload(image));
+                sizes.Add(recipe.Name, (recipe.WidthCells, recipe.HeightCells));
             }
             var (atlas, regions) = AtlasBuilder.Build(images);
             return new ArtBook(cellPixels, textures, sizes, atlas, regions, clock.Elapsed);

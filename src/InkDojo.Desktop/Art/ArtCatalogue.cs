@@ -2,7 +2,7 @@ namespace InkDojo.Desktop.Art;
 
 internal static class ArtCatalogue
 {
-    public static IEnumerable<PictureSpec> All() =>
+    public static IEnumerable<PictureRecipe> All() =>
         FloorArt.Pictures()
             .Concat(WallArt.Pictures())
             .Concat(DecorationArt.Pictures())

@@ -8,7 +8,7 @@ namespace InkDojo.Desktop.Art;
 /// </summary>
 internal static class DecorationArt
 {
-    public static IEnumerable<PictureSpec> Pictures()
+    public static IEnumerable<PictureRecipe> Pictures()
     {
         yield return Deco("Obstruct_A01_0", NinSign);
         yield return Deco("Obstruct_A01_1", ShurikenStool);
@@ -28,7 +28,7 @@ internal static class DecorationArt
         yield return Deco("NewObj_2", DoubleRoof);
     }
 
-    static PictureSpec Deco(string name, Action<Canvas> draw)
+    static PictureRecipe Deco(string name, Action<Canvas> draw)
     {
         var (w, h) = ArtBook.Footprint(name);
         return new(name, w, h, c =>

@@ -10,7 +10,7 @@ internal static class FloorArt
     public const string Painted = "Scene_floorActivation_A01_0";
     public const int FinishFrames = 6;
 
-    public static IEnumerable<PictureSpec> Pictures()
+    public static IEnumerable<PictureRecipe> Pictures()
     {
         yield return new(Unpainted, 1, 1, DrawUnpainted);
         yield return new(Painted, 1, 1, c => DrawPainted(c));

@@ -16,7 +16,7 @@ internal static class FruitArt
     static readonly Action<Canvas>[] Fruits = [Apple, Strawberry, Lemon, Watermelon, Banana];
     static readonly Color[] Juice = [Palette.AppleRed, Palette.Strawberry, Palette.Lemon, Palette.MelonRed, Palette.Banana];
 
-    public static IEnumerable<PictureSpec> Pictures()
+    public static IEnumerable<PictureRecipe> Pictures()
     {
         for (var i = 0; i < Fruits.Length; i++)
         {

@@ -7,7 +7,7 @@ namespace InkDojo.Desktop.Art;
 /// <summary>Panels, buttons, switches, hints and the backdrop, in the same wood and paper as the board.</summary>
 internal static class InterfaceArt
 {
-    public static IEnumerable<PictureSpec> Pictures()
+    public static IEnumerable<PictureRecipe> Pictures()
     {
         yield return new("Panel_Settings", 4, 3.2f, SettingsPanel);
         yield return new("Switch_On", 1, 0.5f, c => Switch(c, true));

@@ -11,7 +11,7 @@ internal static class NinjaArt
 {
     enum Facing { Front, Back, Right, Left }
 
-    public static IEnumerable<PictureSpec> Pictures()
+    public static IEnumerable<PictureRecipe> Pictures()
     {
         yield return Pose("NinjaDown", c => Standing(c, Facing.Front));
         yield return Pose("NinjaUp", c => Standing(c, Facing.Back));
@@ -31,7 +31,7 @@ internal static class NinjaArt
         yield return Pose("victory#1", c => Victory(c, 1));
     }
 
-    static PictureSpec Pose(string state, Action<Canvas> draw) => new($"Ninja/{state}", 1, 1, draw);
+    static PictureRecipe Pose(string state, Action<Canvas> draw) => new($"Ninja/{state}", 1, 1, draw);
 
     static void Standing(Canvas c, Facing facing)
     {

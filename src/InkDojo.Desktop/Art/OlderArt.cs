@@ -11,7 +11,7 @@ internal static class OlderArt
 {
     const string Folder = "Picture/";
 
-    public static IEnumerable<PictureSpec> Pictures()
+    public static IEnumerable<PictureRecipe> Pictures()
     {
         yield return new(Folder + "FloorActivation", 1, 1, c => Floor(c, Palette.Sky));
         yield return new(Folder + "Floor_Bone", 1, 1, c => { Floor(c, Palette.Floor); InterfaceArt.Bone(c, 50, 50, 0.6f); });

@@ -11,13 +11,13 @@ internal static unsafe class PictureBaker
 {
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
-    public static Image Bake(PictureSpec spec, Canvas canvas, int cellPixels, int supersample)
+    public static Image Bake(PictureRecipe recipe, Canvas canvas, int cellPixels, int supersample)
     {
-        var w = Math.Max(1, (int)MathF.Round(spec.WidthCells * cellPixels));
-        var h = Math.Max(1, (int)MathF.Round(spec.HeightCells * cellPixels));
+        var w = Math.Max(1, (int)MathF.Round(recipe.WidthCells * cellPixels));
+        var h = Math.Max(1, (int)MathF.Round(recipe.HeightCells * cellPixels));
         var rt = Raylib.LoadRenderTexture(w * supersample, h * supersample);
         if (!Raylib.IsRenderTextureValid(rt))
-            throw new InvalidOperationException($"Could not create a {w * supersample}x{h * supersample} render texture for {spec.Name}.");
+            throw new InvalidOperationException($"Could not create a {w * supersample}x{h * supersample} render texture for {recipe.Name}.");
         try
         {
             Raylib.BeginTextureMode(rt);
@@ -28,9 +28,9 @@ internal static unsafe class PictureBaker
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             Rlgl.DisableBackfaceCulling();
             Rlgl.PushMatrix();
-            canvas.PixelsPerUnit = w * supersample / (spec.WidthCells * Canvas.Cell);
-            Rlgl.Scalef(canvas.PixelsPerUnit, h * supersample / (spec.HeightCells * Canvas.Cell), 1);
-            spec.Draw(canvas);
+            canvas.PixelsPerUnit = w * supersample / (recipe.WidthCells * Canvas.Cell);
+            Rlgl.Scalef(canvas.PixelsPerUnit, h * supersample / (recipe.HeightCells * Canvas.Cell), 1);
+            recipe.Draw(canvas);
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
             Rlgl.EnableBackfaceCulling();

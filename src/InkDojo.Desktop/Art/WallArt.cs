@@ -18,7 +18,7 @@ internal static class WallArt
 
     enum Shape { Edge, OuterCorner, InnerCorner }
 
-    public static IEnumerable<PictureSpec> Pictures() => Pieces("Scene_Wall_A");
+    public static IEnumerable<PictureRecipe> Pictures() => Pieces("Scene_Wall_A");
 
     /// <summary>Piece number → shape and clockwise turn from the top-left / top drawing.</summary>
     static readonly (Shape Shape, float Turn)[] Layout =
@@ -28,7 +28,7 @@ internal static class WallArt
         (Shape.InnerCorner, 90), (Shape.InnerCorner, 0), (Shape.InnerCorner, 180), (Shape.InnerCorner, 270),
     ];
 
-    public static IEnumerable<PictureSpec> Pieces(string prefix, bool flat = false)
+    public static IEnumerable<PictureRecipe> Pieces(string prefix, bool flat = false)
     {
         for (var i = 0; i < Layout.Length; i++)
         {

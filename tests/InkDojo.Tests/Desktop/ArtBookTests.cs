@@ -6,7 +6,7 @@ namespace InkDojo.Tests.Desktop;
 /// <summary>The picture list is checked without a window: only drawing needs one.</summary>
 public class ArtBookTests
 {
-    static readonly Dictionary<string, PictureSpec> Specs = ArtCatalogue.All().ToDictionary(s => s.Name);
+    static readonly Dictionary<string, PictureRecipe> Recipes = ArtCatalogue.All().ToDictionary(s => s.Name);
 
     static IEnumerable<string> Range(string prefix, int from, int to, string format = "") =>
         Enumerable.Range(from, to - from + 1).Select(i => prefix + i.ToString(format));
@@ -39,7 +39,7 @@ public class ArtBookTests
     [MemberData(nameof(NamesTheGameAsksFor))]
     public void Every_picture_the_game_names_is_drawn(string name)
     {
-        Assert.True(Specs.ContainsKey(name), $"no picture named \"{name}\"");
+        Assert.True(Recipes.ContainsKey(name), $"no picture named \"{name}\"");
     }
 
     [Fact]
@@ -72,8 +72,8 @@ public class ArtBookTests
     {
         _ = code;
         Assert.Equal((w, h), ArtBook.Footprint(name));
-        Assert.Equal(w, Specs[name].WidthCells);
-        Assert.Equal(h, Specs[name].HeightCells);
+        Assert.Equal(w, Recipes[name].WidthCells);
+        Assert.Equal(h, Recipes[name].HeightCells);
     }
 
     [Theory]
