@@ -26,6 +26,7 @@ internal sealed class SceneDrawer : IDisposable
     internal static readonly RColor BackdropBottom = new(48, 31, 21, 255);
 
     private readonly ArtBook _art;
+    private RenderTexture2D _backdrop;
     private readonly TextPainter _text;
     private readonly WorldRenderer _world;
     private readonly CanvasRenderer _canvas;
@@ -65,7 +66,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         int w = scene.Screen.Width, h = scene.Screen.Height;
         Raylib.ClearBackground(BackdropBottom);
-        DrawBackdrop(w, h);
+        DrawCachedBackdrop(w, h);
         int sprites = _world.Draw(scene, shake);
         var (images, texts) = _canvas.Draw(scene);
         texts += _gui.Draw(scene);
@@ -77,6 +78,25 @@ internal sealed class SceneDrawer : IDisposable
     /// centre at a size that follows the window's height, then a soft shade towards the top and
     /// bottom that draws the eye to the board.
     /// </summary>
+    /// <summary>
+    /// The backdrop never changes while the window keeps its size, so it is drawn once into a
+    /// texture of the window's size and then laid down with a single quad each frame.
+    /// </summary>
+    private void DrawCachedBackdrop(int w, int h)
+    {
+        if (_backdrop.Id == 0 || _backdrop.Texture.Width != w || _backdrop.Texture.Height != h)
+        {
+            if (_backdrop.Id != 0) Raylib.UnloadRenderTexture(_backdrop);
+            _backdrop = Raylib.LoadRenderTexture(w, h);
+            Raylib.BeginTextureMode(_backdrop);
+            Raylib.ClearBackground(BackdropBottom);
+            DrawBackdrop(w, h);
+            Raylib.EndTextureMode();
+        }
+        // Render textures are stored bottom-up, hence the negative source height.
+        Raylib.DrawTexturePro(_backdrop.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RColor.White);
+    }
+
     private void DrawBackdrop(int w, int h)
     {
         if (!_art.TryGet(BackdropPicture, out var tex))
@@ -98,6 +118,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        if (_backdrop.Id != 0) Raylib.UnloadRenderTexture(_backdrop);
         _art.Unload();
         _text.Dispose();
     }
