@@ -32,6 +32,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
     public static RaylibAudio Open()
     {
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
