@@ -27,17 +27,7 @@ public sealed class HeadlessHost : IHaptics
         AppLog.UseHub(Hub);
         Hub.AddHandler(OnLog);
         options ??= new SceneOptions();
-        Scene = new Scene(new SceneOptions
-        {
-            Resources = options.Resources,
-            Preferences = options.Preferences,
-            Seed = options.Seed,
-            PlatformKind = options.PlatformKind,
-            ScreenWidth = options.ScreenWidth,
-            ScreenHeight = options.ScreenHeight,
-            Haptics = this,
-            DataFolder = options.DataFolder,
-        });
+        Scene = new Scene(options with { Haptics = this });
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace InkDojo.Platform;
 
 /// <summary>Settings a host gives a scene when it makes one.</summary>
-public sealed class SceneOptions
+public sealed record SceneOptions
 {
     public ResourceStore Resources { get; init; } = new();
     public PreferenceStore? Preferences { get; init; }
