@@ -40,6 +40,19 @@ public class ShippedPackTests
     }
 
     [Fact]
+    public void After_level_thirty_solutions_never_shorten_except_at_breathers_which_rest_below_both_neighbours()
+    {
+        var levels = Pack.Value.ToArray();
+        var swipes = new int[levels.Length + 1];
+        Parallel.For(0, levels.Length, i => swipes[levels[i].Key] = LevelVerifier.Check(levels[i].Key, levels[i].Value).Analysis!.Solution!.Length);
+        var regular = Enumerable.Range(31, 470).Where(level => level % 10 != 6).Select(level => swipes[level]).ToArray();
+        Assert.Equal(regular.Order(), regular);
+        for (int level = 36; level <= 500; level += 10)
+            Assert.True(swipes[level] < Math.Min(swipes[level - 1], swipes[level + 1]),
+                $"breather {level}: {swipes[level - 1]}, {swipes[level]}, {swipes[level + 1]}");
+    }
+
+    [Fact]
     public void The_first_level_is_won_in_one_or_two_swipes()
     {
         var analysis = LevelSolver.ForLevel(Pack.Value[1]).Analyse();

@@ -53,6 +53,7 @@ public static class LevelPackBuilder
         for (int level = 1; level <= count; level++)
             chosen[level - 1] = Choose(recipes[level - 1], pools[level - 1], targets[level - 1]);
         Order(chosen, recipes);
+        ChooseBreathers(chosen, recipes, pools);
         return chosen.Select((level, i) => level with { Number = i + 1 }).ToArray();
     }
 
@@ -103,15 +104,34 @@ public static class LevelPackBuilder
     }
 
     /// <summary>
-    /// Teaching levels climb one step at a time, and so does the ramp after them; then every
-    /// block of ten climbs. A breather keeps its place.
+    /// Teaching levels climb one step at a time, and so does the ramp after them; after the
+    /// ramp the whole rest of the pack is one climb, so no block of ten starts low again.
+    /// A breather keeps its place.
     /// </summary>
     private static void Order(PackLevel[] chosen, LevelRecipe[] recipes)
     {
         SortRange(chosen, recipes, 1, 10);
         SortRange(chosen, recipes, 10, LevelRecipe.LastRampLevel);
-        for (int start = LevelRecipe.LastRampLevel; start < chosen.Length; start += 10)
-            SortRange(chosen, recipes, start, start + 10);
+        SortRange(chosen, recipes, LevelRecipe.LastRampLevel, chosen.Length);
+    }
+
+    /// <summary>
+    /// Once the climb is laid out, each breather after the ramp takes, from its own
+    /// candidates, the one nearest four fifths of its easier neighbour while staying below
+    /// both, so it is a rest wherever it falls; the easiest one when none is below.
+    /// </summary>
+    private static void ChooseBreathers(PackLevel[] chosen, LevelRecipe[] recipes, List<PackLevel>[] pools)
+    {
+        for (int i = LevelRecipe.LastRampLevel; i < chosen.Length; i++)
+        {
+            if (!recipes[i].Breather) continue;
+            int ceiling = Math.Min(chosen[i - 1].Swipes, i + 1 < chosen.Length ? chosen[i + 1].Swipes : int.MaxValue);
+            double aim = 0.8 * ceiling;
+            var below = pools[i].Where(l => l.Swipes < ceiling).ToList();
+            chosen[i] = below.Count > 0
+                ? below.OrderBy(l => Math.Abs(l.Swipes - aim)).ThenBy(l => l.Analysis.FloorCells).First()
+                : pools[i].OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).First();
+        }
     }
 
     private static void SortRange(PackLevel[] chosen, LevelRecipe[] recipes, int start, int end)

@@ -39,7 +39,8 @@ internal sealed record LevelRecipe(
             rows = columns = (int)Math.Round(8 + 10 * progress);
         }
         int growth = Math.Max(0, Math.Min(rows, columns) - 7);
-        return new LevelRecipe(rows, columns, 12 + 5 * growth, breather ? 3 : 5, Breather: breather);
+        // A breather gets more candidates than a regular slot, so that one of them sits below its neighbours.
+        return new LevelRecipe(rows, columns, 12 + 5 * growth, breather ? 8 : 5, Breather: breather);
     }
 
     /// <summary>The last level of the ramp that carries the teaching levels' few swipes up to the steady growth.</summary>
