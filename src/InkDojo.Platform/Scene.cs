@@ -56,6 +56,9 @@ public sealed class Scene
     public Screen Screen { get; } = new();
     public SequenceRunner Sequences { get; }
 
+    /// <summary>Goes up whenever a node not carried by a body moves or any node changes parent.</summary>
+    internal int StillLayoutVersion { get; set; }
+
     /// <summary>The pointer events of the current frame.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents { get; private set; } = [];
 
