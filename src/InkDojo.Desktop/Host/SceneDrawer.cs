@@ -67,7 +67,7 @@ internal sealed class SceneDrawer : IDisposable
     public DrawStats Draw(Scene scene, Vector2 shake)
     {
         int w = scene.Screen.Width, h = scene.Screen.Height;
-        Raylib.ClearBackground(BackdropBottom);
+        DrawCalls.Clear(BackdropBottom);
         DrawCachedBackdrop(w, h);
         int sprites = _world.Draw(scene, shake);
         var (images, texts) = _canvas.Draw(scene);
@@ -96,7 +96,7 @@ internal sealed class SceneDrawer : IDisposable
             Raylib.EndTextureMode();
         }
         // Render textures are stored bottom-up, hence the negative source height.
-        Raylib.DrawTexturePro(_backdrop.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RColor.White);
+        DrawCalls.Texture(_backdrop.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RColor.White);
     }
 
     private void DrawBackdrop(int w, int h)

@@ -139,7 +139,7 @@ internal sealed class WorldRenderer(PictureLookup pictures)
         var at = view.ToScreen(pos);
         var origin = new Vector2(s.Pivot.X * w, (1f - s.Pivot.Y) * h);
         float rotation = -s.Node.WorldRotation;
-        Raylib.DrawTexturePro(tex, source, new Rectangle(at.X, at.Y, w, h), origin, rotation, ToRaylib(s.Tint));
+        DrawCalls.Texture(tex, source, new Rectangle(at.X, at.Y, w, h), origin, rotation, ToRaylib(s.Tint));
         return new Rectangle(at.X - origin.X, at.Y - origin.Y, w, h);
     }
 
@@ -149,7 +149,7 @@ internal sealed class WorldRenderer(PictureLookup pictures)
         float size = p.Size * view.PixelsPerUnit;
         var at = view.ToScreen(p.Position);
         var dest = new Rectangle(at.X, at.Y, size, size);
-        Raylib.DrawTexturePro(tex, region, dest, new Vector2(size / 2, size / 2), -p.Rotation, ToRaylib(p.Color));
+        DrawCalls.Texture(tex, region, dest, new Vector2(size / 2, size / 2), -p.Rotation, ToRaylib(p.Color));
         return dest;
     }
 

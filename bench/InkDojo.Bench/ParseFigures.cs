@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using InkDojo.Game;
+using InkDojo.Game.Level;
+using InkDojo.Platform;
+
+namespace InkDojo.Bench;
+
+/// <summary>Decrypting and parsing the shipped pack, against the string-splitting reader, in alternating rounds.</summary>
+internal static class ParseFigures
+{
+    public static void Run(Figures figures)
+    {
+        var packed = new ResourceStore(typeof(GameSession).Assembly).LoadText(_MapConfigure.MapsResource)!;
+        var settings = LevelCipherSettings.Current;
+        double Ours()
+        {
+            var table = new Dictionary<int, int[,]>();
+            LevelText.Parse(LevelCipher.AesDecrypt(packed, settings.Key, settings.Iv), table);
+            return table.Count;
+        }
+        double Split() => LevelParseBench.SplitReader.Parse(LevelCipher.AesDecrypt(packed, settings.Key, settings.Iv)).Count;
+        var ours = new List<double>();
+        var split = new List<double>();
+        for (int round = 0; round < 15; round++)
+        {
+            split.Add(Time(Split, 10));
+            ours.Add(Time(Ours, 10));
+        }
+        double o = Figures.Median(ours), s = Figures.Median(split);
+        figures.Add("decrypt + parse of the shipped pack: Split reader vs ours (speed-up)", Figures.Ms(o), Figures.Ms(s), s / o, ">= 5x");
+    }
+
+    private static double Time(Func<double> work, int times)
+    {
+        work();
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < times; i++) work();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds / times;
+    }
+}
