@@ -58,8 +58,8 @@ public sealed class Scene
     public Screen Screen { get; } = new();
     public SequenceRunner Sequences { get; }
 
-    /// <summary>Goes up whenever a component starts or stops running, or an object is destroyed.</summary>
-    public int LiveVersion { get; private set; }
+    /// <summary>Goes up whenever a sprite or a particle effect starts or stops running, or an object is destroyed.</summary>
+    public int VisualsVersion { get; private set; }
 
     /// <summary>Goes up whenever a node not carried by a body moves or any node changes parent.</summary>
     internal int StillLayoutVersion { get; set; }
@@ -136,7 +136,7 @@ public sealed class Scene
         bool live = o.ActiveInScene && c.Enabled && !o.IsDestroyed;
         if (live == c.IsLive) return;
         c.IsLive = live;
-        LiveVersion++;
+        if (c is Sprite or ParticleEffect) VisualsVersion++;
         if (live)
         {
             Call(c, static x => x.OnEnabled());
@@ -198,7 +198,7 @@ public sealed class Scene
         }
         foreach (var o in all) _objects.Remove(o);
         _destroyedSinceSweep = true;
-        LiveVersion++;
+        VisualsVersion++;
     }
 
     public T GetSystem<T>() where T : SceneSystem, new()

@@ -11,8 +11,8 @@ namespace InkDojo.Desktop.Host;
 /// Draws the world through the main camera: every live sprite and particle, farthest first (the
 /// largest z), so the floor lies under the ninja and the fruit burst flies over both. Equal depths
 /// keep the sprites' sort order, then the order of the scene's objects.
-/// The sprites are kept in a list that is collected again only when a component starts or stops
-/// running; each frame re-reads their depths and settles the few that moved with an insertion
+/// The sprites are kept in a list that is collected again only when a sprite or particle effect
+/// starts or stops running; each frame re-reads their depths and settles the few that moved with an insertion
 /// sort, which costs one pass when nothing changed depth.
 /// </summary>
 internal sealed class WorldRenderer(PictureLookup pictures)
@@ -39,7 +39,7 @@ internal sealed class WorldRenderer(PictureLookup pictures)
         var camera = scene.MainCamera;
         if (camera is null) return 0;
         var view = new View(scene.Screen.Width, scene.Screen.Height, camera, shake);
-        bool fresh = scene.LiveVersion != _collectedAt;
+        bool fresh = scene.VisualsVersion != _collectedAt;
         if (fresh) Collect(scene);
         var sprites = Settle(fresh);
         GatherParticles();
@@ -66,15 +66,20 @@ internal sealed class WorldRenderer(PictureLookup pictures)
 
     private void Collect(Scene scene)
     {
-        _collectedAt = scene.LiveVersion;
+        _collectedAt = scene.VisualsVersion;
         _sprites.Clear();
         _effects.Clear();
         int i = 0;
-        foreach (var o in scene.Objects)
+        // Index loops: the lists are read through interfaces, whose enumerators would be garbage.
+        var objects = scene.Objects;
+        for (int k = 0; k < objects.Count; k++)
         {
+            var o = objects[k];
             if (!o.ActiveInScene) continue;
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int m = 0; m < components.Count; m++)
             {
+                var c = components[m];
                 if (c is Sprite { IsLive: true } s) _sprites.Add(new Entry { Sprite = s, Index = i++ });
                 else if (c is ParticleEffect { IsLive: true } fx) _effects.Add((fx, i++));
             }
