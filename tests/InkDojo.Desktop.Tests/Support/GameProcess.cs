@@ -28,7 +28,10 @@ internal sealed class GameProcess : IDisposable
     public bool HasExited => _process.HasExited;
     public int ExitCode => _process.ExitCode;
 
-    public static GameProcess Start(string? pulseServer = null, params string[] args)
+    public static GameProcess Start(string? pulseServer = null, params string[] args) => Start(pulseServer, new Dictionary<string, string>(), args);
+
+    /// <summary>Like <see cref="Start(string?, string[])"/>, with variables added to the game's environment.</summary>
+    public static GameProcess Start(string? pulseServer, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         string folder = Path.Combine(Path.GetTempPath(), $"inkdojo-window-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
@@ -38,6 +41,7 @@ internal sealed class GameProcess : IDisposable
             info.ArgumentList.Add(a);
         info.Environment["XDG_STATE_HOME"] = folder;
         info.Environment["INKDOJO_PROBE"] = Path.Combine(folder, "probe.txt");
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         if (pulseServer is null) info.Environment.Remove("PULSE_SERVER");
         else info.Environment["PULSE_SERVER"] = pulseServer;
         var process = Process.Start(info)!;
