@@ -76,7 +76,12 @@ public sealed unsafe class ArtBook
         var (pixels, regions) = cached ?? Bake(recipes, cellPixels, progress);
         try
         {
-            if (!fromCache) AtlasCache.Save(cachePath, pixels, regions);
+            if (!fromCache)
+            {
+                // The smaller levels are made here once and kept, so a start from the cache only uploads them.
+                Raylib.ImageMipmaps(ref pixels);
+                AtlasCache.Save(cachePath, pixels, regions);
+            }
             var icon = default(Image);
             if (regions.TryGetValue(IconPicture, out var r) || regions.TryGetValue(IconPicture + "#0", out r))
             {

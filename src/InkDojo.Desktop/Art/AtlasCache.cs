@@ -11,12 +11,13 @@ namespace InkDojo.Desktop.Art;
 /// <summary>
 /// The baked atlas kept on disk, so that only the first start (or the first after the art
 /// changed) draws the pictures. The file's name is a hash of everything the pixels depend on:
-/// the program's code (the art is code), the font files it paints letters with, the cell size
+/// the program's code (the art is code, and the build gives each version of it its own module
+/// id), the font files it paints letters with, the cell size
 /// and every picture's name and size. A file that cannot be read is baked again, never trusted.
 /// </summary>
 internal static unsafe class AtlasCache
 {
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
     private static readonly byte[] Magic = "INKDOJO-ATLAS"u8.ToArray();
 
     /// <summary>The folder for the cache: $INKDOJO_CACHE, else $XDG_CACHE_HOME/inkdojo, else ~/.cache/inkdojo.</summary>
@@ -34,7 +35,8 @@ internal static unsafe class AtlasCache
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         hash.AppendData(BitConverter.GetBytes(FormatVersion));
         hash.AppendData(BitConverter.GetBytes(cellPixels));
-        hash.AppendData(File.ReadAllBytes(typeof(AtlasCache).Assembly.Location));
+        // The compiler derives the module's id from its content, so any change of code changes it.
+        hash.AppendData(typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
         foreach (var font in Directory.EnumerateFiles(fontFolder).Order(StringComparer.Ordinal))
             hash.AppendData(File.ReadAllBytes(font));
         foreach (var r in recipes)
@@ -51,14 +53,15 @@ internal static unsafe class AtlasCache
         {
             using var reader = new BinaryReader(File.OpenRead(path));
             if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) throw new InvalidDataException("not an atlas file");
-            int width = reader.ReadInt32(), height = reader.ReadInt32(), count = reader.ReadInt32();
-            if (width is < 1 or > 16384 || height is < 1 or > 16384 || count is < 0 or > 100_000) throw new InvalidDataException("bad sizes");
+            int width = reader.ReadInt32(), height = reader.ReadInt32(), mipmaps = reader.ReadInt32(), count = reader.ReadInt32();
+            if (width is < 1 or > 16384 || height is < 1 or > 16384 || mipmaps is < 1 or > 15 || count is < 0 or > 100_000)
+                throw new InvalidDataException("bad sizes");
             var regions = new Dictionary<string, Rectangle>(count);
             for (int i = 0; i < count; i++)
                 regions[reader.ReadString()] = new Rectangle(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
-            image = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
-            var pixels = new Span<byte>(image.Data, width * height * 4);
-            reader.BaseStream.ReadExactly(pixels);
+            int size = DataSize(width, height, mipmaps);
+            image = new Image { Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8, Data = Raylib.MemAlloc((uint)size) };
+            reader.BaseStream.ReadExactly(new Span<byte>(image.Data, size));
             if (reader.BaseStream.Position != reader.BaseStream.Length) throw new InvalidDataException("trailing bytes");
             return (image, regions);
         }
@@ -68,6 +71,19 @@ internal static unsafe class AtlasCache
             AppLog.Warning($"The cached pictures in {path} cannot be used ({e.Message}); drawing them again.");
             return null;
         }
+    }
+
+    /// <summary>Bytes of RGBA pixels in an image with its smaller levels, as raylib lays them out.</summary>
+    private static int DataSize(int width, int height, int mipmaps)
+    {
+        int size = 0;
+        for (int level = 0; level < mipmaps; level++)
+        {
+            size += width * height * 4;
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+        return size;
     }
 
     /// <summary>Writes the atlas beside any older ones, which are removed; failures only warn.</summary>
@@ -82,13 +98,14 @@ internal static unsafe class AtlasCache
                 writer.Write(Magic);
                 writer.Write(atlas.Width);
                 writer.Write(atlas.Height);
+                writer.Write(atlas.Mipmaps);
                 writer.Write(regions.Count);
                 foreach (var (name, r) in regions)
                 {
                     writer.Write(name);
                     writer.Write(r.X); writer.Write(r.Y); writer.Write(r.Width); writer.Write(r.Height);
                 }
-                writer.Write(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 4));
+                writer.Write(new ReadOnlySpan<byte>(atlas.Data, DataSize(atlas.Width, atlas.Height, atlas.Mipmaps)));
             }
             // Two games starting at once both write; the rename makes either file whole.
             File.Move(temporary, path, overwrite: true);
