@@ -29,7 +29,7 @@ internal static class AllFigures
         Console.Error.WriteLine("level text");
         ParseFigures.Run(figures);
         Console.Error.WriteLine("pack build");
-        ProcessFigures.BuildScaling(figures, Args.Int(args, "--build-levels", 40));
+        ProcessFigures.BuildScaling(figures, Args.Int(args, "--build-levels", 100));
 
         Console.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
         Console.WriteLine($"window frames: {w.Calls} draw calls a frame; the game's frame {w.GamePart.Median:F2} ms, its draw calls {w.DrawPart.Median:F2} ms, raylib's flush and swap {w.PresentPart.Median:F2} ms (medians)");

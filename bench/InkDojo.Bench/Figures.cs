@@ -23,6 +23,19 @@ internal sealed class Figures
     public static string Us(double us) => us.ToString(us < 10 ? "F2" : "F0", CultureInfo.InvariantCulture) + " us";
     public static string Mb(double mb) => mb.ToString("F0", CultureInfo.InvariantCulture) + " MB";
 
+    /// <summary>The medians of two measurements taken in turns, round after round, so the machine's noise falls on both.</summary>
+    public static (double First, double Second) Alternate(int rounds, Func<double> first, Func<double> second)
+    {
+        var a = new List<double>();
+        var b = new List<double>();
+        for (int round = 0; round < rounds; round++)
+        {
+            a.Add(first());
+            b.Add(second());
+        }
+        return (Median(a), Median(b));
+    }
+
     public static double Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();

@@ -22,14 +22,7 @@ internal static class HeadlessFigures
         using var large = new SlidingBoard(21);
         small.Frames(2000);
         large.Frames(2000);
-        var smallUs = new List<double>();
-        var largeUs = new List<double>();
-        for (int round = 0; round < Rounds; round++)
-        {
-            smallUs.Add(small.MicrosecondsPerFrame(3000));
-            largeUs.Add(large.MicrosecondsPerFrame(3000));
-        }
-        double s = Figures.Median(smallUs), l = Figures.Median(largeUs);
+        var (s, l) = Figures.Alternate(Rounds, () => small.MicrosecondsPerFrame(3000), () => large.MicrosecondsPerFrame(3000));
         figures.Add("headless frame, 21 x 21 vs 7 x 7 board (median of rounds)", Figures.Us(l), Figures.Us(s), l / s, "<= 1.5x");
         figures.AddText("bytes allocated per steady headless frame (21 x 21; 7 x 7)",
             $"{large.BytesPerFrame(3000):F0} B; {small.BytesPerFrame(3000):F0} B", "0", "0");
@@ -37,14 +30,7 @@ internal static class HeadlessFigures
         using (var rebuild13 = new SlidingBoard(13))
         using (var rebuild21 = new SlidingBoard(21))
         {
-            var us13 = new List<double>();
-            var us21 = new List<double>();
-            for (int round = 0; round < Rounds; round++)
-            {
-                us13.Add(rebuild13.MicrosecondsPerRebuild(20));
-                us21.Add(rebuild21.MicrosecondsPerRebuild(20));
-            }
-            double a = Figures.Median(us21), b = Figures.Median(us13);
+            var (b, a) = Figures.Alternate(Rounds, () => rebuild13.MicrosecondsPerRebuild(20), () => rebuild21.MicrosecondsPerRebuild(20));
             figures.Add("board rebuild 21 x 21 vs 13 x 13 (area ratio 2.6)", Figures.Us(a), Figures.Us(b), a / b, "<= 3x");
         }
 

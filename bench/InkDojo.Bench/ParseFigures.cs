@@ -19,14 +19,7 @@ internal static class ParseFigures
             return table.Count;
         }
         double Split() => LevelParseBench.SplitReader.Parse(LevelCipher.AesDecrypt(packed, settings.Key, settings.Iv)).Count;
-        var ours = new List<double>();
-        var split = new List<double>();
-        for (int round = 0; round < 15; round++)
-        {
-            split.Add(Time(Split, 10));
-            ours.Add(Time(Ours, 10));
-        }
-        double o = Figures.Median(ours), s = Figures.Median(split);
+        var (s, o) = Figures.Alternate(15, () => Time(Split, 10), () => Time(Ours, 10));
         figures.Add("decrypt + parse of the shipped pack: Split reader vs ours (speed-up)", Figures.Ms(o), Figures.Ms(s), s / o, ">= 5x");
     }
 

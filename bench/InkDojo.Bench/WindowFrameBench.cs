@@ -10,10 +10,10 @@ namespace InkDojo.Bench;
 
 /// <summary>
 /// Frame time of the game in its window on the largest board (21 x 21, open floor, so each
-/// slide crosses nineteen cells) while the ninja slides, without vsync; then, in the same
-/// window with the same textures, a bare loop that replays the draw calls one game frame made
-/// (every texture, source, destination, tint and text, in order), so that both sides ask
-/// raylib for exactly the same pixels and only what the game adds is compared.
+/// slide crosses nineteen cells) while the ninja slides, without vsync, in turns with a bare
+/// loop in the same window and textures that replays the draw calls one game frame made (every
+/// texture, source, destination, tint and text, in order), so that both sides ask raylib for
+/// exactly the same pixels and only what the game adds is compared.
 /// </summary>
 internal static class WindowFrameBench
 {
@@ -45,16 +45,17 @@ internal static class WindowFrameBench
     {
         string levels = OpenBoard.WriteFile(21);
         var times = new FrameTimes();
+        var replay = new FrameTimes();
         FrameTimes game = new(), draw = new(), present = new();
         var clock = Stopwatch.StartNew();
         var recorded = new List<DrawCall>();
-        long bytes = 0;
+        long bytes = 0, lastAllocated = 0;
         int step = 0;
         RaylibHost? host = null;
-        // The first second is warm-up (first textures, JIT), not play; a frame in the middle of
-        // the measured ones is the one recorded.
-        const int WarmUp = 60;
-        int recordAt = WarmUp + frames / 2;
+        // The first second is warm-up (first textures, JIT), not play; its last frame is recorded.
+        // Then blocks of game frames and of replayed frames take turns, so that the machine's
+        // noise falls on both alike.
+        const int WarmUp = 60, Block = 20;
         var options = new HostOptions
         {
             Vsync = false,
@@ -63,7 +64,7 @@ internal static class WindowFrameBench
             BeforeFrame = input =>
             {
                 input.WentDown.Add(Cycle[step++ / 20 % Cycle.Length]);
-                if (step == recordAt) DrawCalls.Recording = recorded;
+                if (step == WarmUp) DrawCalls.Recording = recorded;
             },
             AfterFrame = n =>
             {
@@ -75,37 +76,34 @@ internal static class WindowFrameBench
                     game.Add(host!.LastTimings.GameMs);
                     draw.Add(host.LastTimings.DrawMs);
                     present.Add(host.LastTimings.PresentMs);
-                    bytes += allocated - _lastAllocated;
+                    bytes += allocated - lastAllocated;
+                    if ((n - WarmUp) % Block == 0) Replay(recorded, Block, replay);
                 }
-                _lastAllocated = allocated;
+                lastAllocated = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
             },
         };
-        var replay = new FrameTimes();
         var prefs = Path.Combine(Path.GetTempPath(), $"inkdojo-bench-{Guid.NewGuid():N}.json");
         using (host = RaylibHost.Open(options))
         {
             var arguments = new PlayArguments { LevelsFile = levels, Plain = true, PreferencesFile = prefs };
             host.Run(new Scene(GameSession.Options(PlayCommand.Setup(arguments, host.Width, host.Height))), s => PlayCommand.Build(s, arguments));
-            Replay(recorded, frames, replay);
         }
         File.Delete(prefs);
         File.Delete(levels);
         return new Result(times, replay, recorded.Count, bytes / (double)Math.Max(1, times.Count), game, draw, present);
     }
 
-    private static long _lastAllocated;
-
-    /// <summary>The recorded calls drawn again and again in the game's own window and textures.</summary>
+    /// <summary>The recorded calls drawn again, frame after frame, in the game's own window and textures.</summary>
     private static void Replay(List<DrawCall> calls, int frames, FrameTimes times)
     {
         var clock = Stopwatch.StartNew();
-        for (int f = 0; f < frames + 60 && !Raylib.WindowShouldClose(); f++)
+        for (int f = 0; f < frames; f++)
         {
             Raylib.BeginDrawing();
             DrawCalls.Replay(calls);
             Raylib.EndDrawing();
-            if (f >= 60) times.Add(clock.Elapsed.TotalMilliseconds);
+            times.Add(clock.Elapsed.TotalMilliseconds);
             clock.Restart();
         }
     }
