@@ -105,6 +105,16 @@ public sealed class LevelSolver
         return new LevelAnalysis(true, true, deadEnd is not null, solution, shortest, deadEnd, _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
     }
 
+    /// <summary>
+    /// Some solution, found without the proofs or the search for a short one: for playing a level
+    /// through rather than judging it. Null when none exists or the search gave up at its limit.
+    /// </summary>
+    public string? AnySolution(int stateLimit = DefaultStateLimit)
+    {
+        var best = new ChainSearch(this, stateLimit, paintBeforeLeaving: true);
+        return best.Run() && best.Found is not null ? Walk(best.Found, paintGroups: true) : null;
+    }
+
     private LevelAnalysis Undecided() =>
         new(false, false, false, null, false, null, _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
 
