@@ -232,32 +232,38 @@ public sealed class PhysicsWorld : SceneSystem
     {
         (b.FiledMin, b.FiledMax) = b.WorldBox();
         b.Filed = true;
-        var (x0, y0, x1, y1) = CellSpan(b.FiledMin, b.FiledMax);
-        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerBox)
-        {
-            _large.Add(b);
-            return;
-        }
-        for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-            {
-                if (!_cells.TryGetValue((x, y), out var list)) _cells[(x, y)] = list = [];
-                list.Add(b);
-            }
+        Sort(b, filing: true);
     }
 
     private void Unfile(BoxCollider b)
     {
         b.Filed = false;
+        Sort(b, filing: false);
+    }
+
+    /// <summary>Puts a still box into (or takes it out of) the cells its filed rectangle covers.</summary>
+    private void Sort(BoxCollider b, bool filing)
+    {
         var (x0, y0, x1, y1) = CellSpan(b.FiledMin, b.FiledMax);
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerBox)
         {
-            _large.Remove(b);
+            if (filing) _large.Add(b);
+            else _large.Remove(b);
             return;
         }
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
-                if (_cells.TryGetValue((x, y), out var list)) list.Remove(b);
+            {
+                if (filing)
+                {
+                    if (!_cells.TryGetValue((x, y), out var list)) _cells[(x, y)] = list = [];
+                    list.Add(b);
+                }
+                else if (_cells.TryGetValue((x, y), out var list))
+                {
+                    list.Remove(b);
+                }
+            }
     }
 
     private static (int, int, int, int) CellSpan(Vector2 min, Vector2 max) =>
