@@ -15,10 +15,20 @@ public static class BenchProgram
         {
             case "all": return AllFigures.Run(args[1..]);
             case "window": return WindowFrameBench.Run(args[1..]);
+            case "headless": return Print(f => HeadlessFigures.Run(f, Args.Int(args, "--long-run", 100_000)));
+            case "parse": return Print(ParseFigures.Run);
             case "bare-window": return BareWindow.Run(withAtlas: false);
             case "bare-atlas": return BareWindow.Run(withAtlas: true);
         }
         BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+        return 0;
+    }
+
+    private static int Print(Action<Figures> measure)
+    {
+        var figures = new Figures();
+        measure(figures);
+        figures.Print(Console.Out);
         return 0;
     }
 }
