@@ -180,6 +180,7 @@ internal sealed class RaylibHost : IDisposable
     {
         AppLog.RemoveHandler(OnLog);
         foreach (var s in _signals) s.Dispose();
+        _input.Dispose();
         Drawer.Dispose();
         Audio.Dispose();
         _window.Dispose();
