@@ -59,7 +59,7 @@ public sealed class SoundTests
     }
 
     [Fact]
-    public void A_left_slide_whooshes_as_long_as_a_right_slide_over_the_same_tiles()
+    public void A_left_slide_whooshes_as_long_as_a_right_slide_and_the_sound_switch_is_heard_turning_off()
     {
         Needs.Display();
         Needs.Audio();
@@ -81,5 +81,14 @@ public sealed class SoundTests
         int left = PrivatePulse.LoudMilliseconds(Slide("a", "1,1"), Audible);
         Assert.True(right > 0, "the right slide was not heard");
         Assert.True(left >= right * 0.8, $"the left slide sounded for {left} ms, the right one for {right} ms");
+
+        game.ClickWidget("SettingButton");
+        for (int i = 0; i < 50 && pulse.PeakWhile(() => game.WaitFrames(6)) >= 0.002; i++) { }
+        double click = pulse.PeakWhile(() =>
+        {
+            game.ClickWidget("AudioButton");
+            game.WaitFrames(20);
+        });
+        Assert.True(click > Audible, $"the switch's click peaked at {click} as the sound went off");
     }
 }
