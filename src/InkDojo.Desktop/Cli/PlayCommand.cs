@@ -25,7 +25,8 @@ internal static class PlayCommand
         AppLog.Global.OpenFile(AppLog.DefaultLogPath());
         // A developer run echoes the log to the terminal as well.
         AppLog.Global.WriteToStandardError = arguments.Dev;
-        using var host = RaylibHost.Open(new HostOptions(), SinceLaunch);
+        string prefs = arguments.PreferencesFile ?? PreferenceStore.DefaultPath();
+        using var host = RaylibHost.Open(new HostOptions { PlacementPath = WindowPlacement.PathBeside(prefs) }, SinceLaunch);
         host.StateLine = PlayHeadlessCommand.StateLine;
         var scene = new Scene(GameSession.Options(Setup(arguments, host.Width, host.Height)));
         return host.Run(scene, s => Build(s, arguments));

@@ -37,6 +37,7 @@ public class SettingsTests
         f.Tap("UpPanel/SettingButton");
         f.Tap("SettingPanel/Panel/AudioButton");
         Assert.False(f.Ui.audioSource!.Mute);
+        Assert.Equal("Sound_02", f.Audio.Heard.Last());      // turning on, the click comes after the unmute
         Assert.Equal(1, f.SavedPrefs.GetInt("IsMute"));
         Assert.Equal("Sound_06", f.Audio.LoopingClip(f.Ui.audioSource!));
     }
