@@ -18,8 +18,11 @@ for tool in tar zip; do
   command -v "$tool" >/dev/null || { echo "error: $tool is needed to pack the archives" >&2; exit 2; }
 done
 
+tar_name=inkdojo-$version-linux-x64.tar.gz
+zip_name=inkdojo-$version-win-x64.zip
 stage=$out/stage
-rm -rf "$stage"
+# Old archives go first: a failed build must not leave last time's behind to be taken for this one.
+rm -rf "$stage" "$out/$tar_name" "$out/$zip_name"
 mkdir -p "$stage"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
@@ -56,16 +59,18 @@ linux=$stage/linux-x64/inkdojo-$version
 cp "$release/linux/inkdojo.desktop" "$release/linux/install.sh" "$linux/"
 chmod +x "$linux/install.sh" "$linux/InkDojo"
 icon=("$linux/InkDojo" icon --out "$linux/icons")
+# The art is drawn on the GPU; with no desktop at hand a virtual screen does.
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
-  # The art is drawn on the GPU; with no desktop at hand a virtual screen does.
-  xvfb-run -a -s "-screen 0 640x480x24" "${icon[@]}" >/dev/null
-else
-  "${icon[@]}" >/dev/null
+  icon=(xvfb-run -a -s "-screen 0 640x480x24" "${icon[@]}")
 fi
+# The software GL driver under a virtual screen has been seen to crash now and then on a busy
+# machine; a second try draws the same pictures, and a third failure stops the build.
+for try in 1 2 3; do
+  if "${icon[@]}" >/dev/null; then break; fi
+  [ "$try" = 3 ] && { echo "error: drawing the icon failed" >&2; exit 1; }
+  echo "warning: drawing the icon failed (try $try); trying again" >&2
+done
 
-tar_name=inkdojo-$version-linux-x64.tar.gz
-zip_name=inkdojo-$version-win-x64.zip
-rm -f "$out/$tar_name" "$out/$zip_name"
 tar -C "$stage/linux-x64" -czf "$out/$tar_name" "inkdojo-$version"
 (cd "$stage/win-x64" && zip -qr9 "$out/$zip_name" "inkdojo-$version")
 rm -rf "$stage"

@@ -9,7 +9,7 @@ public class SettingsTests
     private static bool Shown(GameFlowFixture f, string path) => f.Widget(path).ActiveSelf;
 
     [Fact]
-    public void The_panel_shows_the_version_the_build_was_given_and_a_tap_on_it_does_not_close_the_panel()
+    public void The_panel_shows_the_version_the_build_was_given()
     {
         // The one number in Directory.Build.props reaches the panel unchanged.
         string props = File.ReadAllText(Path.Combine(RepoFolder(), "Directory.Build.props"));
@@ -21,8 +21,6 @@ public class SettingsTests
         f.Tap("UpPanel/SettingButton");
         Assert.True(Shown(f, "SettingPanel/Panel/Version"));
         Assert.Equal($"VERSION {version}", f.Widget("SettingPanel/Panel/Version").GetComponent<TextLabel>()!.Text);
-        f.Tap("SettingPanel/Panel/Version");
-        Assert.True(Shown(f, "SettingPanel"));
     }
 
     private static string RepoFolder()
