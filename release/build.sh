@@ -46,19 +46,23 @@ common() {
   runtime_licences "$dir" "$rid"
 }
 
-for rid in linux-x64 win-x64; do
-  dir=$stage/$rid/inkdojo-$version
+# One publish at a time: both share the project's restore output. Linux goes first, because
+# its program draws the icon that the Windows program then carries.
+publish() {
+  local rid=$1 dir=$stage/$1/inkdojo-$version
+  shift
   echo "publishing $rid"
-  # One at a time: both publishes share the project's restore output.
-  dotnet publish "$root/src/InkDojo.Desktop" -c Release -r "$rid" -o "$dir" -v quiet -nologo
+  dotnet publish "$root/src/InkDojo.Desktop" -c Release -r "$rid" -o "$dir" -v quiet -nologo "$@"
   common "$dir" "$rid"
-done
+}
+publish linux-x64
 
 # Linux: the menu entry, the icon at the desktop sizes (drawn by the program itself) and the installer.
 linux=$stage/linux-x64/inkdojo-$version
 cp "$release/linux/inkdojo.desktop" "$release/linux/install.sh" "$linux/"
 chmod +x "$linux/install.sh" "$linux/InkDojo"
-icon=("$linux/InkDojo" icon --out "$linux/icons")
+icons=$stage/icons
+icon=("$linux/InkDojo" icon --out "$icons")
 # The art is drawn on the GPU; with no desktop at hand a virtual screen does.
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
   icon=(xvfb-run -a -s "-screen 0 640x480x24" "${icon[@]}")
@@ -70,6 +74,10 @@ for try in 1 2 3; do
   [ "$try" = 3 ] && { echo "error: drawing the icon failed" >&2; exit 1; }
   echo "warning: drawing the icon failed (try $try); trying again" >&2
 done
+mkdir -p "$linux/icons"
+cp "$icons"/inkdojo-*.png "$linux/icons/"
+
+publish win-x64 -p:ApplicationIcon="$icons/inkdojo.ico"
 
 tar -C "$stage/linux-x64" -czf "$out/$tar_name" "inkdojo-$version"
 (cd "$stage/win-x64" && zip -qr9 "$out/$zip_name" "inkdojo-$version")

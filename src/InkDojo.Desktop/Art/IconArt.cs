@@ -33,7 +33,37 @@ internal static class IconArt
     static void Tile(Canvas c, float x, float y, float size, Action<Canvas> draw) =>
         c.Offset(x, y, () => c.Transformed(0, 0, 0, size / Canvas.Cell, size / Canvas.Cell, () => draw(c)));
 
-    /// <summary>Writes inkdojo-SIZE.png for each size into <paramref name="folder"/>. Needs an open window.</summary>
+    /// <summary>
+    /// inkdojo.ico for the Windows program: every size in one file, each kept as its PNG
+    /// (an icon file may hold PNG images, and Windows reads them since Vista).
+    /// </summary>
+    static string WriteIco(string folder, IReadOnlyList<string> pngs)
+    {
+        var images = pngs.Select(File.ReadAllBytes).ToList();
+        var path = Path.Combine(folder, "inkdojo.ico");
+        using var file = new BinaryWriter(File.Create(path));
+        file.Write((ushort)0);
+        file.Write((ushort)1);
+        file.Write((ushort)images.Count);
+        var offset = 6 + 16 * images.Count;
+        for (var i = 0; i < images.Count; i++)
+        {
+            // A size of 256 is written as 0: the field is one byte.
+            file.Write((byte)(Sizes[i] % 256));
+            file.Write((byte)(Sizes[i] % 256));
+            file.Write((byte)0);
+            file.Write((byte)0);
+            file.Write((ushort)1);
+            file.Write((ushort)32);
+            file.Write(images[i].Length);
+            file.Write(offset);
+            offset += images[i].Length;
+        }
+        foreach (var image in images) file.Write(image);
+        return path;
+    }
+
+    /// <summary>Writes inkdojo-SIZE.png for each size, and inkdojo.ico, into <paramref name="folder"/>. Needs an open window.</summary>
     public static IReadOnlyList<string> WritePngs(string folder)
     {
         Directory.CreateDirectory(folder);
@@ -57,6 +87,7 @@ internal static class IconArt
                     Raylib.UnloadImage(image);
                 }
             }
+            written.Add(WriteIco(folder, written));
             return written;
         }
         finally

@@ -32,6 +32,7 @@ public sealed class LinuxReleaseTests
         Assert.Matches("^state shown=1 .*label=\"LEVEL 1 COMPLETED\" tip=shown$", state);
 
         Assert.Equal(before, ReleaseArchives.Listing(folder));
+        Directory.Delete(work, recursive: true);
     }
 
     [Fact]
@@ -78,6 +79,7 @@ public sealed class LinuxReleaseTests
         Assert.True(removed.Code == 0, removed.Err);
         Assert.Empty(Directory.EnumerateFileSystemEntries(share, "*inkdojo*", SearchOption.AllDirectories));
         Assert.False(File.Exists(Path.Combine(home, ".local", "bin", "inkdojo")));
+        Directory.Delete(home, recursive: true);
     }
 
     [Fact]

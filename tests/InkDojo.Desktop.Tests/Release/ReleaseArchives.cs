@@ -48,6 +48,11 @@ internal static class ReleaseArchives
     {
         string archive = Archive("linux-x64", "tar.gz");
         string into = Directory.CreateTempSubdirectory("inkdojo-release-").FullName;
+        // The unpacked game is some 85 MB: it goes when the test run ends.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(into, recursive: true); } catch (IOException) { }
+        };
         var (code, _, err) = Run("tar", ["-xzf", archive, "-C", into], null);
         Assert.True(code == 0, $"tar could not unpack {archive}: {err}");
         return Path.Combine(into, $"inkdojo-{AppVersion.Text}");
