@@ -29,7 +29,7 @@ public sealed class LinuxReleaseTests
         var play = ReleaseArchives.Run(Program, ["play", "--headless", "--input", script], Bare);
         Assert.True(play.Code == 0, play.Err);
         string state = play.Out.Trim().Split('\n')[^1];
-        Assert.Matches("^state shown=1 .*label=\"LEVEL 1 COMPLETED\" tip=shown$", state);
+        Assert.Matches("^state shown=1 .*label=\"LEVEL 1 COMPLETED\" tip=shown tutorial=hidden$", state);
 
         Assert.Equal(before, ReleaseArchives.Listing(folder));
         Directory.Delete(work, recursive: true);
