@@ -113,9 +113,14 @@ public static class AppLog
         _ => "log",
     };
 
-    /// <summary>The user's state folder for the log file ($XDG_STATE_HOME or ~/.local/state).</summary>
+    /// <summary>
+    /// The user's state folder for the log file ($XDG_STATE_HOME or ~/.local/state), and on
+    /// Windows %LOCALAPPDATA%\InkDojo: a log belongs to this machine, it does not roam.
+    /// </summary>
     public static string DefaultLogPath()
     {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "InkDojo", "inkdojo.log");
         string? state = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
         if (string.IsNullOrEmpty(state))
             state = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");

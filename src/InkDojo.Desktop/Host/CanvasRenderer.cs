@@ -42,7 +42,7 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
             if (o.GetComponent<TextLabel>() is { IsLive: true } label && label.Text.Length > 0)
             {
                 Queue(label.Text, label.FontSize * rect.PixelsPerUnit, label.Display || label.Bold, label.Alignment, box,
-                    WorldRenderer.ToRaylib(label.Color), WorldRenderer.ToRaylib(label.Outline));
+                    WorldRenderer.ToRaylib(label.Color), WorldRenderer.ToRaylib(label.Outline), label.FitWidth);
                 texts++;
             }
             if (o.GetComponent<InputField>() is { IsLive: true } field)
@@ -107,7 +107,7 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
         var color = WorldRenderer.ToRaylib(empty ? field.Color.WithAlpha(field.Color.A * 0.45f) : field.Color);
         float pad = size * 0.35f;
         var inner = new PixelRect(box.X + pad, box.Y, box.Width - 2 * pad, box.Height);
-        Queue(shown, size, false, TextAlignment.Left, inner, color, default);
+        Queue(shown, size, false, TextAlignment.Left, inner, color, default, 0.86f);
         if (field.IsFocused && (int)(now * 2) % 2 == 0)
         {
             // The caret blinks after the last letter.
@@ -117,13 +117,13 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
         }
     }
 
-    private void Queue(string s, float size, bool display, TextAlignment align, PixelRect box, RColor color, RColor outline)
+    private void Queue(string s, float size, bool display, TextAlignment align, PixelRect box, RColor color, RColor outline, float fit)
     {
         var m = text.Measure(s, size, display);
         // A line that would spill out of its plate is set smaller instead, as a printed sign would be.
-        if (m.X > box.Width * 0.86f && m.X > 0)
+        if (m.X > box.Width * fit && m.X > 0)
         {
-            size *= box.Width * 0.86f / m.X;
+            size *= box.Width * fit / m.X;
             m = text.Measure(s, size, display);
         }
         float x = align switch

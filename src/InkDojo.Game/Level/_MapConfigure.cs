@@ -34,6 +34,9 @@ public class _MapConfigure : Component, IFrameHook
     /// <summary>The number on the level label, saved as "Level"; past 500 it keeps counting.</summary>
     public int ShowLevel = 1;
 
+    /// <summary>The level a new run should start on: the next one once this board is won.</summary>
+    public int ResumeLevel => GetMap is { FloorNumber: <= 0 } && GetMap.map.Length > 0 ? LevelChoice.Next(ShowLevel) : ShowLevel;
+
     protected override void OnCreated()
     {
         // In the editor the configured Checkpoint is kept so a designer can start on any level.
@@ -57,28 +60,29 @@ public class _MapConfigure : Component, IFrameHook
     protected override void OnQuit() => UIManager._Instance.SaveLevel();
 
     /// <summary>Loads the packaged levels: decrypts the resource "maps" and parses it.</summary>
-    public void XLSX()
+    public void XLSX(bool sameGrid = false)
     {
         string encrypted = Scene.Resources.LoadText(MapsResource)
             ?? throw new InvalidOperationException($"The level resource \"{MapsResource}\" is missing.");
-        ConvertMap(UIManager._Instance.AesDecrypt(encrypted, null, null));
+        ConvertMap(UIManager._Instance.AesDecrypt(encrypted, null, null), sameGrid);
     }
 
     /// <summary>
     /// Parses a plain level text into the table, then chooses and builds. A bad line stops the
     /// load with a <see cref="LevelFormatException"/>: the levels before it stay and no board is built.
     /// </summary>
-    public void ConvertMap(string data)
+    public void ConvertMap(string data, bool sameGrid = false)
     {
         LevelText.Parse(data, maps);
         AppLog.Log(LoadedMessage);
-        Init();
+        Init(sameGrid);
     }
 
     /// <summary>The level choice: picks the grid, builds the board, updates the label and saves.</summary>
-    public void Init()
+    /// <param name="sameGrid">past 500, rebuild the grid in play instead of drawing one</param>
+    public void Init(bool sameGrid = false)
     {
-        var pick = LevelChoice.Choose(ShowLevel, Checkpoint, maps.ContainsKey, Scene.Random.Range);
+        var pick = LevelChoice.Choose(ShowLevel, Checkpoint, maps.ContainsKey, Scene.Random.Range, sameGrid);
         ShowLevel = pick.ShowLevel;
         Checkpoint = pick.Checkpoint;
         if (!maps.TryGetValue(Checkpoint, out int[,]? grid))
@@ -136,6 +140,6 @@ public class _MapConfigure : Component, IFrameHook
     {
         GetMap?.CloseObj(false);
         maps.Clear();
-        XLSX();
+        XLSX(sameGrid: true);
     }
 }

@@ -79,6 +79,7 @@ public class FloorData : Component, IContactHook
         role.IsStop = true;
         role.timer = 0f;
         role.An?.Play("victory");
+        role.EndTutorial();
         map.AnShock();
     }
 }

@@ -51,9 +51,12 @@ public class SettingPanelUI : Component, ITapHandler
     private void AudioEvent(bool arg0)
     {
         var ui = UIManager._Instance;
-        if (isPlayAudio) ui.PlaySound("Sound_02", false);
         var player = ui.audioSource ?? throw new InvalidOperationException("The game controller has no audio player to mute.");
+        // The click is heard both ways: before muting when the sound goes off, after unmuting when
+        // it comes on (clicking first, as the other switch does, leaves the turn-on silent).
+        if (isPlayAudio && !arg0) ui.PlaySound("Sound_02", false);
         player.Mute = !arg0;
+        if (isPlayAudio && arg0) ui.PlaySound("Sound_02", false);
         ShowState(t_audioButtonOn, t_audioButtonOff, arg0);
         ui.SaveIsMute(arg0);
     }
@@ -73,6 +76,8 @@ public class SettingPanelUI : Component, ITapHandler
         off.Owner.SetActive(!isOn);
         on.Owner.SetActive(isOn);
     }
+
+    public bool IsShown => Owner.ActiveSelf;
 
     public void Show() => Owner.SetActive(true);
 

@@ -121,7 +121,7 @@ public partial class UIManager : Component
         panel ?? throw new InvalidOperationException($"The interface root has no \"{name}\" child with its {typeof(T).Name}.");
 
     private void EnsureProgress() =>
-        progress ??= new ProgressStore(Scene.Preferences, () => LevelTable().ShowLevel, () => LevelTable().Checkpoint);
+        progress ??= new ProgressStore(Scene.Preferences, () => LevelTable().ResumeLevel, () => LevelTable().Checkpoint);
 
     private _MapConfigure LevelTable()
         => (_mapSystem ?? Scene.FindComponent<MapSystem>())?._Map
@@ -145,13 +145,23 @@ public partial class UIManager : Component
     /// <summary>Leaves the level (won or not) and starts the next one.</summary>
     public void PlayNextLevel()
     {
-        OffSound();
+        // Leaving the board stops the win loop and hides the tip (MapSystem.CloseObj).
         var board = _mapSystem ?? throw new InvalidOperationException("The game controller has no board.");
         board.CloseObj(true);
         var up = Need(UpPanelUI, "UpPanel");
         up.ShowLevel(LevelTable().ShowLevel);
         Need(TipUI, "TipPanel").Hide();
         up.HideRewardButton();
+    }
+
+    /// <summary>
+    /// A board is being left: the win loop stops and the tip goes. A jump made over a won level
+    /// silences the loop too, since the level it played for is gone.
+    /// </summary>
+    public void LeaveWonLevel()
+    {
+        OffSound();
+        TipUI?.Hide();
     }
 
     /// <summary>Plays a clip of the folder "Sound": once over anything playing, or looped in place of the loop.</summary>
