@@ -65,8 +65,11 @@ public sealed class LogHub
     public void Write(string message, string? stackTrace, LogType type)
     {
         LogHandler[] handlers = Volatile.Read(ref _handlers);
-        // A stack trace is costly, so it is only taken when someone will read it.
-        stackTrace ??= handlers.Length > 0 || _file is not null ? new StackTrace(2, false).ToString() : "";
+        // A stack trace is costly and an ordinary line (a sound, a step) needs none, so one is
+        // only taken for errors and asserts that someone will read.
+        stackTrace ??= type is LogType.Error or LogType.Assert && (handlers.Length > 0 || _file is not null)
+            ? new StackTrace(2, false).ToString()
+            : "";
         if (WriteToStandardError) Console.Error.WriteLine($"[{AppLog.TypeWord(type)}] {message}");
         if (_file is not null)
         {

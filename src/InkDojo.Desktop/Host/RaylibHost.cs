@@ -168,12 +168,7 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>The ninja, as the window's icon in the task bar.</summary>
     private static void SetIcon(InkDojo.Desktop.Art.ArtBook art)
     {
-        if (!art.TryGet("Ninja/NinjaDown", out var tex) && !art.TryGet("Ninja/NinjaDown#0", out tex)) return;
-        var image = Raylib.LoadImageFromTexture(tex);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageResize(ref image, 64, 64);
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
+        if (art.Icon.Width > 0) Raylib.SetWindowIcon(art.Icon);
     }
 
     public void Dispose()

@@ -36,11 +36,18 @@ internal sealed class GameProcess : IDisposable
 
     public static GameProcess Start(string? pulseServer = null, params string[] args) => StartOn(null, null, pulseServer, args);
 
+    /// <summary>Like <see cref="Start(string?, string[])"/>, with variables added to the game's environment.</summary>
+    public static GameProcess Start(string? pulseServer, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        StartWith(null, null, pulseServer, environment, args);
+
     /// <summary>
     /// The game on the X display <paramref name="display"/> (null: the test's own), keeping its
     /// preferences, window placement and probe in <paramref name="folder"/> (null: a fresh one, removed after).
     /// </summary>
-    public static GameProcess StartOn(string? display, string? folder, string? pulseServer, params string[] args)
+    public static GameProcess StartOn(string? display, string? folder, string? pulseServer, params string[] args) =>
+        StartWith(display, folder, pulseServer, new Dictionary<string, string>(), args);
+
+    private static GameProcess StartWith(string? display, string? folder, string? pulseServer, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         bool owns = folder is null;
         folder ??= NewFolder();
@@ -52,6 +59,7 @@ internal sealed class GameProcess : IDisposable
             info.ArgumentList.Add(a);
         info.Environment["XDG_STATE_HOME"] = folder;
         if (display is not null) info.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         if (pulseServer is null) info.Environment.Remove("PULSE_SERVER");
         else info.Environment["PULSE_SERVER"] = pulseServer;
         return Launch(folder, info, display, owns);

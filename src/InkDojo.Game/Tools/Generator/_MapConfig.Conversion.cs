@@ -51,6 +51,7 @@ public sealed partial class _MapConfig
                 }
                 if (map[r, c] == 0) map[r, c] = Pick(StorageFour);
             }
+        RecountWalked();
         Display();
     }
 
