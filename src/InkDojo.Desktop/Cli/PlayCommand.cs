@@ -17,11 +17,7 @@ internal static class PlayCommand
 
     public static int RunWindow(PlayArguments arguments)
     {
-        if (DisplayCheck.Problem() is string problem)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
+        DisplayCheck.Require();
         AppLog.Global.OpenFile(AppLog.DefaultLogPath());
         // A developer run echoes the log to the terminal as well.
         AppLog.Global.WriteToStandardError = arguments.Dev;
@@ -37,8 +33,7 @@ internal static class PlayCommand
         string? levels = null;
         if (arguments.LevelsFile is not null)
         {
-            if (!File.Exists(arguments.LevelsFile)) throw new FileNotFoundException($"The level file {arguments.LevelsFile} does not exist.");
-            levels = File.ReadAllText(arguments.LevelsFile);
+            levels = PlayHeadlessCommand.Read(arguments.LevelsFile, "--levels");
             if (arguments.Plain) levels = GameSession.Encrypt(levels);
         }
         return new GameSetup
