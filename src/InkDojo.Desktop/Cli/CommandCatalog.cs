@@ -50,7 +50,7 @@ internal static class CommandCatalog
     // An exception we did not foresee still gets one line, its kind in front so a bug report names it.
     private static string Describe(Exception e) => e switch
     {
-        CommandException or InkDojo.Game.Level.LevelFormatException or InkDojo.Game.Level.LevelCipherSettingsException => e.Message,
+        CommandException or ScriptFormatException or InkDojo.Game.Level.LevelCipherSettingsException => e.Message,
         IOException or UnauthorizedAccessException or FormatException => e.Message,
         _ => $"{e.GetType().Name}: {e.Message}",
     };
