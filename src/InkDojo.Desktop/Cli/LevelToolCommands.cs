@@ -51,9 +51,7 @@ internal static class LevelToolCommands
             if (!File.Exists(path)) throw new CommandException($"no such file: {path}");
             bool plainText = result.GetValue(plain), solve = result.GetValue(solutions);
             string text = PackFile.ReadText(path, plainText);
-            if (!plainText) LevelPackCheck.Decrypted(text);
-            var table = LevelPackCheck.Readable(text);
-            LevelPackCheck.Complete(table);
+            var table = plainText ? LevelPackCheck.Whole(text) : LevelPackCheck.WholeDecrypted(text);
             var levels = table.ToArray();
             var checks = new LevelCheck[levels.Length];
             // Without --solutions a level is only proven, which is all a release check needs.

@@ -19,7 +19,7 @@ public sealed class LevelCommandTests : IDisposable
         foreach (var command in CommandCatalog.All()) root.Subcommands.Add(command);
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
+        int code = CommandCatalog.Run(root, args, output, error);
         return (code, output.ToString(), error.ToString());
     }
 

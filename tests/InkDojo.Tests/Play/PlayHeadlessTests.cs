@@ -25,8 +25,7 @@ public class PlayHeadlessTests : IDisposable
         var root = new RootCommand { PlayHeadlessCommand.Create() };
         var output = new StringWriter();
         var error = new StringWriter();
-        var parse = root.Parse(args);
-        int code = parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        int code = CommandCatalog.Run(root, args, output, error);
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), error.ToString());
     }
 

@@ -48,8 +48,9 @@ public static class LevelVerifier
         var solver = LevelSolver.ForLevel(level);
         long fits = PositionBytes / PaintSet.BytesFor(floor + 1);
         stateLimit = (int)Math.Min(stateLimit, fits);
-        // The beam keeps every position of every swipe until it finishes, some four per floor cell deep.
-        int beamWidth = (int)Math.Min(LevelSolver.BeamWidth, fits / (4L * (floor + 1)));
+        // The beam keeps every position of every swipe until it finishes; on a board whose sets
+        // run past a few words that is more than the budget, and the walked solution serves.
+        int beamWidth = PaintSet.BytesFor(floor + 1) <= 256 ? LevelSolver.BeamWidth : 0;
         var analysis = shortSolution ? solver.Analyse(stateLimit, stateLimit, beamWidth) : solver.Analyse(stateLimit, shortestLimit: 0, beamWidth: 0);
         if (!analysis.Decided)
             problems.Add($"too many positions to prove (more than {stateLimit})");
