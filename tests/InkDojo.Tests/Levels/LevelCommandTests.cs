@@ -55,6 +55,18 @@ public sealed class LevelCommandTests : IDisposable
     }
 
     [Fact]
+    public void Verify_says_a_level_without_floor_can_never_be_won()
+    {
+        string file = PlainLevels(
+            Fixtures.Level("#####", "#S..#", "#####"),
+            Fixtures.Level("####", "#S##", "####"));
+        var (code, output, _) = Run("levels", "verify", file, "--plain");
+        Assert.Equal(1, code);
+        Assert.Contains("level 2: no floor to paint: the level can never be won", output);
+        Assert.EndsWith("2 levels: 1 passed, 1 failed" + Environment.NewLine, output);
+    }
+
+    [Fact]
     public void The_headless_generator_stores_the_same_levels_for_the_same_seed()
     {
         string first = Path.Combine(_folder, "a"), second = Path.Combine(_folder, "b");
