@@ -74,11 +74,17 @@ public class PreferenceCrashTests : IDisposable
             game.BeginOutputReadLine();
             game.BeginErrorReadLine();
             int target = 3 + 7 * trial;
-            while (SavedLevel(prefs) < target && !game.HasExited)
-                Assert.True(deadline.Elapsed < TimeSpan.FromMinutes(3), "the storm of saves did not get going");
-            Assert.False(game.HasExited, "the game ran out of skips before the kill");
-            game.Kill(entireProcessTree: true);
-            game.WaitForExit();
+            try
+            {
+                while (SavedLevel(prefs) < target && !game.HasExited)
+                    Assert.True(deadline.Elapsed < TimeSpan.FromMinutes(3), "the storm of saves did not get going");
+                Assert.False(game.HasExited, "the game ran out of skips before the kill");
+            }
+            finally
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit();
+            }
 
             var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(prefs))!;
             Assert.True(saved["Level"] >= target, $"trial {trial}: level {saved["Level"]} went back below {target}");
