@@ -1,4 +1,5 @@
 using System.CommandLine;
+using InkDojo.Platform;
 
 namespace InkDojo.Desktop.Cli;
 

@@ -126,7 +126,7 @@ public static class PlayHeadlessCommand
     /// <summary>One printed line for a log message or a vibration.</summary>
     public static string Line(HostEvent e) => e.Kind == HostEventKind.Vibration
         ? "[vibrate]"
-        : $"[{e.LogType.ToString().ToLowerInvariant()}] {e.Text.ReplaceLineEndings(" ")}";
+        : $"[{e.LogType.ToString().ToLowerInvariant()}] {TerminalText.Escape(e.Text.ReplaceLineEndings(" "))}";
 
     /// <summary>The closing line: shown and stored level, floor count, the role's cell and its two flags.</summary>
     public static string StateLine(Scene scene)

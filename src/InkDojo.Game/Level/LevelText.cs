@@ -144,6 +144,7 @@ public static partial class LevelText
     {
         const int shown = 24;
         string visible = text.Length <= shown ? text.ToString() : string.Concat(text[..shown], "...");
-        return "\"" + visible.Replace("\n", "\\n").Replace("\t", "\\t") + "\"";
+        // A hostile file must not reach a terminal or the console with its control characters live.
+        return "\"" + InkDojo.Platform.TerminalText.Escape(visible) + "\"";
     }
 }

@@ -92,6 +92,11 @@ public sealed class EntryPointTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("\\x1b]0;owned\\x07\\x00", error);
         Assert.DoesNotContain(error, c => c < 0x20 && c != '\n');
+
+        // The game's own log lines, printed by a headless run, quote the cell the same way.
+        var play = Main(null, "play", "--headless", "--levels", "{dir}/hostile.txt", "--plain", "--frames", "1");
+        Assert.Contains("\\x1b]0;owned\\x07\\x00", play.Out);
+        Assert.DoesNotContain(play.Out + play.Err, c => c < 0x20 && c != '\n');
     }
 
     [Fact]

@@ -131,5 +131,5 @@ public sealed partial class _MapConfig
         return grid;
     }
 
-    private static string Clip(string text) => text.Length <= 24 ? text : text[..24] + "...";
+    private static string Clip(string text) => TerminalText.Escape(text.Length <= 24 ? text : text[..24] + "...");
 }

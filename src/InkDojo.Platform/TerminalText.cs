@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Text;
 
-namespace InkDojo.Desktop.Cli;
+namespace InkDojo.Platform;
 
 /// <summary>
 /// Text that quotes a file made safe for a terminal: a hostile level or preference file must not
 /// be able to move the cursor, ring the bell or retitle the window through an error message.
 /// </summary>
-internal static class TerminalText
+public static class TerminalText
 {
     public static string Escape(string text)
     {
