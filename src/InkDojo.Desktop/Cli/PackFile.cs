@@ -14,14 +14,6 @@ internal static class PackFile
         return plain ? text : Decrypt(path, text);
     }
 
-    /// <summary>The level table of a file; a bad line fails with the line's number.</summary>
-    public static SortedDictionary<int, int[,]> Read(string path, bool plain)
-    {
-        var table = new SortedDictionary<int, int[,]>();
-        LevelText.Parse(ReadText(path, plain), table);
-        return table;
-    }
-
     public static string ReadFile(string path)
     {
         try
