@@ -77,21 +77,41 @@ public class PreferenceStoreTests : IDisposable
         Assert.True((reread.GetInt("Level"), reread.GetInt("IsMute")) == (4, 1), what);
     }
 
+    /// <summary>
+    /// The game, headless, over a preference file it may not read. Root reads everything, so
+    /// then the game runs as "nobody"; the folder is open to all, so only the store's own care
+    /// keeps the file from being moved aside or saved over.
+    /// </summary>
     [Fact]
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-    public void A_file_that_cannot_be_read_is_left_in_place_and_never_written_over()
+    public void A_file_that_cannot_be_read_is_left_in_place_never_written_over_and_the_game_says_so()
     {
-        if (Environment.UserName == "root")
-            Assert.Skip("permissions do not keep root from reading a file");
+        File.SetUnixFileMode(_dir, (UnixFileMode)0b111_111_111);
         string path = Path.Combine(_dir, "prefs.json");
         File.WriteAllText(path, "{ \"Level\": 40 }");
         File.SetUnixFileMode(path, UnixFileMode.None);
 
-        var store = new PreferenceStore(path);
-        store.SetInt("Level", 1);
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.UserName == "root" ? "setpriv" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = _dir,
+        };
+        if (Environment.UserName == "root")
+            foreach (string a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
+        foreach (string a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "InkDojo.dll"), "play", "--headless", "--prefs", path, "--level", "5", "--frames", "2" })
+            start.ArgumentList.Add(a);
+        start.Environment["HOME"] = _dir;
+        start.Environment["DOTNET_CLI_HOME"] = _dir;
+        using var game = System.Diagnostics.Process.Start(start)!;
+        // The run writes a few lines to each stream, far below what a pipe holds, so reading one then the other cannot stall.
+        string output = game.StandardOutput.ReadToEnd();
+        string error = game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(60_000));
 
-        Assert.Contains("cannot be read", store.LoadWarning);
-        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
+        Assert.True(game.ExitCode == 0, error);
+        Assert.Contains("[warning] The preference file " + path + " cannot be read", output);
+        Assert.Equal(["prefs.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(40, new PreferenceStore(path).GetInt("Level"));
     }
