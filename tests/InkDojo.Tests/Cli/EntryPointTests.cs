@@ -20,11 +20,14 @@ public sealed class EntryPointTests : IDisposable
         LevelCipher.AesEncrypt(plain, Encoding.ASCII.GetBytes(Key), Encoding.ASCII.GetBytes(iv));
 
     /// <summary>Runs the built program with the test's own level key; "{dir}" in an argument is the test folder.</summary>
-    private (int Code, string Out, string Err) Main(Dictionary<string, string>? env, params string[] args)
+    private (int Code, string Out, string Err) Main(Dictionary<string, string>? env, params string[] args) =>
+        Main(AppContext.BaseDirectory, env, args);
+
+    private (int Code, string Out, string Err) Main(string programFolder, Dictionary<string, string>? env, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _dir };
         start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "InkDojo.dll"));
+        start.ArgumentList.Add(Path.Combine(programFolder, "InkDojo.dll"));
         foreach (string a in args) start.ArgumentList.Add(a.Replace("{dir}", _dir));
         start.Environment[LevelCipherSettings.KeyVariable] = Key;
         start.Environment[LevelCipherSettings.IvVariable] = Iv;
@@ -82,6 +85,24 @@ public sealed class EntryPointTests : IDisposable
         Assert.StartsWith("error: ", lines[0]);
         Assert.Contains(message, lines[0]);
         Assert.DoesNotContain("   at ", error);
+    }
+
+    [Fact]
+    public void A_corrupt_cipher_settings_file_beside_the_program_gives_one_error_line()
+    {
+        // A copy of the program's own files, with a settings file of its own beside it.
+        string program = Directory.CreateDirectory(Path.Combine(_dir, "program")).FullName;
+        string[] files = ["InkDojo.dll", "InkDojo.deps.json", "InkDojo.runtimeconfig.json", "InkDojo.Game.dll", "InkDojo.Platform.dll", "System.CommandLine.dll", "Raylib-cs.dll"];
+        foreach (string file in files)
+            File.Copy(Path.Combine(AppContext.BaseDirectory, file), Path.Combine(program, file));
+        File.WriteAllText(Path.Combine(program, LevelCipherSettings.FileName), "{ \"key\": ");
+        Write("maps.txt", Packed(GoodLevels));
+        var unset = new Dictionary<string, string> { [LevelCipherSettings.KeyVariable] = "", [LevelCipherSettings.IvVariable] = "" };
+
+        var (code, _, error) = Main(program, unset, "levels", "verify", "{dir}/maps.txt");
+
+        Assert.Equal(1, code);
+        Assert.Equal($"error: The level cipher settings {Path.Combine(program, LevelCipherSettings.FileName)} are not valid JSON (line 1).", error.TrimEnd());
     }
 
     [Fact]
