@@ -37,10 +37,12 @@ internal sealed class RaylibHost : IDisposable
         _report = new ProbeReport(_probe);
         // Listening from the start, so what happens while the window opens reaches the probe too.
         AppLog.AddHandler(OnLog);
+        // Reading the cached pictures and the fonts needs no window, so it overlaps opening one.
+        var files = SceneDrawer.BeginFiles();
         _window = GameWindow.Open(options.Vsync, options.Width, options.Height, FirstPlacement(options));
         Audio = RaylibAudio.Open();
         Shake = new ScreenShake(Raylib.GetTime);
-        Drawer = SceneDrawer.Load();
+        Drawer = SceneDrawer.Load(files);
         SetIcon(Drawer.Art);
         // Ctrl+C in a terminal or a session logging out ends the run like the close button: saved.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
