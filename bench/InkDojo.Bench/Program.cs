@@ -4,7 +4,7 @@ namespace InkDojo.Bench;
 
 /// <summary>
 /// "all" prints every figure of docs/performance.md in one run and "window" the frame figures
-/// alone (both need a display); "start" (needs a display), "headless", "parse" and "verify" print their figures alone;
+/// alone (both need a display); "start" (needs a display), "headless", "parse", "verify" and "build" print their figures alone;
 /// "bare-window" and "bare-atlas" are the baselines "all" starts; "verify-largest" the verifier's time and memory on the largest accepted grids; anything else
 /// goes to BenchmarkDotNet.
 /// </summary>
@@ -19,6 +19,7 @@ public static class BenchProgram
             case "headless": return Print(f => HeadlessFigures.Run(f, Args.Int(args, "--long-run", 100_000)));
             case "parse": return Print(ParseFigures.Run);
             case "verify": return Print(VerifyFigures.Run);
+            case "build": return Print(f => ProcessFigures.BuildScaling(f, Args.Int(args, "--build-levels", 100)));
             case "start": return Print(f => ProcessFigures.StartAndMemory(f, Args.Int(args, "--starts", 5)));
             case "bare-window": return BareWindow.Run(withAtlas: false);
             case "bare-atlas": return BareWindow.Run(withAtlas: true);

@@ -32,7 +32,7 @@ public sealed class Template(string path, Action<SceneObject> build)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(Prototype, map);
-        foreach (var o in copy.SelfAndDescendants())
+        foreach (var o in copy.SubtreeList())
             foreach (var c in o.Components)
                 Remap(c, map);
         return copy;
