@@ -18,7 +18,11 @@ public class SoakTests
     {
         using var f = new GameFlowFixture(levels: TestLevels.Full, seed: 11);
         f.Host.RunFrames(2);
-        var solutions = new Dictionary<int, string>();
+        // Every grid's solution up front, on all cores: solving is the tests' own work, not the game's.
+        var maps = f.Table.maps;
+        var solutions = new System.Collections.Concurrent.ConcurrentDictionary<int, string>();
+        Parallel.ForEach(maps.Keys, n => solutions[n % TestLevels.DistinctGrids] = LevelSolver.ForLevel(maps[n]).AnySolution()
+            ?? throw new InvalidOperationException($"grid {n} has no solution"));
         Dictionary<string, int>? listsAtWarmUp = null;
         int objectsAtWarmUp = 0;
         long memoryAtWarmUp = 0;
@@ -52,9 +56,7 @@ public class SoakTests
             Assert.Equal(level, f.Table.ShowLevel);
             if (level > 500) Assert.InRange(f.Table.Checkpoint, 150, 500);
 
-            string solution = solutions.TryGetValue(f.Table.Checkpoint % TestLevels.DistinctGrids, out var known)
-                ? known
-                : solutions[f.Table.Checkpoint % TestLevels.DistinctGrids] = f.Solution();
+            string solution = solutions[f.Table.Checkpoint % TestLevels.DistinctGrids];
             foreach (char swipe in solution)
                 if (f.Board.FloorNumber > 0) f.Swipe(swipe);
             f.RunUntil(() => f.TipShown, 300);
