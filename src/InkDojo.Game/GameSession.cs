@@ -67,7 +67,8 @@ public static class GameSession
             ?? throw new InvalidOperationException("The game carries no level text.");
         var settings = LevelCipherSettings.Current;
         var table = new Dictionary<int, int[,]>();
-        LevelText.Parse(LevelCipher.AesDecrypt(text, settings.Key, settings.Iv), table);
+        using (var plain = LevelCipher.AesDecryptUtf8(text, settings.Key, settings.Iv))
+            LevelText.ParseUtf8(plain.Bytes, table);
         return table;
     }
 
