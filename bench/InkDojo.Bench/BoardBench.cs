@@ -3,6 +3,7 @@ using InkDojo.Game;
 using InkDojo.Game.Board;
 using InkDojo.Game.Play;
 using InkDojo.Platform;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Bench;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using InkDojo.Game.Board;
 using InkDojo.Game.Level;
 using InkDojo.Game.Play;
-using InkDojo.Game.Tools.Generator;
 using InkDojo.Game.View;
 using InkDojo.Platform;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Game.Content;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using InkDojo.Game.UI;
 using InkDojo.Platform;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Game.Play;
 

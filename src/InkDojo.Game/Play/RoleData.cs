@@ -2,6 +2,7 @@ using System.Numerics;
 using InkDojo.Game.Board;
 using InkDojo.Game.UI;
 using InkDojo.Platform;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Game.Play;
 

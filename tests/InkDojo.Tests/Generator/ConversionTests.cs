@@ -1,6 +1,6 @@
-using InkDojo.Game.Tools.Generator;
 using InkDojo.Game.Tools.Levels;
 using Xunit;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Generator;
 

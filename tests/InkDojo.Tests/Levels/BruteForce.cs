@@ -1,4 +1,5 @@
 using InkDojo.Game.Play;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Levels;
 

@@ -1,5 +1,6 @@
 using InkDojo.Game.Play;
 using Xunit;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Levels;
 

@@ -5,6 +5,7 @@ using InkDojo.Game.Play;
 using InkDojo.Game.Tools.Levels;
 using InkDojo.Platform;
 using Xunit;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Play;
 

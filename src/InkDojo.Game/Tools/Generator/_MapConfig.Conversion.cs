@@ -1,5 +1,6 @@
 using System.Globalization;
 using InkDojo.Platform;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Game.Tools.Generator;
 

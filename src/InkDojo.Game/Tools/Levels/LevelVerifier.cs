@@ -1,4 +1,4 @@
-using InkDojo.Game.Tools.Generator;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Game.Tools.Levels;
 

@@ -1,6 +1,4 @@
-using InkDojo.Game.Play;
-
-namespace InkDojo.Game.Tools.Levels;
+namespace InkDojo.Game.Puzzle;
 
 /// <summary>
 /// The cells where a slide can end, reachable from the start, and the slides between them.

@@ -1,4 +1,4 @@
-namespace InkDojo.Game.Tools.Generator;
+namespace InkDojo.Game.Puzzle;
 
 /// <summary>
 /// The decorations the generator places, by the cells they cover. The code sits in the

@@ -1,6 +1,4 @@
-using InkDojo.Game.Play;
-
-namespace InkDojo.Game.Tools.Levels;
+namespace InkDojo.Game.Puzzle;
 
 /// <summary>
 /// Proves a level solvable and free of dead ends, and finds a solution.

@@ -1,4 +1,4 @@
-namespace InkDojo.Game.Play;
+namespace InkDojo.Game.Puzzle;
 
 /// <summary>
 /// Where a slide ends. The role's movement, the level verifier and the solver all ask
