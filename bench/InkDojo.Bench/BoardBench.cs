@@ -17,7 +17,7 @@ public class BoardBench
     private HeadlessHost _host = null!;
     private MapSystem _board = null!;
     private RoleData _role = null!;
-    private int[] _directions = [];
+    private Direction[] _directions = [];
     private int _next;
     private int _frames;
 
@@ -32,11 +32,19 @@ public class BoardBench
         _board = _host.Scene.FindComponent<MapSystem>()!;
         _role = _board.role!;
         // Back and forth along the direction with the longest slide from the start.
-        var longest = Enumerable.Range(1, 4)
+        var longest = SlideRule.Directions
             .MaxBy(d => Distance(SlideRule.End(_board.map, _role.RoleX, _role.RoleY, d)));
-        _directions = [longest, longest is 1 or 3 ? longest + 1 : longest - 1];
+        _directions = [longest, Opposite(longest)];
         Console.WriteLine($"// level {largest}: {_board.MapX} x {_board.MapY}, {_board.FloorNumber} floor tiles");
     }
+
+    private static Direction Opposite(Direction d) => d switch
+    {
+        Direction.Up => Direction.Down,
+        Direction.Down => Direction.Up,
+        Direction.Left => Direction.Right,
+        _ => Direction.Left,
+    };
 
     private int Distance((int X, int Y) end) => Math.Abs(end.X - _role.RoleX) + Math.Abs(end.Y - _role.RoleY);
 

@@ -47,13 +47,13 @@ public partial class RoleData
     /// leftward and y &gt; 0 upward on screen): one axis must beat the other by more than the margin.
     /// Left is the mirror of right, so a mostly downward drag never reads as left.
     /// </summary>
-    public static (int Direction, string Word)? SwipeDirection(Vector2 d, float margin)
+    public static (Direction Direction, string Word)? SwipeDirection(Vector2 d, float margin)
     {
         float a = d.X, b = d.Y;
-        if (a > MathF.Abs(b) + margin) return (SlideRule.Left, "left");
-        if (-a > MathF.Abs(b) + margin) return (SlideRule.Right, "right");
-        if (b > MathF.Abs(a) + margin) return (SlideRule.Up, "up");
-        if (-b > MathF.Abs(a) + margin) return (SlideRule.Down, "Down");
+        if (a > MathF.Abs(b) + margin) return (Direction.Left, "left");
+        if (-a > MathF.Abs(b) + margin) return (Direction.Right, "right");
+        if (b > MathF.Abs(a) + margin) return (Direction.Up, "up");
+        if (-b > MathF.Abs(a) + margin) return (Direction.Down, "Down");
         return null;
     }
 

@@ -34,8 +34,7 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
 
     public bool IsMove;
 
-    /// <summary>1 up, 2 down, 3 left, 4 right.</summary>
-    public int MoveDirection = 1;
+    public Direction MoveDirection = Direction.Up;
 
     /// <summary>World units per frame; the same every frame so slides look alike at any frame time.</summary>
     public readonly float Speed = 0.2f;
@@ -84,15 +83,15 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
                 }
     }
 
-    public Vector2 GoUp() => Slide(SlideRule.Up);
+    public Vector2 GoUp() => Slide(Direction.Up);
 
-    public Vector2 GoDown() => Slide(SlideRule.Down);
+    public Vector2 GoDown() => Slide(Direction.Down);
 
-    public Vector2 GoLeft() => Slide(SlideRule.Left);
+    public Vector2 GoLeft() => Slide(Direction.Left);
 
-    public Vector2 GoRight() => Slide(SlideRule.Right);
+    public Vector2 GoRight() => Slide(Direction.Right);
 
-    private Vector2 Slide(int direction)
+    private Vector2 Slide(Direction direction)
     {
         (RoleX, RoleY) = SlideRule.End(map, RoleX, RoleY, direction);
         return CellPoint(RoleX, RoleY);
@@ -114,15 +113,15 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         {
             var keys = Scene.Keyboard;
             // A later key overrides an earlier one, as W, S, A, D are checked in turn.
-            if (keys.IsHeld(Key.W) || keys.IsHeld(Key.Up)) Request(SlideRule.Up);
-            if (keys.IsHeld(Key.S) || keys.IsHeld(Key.Down)) Request(SlideRule.Down);
-            if (keys.IsHeld(Key.A) || keys.IsHeld(Key.Left)) Request(SlideRule.Left);
-            if (keys.IsHeld(Key.D) || keys.IsHeld(Key.Right)) Request(SlideRule.Right);
+            if (keys.IsHeld(Key.W) || keys.IsHeld(Key.Up)) Request(Direction.Up);
+            if (keys.IsHeld(Key.S) || keys.IsHeld(Key.Down)) Request(Direction.Down);
+            if (keys.IsHeld(Key.A) || keys.IsHeld(Key.Left)) Request(Direction.Left);
+            if (keys.IsHeld(Key.D) || keys.IsHeld(Key.Right)) Request(Direction.Right);
         }
         RoleMove();
     }
 
-    private void Request(int direction)
+    private void Request(Direction direction)
     {
         IsMove = true;
         MoveDirection = direction;
@@ -131,38 +130,38 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
     /// <summary>One frame of a slide: a step toward the end, or the arrival.</summary>
     public void RoleMove()
     {
-        if (!IsMove || MoveDirection is < 1 or > 4) return;
+        if (!IsMove || !Enum.IsDefined(MoveDirection)) return;
         var target = MoveDirection switch
         {
-            SlideRule.Up => GoUp(),
-            SlideRule.Down => GoDown(),
-            SlideRule.Left => GoLeft(),
+            Direction.Up => GoUp(),
+            Direction.Down => GoDown(),
+            Direction.Left => GoLeft(),
             _ => GoRight(),
         };
         var p = Node.WorldPosition;
         bool shortOf = MoveDirection switch
         {
-            SlideRule.Up => p.Y < target.Y,
-            SlideRule.Down => p.Y > target.Y,
-            SlideRule.Left => p.X > target.X,
+            Direction.Up => p.Y < target.Y,
+            Direction.Down => p.Y > target.Y,
+            Direction.Left => p.X > target.X,
             _ => p.X < target.X,
         };
         bool live = GetMap!.FloorNumber != -1 && !IsStop;
         if (!live) return;
-        var move = Moves[MoveDirection - 1];
+        var move = Moves[(int)MoveDirection - 1];
         if (shortOf)
         {
             Node.LocalPosition += move.Step * Speed;
             An?.Play(move.Sprint);
             // A left step is silent; its sound comes on arrival.
-            if (MoveDirection != SlideRule.Left) UIManager._Instance.PlaySound("Sound_03", false);
+            if (MoveDirection != Direction.Left) UIManager._Instance.PlaySound("Sound_03", false);
             return;
         }
         An?.Play(move.Arrival);
         GetMap.AnShock();
         Node.WorldPosition = new Vector3(target.X, target.Y, SlidDepth);
         IsMove = false;
-        if (MoveDirection == SlideRule.Left) UIManager._Instance.PlaySound("Sound_03", false);
+        if (MoveDirection == Direction.Left) UIManager._Instance.PlaySound("Sound_03", false);
         Raise(moveAfterEvent);
     }
 

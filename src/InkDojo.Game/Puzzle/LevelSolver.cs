@@ -112,9 +112,9 @@ public sealed class LevelSolver
     /// </summary>
     private (bool Decided, string? Swipes) ExactDeadEnd(int stateLimit)
     {
-        var states = new List<(int Stop, PaintSet Paint, int Parent, int Direction)>
+        var states = new List<(int Stop, PaintSet Paint, int Parent, Direction Direction)>
         {
-            (_graph.Start, _graph.StartPaint, -1, 0),
+            (_graph.Start, _graph.StartPaint, -1, default),
         };
         var index = new Dictionary<(int, PaintSet), int> { [(_graph.Start, _graph.StartPaint)] = 0 };
         var before = new List<List<int>> { new() };
@@ -168,7 +168,7 @@ public sealed class LevelSolver
         foreach (char letter in swipes)
         {
             if (painted.Count == total) return true;
-            int direction = SlideRule.FromLetter(letter);
+            var direction = SlideRule.FromLetter(letter);
             var (ex, ey) = SlideRule.End(_board, x, y, direction);
             var (dx, dy) = SlideRule.Offset(direction);
             while (x != ex || y != ey)
@@ -184,9 +184,9 @@ public sealed class LevelSolver
     /// <summary>Breadth-first over (stop, painted cells); null when the limit is reached first.</summary>
     public string? Shortest(int stateLimit)
     {
-        var states = new List<(int Stop, PaintSet Paint, int Parent, int Direction)>
+        var states = new List<(int Stop, PaintSet Paint, int Parent, Direction Direction)>
         {
-            (_graph.Start, _graph.StartPaint, -1, 0),
+            (_graph.Start, _graph.StartPaint, -1, default),
         };
         var seen = new HashSet<(int, PaintSet)> { (_graph.Start, _graph.StartPaint) };
         for (int head = 0; head < states.Count; head++)
@@ -212,9 +212,9 @@ public sealed class LevelSolver
     /// </summary>
     public string? Beam(int width)
     {
-        var states = new List<(int Stop, PaintSet Paint, int Parent, int Direction)>
+        var states = new List<(int Stop, PaintSet Paint, int Parent, Direction Direction)>
         {
-            (_graph.Start, _graph.StartPaint, -1, 0),
+            (_graph.Start, _graph.StartPaint, -1, default),
         };
         var layer = new List<int> { 0 };
         int maxDepth = 4 * _graph.FloorCells.Count + 4;
@@ -240,7 +240,7 @@ public sealed class LevelSolver
         return null;
     }
 
-    private static string Swipes(List<(int Stop, PaintSet Paint, int Parent, int Direction)> states, int last)
+    private static string Swipes(List<(int Stop, PaintSet Paint, int Parent, Direction Direction)> states, int last)
     {
         var letters = new List<char>();
         for (int i = last; states[i].Parent >= 0; i = states[i].Parent)

@@ -6,10 +6,8 @@ namespace InkDojo.Game.Puzzle;
 /// </summary>
 public static class SlideRule
 {
-    public const int Up = 1;
-    public const int Down = 2;
-    public const int Left = 3;
-    public const int Right = 4;
+    /// <summary>The four directions, in the order the solver tries them.</summary>
+    public static readonly Direction[] Directions = [Direction.Up, Direction.Down, Direction.Left, Direction.Right];
 
     /// <summary>The only code a slide runs over; painted floor keeps it too.</summary>
     public const int Floor = 1;
@@ -20,7 +18,7 @@ public static class SlideRule
     /// floor. A run of floor reaching the edge of the grid stops on the edge cell, so the
     /// scan never reads outside the grid. Any other direction stays put.
     /// </summary>
-    public static (int X, int Y) End(int[,] board, int x, int y, int direction)
+    public static (int X, int Y) End(int[,] board, int x, int y, Direction direction)
     {
         var (dx, dy) = Offset(direction);
         if (dx == 0 && dy == 0) return (x, y);
@@ -36,31 +34,31 @@ public static class SlideRule
     }
 
     /// <summary>One cell's step on the board grid: up is y + 1, right is x + 1.</summary>
-    public static (int Dx, int Dy) Offset(int direction) => direction switch
+    public static (int Dx, int Dy) Offset(Direction direction) => direction switch
     {
-        Up => (0, 1),
-        Down => (0, -1),
-        Left => (-1, 0),
-        Right => (1, 0),
+        Direction.Up => (0, 1),
+        Direction.Down => (0, -1),
+        Direction.Left => (-1, 0),
+        Direction.Right => (1, 0),
         _ => (0, 0),
     };
 
     /// <summary>The swipe letter of a direction, as solutions are written: U D L R.</summary>
-    public static char Letter(int direction) => direction switch
+    public static char Letter(Direction direction) => direction switch
     {
-        Up => 'U',
-        Down => 'D',
-        Left => 'L',
-        Right => 'R',
-        _ => throw new ArgumentOutOfRangeException(nameof(direction), direction, "a direction is 1 to 4"),
+        Direction.Up => 'U',
+        Direction.Down => 'D',
+        Direction.Left => 'L',
+        Direction.Right => 'R',
+        _ => throw new ArgumentOutOfRangeException(nameof(direction), direction, "not one of the four directions"),
     };
 
-    public static int FromLetter(char letter) => letter switch
+    public static Direction FromLetter(char letter) => letter switch
     {
-        'U' => Up,
-        'D' => Down,
-        'L' => Left,
-        'R' => Right,
+        'U' => Direction.Up,
+        'D' => Direction.Down,
+        'L' => Direction.Left,
+        'R' => Direction.Right,
         _ => throw new ArgumentOutOfRangeException(nameof(letter), letter, "a swipe is one of U D L R"),
     };
 }

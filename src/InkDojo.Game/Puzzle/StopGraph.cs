@@ -7,7 +7,7 @@ namespace InkDojo.Game.Puzzle;
 /// </summary>
 internal sealed class StopGraph
 {
-    internal readonly record struct Slide(int From, int To, int Direction, PaintSet Paint);
+    internal readonly record struct Slide(int From, int To, Direction Direction, PaintSet Paint);
 
     private readonly int[,] _floorIndex;
 
@@ -53,7 +53,7 @@ internal sealed class StopGraph
         for (int stop = 0; stop < Stops.Count; stop++)
         {
             var (x, y) = FloorCells[Stops[stop]];
-            for (int direction = SlideRule.Up; direction <= SlideRule.Right; direction++)
+            foreach (var direction in SlideRule.Directions)
             {
                 var (ex, ey) = SlideRule.End(board, x, y, direction);
                 if (ex == x && ey == y) continue;
@@ -70,7 +70,7 @@ internal sealed class StopGraph
         }
     }
 
-    private PaintSet PaintAlong(int x, int y, int ex, int ey, int direction)
+    private PaintSet PaintAlong(int x, int y, int ex, int ey, Direction direction)
     {
         var paint = new PaintSet(FloorCells.Count);
         var (dx, dy) = SlideRule.Offset(direction);
