@@ -3,6 +3,7 @@ using InkDojo.Game.Level;
 using InkDojo.Game.Play;
 using InkDojo.Game.UI;
 using InkDojo.Platform;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Game.Board;
 
@@ -52,7 +53,7 @@ public partial class MapSystem : Component, IFrameHook
     /// <summary>The vibration switch as the board sees it.</summary>
     public bool IfShock = true;
 
-    /// <summary>The board grid [x, y] (the level grid turned so that x is the column and y the row).</summary>
+    /// <summary>The board grid [x, y] (the level grid turned so that x is the column and y the row), start cells as floor.</summary>
     public int[,] map = new int[0, 0];
 
     /// <summary>The level table beside the board, set at every build.</summary>
@@ -78,17 +79,12 @@ public partial class MapSystem : Component, IFrameHook
         role?.RoleInit();
     }
 
-    /// <summary>Makes the board grid from the level grid and counts the floor to paint.</summary>
+    /// <summary>Makes the board's first position from the level grid and counts the floor to paint.</summary>
     public void MapInit()
     {
-        map = new int[MapX, MapY];
-        for (int x = 0; x < MapX; x++)
-            for (int y = 0; y < MapY; y++)
-            {
-                int c = Map[y, x];
-                if (c == TileKinds.FloorCode) FloorNumber++;
-                map[x, y] = c;
-            }
+        StartState(BoardState.FromLevel(Map));
+        map = State.CopyGrid();
+        FloorNumber = State.Unpainted;
     }
 
     /// <summary>Places the tile objects of every cell, then frames the new board.</summary>
@@ -108,13 +104,15 @@ public partial class MapSystem : Component, IFrameHook
     {
         switch (code)
         {
-            case TileKinds.StartCode:
+            case CellCode.Start:
                 Place(NewObjType.绿色地板, X, Y, TileKinds.GroundDepth);
                 Place(NewObjType.忍者, X, Y, TileKinds.GroundDepth);
                 break;
-            case TileKinds.FloorCode:
+            case CellCode.Floor:
                 var tile = Place(NewObjType.地板, X, Y, TileKinds.GroundDepth);
                 var data = tile.GetComponent<FloorData>() ?? throw new InvalidOperationException($"The floor tile at ({X}, {Y}) has no FloorData.");
+                FloorTiles[(X, Y)] = data;
+                data.Cell = (X, Y);
                 data.Son();
                 var slice = data.Fruits[number];
                 slice.Owner.SetActive(true);

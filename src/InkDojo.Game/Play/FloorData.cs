@@ -18,6 +18,9 @@ public class FloorData : Component, IContactHook
 
     public MapSystem? map;
 
+    /// <summary>The board cell of a floor tile, set at every placement.</summary>
+    public (int X, int Y) Cell;
+
     /// <summary>The fruit slice shown on this tile, set at every placement.</summary>
     public MapFruits? Child;
 
@@ -64,6 +67,7 @@ public class FloorData : Component, IContactHook
         UIManager._Instance.PlaySound("Sound_04", false);
         var marker = map.GetObjs(NewObjType.绿色地板) ?? throw new InvalidOperationException("No painted-floor marker to place.");
         marker.Node.WorldPosition = Node.WorldPosition;
+        map.RecordPaint(Cell, marker);
         map.FloorNumber--;
         if (map.FloorNumber == 0) Win();
         Child?.Open();
@@ -79,6 +83,7 @@ public class FloorData : Component, IContactHook
         role.IsStop = true;
         role.timer = 0f;
         role.An?.Play("victory");
+        map.RecordWinningStop(Cell);
         map.AnShock();
     }
 }

@@ -70,18 +70,8 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         IsMove = false;
     }
 
-    /// <summary>Turns every start cell into floor; the last one in scan order is the role's cell.</summary>
-    public void GetRole()
-    {
-        for (int x = 0; x < MapX; x++)
-            for (int y = 0; y < MapY; y++)
-                if (map[x, y] == Board.TileKinds.StartCode)
-                {
-                    map[x, y] = SlideRule.Floor;
-                    RoleX = x;
-                    RoleY = y;
-                }
-    }
+    /// <summary>The role's cell is the ninja's cell of the board's first position.</summary>
+    public void GetRole() => (RoleX, RoleY) = GetMap!.State.Ninja;
 
     public Vector2 GoUp() => Slide(Direction.Up);
 
@@ -93,7 +83,10 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
 
     private Vector2 Slide(Direction direction)
     {
-        (RoleX, RoleY) = SlideRule.End(map, RoleX, RoleY, direction);
+        var end = SlideRule.End(map, RoleX, RoleY, direction);
+        // The end is known from the slide's first frame; later frames of the slide find it again.
+        if (end != (RoleX, RoleY)) GetMap!.RecordSlide(end);
+        (RoleX, RoleY) = end;
         return CellPoint(RoleX, RoleY);
     }
 

@@ -2,12 +2,10 @@ namespace InkDojo.Game.Puzzle;
 
 /// <summary>
 /// The decorations the generator places, by the cells they cover. The code sits in the
-/// first cell [r, c]; every other covered cell carries <see cref="Covered"/>.
+/// first cell [r, c]; every other covered cell carries <see cref="CellCode.Covered"/>.
 /// </summary>
 public static class DecorationSets
 {
-    public const int Covered = 100;
-
     /// <summary>Covers [r, c], [r, c + 1], [r + 1, c], [r + 1, c + 1].</summary>
     public static readonly int[] One = [17, 20];
 

@@ -1,7 +1,8 @@
 namespace InkDojo.Game.Puzzle;
 
 /// <summary>
-/// Proves a level solvable and free of dead ends, and finds a solution.
+/// Proves a position solvable and free of dead ends, and finds a solution: from a level's
+/// start, or from any position a player has reached.
 /// </summary>
 /// <remarks>
 /// Within a group of stops that all reach each other a player can always go back, so
@@ -12,7 +13,6 @@ namespace InkDojo.Game.Puzzle;
 /// </remarks>
 public sealed class LevelSolver
 {
-    private readonly int[,] _board;
     private readonly StopGraph _graph;
     private readonly int[] _group;
     private readonly int _groupCount;
@@ -24,30 +24,13 @@ public sealed class LevelSolver
     /// <summary>Positions kept per swipe when the exact search is too large.</summary>
     public const int BeamWidth = 1_000;
 
-    public int StartX { get; }
-    public int StartY { get; }
+    /// <summary>The position the solver plays from.</summary>
+    public BoardState Start { get; }
 
-    /// <summary>
-    /// Takes a board grid [x, y]. Start cells (−1) become floor, and the last one in the
-    /// order the game scans them is the start, as in the game.
-    /// </summary>
-    public LevelSolver(int[,] board)
+    public LevelSolver(BoardState start)
     {
-        _board = (int[,])board.Clone();
-        int width = board.GetLength(0), height = board.GetLength(1);
-        bool found = false;
-        for (int x = 0; x < width; x++)
-            for (int y = 0; y < height; y++)
-                if (_board[x, y] == -1)
-                {
-                    _board[x, y] = SlideRule.Floor;
-                    StartX = x;
-                    StartY = y;
-                    found = true;
-                }
-        if (!found) throw new ArgumentException("The level has no start cell.", nameof(board));
-
-        _graph = new StopGraph(_board, StartX, StartY);
+        Start = start;
+        _graph = new StopGraph(start);
         _group = _graph.Groups(out _groupCount);
         _inner = new PaintSet[_groupCount];
         _exits = new List<StopGraph.Slide>[_groupCount];
@@ -66,10 +49,7 @@ public sealed class LevelSolver
     }
 
     /// <summary>Takes a level grid [row, column].</summary>
-    public static LevelSolver ForLevel(int[,] level) => new(BoardGrid.FromLevel(level));
-
-    /// <summary>The board the solver plays on: start cells turned into floor.</summary>
-    public int[,] Board => (int[,])_board.Clone();
+    public static LevelSolver ForLevel(int[,] level) => new(BoardState.FromLevel(level));
 
     /// <param name="stateLimit">positions the proofs may visit before giving up</param>
     /// <param name="shortestLimit">positions the search for the shortest solution may visit; 0 skips it</param>
@@ -158,28 +138,10 @@ public sealed class LevelSolver
     }
 
     /// <summary>
-    /// Replays swipes with the slide rule from the start and tells whether every floor
-    /// cell got painted (the level ends at that moment; later swipes do not count).
+    /// Replays swipes from the start position and tells whether every floor cell got painted
+    /// (the level ends at that moment; later swipes do not count).
     /// </summary>
-    public bool Paints(string swipes)
-    {
-        var painted = new HashSet<(int, int)> { (StartX, StartY) };
-        int total = _graph.FloorCells.Count, x = StartX, y = StartY;
-        foreach (char letter in swipes)
-        {
-            if (painted.Count == total) return true;
-            var direction = SlideRule.FromLetter(letter);
-            var (ex, ey) = SlideRule.End(_board, x, y, direction);
-            var (dx, dy) = SlideRule.Offset(direction);
-            while (x != ex || y != ey)
-            {
-                x += dx;
-                y += dy;
-                painted.Add((x, y));
-            }
-        }
-        return painted.Count == total;
-    }
+    public bool Paints(string swipes) => Start.Play(swipes).IsWon;
 
     /// <summary>Breadth-first over (stop, painted cells); null when the limit is reached first.</summary>
     public string? Shortest(int stateLimit)

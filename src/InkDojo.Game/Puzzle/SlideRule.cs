@@ -9,9 +9,6 @@ public static class SlideRule
     /// <summary>The four directions, in the order the solver tries them.</summary>
     public static readonly Direction[] Directions = [Direction.Up, Direction.Down, Direction.Left, Direction.Right];
 
-    /// <summary>The only code a slide runs over; painted floor keeps it too.</summary>
-    public const int Floor = 1;
-
     /// <summary>
     /// The cell where a slide from (x, y) in <paramref name="direction"/> stops on the
     /// board grid (indexed [x, y], y up): the last floor cell before a cell that is not
@@ -27,7 +24,7 @@ public static class SlideRule
         {
             int nx = x + dx, ny = y + dy;
             if ((uint)nx >= (uint)width || (uint)ny >= (uint)height) return (x, y);
-            if (board[nx, ny] != Floor) return (x, y);
+            if (board[nx, ny] != CellCode.Floor) return (x, y);
             x = nx;
             y = ny;
         }

@@ -1,8 +1,8 @@
 namespace InkDojo.Game.Puzzle;
 
 /// <summary>
-/// The cells where a slide can end, reachable from the start, and the slides between them.
-/// A slide from a given cell always ends on the same cell and paints the same cells, so
+/// The cells where a slide can end, reachable from the ninja's cell, and the slides between
+/// them. A slide from a given cell always ends on the same cell and paints the same cells, so
 /// this graph says everything about play except which cells are already painted.
 /// </summary>
 internal sealed class StopGraph
@@ -14,7 +14,7 @@ internal sealed class StopGraph
     /// <summary>Board cells of the floor cells, by floor index.</summary>
     public List<(int X, int Y)> FloorCells { get; } = [];
 
-    /// <summary>Floor index of each stop, by stop number; stop 0 is the start.</summary>
+    /// <summary>Floor index of each stop, by stop number; stop 0 is the ninja's cell.</summary>
     public List<int> Stops { get; } = [];
 
     /// <summary>Slides that move, by the stop they leave from.</summary>
@@ -24,17 +24,20 @@ internal sealed class StopGraph
 
     public PaintSet AllFloor { get; }
 
+    /// <summary>The cells the position starts with painted.</summary>
     public PaintSet StartPaint { get; }
 
-    public StopGraph(int[,] board, int startX, int startY)
+    public StopGraph(BoardState state)
     {
+        var board = state.CopyGrid();
+        var (startX, startY) = state.Ninja;
         int width = board.GetLength(0), height = board.GetLength(1);
         _floorIndex = new int[width, height];
         for (int x = 0; x < width; x++)
             for (int y = 0; y < height; y++)
             {
                 _floorIndex[x, y] = -1;
-                if (board[x, y] == SlideRule.Floor)
+                if (board[x, y] == CellCode.Floor)
                 {
                     _floorIndex[x, y] = FloorCells.Count;
                     FloorCells.Add((x, y));
@@ -44,7 +47,7 @@ internal sealed class StopGraph
         AllFloor = new PaintSet(FloorCells.Count);
         for (int i = 0; i < FloorCells.Count; i++) AllFloor.Add(i);
         StartPaint = new PaintSet(FloorCells.Count);
-        StartPaint.Add(_floorIndex[startX, startY]);
+        foreach (var (x, y) in state.Painted) StartPaint.Add(_floorIndex[x, y]);
 
         var stopOf = new Dictionary<int, int>();
         Stops.Add(_floorIndex[startX, startY]);

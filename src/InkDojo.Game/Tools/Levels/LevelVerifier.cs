@@ -11,8 +11,6 @@ public sealed record LevelCheck(int Number, IReadOnlyList<string> Problems, Leve
 /// <summary>Checks that a level is well formed, solvable and free of dead ends.</summary>
 public static class LevelVerifier
 {
-    public const int StartCode = -1;
-
     /// <summary>Checks a level grid [row, column]; <paramref name="shortSolution"/> spends time on a short solution, not only a proof.</summary>
     public static LevelCheck Check(int number, int[,] level, int stateLimit = LevelSolver.DefaultStateLimit, bool shortSolution = true)
     {
@@ -23,11 +21,11 @@ public static class LevelVerifier
             for (int c = 0; c < columns; c++)
             {
                 int code = level[r, c];
-                if (code == StartCode) starts++;
+                if (code == CellCode.Start) starts++;
                 bool onRing = r == 0 || c == 0 || r == rows - 1 || c == columns - 1;
-                if (onRing && code is 1 or StartCode)
+                if (onRing && code is 1 or CellCode.Start)
                     problems.Add($"{(code == 1 ? "floor" : "start")} on the outer ring at row {r}, column {c}");
-                if (code == DecorationSets.Covered && !IsCovered(level, r, c))
+                if (code == CellCode.Covered && !IsCovered(level, r, c))
                     problems.Add($"covered cell at row {r}, column {c} belongs to no decoration");
             }
         if (starts != 1)
