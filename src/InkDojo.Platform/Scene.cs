@@ -32,6 +32,14 @@ public sealed class Scene
     private Vector2 _lastPointer;
     private bool _quitting;
 
+    [ThreadStatic] private static Scene? _current;
+
+    /// <summary>
+    /// The scene made or run last on this thread, for the few static look-ups the game keeps by
+    /// name (a controller's <c>_Instance</c>); components ask their own <see cref="Services"/>.
+    /// </summary>
+    public static Scene Current => _current ?? throw new InvalidOperationException("No scene has been made on this thread.");
+
     public Scene(SceneOptions? options = null)
     {
         options ??= new SceneOptions();
@@ -43,6 +51,7 @@ public sealed class Scene
         DataFolder = options.DataFolder;
         Screen.Set(options.ScreenWidth, options.ScreenHeight);
         Sequences = new SequenceRunner(this);
+        _current = this;
     }
 
     public ResourceStore Resources { get; }
@@ -55,6 +64,7 @@ public sealed class Scene
     public Keyboard Keyboard { get; } = new();
     public Screen Screen { get; } = new();
     public SequenceRunner Sequences { get; }
+    public SceneServices Services { get; } = new();
 
     /// <summary>The pointer events of the current frame.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents { get; private set; } = [];
@@ -98,7 +108,10 @@ public sealed class Scene
         }
         foreach (var o in all)
             foreach (var c in o.Components)
+            {
+                Services.Join(c);
                 if (c is IFrameHook or IGuiHook) Register(c);
+            }
         root.RefreshActive();
     }
 
@@ -112,6 +125,7 @@ public sealed class Scene
 
     internal void ComponentAdded(Component c)
     {
+        Services.Join(c);
         if (c is IFrameHook or IGuiHook) Register(c);
         RefreshComponent(c);
     }
@@ -186,6 +200,7 @@ public sealed class Scene
         {
             o.IsDestroyed = true;
             o.RefreshActive();
+            foreach (var c in o.Components) Services.Leave(c);
         }
         foreach (var o in all) _objects.Remove(o);
     }
@@ -204,6 +219,7 @@ public sealed class Scene
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame(FrameInput input)
     {
+        _current = this;
         Keyboard.SetFrame(input);
         PointerEvents = [.. input.Pointer];
         Screen.Set(input.ScreenWidth, input.ScreenHeight);

@@ -1,12 +1,27 @@
 using System.Numerics;
 using InkDojo.Game.Play;
-using InkDojo.Game.UI;
+using InkDojo.Game.Sound;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.Board;
 
 public partial class MapSystem
 {
+    /// <summary>One second after the level end: the game controller's level-clear step listens.</summary>
+    public event Action? LevelCleared;
+
+    /// <summary>The tiles of a new board are placed: the framing listens.</summary>
+    public event Action? Framing;
+
+    /// <summary>The role has taken its first board.</summary>
+    public event Action<RoleData>? RoleJoined;
+
+    internal void Joined(RoleData newRole)
+    {
+        role = newRole;
+        RoleJoined?.Invoke(newRole);
+    }
+
     public void OnFrame()
     {
         Over();
@@ -29,14 +44,14 @@ public partial class MapSystem
         Overer = false;
         StartSequence(Close());
         Fruits?.Play();
-        UIManager._Instance.PlaySound("Sound_05", false);
+        Service<ISoundPlayer>().PlaySound(Sounds.LevelEnd, false);
     }
 
     /// <summary>One second after the level end, the game controller's level-clear step.</summary>
     public IEnumerable<Wait?> Close()
     {
         yield return Wait.Seconds(1f);
-        UIManager._Instance.Clearance();
+        LevelCleared?.Invoke();
     }
 
     /// <summary>Tears the board down (every tile object inactive, the parent node back at the origin); with true, builds the next level.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using InkDojo.Game.Level;
 using InkDojo.Game.Play;
-using InkDojo.Game.UI;
 using InkDojo.Platform;
 using InkDojo.Game.Puzzle;
 
@@ -13,7 +12,7 @@ namespace InkDojo.Game.Board;
 /// board down between levels. Tile objects are never destroyed; per-template lists keep them for
 /// the next board.
 /// </summary>
-public partial class MapSystem : Component, IFrameHook
+public partial class MapSystem : Component, IFrameHook, ISceneService
 {
     /// <summary>The haptics component beside the board, taken before the first frame.</summary>
     public Haptics? Nice;
@@ -66,13 +65,13 @@ public partial class MapSystem : Component, IFrameHook
     {
         if (Fruits is null)
         {
-            var camera = UIManager._Instance.mainCamera ?? throw new InvalidOperationException("The scene has no main camera for the fruit burst.");
-            Fruits = camera.Owner.Find("Fruits")?.GetComponent<ParticleEffect>()
+            var camera = Scene.MainCamera ?? throw new InvalidOperationException("The scene has no main camera for the fruit burst.");
+            Fruits = camera.Owner.Find(SceneNames.Fruits)?.GetComponent<ParticleEffect>()
                 ?? throw new InvalidOperationException("The main camera has no child \"Fruits\" with a particle effect.");
         }
         Fruits.Stop();
         FloorNumber = 0;
-        ParentNode ??= Scene.CreateObject("ParentNode").Node;
+        ParentNode ??= Scene.CreateObject(SceneNames.ParentNode).Node;
         _Map = Owner.GetComponent<_MapConfigure>();
         MapInit();
         MapConfigure();
@@ -95,8 +94,7 @@ public partial class MapSystem : Component, IFrameHook
         for (int x = 0; x < MapX; x++)
             for (int y = 0; y < MapY; y++)
                 Creade(Map[y, x], x, y, fruit);
-        var framing = _Map?.cameraTrm ?? Scene.Find("MapCamera")?.GetComponent<View.CameraTrm>();
-        framing?.Init();
+        Framing?.Invoke();
     }
 
     /// <summary>Places the tile objects of one cell: code <paramref name="code"/> at (X, Y), fruit slice <paramref name="number"/> on a floor.</summary>

@@ -36,11 +36,11 @@ public static class BoardContent
     {
         RegisterTemplates(scene.Resources);
 
-        var camera = scene.CreateObject("Main Camera");
+        var camera = scene.CreateObject(SceneNames.MainCamera);
         camera.Node.LocalPosition = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>().IsMain = true;
         camera.AddComponent<GameCamera>();
-        var fruits = scene.CreateObject("Fruits", camera);
+        var fruits = scene.CreateObject(SceneNames.Fruits, camera);
         var burst = fruits.AddComponent<ParticleEffect>();
         burst.Pictures.AddRange(Fruits.Select(f => "Fruit_" + f));
         // A won level deserves a burst that fills the board's middle, even on a 21 x 21 board.
@@ -48,13 +48,13 @@ public static class BoardContent
         burst.StartSize = 0.55f;
         burst.MaxSpeed = 6f;
 
-        scene.CreateObject("MapCamera").AddComponent<CameraTrm>();
+        scene.CreateObject(SceneNames.MapCamera).AddComponent<CameraTrm>();
 
-        var pool = scene.CreateObject("ObjectPool");
-        scene.CreateObject("GarbageStoragePoint", pool);
+        var pool = scene.CreateObject(SceneNames.ObjectPool);
+        scene.CreateObject(SceneNames.GarbageStoragePoint, pool);
         pool.AddComponent<ObjectPool>();
 
-        var mapManager = scene.CreateObject("MapManager");
+        var mapManager = scene.CreateObject(SceneNames.MapManager);
         mapManager.SetActive(false);
         mapManager.AddComponent<MapSystem>();
         mapManager.AddComponent<_MapConfigure>();
@@ -108,7 +108,7 @@ public static class BoardContent
         role.SlidingDistance = SwipeMargin;
         o.AddComponent<BoxCollider>().Size = RoleBox;
         o.AddComponent<Body>();
-        var look = new SceneObject("role");
+        var look = new SceneObject(SceneNames.RoleFigure);
         look.Node.SetParent(o.Node, keepWorld: false);
         var sprite = look.AddComponent<Sprite>();
         sprite.Picture = "Ninja/NinjaDown";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using InkDojo.Game.Sound;
 using InkDojo.Game.UI;
 using InkDojo.Platform;
 
@@ -12,10 +13,8 @@ namespace InkDojo.Game.Content;
 /// </summary>
 public static class InterfaceContent
 {
-    public const string RootName = "UI";
+    public const string RootName = SceneNames.InterfaceRoot;
     public const string ConsoleGestureName = "ConsoleGesture";
-
-    public static readonly string[] SoundClips = ["Sound_01", "Sound_02", "Sound_03", "Sound_04", "Sound_05", "Sound_06"];
 
     // Sumi ink on rice paper, with a seal-red accent.
     public static readonly Color Ink = new(0.12f, 0.10f, 0.09f);
@@ -27,11 +26,10 @@ public static class InterfaceContent
     /// <summary>Builds the interface; the controller wires itself when the finished root switches on.</summary>
     public static SceneObject Build(Scene scene)
     {
-        UIManager.UseScene(scene);
         RegisterBone(scene.Resources);
         // A window host loads the real clips first; headless, each clip is a named silence.
-        if (scene.Resources.LoadClips(UIManager.SoundFolder).Count == 0)
-            foreach (var name in SoundClips) scene.Resources.AddClip(UIManager.SoundFolder, new AudioClip(name));
+        if (scene.Resources.LoadClips(Sounds.Folder).Count == 0)
+            foreach (var name in Sounds.All) scene.Resources.AddClip(Sounds.Folder, new AudioClip(name));
 
         var root = scene.CreateObject(RootName);
         root.SetActive(false);
@@ -39,13 +37,13 @@ public static class InterfaceContent
         root.AddComponent<AudioSource>();
 
         BuildDownPanel(scene, root);
-        Rect(scene, "FruitsPos", root, new Vector2(0.5f, 0.62f), new Vector2(10, 10));
+        Rect(scene, SceneNames.FruitsPos, root, new Vector2(0.5f, 0.62f), new Vector2(10, 10));
         BuildTeachingPanel(scene, root);
         // The tip takes a tap anywhere but on the top panel's widgets, so the testers' jump and
         // the settings stay reachable while it shows.
         BuildTipPanel(scene, root);
         BuildUpPanel(scene, root);
-        Stretch(scene, UIManager.ClearancePanelName, root).Owner.AddComponent<ClearancePanelUI>();
+        Stretch(scene, SceneNames.ClearancePanel, root).Owner.AddComponent<ClearancePanelUI>();
         BuildSettingPanel(scene, root);
         BuildConsoleGesture(scene, root);
 
@@ -56,12 +54,12 @@ public static class InterfaceContent
 
     /// <summary>Shows the testers' level jump (the play command's --dev).</summary>
     public static void ShowDeveloperControls(Scene scene) =>
-        UIManager.Need(UIManager._Instance.UpPanelUI, "UpPanel").ShowGM();
+        UIManager.Need(scene.Services.Get<UIManager>().UpPanelUI, SceneNames.UpPanel).ShowGM();
 
     // The banner's place under the board; nothing is drawn there since no banner is requested.
     private static void BuildDownPanel(Scene scene, SceneObject root)
     {
-        var down = Rect(scene, "DownPanel", root, default, new Vector2(0, 180));
+        var down = Rect(scene, SceneNames.DownPanel, root, default, new Vector2(0, 180));
         down.AnchorMin = new Vector2(0, 0);
         down.AnchorMax = new Vector2(1, 0);
         down.Pivot = new Vector2(0.5f, 0);
@@ -70,7 +68,7 @@ public static class InterfaceContent
 
     private static void BuildUpPanel(Scene scene, SceneObject root)
     {
-        var up = Rect(scene, "UpPanel", root, default, new Vector2(0, 260));
+        var up = Rect(scene, SceneNames.UpPanel, root, default, new Vector2(0, 260));
         up.AnchorMin = new Vector2(0, 1);
         up.AnchorMax = new Vector2(1, 1);
         up.Pivot = new Vector2(0.5f, 1);
@@ -119,7 +117,7 @@ public static class InterfaceContent
     private static void BuildTipPanel(Scene scene, SceneObject root)
     {
         // The whole screen takes the tap, so the player can tap anywhere.
-        var tipPanel = Stretch(scene, "TipPanel", root).Owner;
+        var tipPanel = Stretch(scene, SceneNames.TipPanel, root).Owner;
         var bg = Rect(scene, "TipBG", tipPanel, default, new Vector2(0, 240), new Vector2(0, -40));
         bg.AnchorMin = new Vector2(0, 0.5f);
         bg.AnchorMax = new Vector2(1, 0.5f);
@@ -137,7 +135,7 @@ public static class InterfaceContent
 
     private static void BuildTeachingPanel(Scene scene, SceneObject root)
     {
-        var teaching = Stretch(scene, "TeachingPanel", root).Owner;
+        var teaching = Stretch(scene, SceneNames.TeachingPanel, root).Owner;
         foreach (var (name, picture) in new[] { ("T1", "Hint_T1"), ("T2", "Hint_T2") })
         {
             var hint = Rect(scene, name, teaching, new Vector2(0.5f, 0.17f), new Vector2(720, 400));
@@ -155,7 +153,7 @@ public static class InterfaceContent
     private static void BuildSettingPanel(Scene scene, SceneObject root)
     {
         // A dimmed screen: a tap anywhere outside the switches closes the panel.
-        var settings = Stretch(scene, "SettingPanel", root);
+        var settings = Stretch(scene, SceneNames.SettingPanel, root);
         Picture(settings, null, Ink.WithAlpha(0.55f));
         var box = Rect(scene, "Panel", settings.Owner, Centre, new Vector2(780, 640));
         Picture(box, "Panel_Settings");

@@ -1,6 +1,5 @@
 using System.Text;
 using InkDojo.Game.Board;
-using InkDojo.Game.UI;
 using InkDojo.Game.View;
 using InkDojo.Platform;
 using WaitFor = InkDojo.Platform.Wait;
@@ -11,7 +10,7 @@ namespace InkDojo.Game.Level;
 /// The level table on "MapManager": loads the packaged levels, chooses the level to play from
 /// the saved progress, hands its grid to the board and saves the progress.
 /// </summary>
-public class _MapConfigure : Component, IFrameHook
+public class _MapConfigure : Component, IFrameHook, ISceneService
 {
     public const string MapsResource = "maps";
     public const string LoadedMessage = "读取地图配置完成";
@@ -34,17 +33,23 @@ public class _MapConfigure : Component, IFrameHook
     /// <summary>The number on the level label, saved as "Level"; past 500 it keeps counting.</summary>
     public int ShowLevel = 1;
 
+    /// <summary>A board was built for the level shown under this number.</summary>
+    public event Action<int>? LevelStarted;
+
+    private ProgressStore Progress => ProgressStore.Of(Scene);
+
     protected override void OnCreated()
     {
         // In the editor the configured Checkpoint is kept so a designer can start on any level.
         if (Scene.PlatformKind is not (PlatformKind.OSXEditor or PlatformKind.WindowsEditor))
-            Checkpoint = UIManager._Instance.GetLevel();
+            Checkpoint = Progress.GetLevel();
     }
 
     protected override void OnFirstFrame()
     {
         GetMap = Owner.GetComponent<MapSystem>();
-        cameraTrm = Scene.Find("MapCamera")?.GetComponent<CameraTrm>();
+        cameraTrm = Scene.Services.Find<CameraTrm>();
+        if (GetMap is not null && cameraTrm is not null) GetMap.Framing += cameraTrm.Init;
         XLSX();
     }
 
@@ -54,14 +59,15 @@ public class _MapConfigure : Component, IFrameHook
             Reload();
     }
 
-    protected override void OnQuit() => UIManager._Instance.SaveLevel();
+    protected override void OnQuit() => Progress.SaveLevel();
 
     /// <summary>Loads the packaged levels: decrypts the resource "maps" and parses it.</summary>
     public void XLSX()
     {
         string encrypted = Scene.Resources.LoadText(MapsResource)
             ?? throw new InvalidOperationException($"The level resource \"{MapsResource}\" is missing.");
-        ConvertMap(UIManager._Instance.AesDecrypt(encrypted, null, null));
+        var cipher = LevelCipherSettings.Current;
+        ConvertMap(LevelCipher.AesDecrypt(encrypted, cipher.Key, cipher.Iv));
     }
 
     /// <summary>
@@ -90,12 +96,9 @@ public class _MapConfigure : Component, IFrameHook
         board.Map = grid;
         board.Init();
 
-        UIManager ui = UIManager._Instance;
-        UpPanelUI upPanel = ui.UpPanelUI ?? throw new InvalidOperationException("The game controller has no top panel.");
-        upPanel.ShowLevel(ShowLevel);
-        upPanel.StartShowRewardButton();
-        ui.SaveLevel();
-        ui.SaveCheckpoint();
+        LevelStarted?.Invoke(ShowLevel);
+        Progress.SaveLevel();
+        Progress.SaveCheckpoint();
     }
 
     /// <summary>
@@ -118,7 +121,8 @@ public class _MapConfigure : Component, IFrameHook
     /// <summary>Authoring: encrypts a plain level text and writes it to "aesData" in the packaged-data folder.</summary>
     public void NewAesDatas(string data)
     {
-        string encrypted = UIManager._Instance.AesEncrypt(data, null, null);
+        var cipher = LevelCipherSettings.Current;
+        string encrypted = LevelCipher.AesEncrypt(data, cipher.Key, cipher.Iv);
         // Base64 is ASCII, so one byte per character.
         File.WriteAllBytes(Scene.DataFolder + EncryptedFileName, Encoding.Latin1.GetBytes(encrypted));
     }

@@ -1,5 +1,5 @@
 using InkDojo.Game.Board;
-using InkDojo.Game.UI;
+using InkDojo.Game.Sound;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.Play;
@@ -32,16 +32,13 @@ public class FloorData : Component, IContactHook
 
     protected override void OnFirstFrame()
     {
-        map = FindBoard();
+        map = Service<MapSystem>();
         if (!IsBlue) return;
         An = Owner.GetComponent<Animator>();
         AnPlay(false);
         // Markers are reused for later boards, so each registers once, when first made.
         map.floor.Add(Owner);
     }
-
-    private MapSystem FindBoard() =>
-        Scene.Find("MapManager")?.GetComponent<MapSystem>() ?? throw new InvalidOperationException("No board on \"MapManager\".");
 
     /// <summary>Markers: plays the finishing animation (true) or holds it (false).</summary>
     public void AnPlay(bool Var)
@@ -62,9 +59,9 @@ public class FloorData : Component, IContactHook
     public void OnContact(SceneObject other)
     {
         if (IsBlue || other.Tag != RoleTag) return;
-        map ??= FindBoard();
+        map ??= Service<MapSystem>();
         map.AnShock();
-        UIManager._Instance.PlaySound("Sound_04", false);
+        Service<ISoundPlayer>().PlaySound(Sounds.Paint, false);
         var marker = map.GetObjs(NewObjType.绿色地板) ?? throw new InvalidOperationException("No painted-floor marker to place.");
         marker.Node.WorldPosition = Node.WorldPosition;
         map.RecordPaint(Cell, marker);

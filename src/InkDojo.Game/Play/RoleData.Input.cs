@@ -1,5 +1,4 @@
 using System.Numerics;
-using InkDojo.Game.UI;
 using InkDojo.Platform;
 using InkDojo.Game.Puzzle;
 
@@ -55,18 +54,5 @@ public partial class RoleData
         if (b > MathF.Abs(a) + margin) return (Direction.Up, "up");
         if (-b > MathF.Abs(a) + margin) return (Direction.Down, "Down");
         return null;
-    }
-
-    private void StartTutorial()
-    {
-        var panel = UIManager._Instance.TeachingPanelUI;
-        if (panel is null) return;
-        panel.Show(1);
-        moveFrontEvent.Add(panel.Hide);
-        moveAfterEvent.Add(() =>
-        {
-            panel.Show(2);
-            moveFrontEvent.Add(panel.Hide);
-        });
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using InkDojo.Game.Board;
-using InkDojo.Game.UI;
+using InkDojo.Game.Sound;
 using InkDojo.Platform;
 using InkDojo.Game.Puzzle;
 
@@ -50,12 +50,10 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
     /// <summary>Set-up before the role's first frame.</summary>
     public void Init()
     {
-        An = Owner.Find("role")?.GetComponent<Animator>();
-        GetMap = Scene.Find("MapManager")?.GetComponent<MapSystem>()
-            ?? throw new InvalidOperationException("The role finds no board on \"MapManager\".");
-        GetMap.role = this;
+        An = Owner.Find(SceneNames.RoleFigure)?.GetComponent<Animator>();
+        GetMap = Service<MapSystem>();
         RoleInit();
-        if (GetMap._Map?.Checkpoint == 1) StartTutorial();
+        GetMap.Joined(this);
     }
 
     /// <summary>Takes the current board: its grid, its size and the start cell; clears the stop and the slide.</summary>
@@ -147,14 +145,14 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
             Node.LocalPosition += move.Step * Speed;
             An?.Play(move.Sprint);
             // A left step is silent; its sound comes on arrival.
-            if (MoveDirection != Direction.Left) UIManager._Instance.PlaySound("Sound_03", false);
+            if (MoveDirection != Direction.Left) Service<ISoundPlayer>().PlaySound(Sounds.Slide, false);
             return;
         }
         An?.Play(move.Arrival);
         GetMap.AnShock();
         Node.WorldPosition = new Vector3(target.X, target.Y, SlidDepth);
         IsMove = false;
-        if (MoveDirection == Direction.Left) UIManager._Instance.PlaySound("Sound_03", false);
+        if (MoveDirection == Direction.Left) Service<ISoundPlayer>().PlaySound(Sounds.Slide, false);
         Raise(moveAfterEvent);
     }
 

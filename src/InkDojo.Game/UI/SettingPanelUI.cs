@@ -1,3 +1,4 @@
+using InkDojo.Game.Sound;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
@@ -30,7 +31,7 @@ public class SettingPanelUI : Component, ITapHandler
         // Restored on every kind of platform, so no player loses the setting at a restart.
         // Restoring is not a player's change: no click.
         isPlayAudio = false;
-        var ui = UIManager._Instance;
+        var ui = Service<UIManager>();
         t_audioButton.IsOn = ui.GetIsMute();
         t_shakeButton.IsOn = ui.GetIsShock();
         isPlayAudio = true;
@@ -50,8 +51,8 @@ public class SettingPanelUI : Component, ITapHandler
 
     private void AudioEvent(bool arg0)
     {
-        var ui = UIManager._Instance;
-        if (isPlayAudio) ui.PlaySound("Sound_02", false);
+        var ui = Service<UIManager>();
+        if (isPlayAudio) ui.PlaySound(Sounds.Switch, false);
         var player = ui.audioSource ?? throw new InvalidOperationException("The game controller has no audio player to mute.");
         player.Mute = !arg0;
         ShowState(t_audioButtonOn, t_audioButtonOff, arg0);
@@ -60,8 +61,8 @@ public class SettingPanelUI : Component, ITapHandler
 
     private void ShakeEvent(bool arg0)
     {
-        var ui = UIManager._Instance;
-        if (isPlayAudio) ui.PlaySound("Sound_02", false);
+        var ui = Service<UIManager>();
+        if (isPlayAudio) ui.PlaySound(Sounds.Switch, false);
         var board = ui._mapSystem ?? throw new InvalidOperationException("The game controller has no board.");
         board.IfShock = arg0;
         ShowState(t_shakeButtonOn, t_shakeButtonOff, arg0);

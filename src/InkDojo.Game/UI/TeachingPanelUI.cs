@@ -1,3 +1,4 @@
+using InkDojo.Game.Play;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
@@ -28,6 +29,18 @@ public class TeachingPanelUI : Component
         if (idx == 2) t2.Owner.SetActive(true);
         else if (idx == 1) t1.Owner.SetActive(true);
         Owner.SetActive(true);
+    }
+
+    /// <summary>The first hint until the role's first slide is asked for, the second from its end until the next.</summary>
+    public void Follow(RoleData role)
+    {
+        Show(1);
+        role.moveFrontEvent.Add(Hide);
+        role.moveAfterEvent.Add(() =>
+        {
+            Show(2);
+            role.moveFrontEvent.Add(Hide);
+        });
     }
 
     public void Hide()

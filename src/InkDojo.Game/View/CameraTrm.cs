@@ -1,6 +1,4 @@
-using System.Numerics;
 using InkDojo.Game.Board;
-using InkDojo.Game.UI;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.View;
@@ -9,8 +7,11 @@ namespace InkDojo.Game.View;
 /// Frames each new board: the camera never moves, so the board's parent node is moved to put
 /// the board's centre on the origin, and the camera size grows with the board.
 /// </summary>
-public class CameraTrm : Component
+public class CameraTrm : Component, ISceneService
 {
+    /// <summary>A board has just been framed (the fruit burst follows the new camera size).</summary>
+    public event Action? Framed;
+
     public MapSystem? map;
 
     /// <summary>The parent node of the board's tile objects, found by its name on first use.</summary>
@@ -26,12 +27,12 @@ public class CameraTrm : Component
 
     public void Init()
     {
-        map ??= Scene.Find("MapManager")?.GetComponent<MapSystem>() ?? throw new InvalidOperationException("No board on \"MapManager\".");
-        ParentNode ??= Scene.Find("ParentNode")?.Node ?? throw new InvalidOperationException("No \"ParentNode\" to frame.");
+        map ??= Service<MapSystem>();
+        ParentNode ??= Scene.Find(SceneNames.ParentNode)?.Node ?? throw new InvalidOperationException($"No \"{SceneNames.ParentNode}\" to frame.");
         SetXPos(map.MapX);
         SetYPos(map.MapY);
         SetCameraSize();
-        PlaceFruits();
+        Framed?.Invoke();
     }
 
     public void SetXPos(int w)
@@ -48,18 +49,8 @@ public class CameraTrm : Component
 
     public void SetCameraSize()
     {
-        var camera = UIManager._Instance.mainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+        var camera = Scene.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
         var p = ParentNode!.WorldPosition;
         camera.OrthographicSize = MathF.Abs((p.X - offectX) + (p.Y - offectY));
-    }
-
-    // The burst plays where the interface's anchor sits on the screen.
-    private void PlaceFruits()
-    {
-        var ui = UIManager._Instance;
-        if (map!.Fruits is not { } burst || ui.mainCamera is not { } camera) return;
-        var world = camera.ScreenToWorld(ui.FruitsScreenPosition);
-        var z = burst.Node.WorldPosition.Z;
-        burst.Node.WorldPosition = new Vector3(world.X, world.Y, z);
     }
 }
