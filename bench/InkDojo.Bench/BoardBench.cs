@@ -4,6 +4,7 @@ using InkDojo.Game.Board;
 using InkDojo.Game.Play;
 using InkDojo.Platform;
 using InkDojo.Game.Puzzle;
+using InkDojo.Game.Level;
 
 namespace InkDojo.Bench;
 
@@ -24,7 +25,7 @@ public class BoardBench
     [GlobalSetup]
     public void Setup()
     {
-        var table = GameSession.PackagedLevels();
+        var table = LevelPack.Shipped();
         int largest = table.MaxBy(p => p.Value.Length).Key;
 
         _host = GameSession.Headless(new GameSetup { StartLevel = largest });

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using InkDojo.Game.Tools.Generator;
 using InkDojo.Game.Tools.Levels;
 using InkDojo.Platform;
+using InkDojo.Game.Level;
 
 namespace InkDojo.Desktop.Cli;
 
@@ -49,7 +50,7 @@ internal static class LevelToolCommands
             var output = result.InvocationConfiguration.Output;
             string path = result.GetValue(file)!;
             if (!File.Exists(path)) return Fail(result, $"no such file: {path}");
-            var table = PackFile.Read(path, result.GetValue(plain));
+            var table = LevelPack.Read(path, result.GetValue(plain), LevelCipherSettings.Load());
             var levels = table.ToArray();
             var checks = new LevelCheck[levels.Length];
             Parallel.For(0, levels.Length, i => checks[i] = LevelVerifier.Check(levels[i].Key, levels[i].Value));
@@ -93,7 +94,7 @@ internal static class LevelToolCommands
             });
             if (terminal) Console.WriteLine();
             string text = LevelPackBuilder.ToLevelText(pack);
-            PackFile.Write(result.GetValue(output)!, text, result.GetValue(plain));
+            LevelPack.Write(result.GetValue(output)!, text, result.GetValue(plain), LevelCipherSettings.Load());
             if (result.GetValue(curve) is { } curvePath) File.WriteAllText(curvePath, LevelPackBuilder.CurveCsv(pack));
             stdout.WriteLine($"{pack.Count} levels written to {result.GetValue(output)} in {clock.Elapsed.TotalSeconds:F0} s");
             return 0;

@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Security.Cryptography;
 using System.Text;
 using InkDojo.Game.Level;
 
@@ -7,18 +6,18 @@ namespace InkDojo.Desktop.Cli;
 
 /// <summary>
 /// `levels`: authoring tools for the level text. `pack` and `unpack` convert between the plain
-/// and the packaged (encrypted) form with the configured key and IV, `show` prints the grids.
+/// and the packaged (encrypted) form with the configured key and IV, `show` prints the grids;
+/// the other subcommands come from elsewhere.
 /// </summary>
 internal static class LevelsCommands
 {
     /// <summary>The `levels` command with pack, unpack and show, then <paramref name="more"/> subcommands.</summary>
     public static Command Build(params IEnumerable<Command> more)
     {
-        var levels = new Command("levels", "Level text tools: pack, unpack and show level files.");
-        levels.Subcommands.Add(Pack());
-        levels.Subcommands.Add(Unpack());
-        levels.Subcommands.Add(Show());
-        foreach (var command in more) levels.Subcommands.Add(command);
+        var subcommands = new List<Command> { Pack(), Unpack(), Show() };
+        subcommands.AddRange(more);
+        var levels = new Command("levels", $"Level pack tools: {string.Join(", ", subcommands.Select(c => c.Name))}.");
+        foreach (var command in subcommands) levels.Subcommands.Add(command);
         return levels;
     }
 
@@ -32,10 +31,9 @@ internal static class LevelsCommands
         command.SetAction(result => Guarded(result, (stdout, _) =>
         {
             FileInfo source = result.GetValue(plain)!;
-            string text = ReadText(source);
-            LevelText.Parse(text, new Dictionary<int, int[,]>()); // refuse to package what the game could not read
-            var settings = LevelCipherSettings.Load();
-            string packed = LevelCipher.AesEncrypt(text, settings.Key, settings.Iv);
+            string text = LevelPack.ReadText(source.FullName, plain: true);
+            LevelPack.Parse(text); // refuse to package what the game could not read
+            string packed = LevelPack.Pack(text, LevelCipherSettings.Load());
             Emit(stdout, result.GetValue(output), Encoding.Latin1.GetBytes(packed), packed + Environment.NewLine);
         }));
         return command;
@@ -62,7 +60,7 @@ internal static class LevelsCommands
         command.SetAction(result => Guarded(result, (stdout, _) =>
         {
             FileInfo source = result.GetValue(file)!;
-            string text = result.GetValue(plainOption) ? ReadText(source) : Decrypt(source);
+            string text = LevelPack.ReadText(source.FullName, result.GetValue(plainOption), LevelCipherSettings.Load());
             var table = new OrderedDictionary<int, int[,]>();
             LevelText.Parse(text, table);
             stdout.Write(LevelListing.Format(table));
@@ -70,35 +68,7 @@ internal static class LevelsCommands
         return command;
     }
 
-    private static string Decrypt(FileInfo source)
-    {
-        string packed = ReadText(source);
-        var settings = LevelCipherSettings.Load();
-        try
-        {
-            return LevelCipher.AesDecrypt(packed, settings.Key, settings.Iv);
-        }
-        catch (FormatException)
-        {
-            throw new ToolException($"{source.FullName} is not Base64 text; is it a plain level text (--plain)?");
-        }
-        catch (CryptographicException)
-        {
-            throw new ToolException($"{source.FullName} does not decrypt with the configured level key and IV.");
-        }
-    }
-
-    private static string ReadText(FileInfo source)
-    {
-        try
-        {
-            return File.ReadAllText(source.FullName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ToolException($"cannot read {source.FullName}: {e.Message}");
-        }
-    }
+    private static string Decrypt(FileInfo source) => LevelPack.ReadText(source.FullName, plain: false, LevelCipherSettings.Load());
 
     private static void Emit(TextWriter stdout, FileInfo? target, byte[] fileBytes, string screenText)
     {
@@ -127,7 +97,7 @@ internal static class LevelsCommands
             run(stdout, stderr);
             return 0;
         }
-        catch (Exception e) when (e is ToolException or LevelFormatException or LevelCipherSettingsException)
+        catch (Exception e) when (e is ToolException or LevelPackException or LevelFormatException or LevelCipherSettingsException)
         {
             stderr.WriteLine($"error: {e.Message}");
             return 1;

@@ -3,6 +3,7 @@ using InkDojo.Desktop.Host;
 using InkDojo.Game;
 using InkDojo.Game.Content;
 using InkDojo.Platform;
+using InkDojo.Game.Level;
 
 namespace InkDojo.Desktop.Cli;
 
@@ -39,7 +40,7 @@ internal static class PlayCommand
         {
             if (!File.Exists(arguments.LevelsFile)) throw new FileNotFoundException($"The level file {arguments.LevelsFile} does not exist.");
             levels = File.ReadAllText(arguments.LevelsFile);
-            if (arguments.Plain) levels = GameSession.Encrypt(levels);
+            if (arguments.Plain) levels = LevelPack.Pack(levels);
         }
         return new GameSetup
         {

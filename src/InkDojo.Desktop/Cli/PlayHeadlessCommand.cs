@@ -99,7 +99,7 @@ public static class PlayHeadlessCommand
         // Everything the run needs is read first, so a bad script line stops it before frame 1.
         var steps = arguments.ScriptFile is null ? [] : PlayScript.Parse(Read(arguments.ScriptFile, "--input"));
         string? levels = arguments.LevelsFile is null ? null : Read(arguments.LevelsFile, "--levels");
-        if (levels is not null && arguments.Plain) levels = GameSession.Encrypt(levels);
+        if (levels is not null && arguments.Plain) levels = LevelPack.Pack(levels);
         int frames = arguments.Frames ?? (steps.Count == 0 ? 0 : steps.Max(s => s.LastFrame)) + FramesAfterScript;
         if (frames < 0) throw new PlayException("--frames must not be negative");
 

@@ -1,4 +1,3 @@
-using System.Text;
 using InkDojo.Game.Board;
 using InkDojo.Game.View;
 using InkDojo.Platform;
@@ -12,7 +11,7 @@ namespace InkDojo.Game.Level;
 /// </summary>
 public class _MapConfigure : Component, IFrameHook, ISceneService
 {
-    public const string MapsResource = "maps";
+    public const string MapsResource = LevelPack.Resource;
     public const string LoadedMessage = "读取地图配置完成";
     public const string NotFoundMessage = "无法找到地图配置";
     public const string PlainFileName = "/MapConfigure.csv";
@@ -64,10 +63,7 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     /// <summary>Loads the packaged levels: decrypts the resource "maps" and parses it.</summary>
     public void XLSX()
     {
-        string encrypted = Scene.Resources.LoadText(MapsResource)
-            ?? throw new InvalidOperationException($"The level resource \"{MapsResource}\" is missing.");
-        var cipher = LevelCipherSettings.Current;
-        ConvertMap(LevelCipher.AesDecrypt(encrypted, cipher.Key, cipher.Iv));
+        ConvertMap(LevelPack.ShippedText(Scene.Resources));
     }
 
     /// <summary>
@@ -121,10 +117,7 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     /// <summary>Authoring: encrypts a plain level text and writes it to "aesData" in the packaged-data folder.</summary>
     public void NewAesDatas(string data)
     {
-        var cipher = LevelCipherSettings.Current;
-        string encrypted = LevelCipher.AesEncrypt(data, cipher.Key, cipher.Iv);
-        // Base64 is ASCII, so one byte per character.
-        File.WriteAllBytes(Scene.DataFolder + EncryptedFileName, Encoding.Latin1.GetBytes(encrypted));
+        File.WriteAllBytes(Scene.DataFolder + EncryptedFileName, LevelPack.FileBytes(data, plain: false));
     }
 
     /// <summary>Loads the levels again and replays the current level; see <see cref="Reload"/>.</summary>

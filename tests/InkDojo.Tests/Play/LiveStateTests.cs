@@ -4,6 +4,7 @@ using InkDojo.Game.Play;
 using InkDojo.Game.Puzzle;
 using InkDojo.Platform;
 using Xunit;
+using InkDojo.Game.Level;
 
 namespace InkDojo.Tests.Play;
 
@@ -13,7 +14,7 @@ namespace InkDojo.Tests.Play;
 /// </summary>
 public class LiveStateTests
 {
-    private static readonly Lazy<Dictionary<int, int[,]>> Packaged = new(GameSession.PackagedLevels);
+    private static readonly Lazy<SortedDictionary<int, int[,]>> Packaged = new(LevelPack.Shipped);
 
     private static readonly Dictionary<Direction, Key> KeyOf = new()
     {
