@@ -9,7 +9,7 @@ internal static class CommandCatalog
     {
         yield return LevelsCommands.Build(LevelToolCommands.All());
         yield return GeneratorCommands.Create();
-        yield return PlayHeadlessCommand.Create(PlayCommand.RunWindow);
+        yield return PlayCommand.Create(PlayWindow.RunWindow);
         yield return ToolWindowCommands.PictureBoard();
     }
 

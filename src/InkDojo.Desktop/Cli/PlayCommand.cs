@@ -1,62 +1,162 @@
-using System.Diagnostics;
-using InkDojo.Desktop.Host;
+using System.CommandLine;
+using System.Globalization;
 using InkDojo.Game;
+using InkDojo.Game.Board;
 using InkDojo.Game.Content;
-using InkDojo.Platform;
 using InkDojo.Game.Level;
+using InkDojo.Platform;
 
 namespace InkDojo.Desktop.Cli;
 
-/// <summary>
-/// `play` without --headless: the game in its window, with the same level, level-file and
-/// preference options as the headless run (the command itself is <see cref="PlayHeadlessCommand"/>).
-/// </summary>
-internal static class PlayCommand
+/// <summary>What a headless run was asked for on the command line.</summary>
+public sealed record PlayArguments
 {
-    /// <summary>Started with the process, so start-up time counts from launch as nearly as we can.</summary>
-    private static readonly Stopwatch SinceLaunch = Stopwatch.StartNew();
+    public bool Headless { get; init; }
+    public string? LevelsFile { get; init; }
+    public bool Plain { get; init; }
+    public int? Level { get; init; }
+    public int? Frames { get; init; }
+    public string? ScriptFile { get; init; }
+    public string? PreferencesFile { get; init; }
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    public int Seed { get; init; } = 1;
+    public bool Dev { get; init; }
+}
 
-    public static int RunWindow(PlayArguments arguments)
+/// <summary>
+/// `play`: with --headless, the real game scene without a window. Every log message is printed
+/// as "[type] message", every vibration as "[vibrate]", in order, then one closing state line.
+/// </summary>
+public static class PlayCommand
+{
+    public const int FramesAfterScript = 120;
+
+    /// <summary>The `play` command; <paramref name="windowed"/> runs the game in a window when --headless is not given.</summary>
+    public static Command Create(Func<PlayArguments, int>? windowed = null)
     {
-        if (DisplayCheck.Problem() is string problem)
+        var headless = new Option<bool>("--headless") { Description = "Run without a window and print what happens." };
+        var levels = new Option<FileInfo?>("--levels") { Description = "Play this level text instead of the packaged one." };
+        var plain = new Option<bool>("--plain") { Description = "The --levels file is plain level text, not packaged." };
+        var level = new Option<int?>("--level") { Description = "Start as if this level had been saved." };
+        var frames = new Option<int?>("--frames") { Description = "Frames to run (default: the script's last frame + 120)." };
+        var input = new Option<FileInfo?>("--input") { Description = "A script of input, one 'FRAME ACTION ...' per line." };
+        var prefs = new Option<FileInfo?>("--prefs") { Description = "Use this preference file (default: a fresh temporary one)." };
+        var screen = new Option<string?>("--screen") { Description = "Screen size in pixels, WxH (default 540x960)." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random draws (default 1)." };
+        var dev = new Option<bool>("--dev") { Description = "Show the testers' level jump." };
+        var command = new Command("play", "Play the game (the default).") { headless, levels, plain, level, frames, input, prefs, screen, seed, dev };
+        command.SetAction(result =>
         {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
-        AppLog.Global.OpenFile(AppLog.DefaultLogPath());
-        // A developer run echoes the log to the terminal as well.
-        AppLog.Global.WriteToStandardError = arguments.Dev;
-        using var host = RaylibHost.Open(new HostOptions(), SinceLaunch);
-        host.StateLine = PlayHeadlessCommand.StateLine;
-        var scene = new Scene(GameSession.Options(Setup(arguments, host.Width, host.Height)));
-        return host.Run(scene, s => Build(s, arguments));
+            var stdout = result.InvocationConfiguration.Output;
+            var stderr = result.InvocationConfiguration.Error;
+            try
+            {
+                var (w, h) = ParseScreen(result.GetValue(screen));
+                var arguments = new PlayArguments
+                {
+                    Headless = result.GetValue(headless),
+                    LevelsFile = result.GetValue(levels)?.FullName,
+                    Plain = result.GetValue(plain),
+                    Level = result.GetValue(level),
+                    Frames = result.GetValue(frames),
+                    ScriptFile = result.GetValue(input)?.FullName,
+                    PreferencesFile = result.GetValue(prefs)?.FullName,
+                    ScreenWidth = w,
+                    ScreenHeight = h,
+                    Seed = result.GetValue(seed) ?? 1,
+                    Dev = result.GetValue(dev),
+                };
+                if (arguments.Headless) return Run(arguments, stdout);
+                if (windowed is null) throw new PlayException("this build has no window; use --headless");
+                return windowed(arguments);
+            }
+            catch (Exception e) when (e is PlayException or ScriptFormatException or LevelCipherSettingsException)
+            {
+                stderr.WriteLine($"error: {e.Message}");
+                return 1;
+            }
+        });
+        return command;
     }
 
-    /// <summary>The game's set-up for a window run; the window's size is the screen's.</summary>
-    public static GameSetup Setup(PlayArguments arguments, int width, int height)
+    private static (int, int) ParseScreen(string? text)
     {
-        string? levels = null;
-        if (arguments.LevelsFile is not null)
+        if (text is null) return (540, 960);
+        string[] parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w > 0 && h > 0)
+            return (w, h);
+        throw new PlayException($"--screen '{text}' is not a size WxH such as 540x960");
+    }
+
+    /// <summary>Runs the game headless and writes its lines to <paramref name="stdout"/>; 0 when it ran.</summary>
+    public static int Run(PlayArguments arguments, TextWriter stdout)
+    {
+        InterfaceScript.Install();
+        // Everything the run needs is read first, so a bad script line stops it before frame 1.
+        var steps = arguments.ScriptFile is null ? [] : PlayScript.Parse(Read(arguments.ScriptFile, "--input"));
+        string? levels = arguments.LevelsFile is null ? null : Read(arguments.LevelsFile, "--levels");
+        if (levels is not null && arguments.Plain) levels = LevelPack.Pack(levels);
+        int frames = arguments.Frames ?? (steps.Count == 0 ? 0 : steps.Max(s => s.LastFrame)) + FramesAfterScript;
+        if (frames < 0) throw new PlayException("--frames must not be negative");
+
+        var setup = new GameSetup
         {
-            if (!File.Exists(arguments.LevelsFile)) throw new FileNotFoundException($"The level file {arguments.LevelsFile} does not exist.");
-            levels = File.ReadAllText(arguments.LevelsFile);
-            if (arguments.Plain) levels = LevelPack.Pack(levels);
-        }
-        return new GameSetup
-        {
-            // A player's progress lives in their own preference file, not a temporary one.
-            PreferencesPath = arguments.PreferencesFile ?? PreferenceStore.DefaultPath(),
+            PreferencesPath = arguments.PreferencesFile,
+            ScreenWidth = arguments.ScreenWidth,
+            ScreenHeight = arguments.ScreenHeight,
+            Seed = arguments.Seed,
             EncryptedLevels = levels,
             StartLevel = arguments.Level,
-            Seed = Environment.TickCount,
-            ScreenWidth = width,
-            ScreenHeight = height,
         };
+        var host = new HeadlessHost(GameSession.Options(setup));
+        host.EventRecorded += e => stdout.WriteLine(Line(e));
+        GameSession.Build(host.Scene);
+        if (arguments.Dev) InterfaceContent.ShowDeveloperControls(host.Scene);
+
+        var byFrame = steps.ToLookup(s => s.Frame);
+        for (int f = 1; f <= frames && !host.Scene.QuitRequested; f++)
+        {
+            foreach (var step in byFrame[f]) step.Apply(host);
+            host.RunFrame();
+        }
+        host.Quit();
+        stdout.WriteLine(StateLine(host.Scene));
+        stdout.Flush();
+        return 0;
     }
 
-    public static void Build(Scene scene, PlayArguments arguments)
+    /// <summary>One printed line for a log message or a vibration.</summary>
+    public static string Line(HostEvent e) => e.Kind == HostEventKind.Vibration
+        ? "[vibrate]"
+        : $"[{e.LogType.ToString().ToLowerInvariant()}] {e.Text.ReplaceLineEndings(" ")}";
+
+    /// <summary>The closing line: shown and stored level, floor count, the role's cell and its two flags.</summary>
+    public static string StateLine(Scene scene)
     {
-        GameSession.Build(scene);
-        if (arguments.Dev) InterfaceContent.ShowDeveloperControls(scene);
+        var table = scene.FindComponent<_MapConfigure>();
+        var board = scene.FindComponent<MapSystem>();
+        var role = board?.role;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"state shown={table?.ShowLevel ?? 0} stored={table?.Checkpoint ?? 0} floor={board?.FloorNumber ?? 0} role={role?.RoleX ?? 0},{role?.RoleY ?? 0} moving={Flag(role?.IsMove)} stopped={Flag(role?.IsStop)}") + InterfaceScript.StateFields(scene);
     }
+
+    private static string Flag(bool? b) => b == true ? "true" : "false";
+
+    private static string Read(string path, string option)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PlayException($"{option}: cannot read {path}: {e.Message}");
+        }
+    }
+
+    private sealed class PlayException(string message) : Exception(message);
 }

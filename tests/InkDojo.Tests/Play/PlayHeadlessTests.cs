@@ -22,7 +22,7 @@ public class PlayHeadlessTests : IDisposable
 
     private (int Code, string[] Out, string Err) Invoke(params string[] args)
     {
-        var root = new RootCommand { PlayHeadlessCommand.Create() };
+        var root = new RootCommand { PlayCommand.Create() };
         var output = new StringWriter();
         var error = new StringWriter();
         var parse = root.Parse(args);

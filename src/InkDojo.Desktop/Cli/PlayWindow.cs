@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using InkDojo.Desktop.Host;
+using InkDojo.Game;
+using InkDojo.Game.Content;
+using InkDojo.Platform;
+using InkDojo.Game.Level;
+
+namespace InkDojo.Desktop.Cli;
+
+/// <summary>
+/// `play` without --headless: the game in its window, with the same level, level-file and
+/// preference options as the headless run (the command itself is <see cref="PlayCommand"/>).
+/// </summary>
+internal static class PlayWindow
+{
+    /// <summary>Started with the process, so start-up time counts from launch as nearly as we can.</summary>
+    private static readonly Stopwatch SinceLaunch = Stopwatch.StartNew();
+
+    public static int RunWindow(PlayArguments arguments)
+    {
+        if (DisplayCheck.Problem() is string problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        AppLog.Global.OpenFile(AppLog.DefaultLogPath());
+        // A developer run echoes the log to the terminal as well.
+        AppLog.Global.WriteToStandardError = arguments.Dev;
+        using var host = RaylibHost.Open(new HostOptions(), SinceLaunch);
+        host.StateLine = PlayCommand.StateLine;
+        var scene = new Scene(GameSession.Options(Setup(arguments, host.Width, host.Height)));
+        return host.Run(scene, s => Build(s, arguments));
+    }
+
+    /// <summary>The game's set-up for a window run; the window's size is the screen's.</summary>
+    public static GameSetup Setup(PlayArguments arguments, int width, int height)
+    {
+        string? levels = null;
+        if (arguments.LevelsFile is not null)
+        {
+            if (!File.Exists(arguments.LevelsFile)) throw new FileNotFoundException($"The level file {arguments.LevelsFile} does not exist.");
+            levels = File.ReadAllText(arguments.LevelsFile);
+            if (arguments.Plain) levels = LevelPack.Pack(levels);
+        }
+        return new GameSetup
+        {
+            // A player's progress lives in their own preference file, not a temporary one.
+            PreferencesPath = arguments.PreferencesFile ?? PreferenceStore.DefaultPath(),
+            EncryptedLevels = levels,
+            StartLevel = arguments.Level,
+            Seed = Environment.TickCount,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        };
+    }
+
+    public static void Build(Scene scene, PlayArguments arguments)
+    {
+        GameSession.Build(scene);
+        if (arguments.Dev) InterfaceContent.ShowDeveloperControls(scene);
+    }
+}
