@@ -8,25 +8,10 @@ using InkDojo.Platform;
 
 namespace InkDojo.Desktop.Cli;
 
-/// <summary>What a headless run was asked for on the command line.</summary>
-public sealed record PlayArguments
-{
-    public bool Headless { get; init; }
-    public string? LevelsFile { get; init; }
-    public bool Plain { get; init; }
-    public int? Level { get; init; }
-    public int? Frames { get; init; }
-    public string? ScriptFile { get; init; }
-    public string? PreferencesFile { get; init; }
-    public int ScreenWidth { get; init; } = 540;
-    public int ScreenHeight { get; init; } = 960;
-    public int Seed { get; init; } = 1;
-    public bool Dev { get; init; }
-}
-
 /// <summary>
-/// `play`: with --headless, the real game scene without a window. Every log message is printed
-/// as "[type] message", every vibration as "[vibrate]", in order, then one closing state line.
+/// `play`: the game in a window, or with --headless the real game scene without one. Both runs
+/// start from one <see cref="PlaySetup"/>. Headless, every log message is printed as
+/// "[type] message", every vibration as "[vibrate]", in order, then one closing state line.
 /// </summary>
 public static class PlayCommand
 {
@@ -95,23 +80,12 @@ public static class PlayCommand
     /// <summary>Runs the game headless and writes its lines to <paramref name="stdout"/>; 0 when it ran.</summary>
     public static int Run(PlayArguments arguments, TextWriter stdout)
     {
-        InterfaceScript.Install();
         // Everything the run needs is read first, so a bad script line stops it before frame 1.
-        var steps = arguments.ScriptFile is null ? [] : PlayScript.Parse(Read(arguments.ScriptFile, "--input"));
-        string? levels = arguments.LevelsFile is null ? null : Read(arguments.LevelsFile, "--levels");
-        if (levels is not null && arguments.Plain) levels = LevelPack.Pack(levels);
+        var steps = arguments.ScriptFile is null ? [] : PlayScript.Parse(PlaySetup.Read(arguments.ScriptFile, "--input"), InterfaceScript.Verbs());
+        var setup = PlaySetup.From(arguments, window: false, arguments.ScreenWidth, arguments.ScreenHeight);
         int frames = arguments.Frames ?? (steps.Count == 0 ? 0 : steps.Max(s => s.LastFrame)) + FramesAfterScript;
         if (frames < 0) throw new PlayException("--frames must not be negative");
 
-        var setup = new GameSetup
-        {
-            PreferencesPath = arguments.PreferencesFile,
-            ScreenWidth = arguments.ScreenWidth,
-            ScreenHeight = arguments.ScreenHeight,
-            Seed = arguments.Seed,
-            EncryptedLevels = levels,
-            StartLevel = arguments.Level,
-        };
         var host = new HeadlessHost(GameSession.Options(setup));
         host.EventRecorded += e => stdout.WriteLine(Line(e));
         GameSession.Build(host.Scene);
@@ -145,18 +119,4 @@ public static class PlayCommand
     }
 
     private static string Flag(bool? b) => b == true ? "true" : "false";
-
-    private static string Read(string path, string option)
-    {
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new PlayException($"{option}: cannot read {path}: {e.Message}");
-        }
-    }
-
-    private sealed class PlayException(string message) : Exception(message);
 }

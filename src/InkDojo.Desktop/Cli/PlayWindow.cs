@@ -3,7 +3,6 @@ using InkDojo.Desktop.Host;
 using InkDojo.Game;
 using InkDojo.Game.Content;
 using InkDojo.Platform;
-using InkDojo.Game.Level;
 
 namespace InkDojo.Desktop.Cli;
 
@@ -33,26 +32,8 @@ internal static class PlayWindow
     }
 
     /// <summary>The game's set-up for a window run; the window's size is the screen's.</summary>
-    public static GameSetup Setup(PlayArguments arguments, int width, int height)
-    {
-        string? levels = null;
-        if (arguments.LevelsFile is not null)
-        {
-            if (!File.Exists(arguments.LevelsFile)) throw new FileNotFoundException($"The level file {arguments.LevelsFile} does not exist.");
-            levels = File.ReadAllText(arguments.LevelsFile);
-            if (arguments.Plain) levels = LevelPack.Pack(levels);
-        }
-        return new GameSetup
-        {
-            // A player's progress lives in their own preference file, not a temporary one.
-            PreferencesPath = arguments.PreferencesFile ?? PreferenceStore.DefaultPath(),
-            EncryptedLevels = levels,
-            StartLevel = arguments.Level,
-            Seed = Environment.TickCount,
-            ScreenWidth = width,
-            ScreenHeight = height,
-        };
-    }
+    public static GameSetup Setup(PlayArguments arguments, int width, int height) =>
+        PlaySetup.From(arguments, window: true, width, height);
 
     public static void Build(Scene scene, PlayArguments arguments)
     {
