@@ -78,7 +78,6 @@ internal sealed class RaylibHost : IDisposable
         scene.Haptics = Shake;
         RaylibAudioBackend.Attach(scene, Audio);
         build?.Invoke(scene);
-        Reframing.Attach(scene);
         Shake.Vibrated += () => _probe.Write("vibrate", ("frame", scene.Clock.FrameCount));
         Audio.Played += (clip, loop) => _probe.Write("sound", ("clip", clip), ("loop", loop ? 1 : 0), ("frame", scene.Clock.FrameCount));
         _probe.Write("start", ("width", Width), ("height", Height), ("audio", Audio.IsReady ? 1 : 0),
@@ -118,7 +117,6 @@ internal sealed class RaylibHost : IDisposable
         _frame.RealTime = Raylib.GetTime();
         _frame.ScreenWidth = _window.Width;
         _frame.ScreenHeight = _window.Height;
-        DesktopKeys.Apply(scene, _frame);
         _options.BeforeFrame?.Invoke(_frame);
         long t0 = Stopwatch.GetTimestamp();
         scene.RunFrame(_frame);

@@ -48,6 +48,7 @@ public static class InterfaceContent
         BuildConsoleGesture(scene, root);
 
         root.AddComponent<UIManager>();
+        root.AddComponent<KeyCommands>();
         root.SetActive(true);
         return root;
     }
