@@ -126,7 +126,7 @@ public partial class MapSystem : Component, IFrameHook, ISceneService
     private SceneObject Place(NewObjType kind, int x, int y, float depth)
     {
         var o = GetObjs(kind) ?? throw new InvalidOperationException($"No tile object for kind {kind} at ({x}, {y}).");
-        o.Node.WorldPosition = new Vector3(0.5f * x, 0.5f * y, depth);
+        o.Node.WorldPosition = new Vector3(Sprite.CellSize.X * x, Sprite.CellSize.Y * y, depth);
         return o;
     }
 

@@ -88,11 +88,11 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         return CellPoint(RoleX, RoleY);
     }
 
-    /// <summary>The world point of a board cell: the parent node plus half a unit per cell.</summary>
+    /// <summary>The world point of a board cell: the parent node plus one cell size per cell.</summary>
     public Vector2 CellPoint(int x, int y)
     {
         var origin = GetMap?.ParentNode?.WorldPosition ?? Vector3.Zero;
-        return new Vector2(origin.X + 0.5f * x, origin.Y + 0.5f * y);
+        return new Vector2(origin.X + Sprite.CellSize.X * x, origin.Y + Sprite.CellSize.Y * y);
     }
 
     public void OnFrame() => RoleControl();
