@@ -8,17 +8,20 @@ internal static class FloorArt
 {
     public const string Unpainted = "ObjstructFloor";
     public const string Painted = "Scene_floorActivation_A01_0";
-    public const int FinishFrames = 6;
+    public const int FinishFrames = InkDojo.Game.Board.TileKinds.PaintedFinishFrames;
 
     public static IEnumerable<PictureRecipe> Pictures()
     {
         yield return new(Unpainted, 1, 1, DrawUnpainted);
         yield return new(Painted, 1, 1, c => DrawPainted(c));
-        for (var i = 1; i <= FinishFrames; i++)
+        yield return new($"{Painted}#0", 1, 1, c => DrawPainted(c));
+        int shimmer = FinishFrames - 2;
+        for (var i = 1; i <= shimmer; i++)
         {
-            var t = i / (float)FinishFrames;
+            var t = i / (float)shimmer;
             yield return new($"{Painted}#{i}", 1, 1, c => DrawShimmer(c, t));
         }
+        yield return new($"{Painted}#{FinishFrames - 1}", 1, 1, c => DrawPainted(c));
     }
 
     public static void DrawUnpainted(Canvas c)

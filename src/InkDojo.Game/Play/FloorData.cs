@@ -79,7 +79,7 @@ public class FloorData : Component, IContactHook
         role.IsMove = false;
         role.IsStop = true;
         role.timer = 0f;
-        role.An?.Play("victory");
+        role.An?.Play(RoleData.VictoryState);
         map.RecordWinningStop(Cell);
         map.AnShock();
     }

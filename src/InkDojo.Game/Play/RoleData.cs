@@ -156,6 +156,11 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         Raise(moveAfterEvent);
     }
 
+    /// <summary>Every animation state the role plays: a sprint and an arrival per direction, and the win.</summary>
+    public static IEnumerable<string> AnimationStates => Moves.SelectMany(m => new[] { m.Sprint, m.Arrival }).Append(VictoryState);
+
+    public const string VictoryState = "victory";
+
     // The drawings of a sideways slide are named from the other side.
     private static readonly (Vector3 Step, string Sprint, string Arrival)[] Moves =
     [
