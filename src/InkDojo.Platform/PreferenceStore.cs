@@ -21,11 +21,16 @@ public sealed class PreferenceStore
 
     public string Path { get; }
 
-    /// <summary>$INKDOJO_PREFS, else $XDG_CONFIG_HOME/inkdojo/preferences.json (or ~/.config/...).</summary>
+    /// <summary>
+    /// $INKDOJO_PREFS, else $XDG_CONFIG_HOME/inkdojo/preferences.json (or ~/.config/...), and on
+    /// Windows %APPDATA%\InkDojo\preferences.json, which roams with the player's account.
+    /// </summary>
     public static string DefaultPath()
     {
         string? env = Environment.GetEnvironmentVariable(PathVariable);
         if (!string.IsNullOrEmpty(env)) return env;
+        if (OperatingSystem.IsWindows())
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "InkDojo", "preferences.json");
         string? config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         if (string.IsNullOrEmpty(config))
             config = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");

@@ -11,6 +11,7 @@ internal static class CommandCatalog
         yield return GeneratorCommands.Create();
         yield return PlayCommand.Create(PlayWindow.RunWindow);
         yield return ToolWindowCommands.PictureBoard();
+        yield return IconCommand.Create();
     }
 
     /// <summary>No command, or only options, means `play`: the game is what people start the program for.</summary>

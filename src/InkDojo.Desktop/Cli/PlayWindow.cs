@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using InkDojo.Desktop.Host;
 using InkDojo.Game;
 using InkDojo.Game.Content;
@@ -25,7 +26,10 @@ internal static class PlayWindow
         AppLog.Global.OpenFile(AppLog.DefaultLogPath());
         // A developer run echoes the log to the terminal as well.
         AppLog.Global.WriteToStandardError = arguments.Dev;
-        using var host = RaylibHost.Open(new HostOptions(), SinceLaunch);
+        // Each run's lines start with the version, so a player's log says which build wrote it.
+        AppLog.Log($"Ink Dojo {AppVersion.Text} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.OSDescription})");
+        string prefs = arguments.PreferencesFile ?? PreferenceStore.DefaultPath();
+        using var host = RaylibHost.Open(new HostOptions { PlacementPath = WindowPlacement.PathBeside(prefs) }, SinceLaunch);
         host.StateLine = PlayCommand.StateLine;
         var scene = new Scene(GameSession.Options(Setup(arguments, host.Width, host.Height)));
         return host.Run(scene, s => Build(s, arguments));

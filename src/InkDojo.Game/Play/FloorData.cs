@@ -81,6 +81,7 @@ public class FloorData : Component, IContactHook
         role.timer = 0f;
         role.An?.Play(RoleData.VictoryState);
         map.RecordWinningStop(Cell);
+        role.EndTutorial();
         map.AnShock();
     }
 }

@@ -20,6 +20,12 @@ internal sealed class PaintSet : IEquatable<PaintSet>
         for (int i = 0; i < _words.Length; i++) _words[i] |= other._words[i];
     }
 
+    /// <summary>Writes this set joined with <paramref name="other"/> into <paramref name="target"/>, a set of the same size.</summary>
+    public void UnionInto(PaintSet other, PaintSet target)
+    {
+        for (int i = 0; i < _words.Length; i++) target._words[i] = _words[i] | other._words[i];
+    }
+
     public PaintSet Union(PaintSet other)
     {
         var result = Copy();

@@ -52,6 +52,7 @@ public sealed partial class _MapConfig
                 }
                 if (map[r, c] == 0) map[r, c] = Pick(StorageFour);
             }
+        RecountWalked();
         Display();
     }
 

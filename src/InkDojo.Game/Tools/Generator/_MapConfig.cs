@@ -61,6 +61,7 @@ public sealed partial class _MapConfig : Component, IFrameHook
     public int StallLimit = 1000;
 
     private int stalledSteps;
+    private int walkedCells;
     private (int Walked, int Undos, int Attempt) lastProgress;
 
     /// <summary>The level file accepted levels go to, without its ".txt".</summary>
@@ -117,6 +118,7 @@ public sealed partial class _MapConfig : Component, IFrameHook
         RoleX = RoleInitX;
         RoleY = RoleInitY;
         map[RoleX, RoleY] = role;
+        RecountWalked();
         Backups();
         Display();
     }
@@ -129,10 +131,7 @@ public sealed partial class _MapConfig : Component, IFrameHook
 
     public void MapComplete()
     {
-        StepNumberAll = 0;
-        for (int r = 0; r < MapX; r++)
-            for (int c = 0; c < MapY; c++)
-                if (map[r, c] == walk) StepNumberAll++;
+        StepNumberAll = walkedCells;
 
         if (RoleX == RoleInitX && RoleY == RoleInitY && StepNumberAll >= StepNumberAllLimit)
         {
@@ -204,8 +203,15 @@ public sealed partial class _MapConfig : Component, IFrameHook
         LevelStored?.Invoke(stored);
     }
 
-    /// <summary>The grid as grid text: codes joined by "#", every row closed by ":".</summary>
-    public void Display()
+    /// <summary>
+    /// The grid changed: the label's grid text (codes joined by "#", every row closed by ":")
+    /// is written again when someone next reads it, not at every step of a walk.
+    /// </summary>
+    public void Display() => text?.Stale(_gridText ??= GridText);
+
+    private Func<string>? _gridText;
+
+    private string GridText()
     {
         var builder = new System.Text.StringBuilder(MapX * MapY * 3);
         for (int r = 0; r < MapX; r++)
@@ -214,6 +220,6 @@ public sealed partial class _MapConfig : Component, IFrameHook
                 builder.Append(map[r, c]);
                 builder.Append(c < MapY - 1 ? '#' : ':');
             }
-        if (text is not null) text.Text = builder.ToString();
+        return builder.ToString();
     }
 }
