@@ -103,7 +103,7 @@ public sealed unsafe class ArtBook
         var images = new List<(string, Image)>();
         try
         {
-            var canvas = new Canvas(new FontSet(fonts.Brush, fonts.Display));
+            var canvas = new ArtCanvas(new FontSet(fonts.Brush, fonts.Display));
             // Small cells gain most from supersampling; large ones would only cost memory.
             var supersample = cellPixels <= 64 ? 6 : cellPixels <= 160 ? 4 : 2;
             foreach (var recipe in recipes)
