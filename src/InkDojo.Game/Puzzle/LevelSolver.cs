@@ -102,10 +102,7 @@ public sealed class LevelSolver
     /// </summary>
     private (bool Decided, string? Swipes) ExactDeadEnd(int stateLimit)
     {
-        var states = new List<(int Stop, PaintSet Paint, int Parent, Direction Direction)>
-        {
-            (_graph.Start, _graph.StartPaint, -1, default),
-        };
+        var states = new SearchStates(_graph.Start, _graph.StartPaint);
         var index = new Dictionary<(int, PaintSet), int> { [(_graph.Start, _graph.StartPaint)] = 0 };
         var before = new List<List<int>> { new() };
         for (int head = 0; head < states.Count; head++)
@@ -118,9 +115,8 @@ public sealed class LevelSolver
                 if (!index.TryGetValue((slide.To, next), out int to))
                 {
                     if (states.Count >= stateLimit) return (false, null);
-                    to = states.Count;
+                    to = states.Add(slide.To, next, head, slide.Direction);
                     index[(slide.To, next)] = to;
-                    states.Add((slide.To, next, head, slide.Direction));
                     before.Add([]);
                 }
                 before[to].Add(head);
@@ -143,7 +139,7 @@ public sealed class LevelSolver
                     queue.Enqueue(earlier);
                 }
         for (int i = 0; i < states.Count; i++)
-            if (!finishing[i]) return (true, Swipes(states, i));
+            if (!finishing[i]) return (true, states.Swipes(i));
         return (true, null);
     }
 
@@ -156,21 +152,18 @@ public sealed class LevelSolver
     /// <summary>Breadth-first over (stop, painted cells); null when the limit is reached first.</summary>
     public string? Shortest(int stateLimit)
     {
-        var states = new List<(int Stop, PaintSet Paint, int Parent, Direction Direction)>
-        {
-            (_graph.Start, _graph.StartPaint, -1, default),
-        };
+        var states = new SearchStates(_graph.Start, _graph.StartPaint);
         var seen = new HashSet<(int, PaintSet)> { (_graph.Start, _graph.StartPaint) };
         var scratch = _graph.StartPaint.Copy();
         for (int head = 0; head < states.Count; head++)
         {
             var (stop, paint, _, _) = states[head];
-            if (paint.SetEquals(_graph.AllFloor)) return Swipes(states, head);
+            if (paint.SetEquals(_graph.AllFloor)) return states.Swipes(head);
             foreach (var slide in _graph.Out[stop])
             {
                 if (Unseen(seen, slide.To, paint, slide.Paint, scratch) is not { } next) continue;
                 if (states.Count >= stateLimit) return null;
-                states.Add((slide.To, next, head, slide.Direction));
+                states.Add(slide.To, next, head, slide.Direction);
             }
         }
         return null;
@@ -201,10 +194,7 @@ public sealed class LevelSolver
     /// </summary>
     public string? Beam(int width)
     {
-        var states = new List<(int Stop, PaintSet Paint, int Parent, Direction Direction)>
-        {
-            (_graph.Start, _graph.StartPaint, -1, default),
-        };
+        var states = new SearchStates(_graph.Start, _graph.StartPaint);
         var layer = new List<int> { 0 };
         int maxDepth = 4 * _graph.FloorCells.Count + 4;
         var scratch = _graph.StartPaint.Copy();
@@ -218,24 +208,15 @@ public sealed class LevelSolver
                 foreach (var slide in _graph.Out[stop])
                 {
                     if (Unseen(seen, slide.To, paint, slide.Paint, scratch) is not { } after) continue;
-                    states.Add((slide.To, after, index, slide.Direction));
-                    if (after.SetEquals(_graph.AllFloor)) return Swipes(states, states.Count - 1);
-                    next.Add((states.Count - 1, after.Count));
+                    int reached = states.Add(slide.To, after, index, slide.Direction);
+                    if (after.SetEquals(_graph.AllFloor)) return states.Swipes(reached);
+                    next.Add((reached, after.Count));
                 }
             }
             // Order by painted count, then by the order found, so the choice is the same every run.
             layer = next.OrderByDescending(n => n.Painted).ThenBy(n => n.Index).Take(width).Select(n => n.Index).ToList();
         }
         return null;
-    }
-
-    private static string Swipes(List<(int Stop, PaintSet Paint, int Parent, Direction Direction)> states, int last)
-    {
-        var letters = new List<char>();
-        for (int i = last; states[i].Parent >= 0; i = states[i].Parent)
-            letters.Add(SlideRule.Letter(states[i].Direction));
-        letters.Reverse();
-        return new string(letters.ToArray());
     }
 
     /// <summary>
