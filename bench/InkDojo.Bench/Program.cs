@@ -5,7 +5,8 @@ namespace InkDojo.Bench;
 /// <summary>
 /// "all" prints every figure of docs/performance.md in one run and "window" the frame figures
 /// alone (both need a display); "bare-window" and "bare-atlas" are the baselines "all" starts;
-/// anything else goes to BenchmarkDotNet.
+/// "verify-largest" the verifier's time and memory on the largest accepted grids; anything else
+/// goes to BenchmarkDotNet.
 /// </summary>
 public static class BenchProgram
 {
@@ -19,6 +20,7 @@ public static class BenchProgram
             case "parse": return Print(ParseFigures.Run);
             case "bare-window": return BareWindow.Run(withAtlas: false);
             case "bare-atlas": return BareWindow.Run(withAtlas: true);
+            case "verify-largest": return VerifyMemoryBench.Run();
         }
         BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
         return 0;

@@ -60,6 +60,8 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>Where the last frame's time went: the game's frame, building the draw calls, and raylib's flush and swap.</summary>
     public FrameTimings LastTimings { get; private set; }
 
+    private readonly SaveNotice _saveNotice = new();
+
     /// <summary>Describes the game's state for the probe ("state key=value …"); set by the program.</summary>
     public Func<Scene, string>? StateLine { get; set; }
     public int Width => _window.Width;
@@ -76,6 +78,7 @@ internal sealed class RaylibHost : IDisposable
     public int Run(Scene scene, Action<Scene>? build = null)
     {
         scene.Haptics = Shake;
+        _saveNotice.Attach(scene.Preferences);
         RaylibAudioBackend.Attach(scene, Audio);
         build?.Invoke(scene);
         Shake.Vibrated += () => _probe.Write("vibrate", ("frame", scene.Clock.FrameCount));
@@ -129,6 +132,7 @@ internal sealed class RaylibHost : IDisposable
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         LastDraw = Drawer.Draw(scene, Shake.Offset());
+        _saveNotice.Draw(Drawer.Text, Width, Height);
         var stats = LastDraw;
         long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

@@ -174,7 +174,7 @@ public sealed class LevelSolver
     /// as seen; null when that state was seen before. The union is made in
     /// <paramref name="scratch"/> first, so a state seen before costs no copy.
     /// </summary>
-    private static PaintSet? Unseen(HashSet<(int, PaintSet)> seen, int stop, PaintSet paint, PaintSet slidePaint, PaintSet scratch)
+    private static PaintSet? Unseen(HashSet<(int, PaintSet)> seen, int stop, PaintSet paint, int[] slidePaint, PaintSet scratch)
     {
         var next = paint;
         if (paint.MissesAnyOf(slidePaint))

@@ -109,7 +109,7 @@ public sealed class UiSystem : SceneSystem
         {
             if (e.Kind == PointerKind.Press)
             {
-                _pressed = HandlerAt(e.Position);
+                _pressed = Scene.TryGetSystem<Gui>()?.Covers(e.Position) == true ? null : HandlerAt(e.Position);
                 // A press anywhere but on the field being edited ends the editing.
                 if (Focused is not null && !ReferenceEquals(_pressed, Focused)) Focused.Blur();
             }

@@ -73,6 +73,9 @@ public sealed partial class _MapConfig : Component, IFrameHook
     /// <summary>The grid text on the label.</summary>
     public string LabelText => text?.Text ?? "";
 
+    /// <summary>True while a grid converted with P is held on screen and the walk waits.</summary>
+    public bool Held { get; private set; }
+
     /// <summary>Attempts started, the first one included; for progress reports.</summary>
     public int Attempts { get; private set; }
 
@@ -91,8 +94,19 @@ public sealed partial class _MapConfig : Component, IFrameHook
         if (keys.WentDown(Key.S)) RoleDown();
         if (keys.WentDown(Key.A)) RoleLeft();
         if (keys.WentDown(Key.D)) RoleRight();
-        if (keys.WentDown(Key.P)) MapGenerate();
-        MapComplete();
+        if (keys.WentDown(Key.P))
+        {
+            // The converted grid is the one shown, so it is stored as it stands and held on
+            // screen; a new walk over it would replace it in this same frame. P again walks on.
+            Held = !Held;
+            if (Held)
+            {
+                MapGenerate();
+                SaveCSV(ConvertedFile, ConvertedFile, LabelText);
+            }
+            else Restart();
+        }
+        if (!Held) MapComplete();
     }
 
     public void Init()
