@@ -79,7 +79,7 @@ public static class InterfaceContent
         var panel = up.Owner;
 
         var level = Rect(scene, "Level", panel, Centre, new Vector2(560, 140), new Vector2(0, -10));
-        Picture(level, "Label_Plate");
+        Picture(level, PictureNames.LabelPlate);
         var label = level.Owner.AddComponent<TextLabel>();
         label.Text = "LEVEL 1";
         label.FontSize = 64;
@@ -90,11 +90,11 @@ public static class InterfaceContent
         label.FitWidth = LevelLabelFit;
 
         var settings = Rect(scene, "SettingButton", panel, new Vector2(1, 0.5f), new Vector2(140, 140), new Vector2(-110, -10));
-        Picture(settings, "Button_Settings");
+        Picture(settings, PictureNames.SettingsButton);
         settings.Owner.AddComponent<Button>();
 
         var reward = Rect(scene, "PlayAdsButton", panel, new Vector2(0, 0.5f), new Vector2(140, 140), new Vector2(110, -10));
-        Picture(reward, "Button_Reward");
+        Picture(reward, PictureNames.RewardButton);
         reward.Owner.AddComponent<Button>();
 
         // The testers' jump sits under the settings button, hidden unless asked for.
@@ -127,7 +127,7 @@ public static class InterfaceContent
         var bg = Rect(scene, "TipBG", tipPanel, default, new Vector2(0, 240), new Vector2(0, -40));
         bg.AnchorMin = new Vector2(0, 0.5f);
         bg.AnchorMax = new Vector2(1, 0.5f);
-        Picture(bg, "Tip_Panel");
+        Picture(bg, PictureNames.TipPanel);
         var tip = Stretch(scene, "Tip", bg.Owner).Owner.AddComponent<TextLabel>();
         tip.Text = UIManager.NextLevelTip;
         tip.FontSize = 72;
@@ -142,7 +142,7 @@ public static class InterfaceContent
     private static void BuildTeachingPanel(Scene scene, SceneObject root)
     {
         var teaching = Stretch(scene, SceneNames.TeachingPanel, root).Owner;
-        foreach (var (name, picture) in new[] { ("T1", "Hint_T1"), ("T2", "Hint_T2") })
+        foreach (var (name, picture) in new[] { ("T1", PictureNames.SwipeHint), ("T2", PictureNames.PaintHint) })
         {
             var hint = Rect(scene, name, teaching, new Vector2(0.5f, 0.17f), new Vector2(720, 400));
             // Hints sit below a first level's board, and over larger ones they must not swallow a
@@ -162,7 +162,7 @@ public static class InterfaceContent
         var settings = Stretch(scene, SceneNames.SettingPanel, root);
         Picture(settings, null, Ink.WithAlpha(0.55f));
         var box = Rect(scene, "Panel", settings.Owner, Centre, new Vector2(780, 640));
-        Picture(box, "Panel_Settings");
+        Picture(box, PictureNames.SettingsPanel);
 
         var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -90)).Owner.AddComponent<TextLabel>();
         title.Text = "SETTINGS";
@@ -171,8 +171,8 @@ public static class InterfaceContent
         title.Bold = true;
         title.Display = true;
 
-        SwitchRow(scene, box.Owner, "Audio", "Icon_Sound", "SOUND", 20);
-        SwitchRow(scene, box.Owner, "Shake", "Icon_Vibrate", "VIBRATION", -160);
+        SwitchRow(scene, box.Owner, "Audio", PictureNames.SoundIcon, "SOUND", 20);
+        SwitchRow(scene, box.Owner, "Shake", PictureNames.VibrateIcon, "VIBRATION", -160);
         // The version, small at the foot of the panel, for a player reporting a fault.
         var version = Rect(scene, "Version", box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 45)).Owner.AddComponent<TextLabel>();
         version.Text = $"VERSION {AppVersion.Text}";
@@ -194,9 +194,9 @@ public static class InterfaceContent
 
         var button = Rect(scene, prefix + "Button", box, Centre, new Vector2(210, 110), new Vector2(230, y));
         button.Owner.AddComponent<Toggle>();
-        Picture(Stretch(scene, "On", button.Owner), "Switch_On");
+        Picture(Stretch(scene, "On", button.Owner), PictureNames.SwitchOn);
         var off = Stretch(scene, "Off", button.Owner);
-        Picture(off, "Switch_Off");
+        Picture(off, PictureNames.SwitchOff);
         off.Owner.SetActive(false);
     }
 
@@ -218,7 +218,7 @@ public static class InterfaceContent
         {
             o.AddComponent<UiRect>().Size = new Vector2(150, 70);
             var image = o.AddComponent<Image>();
-            image.Picture = "Bone";
+            image.Picture = PictureNames.Bone;
             image.BlocksTaps = false;
             var bone = o.AddComponent<Bone>();
             bone.speed = 900;
