@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using InkDojo.Desktop.Cli;
 using InkDojo.Game;
+using InkDojo.Game.Level;
 using InkDojo.Game.Tools.Levels;
 
 namespace InkDojo.Bench;
@@ -20,7 +21,7 @@ internal static class VerifyFigures
             resource.CopyTo(file);
         try
         {
-            var levels = GameSession.PackagedLevels().ToArray();
+            var levels = LevelPack.Shipped().ToArray();
             double Command()
             {
                 var root = new RootCommand();

@@ -13,7 +13,7 @@ namespace InkDojo.Desktop.Art;
 /// </summary>
 public sealed unsafe class ArtBook
 {
-    /// <summary>Frames "Scene_floorActivation_A01_0#1" to "#6" of the finishing shimmer.</summary>
+    /// <summary>Frames "Scene_floorActivation_A01_0#0" to "#7" of the painted tile's finish.</summary>
     public const int FinishFrameCount = FloorArt.FinishFrames;
 
     /// <summary>Frames "Ninja/UpSprint#0" and "#1" (and so on) of each sprint and of "Ninja/victory".</summary>
@@ -123,7 +123,7 @@ public sealed unsafe class ArtBook
         var images = new List<(string, Image)>();
         try
         {
-            var canvas = new Canvas(new FontSet(fonts.Brush, fonts.Display));
+            var canvas = new ArtCanvas(new FontSet(fonts.Brush, fonts.Display));
             // Small cells gain most from supersampling; large ones would only cost memory.
             var supersample = cellPixels <= 64 ? 6 : cellPixels <= 160 ? 4 : 2;
             foreach (var recipe in recipes)
@@ -158,13 +158,7 @@ public sealed unsafe class ArtBook
     /// The cells a decoration covers, counted from its anchor cell to the right (w) and
     /// upward (h, towards larger rows). Every other picture covers one cell.
     /// </summary>
-    public static (int W, int H) Footprint(string pictureName) => pictureName switch
-    {
-        "NewObj_1" or "NewObj_2" => (2, 2),
-        "Obstruct_A01_2" or "Obstruct_A01_12" or "Obstruct_A01_11" => (2, 1),
-        "Obstruct_A01_7" or "Obstruct_A01_13" or "Obstruct_A01_8" or "Obstruct_A01_9" or "Obstruct_A01_6" => (1, 2),
-        _ => (1, 1),
-    };
+    public static (int W, int H) Footprint(string pictureName) => InkDojo.Game.Board.TileKinds.Footprint(pictureName);
 
     public void Unload()
     {

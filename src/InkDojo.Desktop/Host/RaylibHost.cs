@@ -83,7 +83,6 @@ internal sealed class RaylibHost : IDisposable
         _saveNotice.Attach(scene.Preferences);
         RaylibAudioBackend.Attach(scene, Audio);
         build?.Invoke(scene);
-        Reframing.Attach(scene);
         // Checked before the fields are gathered: a slide plays a sound every frame, and the
         // fields of a line no one reads would be garbage.
         Shake.Vibrated += () =>
@@ -133,7 +132,6 @@ internal sealed class RaylibHost : IDisposable
         _frame.RealTime = Raylib.GetTime();
         _frame.ScreenWidth = _window.Width;
         _frame.ScreenHeight = _window.Height;
-        DesktopKeys.Apply(scene, _frame);
         _options.BeforeFrame?.Invoke(_frame);
         long t0 = Stopwatch.GetTimestamp();
         scene.RunFrame(_frame);

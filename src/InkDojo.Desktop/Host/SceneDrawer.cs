@@ -88,11 +88,6 @@ internal sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// The dojo's wall behind the board: the tileable walnut boards repeated from the window's
-    /// centre at a size that follows the window's height, then a soft shade towards the top and
-    /// bottom that draws the eye to the board.
-    /// </summary>
-    /// <summary>
     /// The backdrop never changes while the window keeps its size, so it is drawn once into a
     /// texture of the window's size and then laid down with a single quad each frame.
     /// </summary>
@@ -111,6 +106,11 @@ internal sealed class SceneDrawer : IDisposable
         DrawCalls.Texture(_backdrop.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RColor.White);
     }
 
+    /// <summary>
+    /// The dojo's wall behind the board: the tileable walnut boards repeated from the window's
+    /// centre at a size that follows the window's height, then a soft shade towards the top and
+    /// bottom that draws the eye to the board.
+    /// </summary>
     private void DrawBackdrop(int w, int h)
     {
         var tex = _art.Atlas;

@@ -2,9 +2,9 @@ using System.Numerics;
 using InkDojo.Game.Board;
 using InkDojo.Game.Level;
 using InkDojo.Game.Play;
-using InkDojo.Game.Tools.Generator;
 using InkDojo.Game.View;
 using InkDojo.Platform;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Game.Content;
 
@@ -36,25 +36,25 @@ public static class BoardContent
     {
         RegisterTemplates(scene.Resources);
 
-        var camera = scene.CreateObject("Main Camera");
+        var camera = scene.CreateObject(SceneNames.MainCamera);
         camera.Node.LocalPosition = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>().IsMain = true;
         camera.AddComponent<GameCamera>();
-        var fruits = scene.CreateObject("Fruits", camera);
+        var fruits = scene.CreateObject(SceneNames.Fruits, camera);
         var burst = fruits.AddComponent<ParticleEffect>();
-        burst.Pictures.AddRange(Fruits.Select(f => "Fruit_" + f));
+        burst.Pictures.AddRange(PictureNames.FruitSlices);
         // A won level deserves a burst that fills the board's middle, even on a 21 x 21 board.
         burst.Count = 36;
         burst.StartSize = 0.55f;
         burst.MaxSpeed = 6f;
 
-        scene.CreateObject("MapCamera").AddComponent<CameraTrm>();
+        scene.CreateObject(SceneNames.MapCamera).AddComponent<CameraTrm>();
 
-        var pool = scene.CreateObject("ObjectPool");
-        scene.CreateObject("GarbageStoragePoint", pool);
+        var pool = scene.CreateObject(SceneNames.ObjectPool);
+        scene.CreateObject(SceneNames.GarbageStoragePoint, pool);
         pool.AddComponent<ObjectPool>();
 
-        var mapManager = scene.CreateObject("MapManager");
+        var mapManager = scene.CreateObject(SceneNames.MapManager);
         mapManager.SetActive(false);
         mapManager.AddComponent<MapSystem>();
         mapManager.AddComponent<_MapConfigure>();
@@ -70,7 +70,8 @@ public static class BoardContent
         for (int code = 2; code <= 29; code++)
         {
             var (kind, _) = TileKinds.Piece(code)!.Value;
-            var size = Footprint(code);
+            var (wide, tall) = DecorationSets.Footprint(code);
+            var size = new Vector2(wide * Sprite.CellSize.X, tall * Sprite.CellSize.Y);
             resources.RegisterTemplate(Tile(TileKinds.TemplateName(kind)!, o => Picture(o, size)));
         }
         for (int n = 0; n < Fruits.Length; n++)
@@ -78,18 +79,6 @@ public static class BoardContent
     }
 
     private static Template Tile(string name, Action<SceneObject> build) => new(TileKinds.TemplateFolder + name, build);
-
-    // A decoration is drawn from its anchor cell over the cells the level marks as covered.
-    private static Vector2 Footprint(int code)
-    {
-        int wide = 1, tall = 1;
-        foreach (var (dr, dc) in DecorationSets.CoveredBy(code))
-        {
-            tall = Math.Max(tall, dr + 1);
-            wide = Math.Max(wide, dc + 1);
-        }
-        return new Vector2(wide * Sprite.CellSize.X, tall * Sprite.CellSize.Y);
-    }
 
     private static Sprite Picture(SceneObject o, Vector2 size)
     {
@@ -108,14 +97,14 @@ public static class BoardContent
         role.SlidingDistance = SwipeMargin;
         o.AddComponent<BoxCollider>().Size = RoleBox;
         o.AddComponent<Body>();
-        var look = new SceneObject("role");
+        var look = new SceneObject(SceneNames.RoleFigure);
         look.Node.SetParent(o.Node, keepWorld: false);
         var sprite = look.AddComponent<Sprite>();
-        sprite.Picture = "Ninja/NinjaDown";
+        sprite.Picture = PictureNames.NinjaFolder + "NinjaDown";
         // In front of the tiles at the same depth before its first slide.
         sprite.SortOrder = 10;
         var animator = look.AddComponent<Animator>();
-        animator.PicturePrefix = "Ninja/";
+        animator.PicturePrefix = PictureNames.NinjaFolder;
         animator.DefaultState = "NinjaDown";
         animator.State = "NinjaDown";
     }
@@ -129,7 +118,7 @@ public static class BoardContent
         var animator = o.AddComponent<Animator>();
         animator.DefaultState = "Finish";
         animator.State = "Finish";
-        animator.FrameCount = 8;
+        animator.FrameCount = TileKinds.PaintedFinishFrames;
         animator.Loop = false;
     }
 
@@ -138,15 +127,15 @@ public static class BoardContent
         o.AddComponent<FloorData>();
         o.AddComponent<BoxCollider>().Size = FloorBox;
         Picture(o, Sprite.CellSize);
-        foreach (var fruit in Fruits)
+        for (int n = 0; n < Fruits.Length; n++)
         {
-            var slice = new SceneObject(fruit);
+            var slice = new SceneObject(Fruits[n]);
             slice.Node.SetParent(o.Node, keepWorld: false);
             // Just in front of the floor it lies on.
             slice.Node.LocalPosition = new Vector3(0f, 0f, -0.1f);
             slice.AddComponent<MapFruits>();
             var sprite = slice.AddComponent<Sprite>();
-            sprite.Picture = "Fruit_" + fruit;
+            sprite.Picture = PictureNames.FruitSlices[n];
             sprite.Size = new Vector2(0.3f, 0.3f);
         }
     }

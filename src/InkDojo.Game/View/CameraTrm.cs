@@ -1,16 +1,18 @@
-using System.Numerics;
 using InkDojo.Game.Board;
-using InkDojo.Game.UI;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.View;
 
 /// <summary>
 /// Frames each new board: the camera never moves, so the board's parent node is moved to put
-/// the board's centre on the origin, and the camera size grows with the board.
+/// the board's centre on the origin, and the camera size grows with the board. When the screen
+/// changes shape the board in play is framed again, as after a build.
 /// </summary>
-public class CameraTrm : Component
+public class CameraTrm : Component, ISceneService
 {
+    /// <summary>A board has just been framed (the fruit burst follows the new camera size).</summary>
+    public event Action? Framed;
+
     public MapSystem? map;
 
     /// <summary>The parent node of the board's tile objects, found by its name on first use.</summary>
@@ -24,14 +26,24 @@ public class CameraTrm : Component
     /// <summary>Half the distance from the first to the last cell of a row or column of <paramref name="n"/> cells; 0 outside 6 to 21.</summary>
     public static float Offset(int n) => n is >= 6 and <= 21 ? (n - 1) * 0.25f : 0f;
 
+    protected override void OnCreated() => Scene.Screen.Resized += Reframe;
+
+    private void Reframe()
+    {
+        // Before the first board there is nothing to frame.
+        if (Scene.Services.Find<MapSystem>() is not { } board || board.map.Length == 0) return;
+        try { Init(); }
+        catch (InvalidOperationException e) { AppLog.Exception(e); }
+    }
+
     public void Init()
     {
-        map ??= Scene.Find("MapManager")?.GetComponent<MapSystem>() ?? throw new InvalidOperationException("No board on \"MapManager\".");
-        ParentNode ??= Scene.Find("ParentNode")?.Node ?? throw new InvalidOperationException("No \"ParentNode\" to frame.");
+        map ??= Service<MapSystem>();
+        ParentNode ??= Scene.Find(SceneNames.ParentNode)?.Node ?? throw new InvalidOperationException($"No \"{SceneNames.ParentNode}\" to frame.");
         SetXPos(map.MapX);
         SetYPos(map.MapY);
         SetCameraSize();
-        PlaceFruits();
+        Framed?.Invoke();
     }
 
     public void SetXPos(int w)
@@ -48,18 +60,8 @@ public class CameraTrm : Component
 
     public void SetCameraSize()
     {
-        var camera = UIManager._Instance.mainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+        var camera = Scene.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
         var p = ParentNode!.WorldPosition;
         camera.OrthographicSize = MathF.Abs((p.X - offectX) + (p.Y - offectY));
-    }
-
-    // The burst plays where the interface's anchor sits on the screen.
-    private void PlaceFruits()
-    {
-        var ui = UIManager._Instance;
-        if (map!.Fruits is not { } burst || ui.mainCamera is not { } camera) return;
-        var world = camera.ScreenToWorld(ui.FruitsScreenPosition);
-        var z = burst.Node.WorldPosition.Z;
-        burst.Node.WorldPosition = new Vector3(world.X, world.Y, z);
     }
 }

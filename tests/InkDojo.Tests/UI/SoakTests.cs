@@ -1,5 +1,5 @@
 using InkDojo.Game.Board;
-using InkDojo.Game.Tools.Levels;
+using InkDojo.Game.Puzzle;
 using Xunit;
 
 namespace InkDojo.Tests.UI;
