@@ -11,8 +11,27 @@ namespace InkDojo.Game.Board;
 /// </summary>
 public partial class MapSystem
 {
-    /// <summary>The position of the board in play.</summary>
-    public BoardState State { get; private set; } = null!;
+    /// <summary>The position of the board in play, made from the record when it is asked for.</summary>
+    public BoardState State
+    {
+        get
+        {
+            if (_changed)
+            {
+                _recorded = _recorded.Recorded(_painted, _ninja, _swipes);
+                _changed = false;
+            }
+            return _recorded;
+        }
+    }
+
+    // Play records into these, which keep their room from board to board, so a paint or a slide
+    // allocates nothing; a position is made only when someone reads State.
+    private BoardState _recorded = null!;
+    private readonly HashSet<(int X, int Y)> _painted = [];
+    private (int X, int Y) _ninja;
+    private int _swipes;
+    private bool _changed;
 
     /// <summary>The floor tile of every floor cell of the board in play.</summary>
     public Dictionary<(int X, int Y), FloorData> FloorTiles { get; } = [];
@@ -22,7 +41,13 @@ public partial class MapSystem
 
     private void StartState(BoardState first)
     {
-        State = first;
+        _recorded = first;
+        _changed = false;
+        _painted.Clear();
+        _painted.EnsureCapacity(first.FloorCells);
+        _painted.UnionWith(first.Painted);
+        _ninja = first.Ninja;
+        _swipes = first.Swipes;
         FloorTiles.Clear();
         Markers.Clear();
     }
@@ -31,15 +56,22 @@ public partial class MapSystem
     internal void RecordPaint((int X, int Y) cell, SceneObject marker)
     {
         Markers[cell] = marker;
-        State = State.WithPainted(cell.X, cell.Y);
+        if (_painted.Add(cell)) _changed = true;
     }
 
     /// <summary>The role set off on a slide that ends on <paramref name="end"/>; nothing is recorded once the level is won.</summary>
     internal void RecordSlide((int X, int Y) end)
     {
-        if (!State.IsWon) State = State.WithNinja(end.X, end.Y, newSlide: true);
+        if (_painted.Count >= _recorded.FloorCells) return;
+        _ninja = end;
+        _swipes++;
+        _changed = true;
     }
 
     /// <summary>The role stopped on the tile that won the level.</summary>
-    internal void RecordWinningStop((int X, int Y) cell) => State = State.WithNinja(cell.X, cell.Y, newSlide: false);
+    internal void RecordWinningStop((int X, int Y) cell)
+    {
+        _ninja = cell;
+        _changed = true;
+    }
 }

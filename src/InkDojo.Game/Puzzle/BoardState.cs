@@ -102,13 +102,9 @@ public sealed class BoardState : IEquatable<BoardState>
         return state;
     }
 
-    /// <summary>The live board's record of a tile painted by the ninja's touch.</summary>
-    public BoardState WithPainted(int x, int y) =>
-        _painted.Contains((x, y)) ? this : new BoardState(_grid, Ninja, new HashSet<(int X, int Y)>(_painted) { (x, y) }, Swipes, FloorCells);
-
-    /// <summary>The live board's record of the ninja's cell: a new slide counts one swipe, a stop on a winning tile none.</summary>
-    public BoardState WithNinja(int x, int y, bool newSlide) =>
-        new(_grid, (x, y), _painted, newSlide ? Swipes + 1 : Swipes, FloorCells);
+    /// <summary>The live board's record as a position: these painted cells, the ninja's cell and the slides made.</summary>
+    internal BoardState Recorded(IReadOnlySet<(int X, int Y)> painted, (int X, int Y) ninja, int swipes) =>
+        new(_grid, ninja, new HashSet<(int X, int Y)>(painted), swipes, FloorCells);
 
     public bool Equals(BoardState? other) =>
         other is not null && Ninja == other.Ninja && Swipes == other.Swipes
