@@ -32,6 +32,15 @@ public class CameraTrm : Component
         SetYPos(map.MapY);
         SetCameraSize();
         PlaceFruits();
+        BoardSurroundings.Fit(UIManager._Instance, BoardRect());
+    }
+
+    /// <summary>The board's rectangle on screen now, in pixels.</summary>
+    public PixelRect BoardRect()
+    {
+        var camera = UIManager._Instance.mainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+        var p = ParentNode!.WorldPosition;
+        return BoardFraming.OnScreen(camera, new Vector2(p.X, p.Y), map!.MapX, map.MapY);
     }
 
     public void SetXPos(int w)
@@ -50,7 +59,11 @@ public class CameraTrm : Component
     {
         var camera = UIManager._Instance.mainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
         var p = ParentNode!.WorldPosition;
-        camera.OrthographicSize = MathF.Abs((p.X - offectX) + (p.Y - offectY));
+        float grown = MathF.Abs((p.X - offectX) + (p.Y - offectY));
+        // The size that grows with the board suits a portrait window; a wider window, a board
+        // that would reach under the top panel or past an edge, gets the size that fits it instead.
+        var reach = BoardFraming.Reach(new Vector2(p.X, p.Y), map!.MapX, map.MapY);
+        camera.OrthographicSize = BoardFraming.CameraSize(grown, reach, Scene.Screen.Width, Scene.Screen.Height, BoardSurroundings.TopBand(UIManager._Instance));
     }
 
     // The burst plays where the interface's anchor sits on the screen.
