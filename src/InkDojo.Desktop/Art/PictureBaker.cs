@@ -68,11 +68,11 @@ internal static unsafe class PictureBaker
         }
     }
 
-    /// <summary>Uploads pixels with mipmaps, so boards of small cells stay smooth.</summary>
+    /// <summary>Uploads pixels with mipmaps (the image's own, else made by the GPU), so boards of small cells stay smooth.</summary>
     public static Texture2D Upload(Image image)
     {
         var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref tex);
+        if (image.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;

@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Security.Cryptography;
 using System.Text;
 using InkDojo.Game.Level;
 
@@ -29,15 +28,15 @@ internal static class LevelsCommands
         var plain = new Argument<FileInfo>("PLAIN") { Description = "A plain level text." };
         var output = OutOption();
         var command = new Command("pack", "Encrypt a plain level text into the packaged form (one line of Base64).") { plain, output };
-        command.SetAction(result => Guarded(result, (stdout, _) =>
+        command.SetAction(result =>
         {
+            TextWriter stdout = result.InvocationConfiguration.Output;
             FileInfo source = result.GetValue(plain)!;
-            string text = ReadText(source);
-            LevelText.Parse(text, new Dictionary<int, int[,]>()); // refuse to package what the game could not read
-            var settings = LevelCipherSettings.Load();
-            string packed = LevelCipher.AesEncrypt(text, settings.Key, settings.Iv);
+            string text = PackFile.ReadFile(source.FullName);
+            LevelPackCheck.Readable(text); // refuse to package what the game could not read
+            string packed = PackFile.Encrypt(text);
             Emit(stdout, result.GetValue(output), Encoding.Latin1.GetBytes(packed), packed + Environment.NewLine);
-        }));
+        });
         return command;
     }
 
@@ -46,11 +45,12 @@ internal static class LevelsCommands
         var maps = new Argument<FileInfo>("MAPS") { Description = "A packaged (encrypted) level text." };
         var output = OutOption();
         var command = new Command("unpack", "Decrypt a packaged level text back to plain text.") { maps, output };
-        command.SetAction(result => Guarded(result, (stdout, _) =>
+        command.SetAction(result =>
         {
-            string plainText = Decrypt(result.GetValue(maps)!);
+            TextWriter stdout = result.InvocationConfiguration.Output;
+            string plainText = PackFile.ReadText(result.GetValue(maps)!.FullName, plain: false);
             Emit(stdout, result.GetValue(output), new UTF8Encoding(false).GetBytes(plainText), plainText);
-        }));
+        });
         return command;
     }
 
@@ -59,80 +59,21 @@ internal static class LevelsCommands
         var file = new Argument<FileInfo>("FILE") { Description = "A level text, packaged unless --plain is given." };
         var plainOption = new Option<bool>("--plain") { Description = "The file is plain level text, not packaged." };
         var command = new Command("show", "Print every level: 'level N RxC', then its rows from row 0, codes separated by spaces.") { file, plainOption };
-        command.SetAction(result => Guarded(result, (stdout, _) =>
+        command.SetAction(result =>
         {
+            TextWriter stdout = result.InvocationConfiguration.Output;
             FileInfo source = result.GetValue(file)!;
-            string text = result.GetValue(plainOption) ? ReadText(source) : Decrypt(source);
+            string text = PackFile.ReadText(source.FullName, result.GetValue(plainOption));
             var table = new OrderedDictionary<int, int[,]>();
             LevelText.Parse(text, table);
             stdout.Write(LevelListing.Format(table));
-        }));
+        });
         return command;
-    }
-
-    private static string Decrypt(FileInfo source)
-    {
-        string packed = ReadText(source);
-        var settings = LevelCipherSettings.Load();
-        try
-        {
-            return LevelCipher.AesDecrypt(packed, settings.Key, settings.Iv);
-        }
-        catch (FormatException)
-        {
-            throw new ToolException($"{source.FullName} is not Base64 text; is it a plain level text (--plain)?");
-        }
-        catch (CryptographicException)
-        {
-            throw new ToolException($"{source.FullName} does not decrypt with the configured level key and IV.");
-        }
-    }
-
-    private static string ReadText(FileInfo source)
-    {
-        try
-        {
-            return File.ReadAllText(source.FullName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ToolException($"cannot read {source.FullName}: {e.Message}");
-        }
     }
 
     private static void Emit(TextWriter stdout, FileInfo? target, byte[] fileBytes, string screenText)
     {
-        if (target is null)
-        {
-            stdout.Write(screenText);
-            return;
-        }
-        try
-        {
-            File.WriteAllBytes(target.FullName, fileBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ToolException($"cannot write {target.FullName}: {e.Message}");
-        }
+        if (target is null) stdout.Write(screenText);
+        else PackFile.WriteFile(target.FullName, fileBytes);
     }
-
-    /// <summary>Turns every expected failure into one "error:" line and exit code 1.</summary>
-    private static int Guarded(ParseResult result, Action<TextWriter, TextWriter> run)
-    {
-        TextWriter stdout = result.InvocationConfiguration.Output;
-        TextWriter stderr = result.InvocationConfiguration.Error;
-        try
-        {
-            run(stdout, stderr);
-            return 0;
-        }
-        catch (Exception e) when (e is ToolException or LevelFormatException or LevelCipherSettingsException)
-        {
-            stderr.WriteLine($"error: {e.Message}");
-            return 1;
-        }
-    }
-
-    private sealed class ToolException(string message) : Exception(message);
 }

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using InkDojo.Game.Level;
 
@@ -6,35 +7,64 @@ namespace InkDojo.Desktop.Cli;
 /// <summary>Reads and writes level texts, plain or packaged with the configured level key.</summary>
 internal static class PackFile
 {
-    public static SortedDictionary<int, int[,]> Read(string path, bool plain)
+    /// <summary>The plain level text of a file, decrypted unless <paramref name="plain"/>.</summary>
+    public static string ReadText(string path, bool plain)
     {
-        string text = File.ReadAllText(path);
-        if (!plain)
+        string text = ReadFile(path);
+        return plain ? text : Decrypt(path, text);
+    }
+
+    public static string ReadFile(string path)
+    {
+        try
         {
-            var settings = LevelCipherSettings.Load();
-            try
-            {
-                text = LevelCipher.AesDecrypt(text, settings.Key, settings.Iv);
-            }
-            catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException)
-            {
-                throw new InvalidOperationException($"{path} does not decrypt with the configured level key; is it plain level text (--plain)?", e);
-            }
+            return File.ReadAllText(path);
         }
-        var table = new SortedDictionary<int, int[,]>();
-        LevelText.Parse(text, table);
-        return table;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandException($"cannot read {Path.GetFullPath(path)}: {e.Message}");
+        }
+    }
+
+    private static string Decrypt(string path, string packed)
+    {
+        var settings = LevelCipherSettings.Load();
+        try
+        {
+            return LevelCipher.AesDecrypt(packed, settings.Key, settings.Iv);
+        }
+        catch (FormatException)
+        {
+            throw new CommandException($"{Path.GetFullPath(path)} is not Base64 text; is it a plain level text (--plain)?");
+        }
+        catch (CryptographicException)
+        {
+            throw new CommandException($"{Path.GetFullPath(path)} does not decrypt with the configured level key and IV.");
+        }
     }
 
     /// <summary>The packaged form is one line of Base64, written one byte per character like the game's own files.</summary>
     public static void Write(string path, string text, bool plain)
     {
-        if (plain)
-        {
-            File.WriteAllText(path, text, new UTF8Encoding(false));
-            return;
-        }
+        byte[] bytes = plain ? new UTF8Encoding(false).GetBytes(text) : Encoding.Latin1.GetBytes(Encrypt(text));
+        WriteFile(path, bytes);
+    }
+
+    public static string Encrypt(string text)
+    {
         var settings = LevelCipherSettings.Load();
-        File.WriteAllBytes(path, Encoding.Latin1.GetBytes(LevelCipher.AesEncrypt(text, settings.Key, settings.Iv)));
+        return LevelCipher.AesEncrypt(text, settings.Key, settings.Iv);
+    }
+
+    public static void WriteFile(string path, byte[] bytes)
+    {
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandException($"cannot write {Path.GetFullPath(path)}: {e.Message}");
+        }
     }
 }

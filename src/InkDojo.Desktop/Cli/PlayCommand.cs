@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using InkDojo.Desktop.Host;
 using InkDojo.Game;
 using InkDojo.Game.Content;
@@ -17,31 +18,33 @@ internal static class PlayCommand
 
     public static int RunWindow(PlayArguments arguments)
     {
-        if (DisplayCheck.Problem() is string problem)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
+        // A level file that cannot be read is the player's first problem to hear of, display or not.
+        string? levels = ReadLevels(arguments);
+        DisplayCheck.Require();
         AppLog.Global.OpenFile(AppLog.DefaultLogPath());
         // A developer run echoes the log to the terminal as well.
         AppLog.Global.WriteToStandardError = arguments.Dev;
+        // Each run's lines start with the version, so a player's log says which build wrote it.
+        AppLog.Log($"Ink Dojo {AppVersion.Text} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.OSDescription})");
         string prefs = arguments.PreferencesFile ?? PreferenceStore.DefaultPath();
         using var host = RaylibHost.Open(new HostOptions { PlacementPath = WindowPlacement.PathBeside(prefs) }, SinceLaunch);
         host.StateLine = PlayHeadlessCommand.StateLine;
-        var scene = new Scene(GameSession.Options(Setup(arguments, host.Width, host.Height)));
+        var scene = new Scene(GameSession.Options(Setup(arguments, levels, host.Width, host.Height)));
         return host.Run(scene, s => Build(s, arguments));
     }
 
     /// <summary>The game's set-up for a window run; the window's size is the screen's.</summary>
-    public static GameSetup Setup(PlayArguments arguments, int width, int height)
+    private static string? ReadLevels(PlayArguments arguments)
     {
-        string? levels = null;
-        if (arguments.LevelsFile is not null)
-        {
-            if (!File.Exists(arguments.LevelsFile)) throw new FileNotFoundException($"The level file {arguments.LevelsFile} does not exist.");
-            levels = File.ReadAllText(arguments.LevelsFile);
-            if (arguments.Plain) levels = GameSession.Encrypt(levels);
-        }
+        if (arguments.LevelsFile is null) return null;
+        string levels = PlayHeadlessCommand.Read(arguments.LevelsFile, "--levels");
+        return arguments.Plain ? GameSession.Encrypt(levels) : levels;
+    }
+
+    public static GameSetup Setup(PlayArguments arguments, int width, int height) => Setup(arguments, ReadLevels(arguments), width, height);
+
+    private static GameSetup Setup(PlayArguments arguments, string? levels, int width, int height)
+    {
         return new GameSetup
         {
             // A player's progress lives in their own preference file, not a temporary one.

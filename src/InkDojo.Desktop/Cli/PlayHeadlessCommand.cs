@@ -49,33 +49,24 @@ public static class PlayHeadlessCommand
         command.SetAction(result =>
         {
             var stdout = result.InvocationConfiguration.Output;
-            var stderr = result.InvocationConfiguration.Error;
-            try
+            var (w, h) = ParseScreen(result.GetValue(screen));
+            var arguments = new PlayArguments
             {
-                var (w, h) = ParseScreen(result.GetValue(screen));
-                var arguments = new PlayArguments
-                {
-                    Headless = result.GetValue(headless),
-                    LevelsFile = result.GetValue(levels)?.FullName,
-                    Plain = result.GetValue(plain),
-                    Level = result.GetValue(level),
-                    Frames = result.GetValue(frames),
-                    ScriptFile = result.GetValue(input)?.FullName,
-                    PreferencesFile = result.GetValue(prefs)?.FullName,
-                    ScreenWidth = w,
-                    ScreenHeight = h,
-                    Seed = result.GetValue(seed) ?? 1,
-                    Dev = result.GetValue(dev),
-                };
-                if (arguments.Headless) return Run(arguments, stdout);
-                if (windowed is null) throw new PlayException("this build has no window; use --headless");
-                return windowed(arguments);
-            }
-            catch (Exception e) when (e is PlayException or ScriptFormatException or LevelCipherSettingsException)
-            {
-                stderr.WriteLine($"error: {e.Message}");
-                return 1;
-            }
+                Headless = result.GetValue(headless),
+                LevelsFile = result.GetValue(levels)?.FullName,
+                Plain = result.GetValue(plain),
+                Level = result.GetValue(level),
+                Frames = result.GetValue(frames),
+                ScriptFile = result.GetValue(input)?.FullName,
+                PreferencesFile = result.GetValue(prefs)?.FullName,
+                ScreenWidth = w,
+                ScreenHeight = h,
+                Seed = result.GetValue(seed) ?? 1,
+                Dev = result.GetValue(dev),
+            };
+            if (arguments.Headless) return Run(arguments, stdout);
+            if (windowed is null) throw new CommandException("this build has no window; use --headless");
+            return windowed(arguments);
         });
         return command;
     }
@@ -89,7 +80,7 @@ public static class PlayHeadlessCommand
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w > 0 && h > 0)
             return (w, h);
-        throw new PlayException($"--screen '{text}' is not a size WxH such as 540x960");
+        throw new CommandException($"--screen '{text}' is not a size WxH such as 540x960");
     }
 
     /// <summary>Runs the game headless and writes its lines to <paramref name="stdout"/>; 0 when it ran.</summary>
@@ -101,7 +92,7 @@ public static class PlayHeadlessCommand
         string? levels = arguments.LevelsFile is null ? null : Read(arguments.LevelsFile, "--levels");
         if (levels is not null && arguments.Plain) levels = GameSession.Encrypt(levels);
         int frames = arguments.Frames ?? (steps.Count == 0 ? 0 : steps.Max(s => s.LastFrame)) + FramesAfterScript;
-        if (frames < 0) throw new PlayException("--frames must not be negative");
+        if (frames < 0) throw new CommandException("--frames must not be negative");
 
         var setup = new GameSetup
         {
@@ -126,13 +117,16 @@ public static class PlayHeadlessCommand
         host.Quit();
         stdout.WriteLine(StateLine(host.Scene));
         stdout.Flush();
+        // The game logs a failed load and plays on without a board; a script needs to hear it in the exit code.
+        if (host.Scene.FindComponent<MapSystem>() is not { Map.Length: > 0 })
+            throw new CommandException("the level text did not load, so no board was built (see the log lines above)");
         return 0;
     }
 
     /// <summary>One printed line for a log message or a vibration.</summary>
     public static string Line(HostEvent e) => e.Kind == HostEventKind.Vibration
         ? "[vibrate]"
-        : $"[{e.LogType.ToString().ToLowerInvariant()}] {e.Text.ReplaceLineEndings(" ")}";
+        : $"[{e.LogType.ToString().ToLowerInvariant()}] {TerminalText.Escape(e.Text.ReplaceLineEndings(" "))}";
 
     /// <summary>The closing line: shown and stored level, floor count, the role's cell and its two flags.</summary>
     public static string StateLine(Scene scene)
@@ -146,7 +140,7 @@ public static class PlayHeadlessCommand
 
     private static string Flag(bool? b) => b == true ? "true" : "false";
 
-    private static string Read(string path, string option)
+    public static string Read(string path, string option)
     {
         try
         {
@@ -154,9 +148,8 @@ public static class PlayHeadlessCommand
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new PlayException($"{option}: cannot read {path}: {e.Message}");
+            throw new CommandException($"{option}: cannot read {path}: {e.Message}");
         }
     }
 
-    private sealed class PlayException(string message) : Exception(message);
 }

@@ -73,8 +73,8 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
         {
             float radius = image.CornerRadius * rect.PixelsPerUnit;
             var r = new Rectangle(box.X, box.Y, box.Width, box.Height);
-            if (radius <= 0.5f) Raylib.DrawRectangleRec(r, tint);
-            else Raylib.DrawRectangleRounded(r, Math.Min(1f, 2 * radius / Math.Min(box.Width, box.Height)), 8, tint);
+            if (radius <= 0.5f) DrawCalls.Rectangle(r, tint);
+            else DrawCalls.RoundedRectangle(r, Math.Min(1f, 2 * radius / Math.Min(box.Width, box.Height)), tint);
             return true;
         }
         if (!pictures.TryFind(image.Picture, 0, out var tex, out var region)) return false;
@@ -88,7 +88,7 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
         // Rotation turns about the element's pivot, which is where the rectangle is placed.
         var centre = box.Center;
         var origin = new Vector2(w / 2 + (pivot.X - centre.X), h / 2 + (pivot.Y - centre.Y));
-        Raylib.DrawTexturePro(tex, region, new Rectangle(pivot.X, pivot.Y, w, h), origin, rotation, tint);
+        DrawCalls.Texture(tex, region, new Rectangle(pivot.X, pivot.Y, w, h), origin, rotation, tint);
         return true;
     }
 
@@ -113,7 +113,7 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
             // The caret blinks after the last letter.
             float x = inner.X + (empty ? 0 : text.Measure(field.Text, size, false).X) + 2;
             Flush();
-            Raylib.DrawRectangleRec(new Rectangle(x, box.Center.Y - size * 0.45f, Math.Max(2, size * 0.06f), size * 0.9f), WorldRenderer.ToRaylib(field.Color));
+            DrawCalls.Rectangle(new Rectangle(x, box.Center.Y - size * 0.45f, Math.Max(2, size * 0.06f), size * 0.9f), WorldRenderer.ToRaylib(field.Color));
         }
     }
 

@@ -60,6 +60,8 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>Where the last frame's time went: the game's frame, building the draw calls, and raylib's flush and swap.</summary>
     public FrameTimings LastTimings { get; private set; }
 
+    private readonly SaveNotice _saveNotice = new();
+
     /// <summary>Describes the game's state for the probe ("state key=value …"); set by the program.</summary>
     public Func<Scene, string>? StateLine { get; set; }
     public int Width => _window.Width;
@@ -76,6 +78,7 @@ internal sealed class RaylibHost : IDisposable
     public int Run(Scene scene, Action<Scene>? build = null)
     {
         scene.Haptics = Shake;
+        _saveNotice.Attach(scene.Preferences);
         RaylibAudioBackend.Attach(scene, Audio);
         build?.Invoke(scene);
         Reframing.Attach(scene);
@@ -131,6 +134,7 @@ internal sealed class RaylibHost : IDisposable
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         LastDraw = Drawer.Draw(scene, Shake.Offset());
+        _saveNotice.Draw(Drawer.Text, Width, Height);
         var stats = LastDraw;
         long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
@@ -168,12 +172,7 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>The ninja, as the window's icon in the task bar.</summary>
     private static void SetIcon(InkDojo.Desktop.Art.ArtBook art)
     {
-        if (!art.TryGet("Ninja/NinjaDown", out var tex) && !art.TryGet("Ninja/NinjaDown#0", out tex)) return;
-        var image = Raylib.LoadImageFromTexture(tex);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageResize(ref image, 64, 64);
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
+        if (art.Icon.Width > 0) Raylib.SetWindowIcon(art.Icon);
     }
 
     public void Dispose()

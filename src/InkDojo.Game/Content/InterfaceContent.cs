@@ -174,6 +174,11 @@ public static class InterfaceContent
 
         SwitchRow(scene, box.Owner, "Audio", "Icon_Sound", "SOUND", 20);
         SwitchRow(scene, box.Owner, "Shake", "Icon_Vibrate", "VIBRATION", -160);
+        // The version, small at the foot of the panel, for a player reporting a fault.
+        var version = Rect(scene, "Version", box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 45)).Owner.AddComponent<TextLabel>();
+        version.Text = $"VERSION {AppVersion.Text}";
+        version.FontSize = 28;
+        version.Color = Ink.WithAlpha(0.6f);
         settings.Owner.AddComponent<SettingPanelUI>();
         settings.Owner.SetActive(false);
     }

@@ -36,27 +36,64 @@ internal sealed class GameProcess : IDisposable
 
     public static GameProcess Start(string? pulseServer = null, params string[] args) => StartOn(null, null, pulseServer, args);
 
+    /// <summary>Like <see cref="Start(string?, string[])"/>, with variables added to the game's environment.</summary>
+    public static GameProcess Start(string? pulseServer, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        StartWith(null, null, pulseServer, environment, args);
+
     /// <summary>
     /// The game on the X display <paramref name="display"/> (null: the test's own), keeping its
     /// preferences, window placement and probe in <paramref name="folder"/> (null: a fresh one, removed after).
     /// </summary>
-    public static GameProcess StartOn(string? display, string? folder, string? pulseServer, params string[] args)
+    public static GameProcess StartOn(string? display, string? folder, string? pulseServer, params string[] args) =>
+        StartWith(display, folder, pulseServer, new Dictionary<string, string>(), args);
+
+    private static GameProcess StartWith(string? display, string? folder, string? pulseServer, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         bool owns = folder is null;
-        folder ??= Path.Combine(Path.GetTempPath(), $"inkdojo-window-{Guid.NewGuid():N}");
+        folder ??= NewFolder();
         Directory.CreateDirectory(folder);
         File.Delete(Path.Combine(folder, "probe.txt"));
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = folder };
+        var info = new ProcessStartInfo("dotnet");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "InkDojo.dll"));
         foreach (var a in new[] { "play", "--prefs", Path.Combine(folder, "prefs.json") }.Concat(args))
             info.ArgumentList.Add(a);
         info.Environment["XDG_STATE_HOME"] = folder;
-        info.Environment["INKDOJO_PROBE"] = Path.Combine(folder, "probe.txt");
         if (display is not null) info.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         if (pulseServer is null) info.Environment.Remove("PULSE_SERVER");
         else info.Environment["PULSE_SERVER"] = pulseServer;
+        return Launch(folder, info, display, owns);
+    }
+
+    /// <summary>
+    /// A published program started as a player starts it: no arguments, and a home folder of its
+    /// own (under the run's folder) with no XDG variables, so the game picks its folders itself.
+    /// </summary>
+    public static GameProcess StartProgram(string program)
+    {
+        string folder = NewFolder();
+        var info = new ProcessStartInfo(program);
+        info.Environment["HOME"] = Directory.CreateDirectory(Path.Combine(folder, "home")).FullName;
+        foreach (var name in new[] { "XDG_CONFIG_HOME", "XDG_STATE_HOME", "XDG_CACHE_HOME", "XDG_DATA_HOME", "PULSE_SERVER", "INKDOJO_PREFS" })
+            info.Environment.Remove(name);
+        return Launch(folder, info, null, ownsFolder: true);
+    }
+
+    private static string NewFolder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"inkdojo-window-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static GameProcess Launch(string folder, ProcessStartInfo info, string? display, bool ownsFolder)
+    {
+        info.RedirectStandardError = true;
+        info.RedirectStandardOutput = true;
+        info.WorkingDirectory = folder;
+        info.Environment["INKDOJO_PROBE"] = Path.Combine(folder, "probe.txt");
         var process = Process.Start(info)!;
-        var game = new GameProcess(folder, process, display, owns);
+        var game = new GameProcess(folder, process, display, ownsFolder);
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (game._stderr) game._stderr.Add(e.Data); };
         process.OutputDataReceived += (_, _) => { };
         process.BeginErrorReadLine();

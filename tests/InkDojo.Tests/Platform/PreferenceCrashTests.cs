@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using InkDojo.Platform;
 using Xunit;
 
 namespace InkDojo.Tests.Platform;
@@ -42,5 +43,71 @@ public class PreferenceCrashTests : IDisposable
             Assert.Equal(7, saved["Checkpoint"]);
             Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
         }
+    }
+
+    /// <summary>
+    /// The game skips a level every other frame, so it saves without pause, and is killed the
+    /// moment its file shows a level a little further on each time: the kill lands amid writes.
+    /// Whatever instant it hits, the file left must read whole, and nothing partial may stand in
+    /// its place; a temporary file may remain, and the next start removes it.
+    /// </summary>
+    [Fact]
+    public void Every_file_left_by_a_kill_during_a_storm_of_saves_is_whole()
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "InkDojo.dll");
+        string script = Path.Combine(_dir, "skips.txt");
+        File.WriteAllLines(script, Enumerable.Range(1, 20_000).Select(i => $"{2 * i} keydown T"));
+        var deadline = Stopwatch.StartNew();
+        for (int trial = 0; trial < 12; trial++)
+        {
+            string folder = Directory.CreateDirectory(Path.Combine(_dir, $"trial{trial}")).FullName;
+            string prefs = Path.Combine(folder, "prefs.json");
+            var start = new ProcessStartInfo("dotnet")
+            {
+                ArgumentList = { "exec", program, "play", "--headless", "--input", script, "--prefs", prefs },
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            using var game = Process.Start(start)!;
+            game.OutputDataReceived += (_, _) => { };
+            game.ErrorDataReceived += (_, _) => { };
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+            int target = 3 + 7 * trial;
+            try
+            {
+                while (SavedLevel(prefs) < target && !game.HasExited)
+                    Assert.True(deadline.Elapsed < TimeSpan.FromMinutes(3), "the storm of saves did not get going");
+                Assert.False(game.HasExited, "the game ran out of skips before the kill");
+            }
+            finally
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit();
+            }
+
+            var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(prefs))!;
+            Assert.True(saved["Level"] >= target, $"trial {trial}: level {saved["Level"]} went back below {target}");
+            Assert.True(saved.ContainsKey("Checkpoint"));
+            Assert.All(Directory.GetFiles(folder), f => Assert.True(f == prefs || f.EndsWith(".tmp", StringComparison.Ordinal), f));
+            _ = new PreferenceStore(prefs);
+            Assert.Equal([prefs], Directory.GetFiles(folder));
+        }
+    }
+
+    /// <summary>The level in the file, or 0 while it is absent; a file caught half-written reads as -1 and fails the trial.</summary>
+    private static int SavedLevel(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (FileNotFoundException)
+        {
+            return 0;
+        }
+        var values = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
+        return values is not null && values.TryGetValue("Level", out int level) ? level : 0;
     }
 }

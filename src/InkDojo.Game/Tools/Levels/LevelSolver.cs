@@ -105,6 +105,16 @@ public sealed class LevelSolver
         return new LevelAnalysis(true, true, deadEnd is not null, solution, shortest, deadEnd, _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
     }
 
+    /// <summary>
+    /// Some solution, found without the proofs or the search for a short one: for playing a level
+    /// through rather than judging it. Null when none exists or the search gave up at its limit.
+    /// </summary>
+    public string? AnySolution(int stateLimit = DefaultStateLimit)
+    {
+        var best = new ChainSearch(this, stateLimit, paintBeforeLeaving: true);
+        return best.Run() && best.Found is not null ? Walk(best.Found, paintGroups: true) : null;
+    }
+
     private LevelAnalysis Undecided() =>
         new(false, false, false, null, false, null, _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
 
@@ -191,19 +201,36 @@ public sealed class LevelSolver
             (_graph.Start, _graph.StartPaint, -1, 0),
         };
         var seen = new HashSet<(int, PaintSet)> { (_graph.Start, _graph.StartPaint) };
+        var scratch = _graph.StartPaint.Copy();
         for (int head = 0; head < states.Count; head++)
         {
             var (stop, paint, _, _) = states[head];
             if (paint.SetEquals(_graph.AllFloor)) return Swipes(states, head);
             foreach (var slide in _graph.Out[stop])
             {
-                var next = paint.MissesAnyOf(slide.Paint) ? paint.Union(slide.Paint) : paint;
-                if (!seen.Add((slide.To, next))) continue;
+                if (Unseen(seen, slide.To, paint, slide.Paint, scratch) is not { } next) continue;
                 if (states.Count >= stateLimit) return null;
                 states.Add((slide.To, next, head, slide.Direction));
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The paint after a slide from <paramref name="paint"/> to <paramref name="stop"/>, recorded
+    /// as seen; null when that state was seen before. The union is made in
+    /// <paramref name="scratch"/> first, so a state seen before costs no copy.
+    /// </summary>
+    private static PaintSet? Unseen(HashSet<(int, PaintSet)> seen, int stop, PaintSet paint, int[] slidePaint, PaintSet scratch)
+    {
+        var next = paint;
+        if (paint.MissesAnyOf(slidePaint))
+        {
+            paint.UnionInto(slidePaint, scratch);
+            if (seen.Contains((stop, scratch))) return null;
+            next = scratch.Copy();
+        }
+        return seen.Add((stop, next)) ? next : null;
     }
 
     private static string Shorter(string? a, string b) => a is not null && a.Length < b.Length ? a : b;
@@ -220,6 +247,7 @@ public sealed class LevelSolver
         };
         var layer = new List<int> { 0 };
         int maxDepth = 4 * _graph.FloorCells.Count + 4;
+        var scratch = _graph.StartPaint.Copy();
         for (int depth = 0; depth < maxDepth && layer.Count > 0; depth++)
         {
             var seen = new HashSet<(int, PaintSet)>();
@@ -229,8 +257,7 @@ public sealed class LevelSolver
                 var (stop, paint, _, _) = states[index];
                 foreach (var slide in _graph.Out[stop])
                 {
-                    var after = paint.MissesAnyOf(slide.Paint) ? paint.Union(slide.Paint) : paint;
-                    if (!seen.Add((slide.To, after))) continue;
+                    if (Unseen(seen, slide.To, paint, slide.Paint, scratch) is not { } after) continue;
                     states.Add((slide.To, after, index, slide.Direction));
                     if (after.SetEquals(_graph.AllFloor)) return Swipes(states, states.Count - 1);
                     next.Add((states.Count - 1, after.Count));
@@ -339,9 +366,9 @@ public sealed class LevelSolver
         private bool Visit(int group, PaintSet arriving)
         {
             if (paintBeforeLeaving ? Found is not null : Stranded is not null) return true;
-            var painted = arriving.Union(solver._inner[group]);
             if (!_seen.Add((group, arriving))) return true;
             if (_seen.Count > stateLimit) return false;
+            var painted = arriving.Union(solver._inner[group]);
             if (painted.SetEquals(solver._graph.AllFloor))
             {
                 Found ??= [.. _chain];

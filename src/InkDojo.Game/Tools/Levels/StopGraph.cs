@@ -9,7 +9,11 @@ namespace InkDojo.Game.Tools.Levels;
 /// </summary>
 internal sealed class StopGraph
 {
-    internal readonly record struct Slide(int From, int To, int Direction, PaintSet Paint);
+    /// <summary>
+    /// A slide paints one straight run of cells, so it keeps their indices rather than a set of
+    /// the whole board: on a large board a set per slide would cost gigabytes.
+    /// </summary>
+    internal readonly record struct Slide(int From, int To, int Direction, int[] Paint);
 
     private readonly int[,] _floorIndex;
 
@@ -72,16 +76,16 @@ internal sealed class StopGraph
         }
     }
 
-    private PaintSet PaintAlong(int x, int y, int ex, int ey, int direction)
+    private int[] PaintAlong(int x, int y, int ex, int ey, int direction)
     {
-        var paint = new PaintSet(FloorCells.Count);
         var (dx, dy) = SlideRule.Offset(direction);
-        paint.Add(_floorIndex[x, y]);
-        while (x != ex || y != ey)
+        var paint = new int[Math.Abs(ex - x) + Math.Abs(ey - y) + 1];
+        paint[0] = _floorIndex[x, y];
+        for (int i = 1; i < paint.Length; i++)
         {
             x += dx;
             y += dy;
-            paint.Add(_floorIndex[x, y]);
+            paint[i] = _floorIndex[x, y];
         }
         return paint;
     }
