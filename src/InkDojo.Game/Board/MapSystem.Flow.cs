@@ -2,6 +2,7 @@ using System.Numerics;
 using InkDojo.Game.Level;
 using InkDojo.Game.Play;
 using InkDojo.Game.UI;
+using InkDojo.Game.View;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.Board;
@@ -29,7 +30,13 @@ public partial class MapSystem
         FloorNumber = -1;
         Overer = false;
         closing = StartSequence(Close());
-        Fruits?.Play();
+        if (Fruits is not null)
+        {
+            // The burst springs from the tile that won the level, where the ninja now stands,
+            // rather than from a fixed point of the screen, and is sized to the board.
+            if (role is not null) FruitBurst.Aim(Fruits, role.Node.WorldPosition, MapX, MapY);
+            Fruits.Play();
+        }
         var ui = UIManager._Instance;
         ui.PlaySound("Sound_05", false);
         // Saved now, not at the tap: a player who closes the game over "TAP TO NEXT LEVEL" has
