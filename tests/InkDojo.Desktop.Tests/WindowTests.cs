@@ -94,11 +94,13 @@ public sealed class WindowTests
         Assert.Equal("4,1", game.State["role"]);
         game.Drag(270, 600, 270, 380);
         game.WaitFor(() => game.State.GetValueOrDefault("role") == "4,4" && game.State["moving"] == "false", "the ninja to slide up to the ring's top-right corner");
-        game.WaitFrames(10);
-
-        var after = game.Screenshot("after-drag");
-        foreach (var (col, row) in TestLevels.RightSide)
-            Assert.True(Share(after, board, col, row, Green) > 0.4, $"cell {col},{row} was crossed but is not painted");
+        // A crossed cell's fruit is cut over it for a moment, hiding its green: look until the cuts are gone.
+        Screenshot after = before;
+        game.WaitFor(() =>
+        {
+            after = game.Screenshot("after-drag");
+            return TestLevels.RightSide.All(c => Share(after, board, c.Col, c.Row, Green) > 0.4);
+        }, "every crossed cell to show painted");
         Assert.True(Share(after, board, 1, 1, Green) < 0.05, "a cell the ninja never crossed is painted");
     }
 
