@@ -12,7 +12,8 @@ public class CameraFramingTests
     {
         var rows = new string[height];
         for (int y = 0; y < height; y++)
-            rows[y] = string.Join("#", Enumerable.Range(0, width).Select(x => x == 1 && y == 1 ? "-1" : "0"));
+            // One floor beside the start, so the board is not won (and its burst fired) at once.
+            rows[y] = string.Join("#", Enumerable.Range(0, width).Select(x => (x, y) switch { (1, 1) => "-1", (2, 1) => "1", _ => "0" }));
         return string.Join(":", rows);
     }
 
