@@ -80,6 +80,13 @@ public sealed class LayoutWindowTests
             Check(game, w, h, $"{w}x{h}", shot is null ? null : $"{shot}-{name}");
         }
 
+        // In the smallest window the settings panel's icons, captions and switches still lie apart.
+        game.ClickWidget("SettingButton");
+        game.WaitFor(() => game.Shows("ShakeButton"), "the settings panel");
+        Check(game, 320, 480, "settings", null);
+        game.Key("Escape", frames: 1);
+        game.WaitFor(() => !game.Shows("ShakeButton"), "the settings panel to close");
+
         game.Key("F11", frames: 1);
         game.WaitFor(() => game.LastProbe("resized") is { } r && r["fullscreen"] == "1" && r["width"] == "1920", "fullscreen");
         game.WaitFrames(10);
