@@ -3,6 +3,8 @@ using InkDojo.Game;
 using InkDojo.Game.Board;
 using InkDojo.Game.Play;
 using InkDojo.Platform;
+using InkDojo.Game.Puzzle;
+using InkDojo.Game.Level;
 
 namespace InkDojo.Bench;
 
@@ -16,14 +18,14 @@ public class BoardBench
     private HeadlessHost _host = null!;
     private MapSystem _board = null!;
     private RoleData _role = null!;
-    private int[] _directions = [];
+    private Direction[] _directions = [];
     private int _next;
     private int _frames;
 
     [GlobalSetup]
     public void Setup()
     {
-        var table = GameSession.PackagedLevels();
+        var table = LevelPack.Shipped();
         int largest = table.MaxBy(p => p.Value.Length).Key;
 
         _host = GameSession.Headless(new GameSetup { StartLevel = largest });
@@ -31,9 +33,9 @@ public class BoardBench
         _board = _host.Scene.FindComponent<MapSystem>()!;
         _role = _board.role!;
         // Back and forth along the direction with the longest slide from the start.
-        var longest = Enumerable.Range(1, 4)
+        var longest = SlideRule.Directions
             .MaxBy(d => Distance(SlideRule.End(_board.map, _role.RoleX, _role.RoleY, d)));
-        _directions = [longest, longest is 1 or 3 ? longest + 1 : longest - 1];
+        _directions = [longest, SlideRule.Opposite(longest)];
         Console.WriteLine($"// level {largest}: {_board.MapX} x {_board.MapY}, {_board.FloorNumber} floor tiles");
     }
 

@@ -4,6 +4,8 @@ using InkDojo.Game;
 using InkDojo.Game.Board;
 using InkDojo.Game.Play;
 using InkDojo.Platform;
+using InkDojo.Game.Puzzle;
+using InkDojo.Game.Level;
 
 namespace InkDojo.Bench;
 
@@ -50,7 +52,7 @@ internal static class HeadlessFigures
         private readonly HeadlessHost _host;
         private readonly MapSystem _board;
         private readonly RoleData _role;
-        private readonly int[] _directions;
+        private readonly Direction[] _directions;
         private int _next;
         private readonly string _prefs = Path.Combine(Path.GetTempPath(), $"inkdojo-bench-{Guid.NewGuid():N}.json");
 
@@ -58,15 +60,15 @@ internal static class HeadlessFigures
         {
             _host = GameSession.Headless(new GameSetup
             {
-                EncryptedLevels = GameSession.Encrypt(OpenBoard.LevelText(n)),
+                EncryptedLevels = LevelPack.Pack(OpenBoard.LevelText(n)),
                 PreferencesPath = _prefs,
             });
             _host.RunFrames(2);
             _board = _host.Scene.FindComponent<MapSystem>()!;
             _role = _board.role!;
             // Back and forth along the longest slide from the start: nineteen cells on the largest board.
-            int longest = Enumerable.Range(1, 4).MaxBy(d => Distance(SlideRule.End(_board.map, _role.RoleX, _role.RoleY, d)));
-            _directions = [longest, longest is 1 or 3 ? longest + 1 : longest - 1];
+            var longest = SlideRule.Directions.MaxBy(d => Distance(SlideRule.End(_board.map, _role.RoleX, _role.RoleY, d)));
+            _directions = [longest, SlideRule.Opposite(longest)];
         }
 
         private int Distance((int X, int Y) end) => Math.Abs(end.X - _role.RoleX) + Math.Abs(end.Y - _role.RoleY);

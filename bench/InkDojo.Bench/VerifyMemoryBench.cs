@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using InkDojo.Game.Level;
 using InkDojo.Game.Tools.Levels;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Bench;
 
@@ -44,7 +45,7 @@ public static class VerifyMemoryBench
                 bool gap = r % 4 == 2 ? c == side - 2 : c == 1;
                 grid[r, c] = ring ? 9 : r % 2 == 1 || gap ? 1 : 14;
             }
-        grid[1, 1] = LevelVerifier.StartCode;
+        grid[1, 1] = CellCode.Start;
         return grid;
     }
 
@@ -58,7 +59,7 @@ public static class VerifyMemoryBench
                 bool ring = r == 0 || c == 0 || r == side - 1 || c == side - 1;
                 grid[r, c] = ring ? 9 : random.NextDouble() < density ? 14 : 1;
             }
-        grid[1, 1] = LevelVerifier.StartCode;
+        grid[1, 1] = CellCode.Start;
         return grid;
     }
 }

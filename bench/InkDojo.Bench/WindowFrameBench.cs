@@ -87,7 +87,7 @@ internal static class WindowFrameBench
         using (host = RaylibHost.Open(options))
         {
             var arguments = new PlayArguments { LevelsFile = levels, Plain = true, PreferencesFile = prefs };
-            host.Run(new Scene(GameSession.Options(PlayCommand.Setup(arguments, host.Width, host.Height))), s => PlayCommand.Build(s, arguments));
+            host.Run(new Scene(GameSession.Options(PlayWindow.Setup(arguments, host.Width, host.Height))), s => PlayWindow.Build(s, arguments));
         }
         File.Delete(prefs);
         File.Delete(levels);

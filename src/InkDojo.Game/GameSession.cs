@@ -32,7 +32,7 @@ public static class GameSession
     public static SceneOptions Options(GameSetup setup, IHaptics? haptics = null)
     {
         var resources = new ResourceStore(typeof(GameSession).Assembly);
-        if (setup.EncryptedLevels is not null) resources.AddText(_MapConfigure.MapsResource, setup.EncryptedLevels);
+        if (setup.EncryptedLevels is not null) resources.AddText(LevelPack.Resource, setup.EncryptedLevels);
         var preferences = new PreferenceStore(setup.PreferencesPath
             ?? Path.Combine(Path.GetTempPath(), $"inkdojo-prefs-{Guid.NewGuid():N}.json"));
         if (setup.StartLevel is { } level) preferences.SetInt(LevelKey, level);
@@ -58,23 +58,5 @@ public static class GameSession
         var host = new HeadlessHost(Options(setup), echoToStandardError);
         Build(host.Scene);
         return host;
-    }
-
-    /// <summary>The level table of the packaged level text "maps".</summary>
-    public static Dictionary<int, int[,]> PackagedLevels()
-    {
-        var text = new ResourceStore(typeof(GameSession).Assembly).LoadText(_MapConfigure.MapsResource)
-            ?? throw new InvalidOperationException("The game carries no level text.");
-        var settings = LevelCipherSettings.Current;
-        var table = new Dictionary<int, int[,]>();
-        LevelText.Parse(LevelCipher.AesDecrypt(text, settings.Key, settings.Iv), table);
-        return table;
-    }
-
-    /// <summary>Encrypts a plain level text with the configured key, as the packaged levels are.</summary>
-    public static string Encrypt(string plainLevels)
-    {
-        var settings = LevelCipherSettings.Current;
-        return LevelCipher.AesEncrypt(plainLevels, settings.Key, settings.Iv);
     }
 }

@@ -35,6 +35,9 @@ public abstract class Component
 
     public Node Node => Owner.Node;
 
+    /// <summary>A service of this component's scene; an error naming it when there is none.</summary>
+    protected T Service<T>() where T : class => Scene.Services.Get<T>();
+
     /// <summary>The scene of the owner; components run only inside one.</summary>
     public Scene Scene => Owner.Scene ?? throw new InvalidOperationException($"{GetType().Name} on '{Owner.Name}' is not in a scene.");
 

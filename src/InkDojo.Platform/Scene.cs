@@ -34,6 +34,14 @@ public sealed class Scene
     private Vector2 _lastPointer;
     private bool _quitting;
 
+    [ThreadStatic] private static Scene? _current;
+
+    /// <summary>
+    /// The scene made or run last on this thread, for the few static look-ups the game keeps by
+    /// name (a controller's <c>_Instance</c>); components ask their own <see cref="Services"/>.
+    /// </summary>
+    public static Scene Current => _current ?? throw new InvalidOperationException("No scene has been made on this thread.");
+
     public Scene(SceneOptions? options = null)
     {
         options ??= new SceneOptions();
@@ -45,6 +53,7 @@ public sealed class Scene
         DataFolder = options.DataFolder;
         Screen.Set(options.ScreenWidth, options.ScreenHeight);
         Sequences = new SequenceRunner(this);
+        _current = this;
     }
 
     public ResourceStore Resources { get; }
@@ -57,6 +66,7 @@ public sealed class Scene
     public Keyboard Keyboard { get; } = new();
     public Screen Screen { get; } = new();
     public SequenceRunner Sequences { get; }
+    public SceneServices Services { get; } = new();
 
     /// <summary>Goes up whenever a sprite or a particle effect starts or stops running, or an object is destroyed.</summary>
     public int VisualsVersion { get; private set; }
@@ -98,7 +108,7 @@ public sealed class Scene
 
     private void Adopt(SceneObject root)
     {
-        var all = root.SelfAndDescendants().ToList();
+        var all = root.SubtreeList();
         foreach (var o in all)
         {
             o.Scene = this;
@@ -106,7 +116,10 @@ public sealed class Scene
         }
         foreach (var o in all)
             foreach (var c in o.Components)
+            {
+                Services.Join(c);
                 if (c is IFrameHook or IGuiHook) Register(c);
+            }
         root.RefreshActive();
     }
 
@@ -120,6 +133,7 @@ public sealed class Scene
 
     internal void ComponentAdded(Component c)
     {
+        Services.Join(c);
         if (c is IFrameHook or IGuiHook) Register(c);
         RefreshComponent(c);
     }
@@ -189,12 +203,13 @@ public sealed class Scene
     public void Destroy(SceneObject root)
     {
         if (root.IsDestroyed) return;
-        var all = root.SelfAndDescendants().ToList();
+        var all = root.SubtreeList();
         root.Node.DetachForDestroy();
         foreach (var o in all)
         {
             o.IsDestroyed = true;
             o.RefreshActive();
+            foreach (var c in o.Components) Services.Leave(c);
         }
         foreach (var o in all) _objects.Remove(o);
         _destroyedSinceSweep = true;
@@ -215,6 +230,7 @@ public sealed class Scene
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame(FrameInput input)
     {
+        _current = this;
         Keyboard.SetFrame(input);
         _pointer.Clear();
         _pointer.AddRange(input.Pointer);

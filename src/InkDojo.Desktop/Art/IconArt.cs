@@ -13,7 +13,7 @@ internal static class IconArt
 
     public static PictureRecipe Recipe() => new("Icon", 1, 1, Draw);
 
-    static void Draw(Canvas c)
+    static void Draw(ArtCanvas c)
     {
         c.RRect(0, 0, 100, 100, 22, Palette.WallRim);
         c.RRect(5, 5, 90, 90, 18, Palette.Ink);
@@ -22,7 +22,7 @@ internal static class IconArt
         for (var col = 0; col < 2; col++)
         {
             // The left column is painted: the ninja has just slid down it.
-            Action<Canvas> floor = col == 0 ? cv => FloorArt.DrawPainted(cv) : FloorArt.DrawUnpainted;
+            Action<ArtCanvas> floor = col == 0 ? cv => FloorArt.DrawPainted(cv) : FloorArt.DrawUnpainted;
             Tile(c, left + col * tile, top + row * tile, tile, floor);
         }
         var ninja = NinjaArt.Pictures().First(p => p.Name == "Ninja/NinjaDown");
@@ -30,8 +30,8 @@ internal static class IconArt
     }
 
     /// <summary>A one-cell drawing placed at (x, y) and shrunk to <paramref name="size"/> units.</summary>
-    static void Tile(Canvas c, float x, float y, float size, Action<Canvas> draw) =>
-        c.Offset(x, y, () => c.Transformed(0, 0, 0, size / Canvas.Cell, size / Canvas.Cell, () => draw(c)));
+    static void Tile(ArtCanvas c, float x, float y, float size, Action<ArtCanvas> draw) =>
+        c.Offset(x, y, () => c.Transformed(0, 0, 0, size / ArtCanvas.Cell, size / ArtCanvas.Cell, () => draw(c)));
 
     /// <summary>
     /// inkdojo.ico for the Windows program: every size in one file, each kept as its PNG
@@ -70,7 +70,7 @@ internal static class IconArt
         var fonts = Fonts.FontBook.Load();
         try
         {
-            var canvas = new Canvas(new FontSet(fonts.Brush, fonts.Display));
+            var canvas = new ArtCanvas(new FontSet(fonts.Brush, fonts.Display));
             var written = new List<string>();
             foreach (var size in Sizes)
             {

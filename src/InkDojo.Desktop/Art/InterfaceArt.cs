@@ -1,5 +1,6 @@
+using InkDojo.Game.Content;
 using Raylib_cs;
-using static InkDojo.Desktop.Art.Canvas;
+using static InkDojo.Desktop.Art.ArtCanvas;
 using V2 = System.Numerics.Vector2;
 
 namespace InkDojo.Desktop.Art;
@@ -9,22 +10,22 @@ internal static class InterfaceArt
 {
     public static IEnumerable<PictureRecipe> Pictures()
     {
-        yield return new("Panel_Settings", 4, 3.2f, SettingsPanel);
-        yield return new("Switch_On", 1, 0.5f, c => Switch(c, true));
-        yield return new("Switch_Off", 1, 0.5f, c => Switch(c, false));
-        yield return new("Icon_Sound", 0.75f, 0.75f, SoundIcon);
-        yield return new("Icon_Vibrate", 0.75f, 0.75f, VibrateIcon);
-        yield return new("Button_Settings", 0.75f, 0.75f, SettingsButton);
-        yield return new("Button_Reward", 0.75f, 0.75f, RewardButton);
-        yield return new("Tip_Panel", 4, 1, TipPanel);
-        yield return new("Hint_T1", 2, 2, SwipeHint);
-        yield return new("Hint_T2", 2, 2, PaintHint);
+        yield return new(PictureNames.SettingsPanel, 4, 3.2f, SettingsPanel);
+        yield return new(PictureNames.SwitchOn, 1, 0.5f, c => Switch(c, true));
+        yield return new(PictureNames.SwitchOff, 1, 0.5f, c => Switch(c, false));
+        yield return new(PictureNames.SoundIcon, 0.75f, 0.75f, SoundIcon);
+        yield return new(PictureNames.VibrateIcon, 0.75f, 0.75f, VibrateIcon);
+        yield return new(PictureNames.SettingsButton, 0.75f, 0.75f, SettingsButton);
+        yield return new(PictureNames.RewardButton, 0.75f, 0.75f, RewardButton);
+        yield return new(PictureNames.TipPanel, 4, 1, TipPanel);
+        yield return new(PictureNames.SwipeHint, 2, 2, SwipeHint);
+        yield return new(PictureNames.PaintHint, 2, 2, PaintHint);
         yield return new("Background", 4, 4, Backdrop);
-        yield return new("Label_Plate", 3, 0.9f, LabelPlate);
-        yield return new("Bone", 1, 0.5f, c => Bone(c, 50, 25, 1));
+        yield return new(PictureNames.LabelPlate, 3, 0.9f, LabelPlate);
+        yield return new(PictureNames.Bone, 1, 0.5f, c => Bone(c, 50, 25, 1));
     }
 
-    static void SettingsPanel(Canvas c)
+    static void SettingsPanel(ArtCanvas c)
     {
         const float w = 400, h = 320;
         WoodPlate(c, w, h, 26);
@@ -39,7 +40,7 @@ internal static class InterfaceArt
     }
 
     /// <summary>A raised board in the wall's lacquered wood, filling a w x h picture.</summary>
-    static void WoodPlate(Canvas c, float w, float h, float radius)
+    static void WoodPlate(ArtCanvas c, float w, float h, float radius)
     {
         c.SoftShadow(10, 13, w - 20, h - 22, radius, 7, 0.5f);
         c.RRect(6, 6, w - 12, h - 12, radius, Palette.WallRim);
@@ -48,7 +49,7 @@ internal static class InterfaceArt
         c.VGradient(radius + 8, 13, w - 2 * radius - 16, 14, Palette.WallTopLight, Palette.WallTop);
     }
 
-    static void Switch(Canvas c, bool on)
+    static void Switch(ArtCanvas c, bool on)
     {
         const float w = 100, h = 50;
         var track = on ? Palette.SwitchOn : Palette.SwitchOff;
@@ -65,7 +66,7 @@ internal static class InterfaceArt
             c.Ring(75, 24, 6, 9.5f, 0, 360, Palette.White.WithAlpha(0.8f));
     }
 
-    static void RoundBase(Canvas c, Color face)
+    static void RoundBase(ArtCanvas c, Color face)
     {
         c.Circle(37.5f, 40, 34, Palette.Shadow.WithAlpha(0.35f));
         c.Circle(37.5f, 38, 34, Palette.WallRim);
@@ -74,7 +75,7 @@ internal static class InterfaceArt
         c.Sector(37.5f, 35, 26, 200, 340, Palette.White.WithAlpha(0.18f));
     }
 
-    static void SoundIcon(Canvas c)
+    static void SoundIcon(ArtCanvas c)
     {
         RoundBase(c, Palette.WallTop);
         c.Rect(20, 28, 10, 14, Palette.Paper);
@@ -83,7 +84,7 @@ internal static class InterfaceArt
         c.Ring(40, 35, 16, 20, -50, 50, Palette.Paper);
     }
 
-    static void VibrateIcon(Canvas c)
+    static void VibrateIcon(ArtCanvas c)
     {
         RoundBase(c, Palette.WallTop);
         c.RRect(28, 18, 19, 34, 4, Palette.Paper);
@@ -93,7 +94,7 @@ internal static class InterfaceArt
         c.Polyline(3, Palette.Paper, V(53, 24), V(57, 30), V(53, 36), V(57, 42));
     }
 
-    static void SettingsButton(Canvas c)
+    static void SettingsButton(ArtCanvas c)
     {
         RoundBase(c, Palette.WallTop);
         const float x = 37.5f, y = 35;
@@ -107,7 +108,7 @@ internal static class InterfaceArt
         c.Circle(x, y, 6.5f, Palette.WallTop);
     }
 
-    static void RewardButton(Canvas c)
+    static void RewardButton(ArtCanvas c)
     {
         RoundBase(c, Palette.SwitchOn);
         c.RRect(20, 32, 35, 22, 3, Palette.Lacquer);
@@ -119,7 +120,7 @@ internal static class InterfaceArt
         c.Poly(Palette.SwitchOn, V(51, 44), V(51, 56), V(60, 50));
     }
 
-    static void TipPanel(Canvas c)
+    static void TipPanel(ArtCanvas c)
     {
         const float w = 400, h = 100;
         c.SoftShadow(26, 20, w - 52, h - 34, 10, 7, 0.45f);
@@ -136,7 +137,7 @@ internal static class InterfaceArt
         }
     }
 
-    static void SwipeHint(Canvas c)
+    static void SwipeHint(ArtCanvas c)
     {
         // A finger dragging to the right along a curved arrow.
         var arrow = Palette.Paper;
@@ -146,7 +147,7 @@ internal static class InterfaceArt
         Hand(c, 52, 120);
     }
 
-    static void Hand(Canvas c, float x, float y)
+    static void Hand(ArtCanvas c, float x, float y)
     {
         var skin = Palette.Skin;
         var line = Palette.WoodDark;
@@ -165,7 +166,7 @@ internal static class InterfaceArt
         c.Ring(x, y - 44, 14, 17, 200, 340, Palette.White.WithAlpha(0.8f));
     }
 
-    static void PaintHint(Canvas c)
+    static void PaintHint(ArtCanvas c)
     {
         for (var row = 0; row < 2; row++)
         for (var col = 0; col < 3; col++)
@@ -183,7 +184,7 @@ internal static class InterfaceArt
     }
 
     /// <summary>Walnut boards that tile in both directions: every board and joint lies inside the square.</summary>
-    static void Backdrop(Canvas c)
+    static void Backdrop(ArtCanvas c)
     {
         const float size = 400, board = 50;
         c.Rect(0, 0, size, size, Palette.Backdrop);
@@ -202,7 +203,7 @@ internal static class InterfaceArt
         }
     }
 
-    static void LabelPlate(Canvas c)
+    static void LabelPlate(ArtCanvas c)
     {
         const float w = 300, h = 90;
         WoodPlate(c, w, h, 32);
@@ -211,7 +212,7 @@ internal static class InterfaceArt
     }
 
     /// <summary>A cartoon bone, centred on (x, y); at scale 1 it is 96 by 44 units.</summary>
-    public static void Bone(Canvas c, float x, float y, float s)
+    public static void Bone(ArtCanvas c, float x, float y, float s)
     {
         void Shape(Color col, float grow)
         {

@@ -11,7 +11,7 @@ internal static unsafe class PictureBaker
 {
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
-    public static Image Bake(PictureRecipe recipe, Canvas canvas, int cellPixels, int supersample)
+    public static Image Bake(PictureRecipe recipe, ArtCanvas canvas, int cellPixels, int supersample)
     {
         var w = Math.Max(1, (int)MathF.Round(recipe.WidthCells * cellPixels));
         var h = Math.Max(1, (int)MathF.Round(recipe.HeightCells * cellPixels));
@@ -28,8 +28,8 @@ internal static unsafe class PictureBaker
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             Rlgl.DisableBackfaceCulling();
             Rlgl.PushMatrix();
-            canvas.PixelsPerUnit = w * supersample / (recipe.WidthCells * Canvas.Cell);
-            Rlgl.Scalef(canvas.PixelsPerUnit, h * supersample / (recipe.HeightCells * Canvas.Cell), 1);
+            canvas.PixelsPerUnit = w * supersample / (recipe.WidthCells * ArtCanvas.Cell);
+            Rlgl.Scalef(canvas.PixelsPerUnit, h * supersample / (recipe.HeightCells * ArtCanvas.Cell), 1);
             recipe.Draw(canvas);
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();

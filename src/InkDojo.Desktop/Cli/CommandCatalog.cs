@@ -10,7 +10,7 @@ internal static class CommandCatalog
     {
         yield return LevelsCommands.Build(LevelToolCommands.All());
         yield return GeneratorCommands.Create();
-        yield return PlayHeadlessCommand.Create(PlayCommand.RunWindow);
+        yield return PlayCommand.Create(PlayWindow.RunWindow);
         yield return ToolWindowCommands.PictureBoard();
         yield return IconCommand.Create();
     }
@@ -52,7 +52,7 @@ internal static class CommandCatalog
     // An exception we did not foresee still gets one line, its kind in front so a bug report names it.
     private static string Describe(Exception e) => e switch
     {
-        CommandException or ScriptFormatException or InkDojo.Game.Level.LevelCipherSettingsException => e.Message,
+        CommandException or ScriptFormatException or InkDojo.Game.Level.LevelCipherSettingsException or InkDojo.Game.Level.LevelPackException => e.Message,
         IOException or UnauthorizedAccessException or FormatException => e.Message,
         _ => $"{e.GetType().Name}: {e.Message}",
     };

@@ -14,14 +14,13 @@ namespace InkDojo.Desktop.Cli;
 /// </summary>
 public static class InterfaceScript
 {
-    private static int installed;
-
-    public static void Install()
+    /// <summary>The verbs of a game script: those of any scene, with taps on the interface, and `type` and `call`.</summary>
+    public static Dictionary<string, PlayScript.VerbReader> Verbs()
     {
-        if (Interlocked.Exchange(ref installed, 1) == 1) return;
-        PlayScript.LocateWidget = Locate;
-        PlayScript.Register("type", ReadType);
-        PlayScript.Register("call", ReadCall);
+        var verbs = PlayScript.Verbs(Locate);
+        verbs["type"] = ReadType;
+        verbs["call"] = ReadCall;
+        return verbs;
     }
 
     /// <summary>The centre of the widget in screen pixels; null when there is no such widget.</summary>

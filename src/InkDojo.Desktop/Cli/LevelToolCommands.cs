@@ -3,6 +3,7 @@ using System.Diagnostics;
 using InkDojo.Game.Tools.Generator;
 using InkDojo.Game.Tools.Levels;
 using InkDojo.Platform;
+using InkDojo.Game.Level;
 
 namespace InkDojo.Desktop.Cli;
 
@@ -50,7 +51,7 @@ internal static class LevelToolCommands
             string path = result.GetValue(file)!;
             if (!File.Exists(path)) throw new CommandException($"no such file: {path}");
             bool plainText = result.GetValue(plain), solve = result.GetValue(solutions);
-            string text = PackFile.ReadText(path, plainText);
+            string text = LevelPack.ReadText(path, plainText, LevelCipherSettings.Load());
             var table = plainText ? LevelPackCheck.Whole(text) : LevelPackCheck.WholeDecrypted(text);
             var levels = table.ToArray();
             var checks = new LevelCheck[levels.Length];
@@ -96,7 +97,7 @@ internal static class LevelToolCommands
             });
             if (terminal) Console.WriteLine();
             string text = LevelPackBuilder.ToLevelText(pack);
-            PackFile.Write(result.GetValue(output)!, text, result.GetValue(plain));
+            LevelPack.Write(result.GetValue(output)!, text, result.GetValue(plain), LevelCipherSettings.Load());
             if (result.GetValue(curve) is { } curvePath) File.WriteAllText(curvePath, LevelPackBuilder.CurveCsv(pack));
             stdout.WriteLine($"{pack.Count} levels written to {result.GetValue(output)} in {clock.Elapsed.TotalSeconds:F0} s");
             return 0;

@@ -13,11 +13,10 @@ internal static class LevelsCommands
     /// <summary>The `levels` command with pack, unpack and show, then <paramref name="more"/> subcommands.</summary>
     public static Command Build(params IEnumerable<Command> more)
     {
-        var levels = new Command("levels", "Level text tools: pack, unpack and show level files.");
-        levels.Subcommands.Add(Pack());
-        levels.Subcommands.Add(Unpack());
-        levels.Subcommands.Add(Show());
-        foreach (var command in more) levels.Subcommands.Add(command);
+        var subcommands = new List<Command> { Pack(), Unpack(), Show() };
+        subcommands.AddRange(more);
+        var levels = new Command("levels", $"Level pack tools: {string.Join(", ", subcommands.Select(c => c.Name))}.");
+        foreach (var command in subcommands) levels.Subcommands.Add(command);
         return levels;
     }
 
@@ -32,9 +31,9 @@ internal static class LevelsCommands
         {
             TextWriter stdout = result.InvocationConfiguration.Output;
             FileInfo source = result.GetValue(plain)!;
-            string text = PackFile.ReadFile(source.FullName);
+            string text = LevelPack.ReadText(source.FullName, plain: true);
             LevelPackCheck.Readable(text); // refuse to package what the game could not read
-            string packed = PackFile.Encrypt(text);
+            string packed = LevelPack.Pack(text, LevelCipherSettings.Load());
             Emit(stdout, result.GetValue(output), Encoding.Latin1.GetBytes(packed), packed + Environment.NewLine);
         });
         return command;
@@ -48,7 +47,7 @@ internal static class LevelsCommands
         command.SetAction(result =>
         {
             TextWriter stdout = result.InvocationConfiguration.Output;
-            string plainText = PackFile.ReadText(result.GetValue(maps)!.FullName, plain: false);
+            string plainText = LevelPack.ReadText(result.GetValue(maps)!.FullName, plain: false, LevelCipherSettings.Load());
             Emit(stdout, result.GetValue(output), new UTF8Encoding(false).GetBytes(plainText), plainText);
         });
         return command;
@@ -63,7 +62,7 @@ internal static class LevelsCommands
         {
             TextWriter stdout = result.InvocationConfiguration.Output;
             FileInfo source = result.GetValue(file)!;
-            string text = PackFile.ReadText(source.FullName, result.GetValue(plainOption));
+            string text = LevelPack.ReadText(source.FullName, result.GetValue(plainOption), LevelCipherSettings.Load());
             var table = new OrderedDictionary<int, int[,]>();
             LevelText.Parse(text, table);
             stdout.Write(LevelListing.Format(table));
@@ -74,6 +73,6 @@ internal static class LevelsCommands
     private static void Emit(TextWriter stdout, FileInfo? target, byte[] fileBytes, string screenText)
     {
         if (target is null) stdout.Write(screenText);
-        else PackFile.WriteFile(target.FullName, fileBytes);
+        else LevelPack.WriteFile(target.FullName, fileBytes);
     }
 }

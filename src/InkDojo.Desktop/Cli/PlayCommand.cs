@@ -1,65 +1,116 @@
-using System.Diagnostics;
-using System.Runtime.InteropServices;
-using InkDojo.Desktop.Host;
+using System.CommandLine;
+using System.Globalization;
 using InkDojo.Game;
+using InkDojo.Game.Board;
 using InkDojo.Game.Content;
+using InkDojo.Game.Level;
 using InkDojo.Platform;
 
 namespace InkDojo.Desktop.Cli;
 
 /// <summary>
-/// `play` without --headless: the game in its window, with the same level, level-file and
-/// preference options as the headless run (the command itself is <see cref="PlayHeadlessCommand"/>).
+/// `play`: the game in a window, or with --headless the real game scene without one. Both runs
+/// start from one <see cref="PlaySetup"/>. Headless, every log message is printed as
+/// "[type] message", every vibration as "[vibrate]", in order, then one closing state line.
 /// </summary>
-internal static class PlayCommand
+public static class PlayCommand
 {
-    /// <summary>Started with the process, so start-up time counts from launch as nearly as we can.</summary>
-    private static readonly Stopwatch SinceLaunch = Stopwatch.StartNew();
+    public const int FramesAfterScript = 120;
 
-    public static int RunWindow(PlayArguments arguments)
+    /// <summary>The `play` command; <paramref name="windowed"/> runs the game in a window when --headless is not given.</summary>
+    public static Command Create(Func<PlayArguments, int>? windowed = null)
     {
-        // A level file that cannot be read is the player's first problem to hear of, display or not.
-        string? levels = ReadLevels(arguments);
-        DisplayCheck.Require();
-        AppLog.Global.OpenFile(AppLog.DefaultLogPath());
-        // A developer run echoes the log to the terminal as well.
-        AppLog.Global.WriteToStandardError = arguments.Dev;
-        // Each run's lines start with the version, so a player's log says which build wrote it.
-        AppLog.Log($"Ink Dojo {AppVersion.Text} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.OSDescription})");
-        string prefs = arguments.PreferencesFile ?? PreferenceStore.DefaultPath();
-        using var host = RaylibHost.Open(new HostOptions { PlacementPath = WindowPlacement.PathBeside(prefs) }, SinceLaunch);
-        host.StateLine = PlayHeadlessCommand.StateLine;
-        var scene = new Scene(GameSession.Options(Setup(arguments, levels, host.Width, host.Height)));
-        return host.Run(scene, s => Build(s, arguments));
-    }
-
-    /// <summary>The game's set-up for a window run; the window's size is the screen's.</summary>
-    private static string? ReadLevels(PlayArguments arguments)
-    {
-        if (arguments.LevelsFile is null) return null;
-        string levels = PlayHeadlessCommand.Read(arguments.LevelsFile, "--levels");
-        return arguments.Plain ? GameSession.Encrypt(levels) : levels;
-    }
-
-    public static GameSetup Setup(PlayArguments arguments, int width, int height) => Setup(arguments, ReadLevels(arguments), width, height);
-
-    private static GameSetup Setup(PlayArguments arguments, string? levels, int width, int height)
-    {
-        return new GameSetup
+        var headless = new Option<bool>("--headless") { Description = "Run without a window and print what happens." };
+        var levels = new Option<FileInfo?>("--levels") { Description = "Play this level text instead of the packaged one." };
+        var plain = new Option<bool>("--plain") { Description = "The --levels file is plain level text, not packaged." };
+        var level = new Option<int?>("--level") { Description = "Start as if this level had been saved." };
+        var frames = new Option<int?>("--frames") { Description = "Frames to run (default: the script's last frame + 120)." };
+        var input = new Option<FileInfo?>("--input") { Description = "A script of input, one 'FRAME ACTION ...' per line." };
+        var prefs = new Option<FileInfo?>("--prefs") { Description = "Use this preference file (default: a fresh temporary one)." };
+        var screen = new Option<string?>("--screen") { Description = "Screen size in pixels, WxH (default 540x960)." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random draws (default 1)." };
+        var dev = new Option<bool>("--dev") { Description = "Show the testers' level jump." };
+        var command = new Command("play", "Play the game (the default).") { headless, levels, plain, level, frames, input, prefs, screen, seed, dev };
+        command.SetAction(result =>
         {
-            // A player's progress lives in their own preference file, not a temporary one.
-            PreferencesPath = arguments.PreferencesFile ?? PreferenceStore.DefaultPath(),
-            EncryptedLevels = levels,
-            StartLevel = arguments.Level,
-            Seed = Environment.TickCount,
-            ScreenWidth = width,
-            ScreenHeight = height,
-        };
+            var stdout = result.InvocationConfiguration.Output;
+            var (w, h) = ParseScreen(result.GetValue(screen));
+            var arguments = new PlayArguments
+            {
+                Headless = result.GetValue(headless),
+                LevelsFile = result.GetValue(levels)?.FullName,
+                Plain = result.GetValue(plain),
+                Level = result.GetValue(level),
+                Frames = result.GetValue(frames),
+                ScriptFile = result.GetValue(input)?.FullName,
+                PreferencesFile = result.GetValue(prefs)?.FullName,
+                ScreenWidth = w,
+                ScreenHeight = h,
+                Seed = result.GetValue(seed) ?? 1,
+                Dev = result.GetValue(dev),
+            };
+            if (arguments.Headless) return Run(arguments, stdout);
+            if (windowed is null) throw new CommandException("this build has no window; use --headless");
+            return windowed(arguments);
+        });
+        return command;
     }
 
-    public static void Build(Scene scene, PlayArguments arguments)
+    private static (int, int) ParseScreen(string? text)
     {
-        GameSession.Build(scene);
-        if (arguments.Dev) InterfaceContent.ShowDeveloperControls(scene);
+        if (text is null) return (540, 960);
+        string[] parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w > 0 && h > 0)
+            return (w, h);
+        throw new CommandException($"--screen '{text}' is not a size WxH such as 540x960");
     }
+
+    /// <summary>Runs the game headless and writes its lines to <paramref name="stdout"/>; 0 when it ran.</summary>
+    public static int Run(PlayArguments arguments, TextWriter stdout)
+    {
+        // Everything the run needs is read first, so a bad script line stops it before frame 1.
+        var steps = arguments.ScriptFile is null ? [] : PlayScript.Parse(PlaySetup.Read(arguments.ScriptFile, "--input"), InterfaceScript.Verbs());
+        var setup = PlaySetup.From(arguments, window: false, arguments.ScreenWidth, arguments.ScreenHeight);
+        int frames = arguments.Frames ?? (steps.Count == 0 ? 0 : steps.Max(s => s.LastFrame)) + FramesAfterScript;
+        if (frames < 0) throw new CommandException("--frames must not be negative");
+
+        var host = new HeadlessHost(GameSession.Options(setup));
+        host.EventRecorded += e => stdout.WriteLine(Line(e));
+        GameSession.Build(host.Scene);
+        if (arguments.Dev) InterfaceContent.ShowDeveloperControls(host.Scene);
+
+        var byFrame = steps.ToLookup(s => s.Frame);
+        for (int f = 1; f <= frames && !host.Scene.QuitRequested; f++)
+        {
+            foreach (var step in byFrame[f]) step.Apply(host);
+            host.RunFrame();
+        }
+        host.Quit();
+        stdout.WriteLine(StateLine(host.Scene));
+        stdout.Flush();
+        // The game logs a failed load and plays on without a board; a script needs to hear it in the exit code.
+        if (host.Scene.FindComponent<MapSystem>() is not { Map.Length: > 0 })
+            throw new CommandException("the level text did not load, so no board was built (see the log lines above)");
+        return 0;
+    }
+
+    /// <summary>One printed line for a log message or a vibration.</summary>
+    public static string Line(HostEvent e) => e.Kind == HostEventKind.Vibration
+        ? "[vibrate]"
+        : $"[{e.LogType.ToString().ToLowerInvariant()}] {TerminalText.Escape(e.Text.ReplaceLineEndings(" "))}";
+
+    /// <summary>The closing line: shown and stored level, floor count, the role's cell and its two flags.</summary>
+    public static string StateLine(Scene scene)
+    {
+        var table = scene.FindComponent<_MapConfigure>();
+        var board = scene.FindComponent<MapSystem>();
+        var role = board?.role;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"state shown={table?.ShowLevel ?? 0} stored={table?.Checkpoint ?? 0} floor={board?.FloorNumber ?? 0} role={role?.RoleX ?? 0},{role?.RoleY ?? 0} moving={Flag(role?.IsMove)} stopped={Flag(role?.IsStop)}") + InterfaceScript.StateFields(scene);
+    }
+
+    private static string Flag(bool? b) => b == true ? "true" : "false";
 }

@@ -15,30 +15,26 @@ public sealed class ScriptFormatException(string message) : Exception(message);
 
 /// <summary>
 /// The input script of a headless run: lines "FRAME ACTION ARGS" (frames count from 1), "#"
-/// comments and blank lines. Each verb has a reader; more verbs can be added with <see cref="Register"/>.
+/// comments and blank lines. Each verb has a reader; the caller hands over the table of verbs.
 /// </summary>
 public static class PlayScript
 {
     /// <summary>Reads a verb's arguments for a frame; throws <see cref="FormatException"/> with the reason.</summary>
     public delegate (int LastFrame, ScriptAction Apply) VerbReader(string arguments, int frame);
 
-    private static readonly Dictionary<string, VerbReader> Verbs = new(StringComparer.Ordinal)
+    /// <summary>
+    /// The verbs of any scene: keys, drags and taps. <paramref name="locateWidget"/> finds the
+    /// screen point (pixels, y down) of a widget by name or child path; null when there is none.
+    /// </summary>
+    public static Dictionary<string, VerbReader> Verbs(Func<Scene, string, Vector2?> locateWidget) => new(StringComparer.Ordinal)
     {
         ["key"] = (args, frame) => (frame, KeyAction(args, down: false, frame)),
         ["keydown"] = (args, frame) => (frame, KeyAction(args, down: true, frame)),
         ["drag"] = ReadDrag,
-        ["tap"] = ReadTap,
+        ["tap"] = (args, frame) => ReadTap(args, frame, locateWidget),
     };
 
-    /// <summary>Finds the screen point (pixels, y down) of a widget or panel by name or child path; null when there is none.</summary>
-    public static Func<Scene, string, Vector2?> LocateWidget { get; set; } = (_, _) => null;
-
-    public static void Register(string verb, VerbReader reader)
-    {
-        lock (Verbs) Verbs[verb] = reader;
-    }
-
-    public static IReadOnlyList<ScriptStep> Parse(string text)
+    public static IReadOnlyList<ScriptStep> Parse(string text, IReadOnlyDictionary<string, VerbReader> verbs)
     {
         var steps = new List<ScriptStep>();
         string[] lines = text.Split('\n');
@@ -48,7 +44,7 @@ public static class PlayScript
             if (line.Length == 0 || line.StartsWith('#')) continue;
             try
             {
-                steps.Add(ParseLine(line, i + 1));
+                steps.Add(ParseLine(line, i + 1, verbs));
             }
             catch (FormatException e)
             {
@@ -58,15 +54,13 @@ public static class PlayScript
         return steps;
     }
 
-    private static ScriptStep ParseLine(string line, int number)
+    private static ScriptStep ParseLine(string line, int number, IReadOnlyDictionary<string, VerbReader> verbs)
     {
         string[] parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 2) throw new FormatException("expected a frame number and an action");
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
             throw new FormatException($"'{parts[0]}' is not a frame number (1 or more)");
-        VerbReader? reader;
-        lock (Verbs) Verbs.TryGetValue(parts[1], out reader);
-        if (reader is null) throw new FormatException($"unknown action '{parts[1]}'");
+        if (!verbs.TryGetValue(parts[1], out var reader)) throw new FormatException($"unknown action '{parts[1]}'");
         var (last, apply) = reader(parts.Length > 2 ? parts[2] : "", frame);
         return new ScriptStep(number, frame, last, apply);
     }
@@ -106,14 +100,14 @@ public static class PlayScript
         throw new FormatException($"'{text}' is not a point X,Y");
     }
 
-    private static (int, ScriptAction) ReadTap(string args, int frame)
+    private static (int, ScriptAction) ReadTap(string args, int frame, Func<Scene, string, Vector2?> locateWidget)
     {
         string name = args.Trim();
         if (name.Length == 0 || name.Any(char.IsWhiteSpace)) throw new FormatException("tap takes one widget name or child path");
         return (frame, host =>
         {
             // Widgets are placed at run time, so the name is looked up when its frame comes.
-            if (LocateWidget(host.Scene, name) is { } at) host.Tap(at, frame);
+            if (locateWidget(host.Scene, name) is { } at) host.Tap(at, frame);
             else AppLog.Error($"tap {name}: no widget or panel of that name");
         });
     }

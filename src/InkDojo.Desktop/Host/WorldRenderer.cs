@@ -113,12 +113,7 @@ internal sealed class WorldRenderer(PictureLookup pictures)
         return span;
     }
 
-    private static bool Before(in Entry a, in Entry b)
-    {
-        if (a.Z != b.Z) return a.Z > b.Z;
-        if (a.Order != b.Order) return a.Order < b.Order;
-        return a.Index < b.Index;
-    }
+    private static bool Before(in Entry a, in Entry b) => Sprite.DrawsBefore(a.Z, a.Order, a.Index, b.Z, b.Order, b.Index);
 
     private void GatherParticles()
     {

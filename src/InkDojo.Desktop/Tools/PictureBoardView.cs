@@ -13,16 +13,7 @@ internal static class PictureBoardScene
     public const string BoardObject = "PictureBoard";
 
     /// <summary>The levels of the packaged level text, by number.</summary>
-    public static SortedDictionary<int, int[,]> PackagedLevels()
-    {
-        var resources = new ResourceStore(typeof(_MapConfigure).Assembly);
-        string encrypted = resources.LoadText(_MapConfigure.MapsResource)
-            ?? throw new InvalidOperationException($"The level resource \"{_MapConfigure.MapsResource}\" is missing.");
-        var settings = LevelCipherSettings.Current;
-        var table = new SortedDictionary<int, int[,]>();
-        LevelText.Parse(LevelCipher.AesDecrypt(encrypted, settings.Key, settings.Iv), table);
-        return table;
-    }
+    public static SortedDictionary<int, int[,]> PackagedLevels() => LevelPack.Shipped();
 
     /// <summary>Builds the board of <paramref name="grid"/> under a canvas, with a title naming the level.</summary>
     public static MapManager Build(Scene scene, int level, int[,] grid)

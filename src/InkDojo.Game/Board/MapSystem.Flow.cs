@@ -1,7 +1,7 @@
 using System.Numerics;
 using InkDojo.Game.Level;
 using InkDojo.Game.Play;
-using InkDojo.Game.UI;
+using InkDojo.Game.Sound;
 using InkDojo.Game.View;
 using InkDojo.Platform;
 
@@ -9,6 +9,24 @@ namespace InkDojo.Game.Board;
 
 public partial class MapSystem
 {
+    /// <summary>One second after the level end: the game controller's level-clear step listens.</summary>
+    public event Action? LevelCleared;
+
+    /// <summary>The board is being left, won or not: the controller stops the win loop and hides the tip.</summary>
+    public event Action? Leaving;
+
+    /// <summary>The tiles of a new board are placed: the framing listens.</summary>
+    public event Action? Framing;
+
+    /// <summary>The role has taken its first board.</summary>
+    public event Action<RoleData>? RoleJoined;
+
+    internal void Joined(RoleData newRole)
+    {
+        role = newRole;
+        RoleJoined?.Invoke(newRole);
+    }
+
     public void OnFrame()
     {
         Over();
@@ -37,11 +55,10 @@ public partial class MapSystem
             if (role is not null) FruitBurst.Aim(Fruits, role.Node.WorldPosition, MapX, MapY);
             Fruits.Play();
         }
-        var ui = UIManager._Instance;
-        ui.PlaySound("Sound_05", false);
+        Service<ISoundPlayer>().PlaySound(Sounds.LevelEnd, false);
         // Saved now, not at the tap: a player who closes the game over "TAP TO NEXT LEVEL" has
         // won this level and comes back to the next one.
-        ui.SaveLevel();
+        ProgressStore.Of(Scene).SaveLevel();
     }
 
     /// <summary>The won level's closing sequence while it runs; it belongs to this board.</summary>
@@ -51,7 +68,7 @@ public partial class MapSystem
     public IEnumerable<Wait?> Close()
     {
         yield return Wait.Seconds(1f);
-        UIManager._Instance.Clearance();
+        LevelCleared?.Invoke();
     }
 
     /// <summary>Tears the board down (every tile object inactive, the parent node back at the origin); with true, builds the next level.</summary>
@@ -61,7 +78,7 @@ public partial class MapSystem
         // closing sequence must not mark the next level won, and the win loop stops with it.
         closing?.Stop();
         closing = null;
-        UIManager._Instance.LeaveWonLevel();
+        Leaving?.Invoke();
         foreach (var marker in floor)
             if (marker.ActiveInScene) marker.GetComponent<FloorData>()?.AnPlay(false);
         if (ParentNode is not null)

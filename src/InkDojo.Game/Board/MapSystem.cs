@@ -1,8 +1,8 @@
 using System.Numerics;
 using InkDojo.Game.Level;
 using InkDojo.Game.Play;
-using InkDojo.Game.UI;
 using InkDojo.Platform;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Game.Board;
 
@@ -12,7 +12,7 @@ namespace InkDojo.Game.Board;
 /// board down between levels. Tile objects are never destroyed; per-template lists keep them for
 /// the next board.
 /// </summary>
-public partial class MapSystem : Component, IFrameHook
+public partial class MapSystem : Component, IFrameHook, ISceneService
 {
     /// <summary>The haptics component beside the board, taken before the first frame.</summary>
     public Haptics? Nice;
@@ -56,7 +56,7 @@ public partial class MapSystem : Component, IFrameHook
     /// <summary>The vibration switch as the board sees it.</summary>
     public bool IfShock = true;
 
-    /// <summary>The board grid [x, y] (the level grid turned so that x is the column and y the row).</summary>
+    /// <summary>The board grid [x, y] (the level grid turned so that x is the column and y the row), start cells as floor.</summary>
     public int[,] map = new int[0, 0];
 
     /// <summary>The level table beside the board, set at every build.</summary>
@@ -69,30 +69,25 @@ public partial class MapSystem : Component, IFrameHook
     {
         if (Fruits is null)
         {
-            var camera = UIManager._Instance.mainCamera ?? throw new InvalidOperationException("The scene has no main camera for the fruit burst.");
-            Fruits = camera.Owner.Find("Fruits")?.GetComponent<ParticleEffect>()
+            var camera = Scene.MainCamera ?? throw new InvalidOperationException("The scene has no main camera for the fruit burst.");
+            Fruits = camera.Owner.Find(SceneNames.Fruits)?.GetComponent<ParticleEffect>()
                 ?? throw new InvalidOperationException("The main camera has no child \"Fruits\" with a particle effect.");
         }
         Fruits.Stop();
         FloorNumber = 0;
-        ParentNode ??= Scene.CreateObject("ParentNode").Node;
+        ParentNode ??= Scene.CreateObject(SceneNames.ParentNode).Node;
         _Map = Owner.GetComponent<_MapConfigure>();
         MapInit();
         MapConfigure();
         role?.RoleInit();
     }
 
-    /// <summary>Makes the board grid from the level grid and counts the floor to paint.</summary>
+    /// <summary>Makes the board's first position from the level grid and counts the floor to paint.</summary>
     public void MapInit()
     {
-        map = new int[MapX, MapY];
-        for (int x = 0; x < MapX; x++)
-            for (int y = 0; y < MapY; y++)
-            {
-                int c = Map[y, x];
-                if (c == TileKinds.FloorCode) FloorNumber++;
-                map[x, y] = c;
-            }
+        StartState(BoardState.FromLevel(Map));
+        map = State.CopyGrid();
+        FloorNumber = State.Unpainted;
     }
 
     /// <summary>Places the tile objects of every cell, then frames the new board.</summary>
@@ -104,8 +99,7 @@ public partial class MapSystem : Component, IFrameHook
         for (int x = 0; x < MapX; x++)
             for (int y = 0; y < MapY; y++)
                 Creade(Map[y, x], x, y, fruit);
-        var framing = _Map?.cameraTrm ?? Scene.Find("MapCamera")?.GetComponent<View.CameraTrm>();
-        framing?.Init();
+        Framing?.Invoke();
     }
 
     /// <summary>Places the tile objects of one cell: code <paramref name="code"/> at (X, Y), fruit slice <paramref name="number"/> on a floor.</summary>
@@ -113,13 +107,15 @@ public partial class MapSystem : Component, IFrameHook
     {
         switch (code)
         {
-            case TileKinds.StartCode:
+            case CellCode.Start:
                 Place(NewObjType.绿色地板, X, Y, TileKinds.GroundDepth);
                 Place(NewObjType.忍者, X, Y, TileKinds.GroundDepth);
                 break;
-            case TileKinds.FloorCode:
+            case CellCode.Floor:
                 var tile = Place(NewObjType.地板, X, Y, TileKinds.GroundDepth);
                 var data = tile.GetComponent<FloorData>() ?? throw new InvalidOperationException($"The floor tile at ({X}, {Y}) has no FloorData.");
+                FloorTiles[(X, Y)] = data;
+                data.Cell = (X, Y);
                 data.Son();
                 var slice = data.Fruits[number];
                 slice.Owner.SetActive(true);
@@ -135,7 +131,7 @@ public partial class MapSystem : Component, IFrameHook
     private SceneObject Place(NewObjType kind, int x, int y, float depth)
     {
         var o = GetObjs(kind) ?? throw new InvalidOperationException($"No tile object for kind {kind} at ({x}, {y}).");
-        o.Node.WorldPosition = new Vector3(0.5f * x, 0.5f * y, depth);
+        o.Node.WorldPosition = new Vector3(Sprite.CellSize.X * x, Sprite.CellSize.Y * y, depth);
         return o;
     }
 

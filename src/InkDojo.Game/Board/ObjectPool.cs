@@ -7,19 +7,16 @@ namespace InkDojo.Game.Board;
 /// parked, inactive, under the storage node until the next request for its path. Lists are
 /// searched from the end, so the object parked last comes back first.
 /// </summary>
-public class ObjectPool : Component
+public class ObjectPool : Component, ISceneService
 {
-    // One pool per scene run; parallel headless runs each see their own.
-    private static readonly AsyncLocal<ObjectPool?> _instance = new();
-
     private List<TempObject> allGameObjects = [];
     private List<TempObject> tempGameObjects = [];
     private Node GarbageStoragePoint = null!;
     private readonly List<List<Node?>> objects = [];
     private readonly List<Node?[,]> arratyObjects = [];
 
-    /// <summary>The pool in use: the pool made last in this run.</summary>
-    public static ObjectPool _Instance => _instance.Value ?? throw new InvalidOperationException("No object pool has been created.");
+    /// <summary>The pool of the current scene: the pool made last in it.</summary>
+    public static ObjectPool _Instance => Scene.Current.Services.Get<ObjectPool>();
 
     /// <summary>Records of objects handed out.</summary>
     public IReadOnlyList<TempObject> InUse => allGameObjects;
@@ -31,10 +28,9 @@ public class ObjectPool : Component
 
     protected override void OnCreated()
     {
-        _instance.Value = this;
         allGameObjects ??= [];
         tempGameObjects ??= [];
-        GarbageStoragePoint = Owner.Find("GarbageStoragePoint")?.Node ?? Scene.CreateObject("GarbageStoragePoint", Owner).Node;
+        GarbageStoragePoint = Owner.Find(SceneNames.GarbageStoragePoint)?.Node ?? Scene.CreateObject(SceneNames.GarbageStoragePoint, Owner).Node;
     }
 
     private static bool Gone(SceneObject o) => o.IsDestroyed;

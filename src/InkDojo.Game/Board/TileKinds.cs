@@ -1,12 +1,11 @@
+using InkDojo.Game.Puzzle;
+
 namespace InkDojo.Game.Board;
 
 /// <summary>What each cell code places, and the object template of every tile kind.</summary>
 public static class TileKinds
 {
     public const string TemplateFolder = "NainJa/";
-
-    public const int StartCode = -1;
-    public const int FloorCode = 1;
 
     /// <summary>Floors, walls and the role stand at depth 0; decorations behind them at −2.</summary>
     public const float GroundDepth = 0f;
@@ -43,11 +42,27 @@ public static class TileKinds
 
     /// <summary>The kind and depth a wall or decoration code (2 to 29) places; null for any other code.</summary>
     public static (NewObjType Kind, float Depth)? Piece(int code) =>
-        code is >= 2 and <= 29 ? (ByCode[code - 2], code <= 13 ? GroundDepth : DecorationDepth) : null;
+        CellCode.IsWall(code) || CellCode.IsDecoration(code)
+            ? (ByCode[code - CellCode.FirstWall], CellCode.IsWall(code) ? GroundDepth : DecorationDepth)
+            : null;
 
     /// <summary>The cut-fruit kind of fruit slice <paramref name="number"/> (0 to 4); null outside.</summary>
     public static NewObjType? CutFruit(int number) =>
         number is >= 0 and <= 4 ? NewObjType.切苹果 + number : null;
 
     public static IEnumerable<string> AllTemplateNames() => Templates.OfType<string>();
+
+    /// <summary>Cells across and up that a tile's picture covers: a decoration's footprint, one cell for anything else.</summary>
+    public static (int Wide, int Tall) Footprint(string templateName)
+    {
+        for (int code = CellCode.FirstDecoration; code <= CellCode.LastDecoration; code++)
+            if (TemplateName(Piece(code)!.Value.Kind) == templateName) return DecorationSets.Footprint(code);
+        return (1, 1);
+    }
+
+    /// <summary>
+    /// Frames "#0" to "#7" of the painted tile's finishing animation: the shimmer crosses the tile
+    /// between a first and a last frame that show the painted tile itself, on which it rests.
+    /// </summary>
+    public const int PaintedFinishFrames = 8;
 }

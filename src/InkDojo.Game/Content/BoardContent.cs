@@ -2,9 +2,9 @@ using System.Numerics;
 using InkDojo.Game.Board;
 using InkDojo.Game.Level;
 using InkDojo.Game.Play;
-using InkDojo.Game.Tools.Generator;
 using InkDojo.Game.View;
 using InkDojo.Platform;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Game.Content;
 
@@ -36,22 +36,22 @@ public static class BoardContent
     {
         RegisterTemplates(scene.Resources);
 
-        var camera = scene.CreateObject("Main Camera");
+        var camera = scene.CreateObject(SceneNames.MainCamera);
         camera.Node.LocalPosition = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>().IsMain = true;
         camera.AddComponent<GameCamera>();
-        var fruits = scene.CreateObject("Fruits", camera);
+        var fruits = scene.CreateObject(SceneNames.Fruits, camera);
         var burst = fruits.AddComponent<ParticleEffect>();
-        burst.Pictures.AddRange(Fruits.Select(f => "Fruit_" + f));
+        burst.Pictures.AddRange(PictureNames.FruitSlices);
         FruitBurst.Fit(burst, 1f);
 
-        scene.CreateObject("MapCamera").AddComponent<CameraTrm>();
+        scene.CreateObject(SceneNames.MapCamera).AddComponent<CameraTrm>();
 
-        var pool = scene.CreateObject("ObjectPool");
-        scene.CreateObject("GarbageStoragePoint", pool);
+        var pool = scene.CreateObject(SceneNames.ObjectPool);
+        scene.CreateObject(SceneNames.GarbageStoragePoint, pool);
         pool.AddComponent<ObjectPool>();
 
-        var mapManager = scene.CreateObject("MapManager");
+        var mapManager = scene.CreateObject(SceneNames.MapManager);
         mapManager.SetActive(false);
         mapManager.AddComponent<MapSystem>();
         mapManager.AddComponent<_MapConfigure>();
@@ -67,7 +67,8 @@ public static class BoardContent
         for (int code = 2; code <= 29; code++)
         {
             var (kind, _) = TileKinds.Piece(code)!.Value;
-            var size = Footprint(code);
+            var (wide, tall) = DecorationSets.Footprint(code);
+            var size = new Vector2(wide * Sprite.CellSize.X, tall * Sprite.CellSize.Y);
             resources.RegisterTemplate(Tile(TileKinds.TemplateName(kind)!, o => Picture(o, size)));
         }
         for (int n = 0; n < Fruits.Length; n++)
@@ -75,18 +76,6 @@ public static class BoardContent
     }
 
     private static Template Tile(string name, Action<SceneObject> build) => new(TileKinds.TemplateFolder + name, build);
-
-    // A decoration is drawn from its anchor cell over the cells the level marks as covered.
-    private static Vector2 Footprint(int code)
-    {
-        int wide = 1, tall = 1;
-        foreach (var (dr, dc) in DecorationSets.CoveredBy(code))
-        {
-            tall = Math.Max(tall, dr + 1);
-            wide = Math.Max(wide, dc + 1);
-        }
-        return new Vector2(wide * Sprite.CellSize.X, tall * Sprite.CellSize.Y);
-    }
 
     private static Sprite Picture(SceneObject o, Vector2 size)
     {
@@ -105,14 +94,14 @@ public static class BoardContent
         role.SlidingDistance = SwipeMargin;
         o.AddComponent<BoxCollider>().Size = RoleBox;
         o.AddComponent<Body>();
-        var look = new SceneObject("role");
+        var look = new SceneObject(SceneNames.RoleFigure);
         look.Node.SetParent(o.Node, keepWorld: false);
         var sprite = look.AddComponent<Sprite>();
-        sprite.Picture = "Ninja/NinjaDown";
+        sprite.Picture = PictureNames.NinjaFolder + "NinjaDown";
         // In front of the tiles at the same depth before its first slide.
         sprite.SortOrder = 10;
         var animator = look.AddComponent<Animator>();
-        animator.PicturePrefix = "Ninja/";
+        animator.PicturePrefix = PictureNames.NinjaFolder;
         animator.DefaultState = "NinjaDown";
         animator.State = "NinjaDown";
     }
@@ -126,7 +115,7 @@ public static class BoardContent
         var animator = o.AddComponent<Animator>();
         animator.DefaultState = "Finish";
         animator.State = "Finish";
-        animator.FrameCount = 8;
+        animator.FrameCount = TileKinds.PaintedFinishFrames;
         animator.Loop = false;
     }
 
@@ -135,15 +124,15 @@ public static class BoardContent
         o.AddComponent<FloorData>();
         o.AddComponent<BoxCollider>().Size = FloorBox;
         Picture(o, Sprite.CellSize);
-        foreach (var fruit in Fruits)
+        for (int n = 0; n < Fruits.Length; n++)
         {
-            var slice = new SceneObject(fruit);
+            var slice = new SceneObject(Fruits[n]);
             slice.Node.SetParent(o.Node, keepWorld: false);
             // Just in front of the floor it lies on.
             slice.Node.LocalPosition = new Vector3(0f, 0f, -0.1f);
             slice.AddComponent<MapFruits>();
             var sprite = slice.AddComponent<Sprite>();
-            sprite.Picture = "Fruit_" + fruit;
+            sprite.Picture = PictureNames.FruitSlices[n];
             sprite.Size = new Vector2(0.3f, 0.3f);
         }
     }

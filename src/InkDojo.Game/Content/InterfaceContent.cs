@@ -1,4 +1,5 @@
 using System.Numerics;
+using InkDojo.Game.Sound;
 using InkDojo.Game.UI;
 using InkDojo.Platform;
 
@@ -12,10 +13,8 @@ namespace InkDojo.Game.Content;
 /// </summary>
 public static class InterfaceContent
 {
-    public const string RootName = "UI";
+    public const string RootName = SceneNames.InterfaceRoot;
     public const string ConsoleGestureName = "ConsoleGesture";
-
-    public static readonly string[] SoundClips = ["Sound_01", "Sound_02", "Sound_03", "Sound_04", "Sound_05", "Sound_06"];
 
     // Sumi ink on rice paper, with a seal-red accent.
     public static readonly Color Ink = new(0.12f, 0.10f, 0.09f);
@@ -27,11 +26,10 @@ public static class InterfaceContent
     /// <summary>Builds the interface; the controller wires itself when the finished root switches on.</summary>
     public static SceneObject Build(Scene scene)
     {
-        UIManager.UseScene(scene);
         RegisterBone(scene.Resources);
         // A window host loads the real clips first; headless, each clip is a named silence.
-        if (scene.Resources.LoadClips(UIManager.SoundFolder).Count == 0)
-            foreach (var name in SoundClips) scene.Resources.AddClip(UIManager.SoundFolder, new AudioClip(name));
+        if (scene.Resources.LoadClips(Sounds.Folder).Count == 0)
+            foreach (var name in Sounds.All) scene.Resources.AddClip(Sounds.Folder, new AudioClip(name));
 
         var root = scene.CreateObject(RootName);
         root.SetActive(false);
@@ -39,29 +37,30 @@ public static class InterfaceContent
         root.AddComponent<AudioSource>();
 
         BuildDownPanel(scene, root);
-        Rect(scene, "FruitsPos", root, new Vector2(0.5f, 0.62f), new Vector2(10, 10));
+        Rect(scene, SceneNames.FruitsPos, root, new Vector2(0.5f, 0.62f), new Vector2(10, 10));
         BuildTeachingPanel(scene, root);
         // The tip takes a tap anywhere but on the top panel's widgets, so the testers' jump and
         // the settings stay reachable while it shows.
         BuildTipPanel(scene, root);
         BuildUpPanel(scene, root);
-        Stretch(scene, UIManager.ClearancePanelName, root).Owner.AddComponent<ClearancePanelUI>();
+        Stretch(scene, SceneNames.ClearancePanel, root).Owner.AddComponent<ClearancePanelUI>();
         BuildSettingPanel(scene, root);
         BuildConsoleGesture(scene, root);
 
         root.AddComponent<UIManager>();
+        root.AddComponent<KeyCommands>();
         root.SetActive(true);
         return root;
     }
 
     /// <summary>Shows the testers' level jump (the play command's --dev).</summary>
     public static void ShowDeveloperControls(Scene scene) =>
-        UIManager.Need(UIManager._Instance.UpPanelUI, "UpPanel").ShowGM();
+        UIManager.Need(scene.Services.Get<UIManager>().UpPanelUI, SceneNames.UpPanel).ShowGM();
 
     // The banner's place under the board; nothing is drawn there since no banner is requested.
     private static void BuildDownPanel(Scene scene, SceneObject root)
     {
-        var down = Rect(scene, "DownPanel", root, default, new Vector2(0, 180));
+        var down = Rect(scene, SceneNames.DownPanel, root, default, new Vector2(0, 180));
         down.AnchorMin = new Vector2(0, 0);
         down.AnchorMax = new Vector2(1, 0);
         down.Pivot = new Vector2(0.5f, 0);
@@ -73,14 +72,14 @@ public static class InterfaceContent
 
     private static void BuildUpPanel(Scene scene, SceneObject root)
     {
-        var up = Rect(scene, "UpPanel", root, default, new Vector2(0, 260));
+        var up = Rect(scene, SceneNames.UpPanel, root, default, new Vector2(0, 260));
         up.AnchorMin = new Vector2(0, 1);
         up.AnchorMax = new Vector2(1, 1);
         up.Pivot = new Vector2(0.5f, 1);
         var panel = up.Owner;
 
         var level = Rect(scene, "Level", panel, Centre, new Vector2(560, 140), new Vector2(0, -10));
-        Picture(level, "Label_Plate");
+        Picture(level, PictureNames.LabelPlate);
         var label = level.Owner.AddComponent<TextLabel>();
         label.Text = "LEVEL 1";
         label.FontSize = 64;
@@ -91,11 +90,11 @@ public static class InterfaceContent
         label.FitWidth = LevelLabelFit;
 
         var settings = Rect(scene, "SettingButton", panel, new Vector2(1, 0.5f), new Vector2(140, 140), new Vector2(-110, -10));
-        Picture(settings, "Button_Settings");
+        Picture(settings, PictureNames.SettingsButton);
         settings.Owner.AddComponent<Button>();
 
         var reward = Rect(scene, "PlayAdsButton", panel, new Vector2(0, 0.5f), new Vector2(140, 140), new Vector2(110, -10));
-        Picture(reward, "Button_Reward");
+        Picture(reward, PictureNames.RewardButton);
         reward.Owner.AddComponent<Button>();
 
         // The testers' jump sits under the settings button, hidden unless asked for.
@@ -124,11 +123,11 @@ public static class InterfaceContent
     private static void BuildTipPanel(Scene scene, SceneObject root)
     {
         // The whole screen takes the tap, so the player can tap anywhere.
-        var tipPanel = Stretch(scene, "TipPanel", root).Owner;
+        var tipPanel = Stretch(scene, SceneNames.TipPanel, root).Owner;
         var bg = Rect(scene, "TipBG", tipPanel, default, new Vector2(0, 240), new Vector2(0, -40));
         bg.AnchorMin = new Vector2(0, 0.5f);
         bg.AnchorMax = new Vector2(1, 0.5f);
-        Picture(bg, "Tip_Panel");
+        Picture(bg, PictureNames.TipPanel);
         var tip = Stretch(scene, "Tip", bg.Owner).Owner.AddComponent<TextLabel>();
         tip.Text = UIManager.NextLevelTip;
         tip.FontSize = 72;
@@ -142,8 +141,8 @@ public static class InterfaceContent
 
     private static void BuildTeachingPanel(Scene scene, SceneObject root)
     {
-        var teaching = Stretch(scene, "TeachingPanel", root).Owner;
-        foreach (var (name, picture) in new[] { ("T1", "Hint_T1"), ("T2", "Hint_T2") })
+        var teaching = Stretch(scene, SceneNames.TeachingPanel, root).Owner;
+        foreach (var (name, picture) in new[] { ("T1", PictureNames.SwipeHint), ("T2", PictureNames.PaintHint) })
         {
             var hint = Rect(scene, name, teaching, new Vector2(0.5f, 0.17f), BoardSurroundings.HintSize);
             // Hints sit below a first level's board, and over larger ones they must not swallow a
@@ -160,10 +159,10 @@ public static class InterfaceContent
     private static void BuildSettingPanel(Scene scene, SceneObject root)
     {
         // A dimmed screen: a tap anywhere outside the switches closes the panel.
-        var settings = Stretch(scene, "SettingPanel", root);
+        var settings = Stretch(scene, SceneNames.SettingPanel, root);
         Picture(settings, null, Ink.WithAlpha(0.55f));
         var box = Rect(scene, "Panel", settings.Owner, Centre, new Vector2(780, 640));
-        Picture(box, "Panel_Settings");
+        Picture(box, PictureNames.SettingsPanel);
 
         var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -90)).Owner.AddComponent<TextLabel>();
         title.Text = "SETTINGS";
@@ -172,8 +171,8 @@ public static class InterfaceContent
         title.Bold = true;
         title.Display = true;
 
-        SwitchRow(scene, box.Owner, "Audio", "Icon_Sound", "SOUND", 20);
-        SwitchRow(scene, box.Owner, "Shake", "Icon_Vibrate", "VIBRATION", -160);
+        SwitchRow(scene, box.Owner, "Audio", PictureNames.SoundIcon, "SOUND", 20);
+        SwitchRow(scene, box.Owner, "Shake", PictureNames.VibrateIcon, "VIBRATION", -160);
         // The version, small at the foot of the panel, for a player reporting a fault.
         var version = Rect(scene, "Version", box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 45)).Owner.AddComponent<TextLabel>();
         version.Text = $"VERSION {AppVersion.Text}";
@@ -195,9 +194,9 @@ public static class InterfaceContent
 
         var button = Rect(scene, prefix + "Button", box, Centre, new Vector2(210, 110), new Vector2(230, y));
         button.Owner.AddComponent<Toggle>();
-        Picture(Stretch(scene, "On", button.Owner), "Switch_On");
+        Picture(Stretch(scene, "On", button.Owner), PictureNames.SwitchOn);
         var off = Stretch(scene, "Off", button.Owner);
-        Picture(off, "Switch_Off");
+        Picture(off, PictureNames.SwitchOff);
         off.Owner.SetActive(false);
     }
 
@@ -219,7 +218,7 @@ public static class InterfaceContent
         {
             o.AddComponent<UiRect>().Size = new Vector2(150, 70);
             var image = o.AddComponent<Image>();
-            image.Picture = "Bone";
+            image.Picture = PictureNames.Bone;
             image.BlocksTaps = false;
             var bone = o.AddComponent<Bone>();
             bone.speed = 900;

@@ -27,6 +27,17 @@ public sealed class ProgressStore
         this.checkpoint = checkpoint ?? throw new ArgumentNullException(nameof(checkpoint));
     }
 
+    /// <summary>The progress of a scene, made on first use; the levels saved are the scene's level table's.</summary>
+    public static ProgressStore Of(Scene scene)
+    {
+        if (scene.Services.Find<ProgressStore>() is { } known) return known;
+        var made = new ProgressStore(scene.Preferences,
+            () => scene.Services.Get<_MapConfigure>().ResumeLevel,
+            () => scene.Services.Get<_MapConfigure>().Checkpoint);
+        scene.Services.Add(made);
+        return made;
+    }
+
     public void SaveLevel() => preferences.SetInt(LevelKey, showLevel());
 
     public int GetLevel() => ReadOr(LevelKey, 1);

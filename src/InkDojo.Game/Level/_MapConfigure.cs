@@ -1,6 +1,4 @@
-using System.Text;
 using InkDojo.Game.Board;
-using InkDojo.Game.UI;
 using InkDojo.Game.View;
 using InkDojo.Platform;
 using WaitFor = InkDojo.Platform.Wait;
@@ -11,9 +9,9 @@ namespace InkDojo.Game.Level;
 /// The level table on "MapManager": loads the packaged levels, chooses the level to play from
 /// the saved progress, hands its grid to the board and saves the progress.
 /// </summary>
-public class _MapConfigure : Component, IFrameHook
+public class _MapConfigure : Component, IFrameHook, ISceneService
 {
-    public const string MapsResource = "maps";
+    public const string MapsResource = LevelPack.Resource;
     public const string LoadedMessage = "读取地图配置完成";
     public const string NotFoundMessage = "无法找到地图配置";
     public const string PlainFileName = "/MapConfigure.csv";
@@ -34,6 +32,11 @@ public class _MapConfigure : Component, IFrameHook
     /// <summary>The number on the level label, saved as "Level"; past 500 it keeps counting.</summary>
     public int ShowLevel = 1;
 
+    /// <summary>A board was built for the level shown under this number.</summary>
+    public event Action<int>? LevelStarted;
+
+    private ProgressStore Progress => ProgressStore.Of(Scene);
+
     /// <summary>The level a new run should start on: the next one once this board is won.</summary>
     public int ResumeLevel => GetMap is { FloorNumber: <= 0 } && GetMap.map.Length > 0 ? LevelChoice.Next(ShowLevel) : ShowLevel;
 
@@ -41,13 +44,14 @@ public class _MapConfigure : Component, IFrameHook
     {
         // In the editor the configured Checkpoint is kept so a designer can start on any level.
         if (Scene.PlatformKind is not (PlatformKind.OSXEditor or PlatformKind.WindowsEditor))
-            Checkpoint = UIManager._Instance.GetLevel();
+            Checkpoint = Progress.GetLevel();
     }
 
     protected override void OnFirstFrame()
     {
         GetMap = Owner.GetComponent<MapSystem>();
-        cameraTrm = Scene.Find("MapCamera")?.GetComponent<CameraTrm>();
+        cameraTrm = Scene.Services.Find<CameraTrm>();
+        if (GetMap is not null && cameraTrm is not null) GetMap.Framing += cameraTrm.Init;
         XLSX();
     }
 
@@ -57,14 +61,12 @@ public class _MapConfigure : Component, IFrameHook
             Reload();
     }
 
-    protected override void OnQuit() => UIManager._Instance.SaveLevel();
+    protected override void OnQuit() => Progress.SaveLevel();
 
     /// <summary>Loads the packaged levels: decrypts the resource "maps" and parses it.</summary>
     public void XLSX(bool sameGrid = false)
     {
-        string encrypted = Scene.Resources.LoadText(MapsResource)
-            ?? throw new InvalidOperationException($"The level resource \"{MapsResource}\" is missing.");
-        ConvertMap(UIManager._Instance.AesDecrypt(encrypted, null, null), sameGrid);
+        ConvertMap(LevelPack.ShippedText(Scene.Resources), sameGrid);
     }
 
     /// <summary>
@@ -94,12 +96,9 @@ public class _MapConfigure : Component, IFrameHook
         board.Map = grid;
         board.Init();
 
-        UIManager ui = UIManager._Instance;
-        UpPanelUI upPanel = ui.UpPanelUI ?? throw new InvalidOperationException("The game controller has no top panel.");
-        upPanel.ShowLevel(ShowLevel);
-        upPanel.StartShowRewardButton();
-        ui.SaveLevel();
-        ui.SaveCheckpoint();
+        LevelStarted?.Invoke(ShowLevel);
+        Progress.SaveLevel();
+        Progress.SaveCheckpoint();
     }
 
     /// <summary>
@@ -122,9 +121,7 @@ public class _MapConfigure : Component, IFrameHook
     /// <summary>Authoring: encrypts a plain level text and writes it to "aesData" in the packaged-data folder.</summary>
     public void NewAesDatas(string data)
     {
-        string encrypted = UIManager._Instance.AesEncrypt(data, null, null);
-        // Base64 is ASCII, so one byte per character.
-        File.WriteAllBytes(Scene.DataFolder + EncryptedFileName, Encoding.Latin1.GetBytes(encrypted));
+        File.WriteAllBytes(Scene.DataFolder + EncryptedFileName, LevelPack.FileBytes(data, plain: false));
     }
 
     /// <summary>Loads the levels again and replays the current level; see <see cref="Reload"/>.</summary>

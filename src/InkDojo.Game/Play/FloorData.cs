@@ -1,5 +1,5 @@
 using InkDojo.Game.Board;
-using InkDojo.Game.UI;
+using InkDojo.Game.Sound;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.Play;
@@ -18,6 +18,9 @@ public class FloorData : Component, IContactHook
 
     public MapSystem? map;
 
+    /// <summary>The board cell of a floor tile, set at every placement.</summary>
+    public (int X, int Y) Cell;
+
     /// <summary>The fruit slice shown on this tile, set at every placement.</summary>
     public MapFruits? Child;
 
@@ -29,16 +32,13 @@ public class FloorData : Component, IContactHook
 
     protected override void OnFirstFrame()
     {
-        map = FindBoard();
+        map = Service<MapSystem>();
         if (!IsBlue) return;
         An = Owner.GetComponent<Animator>();
         AnPlay(false);
         // Markers are reused for later boards, so each registers once, when first made.
         map.floor.Add(Owner);
     }
-
-    private MapSystem FindBoard() =>
-        Scene.Find("MapManager")?.GetComponent<MapSystem>() ?? throw new InvalidOperationException("No board on \"MapManager\".");
 
     /// <summary>Markers: plays the finishing animation (true) or holds it (false).</summary>
     public void AnPlay(bool Var)
@@ -59,11 +59,12 @@ public class FloorData : Component, IContactHook
     public void OnContact(SceneObject other)
     {
         if (IsBlue || other.Tag != RoleTag) return;
-        map ??= FindBoard();
+        map ??= Service<MapSystem>();
         map.AnShock();
-        UIManager._Instance.PlaySound("Sound_04", false);
+        Service<ISoundPlayer>().PlaySound(Sounds.Paint, false);
         var marker = map.GetObjs(NewObjType.绿色地板) ?? throw new InvalidOperationException("No painted-floor marker to place.");
         marker.Node.WorldPosition = Node.WorldPosition;
+        map.RecordPaint(Cell, marker);
         map.FloorNumber--;
         if (map.FloorNumber == 0) Win();
         Child?.Open();
@@ -78,7 +79,8 @@ public class FloorData : Component, IContactHook
         role.IsMove = false;
         role.IsStop = true;
         role.timer = 0f;
-        role.An?.Play("victory");
+        role.An?.Play(RoleData.VictoryState);
+        map.RecordWinningStop(Cell);
         role.EndTutorial();
         map.AnShock();
     }

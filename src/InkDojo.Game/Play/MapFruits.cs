@@ -16,10 +16,7 @@ public class MapFruits : Component
 
     public MapSystem? Map;
 
-    protected override void OnFirstFrame() => Map = Board();
-
-    private MapSystem Board() =>
-        Scene.Find("MapManager")?.GetComponent<MapSystem>() ?? throw new InvalidOperationException("No board on \"MapManager\".");
+    protected override void OnFirstFrame() => Map = Service<MapSystem>();
 
     /// <summary>Shows the cut fruit where the slice is and hides it again shortly after.</summary>
     public void Open()
@@ -36,7 +33,7 @@ public class MapFruits : Component
     /// <summary>The cut-fruit object for <see cref="number"/>; nothing outside 0 to 4.</summary>
     public SceneObject? Obj()
     {
-        Map ??= Board();
+        Map ??= Service<MapSystem>();
         return TileKinds.CutFruit(number) is { } kind ? Map.GetObjs(kind) : null;
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using InkDojo.Game.UI;
+using InkDojo.Game.Puzzle;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.Play;
@@ -22,7 +22,7 @@ public partial class RoleData
     public float SlidingDistance = 6f;
 
     /// <summary>The direction this drag has already slid in: a long straight drag gives one slide, not a bump after it.</summary>
-    private int? swipeGiven;
+    private Direction? swipeGiven;
 
     /// <summary>The drag began on the open settings panel; it belongs to the panel and never slides.</summary>
     private bool dragOnPanel;
@@ -57,24 +57,23 @@ public partial class RoleData
     /// leftward and y &gt; 0 upward on screen): one axis must beat the other by more than the margin.
     /// Left is the mirror of right, so a mostly downward drag never reads as left.
     /// </summary>
-    public static (int Direction, string Word)? SwipeDirection(Vector2 d, float margin)
+    public static (Direction Direction, string Word)? SwipeDirection(Vector2 d, float margin)
     {
         float a = d.X, b = d.Y;
-        if (a > MathF.Abs(b) + margin) return (SlideRule.Left, "left");
-        if (-a > MathF.Abs(b) + margin) return (SlideRule.Right, "right");
-        if (b > MathF.Abs(a) + margin) return (SlideRule.Up, "up");
-        if (-b > MathF.Abs(a) + margin) return (SlideRule.Down, "Down");
+        if (a > MathF.Abs(b) + margin) return (Direction.Left, "left");
+        if (-a > MathF.Abs(b) + margin) return (Direction.Right, "right");
+        if (b > MathF.Abs(a) + margin) return (Direction.Up, "up");
+        if (-b > MathF.Abs(a) + margin) return (Direction.Down, "Down");
         return null;
     }
 
-    private TeachingPanelUI? tutorial;
+    private ITutorialHints? tutorial;
     private Action? tutorialFront;
     private Action? tutorialAfter;
 
-    private void StartTutorial()
+    /// <summary>Shows a new player's first board its two hints: the first until a slide starts, the second from its end until the next.</summary>
+    public void StartTutorial(ITutorialHints panel)
     {
-        var panel = UIManager._Instance.TeachingPanelUI;
-        if (panel is null) return;
         tutorial = panel;
         panel.Show(1);
         tutorialFront = panel.Hide;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using InkDojo.Game.Board;
-using InkDojo.Game.UI;
+using InkDojo.Game.Puzzle;
+using InkDojo.Game.Sound;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.Play;
@@ -33,8 +34,7 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
 
     public bool IsMove;
 
-    /// <summary>1 up, 2 down, 3 left, 4 right.</summary>
-    public int MoveDirection = 1;
+    public Direction MoveDirection = Direction.Up;
 
     /// <summary>World units per frame; the same every frame so slides look alike at any frame time.</summary>
     public readonly float Speed = 0.2f;
@@ -50,12 +50,10 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
     /// <summary>Set-up before the role's first frame.</summary>
     public void Init()
     {
-        An = Owner.Find("role")?.GetComponent<Animator>();
-        GetMap = Scene.Find("MapManager")?.GetComponent<MapSystem>()
-            ?? throw new InvalidOperationException("The role finds no board on \"MapManager\".");
-        GetMap.role = this;
+        An = Owner.Find(SceneNames.RoleFigure)?.GetComponent<Animator>();
+        GetMap = Service<MapSystem>();
         RoleInit();
-        if (GetMap._Map?.Checkpoint == 1) StartTutorial();
+        GetMap.Joined(this);
     }
 
     /// <summary>Takes the current board: its grid, its size and the start cell; clears the stop and the slide.</summary>
@@ -73,49 +71,42 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         EndTutorial();
     }
 
-    /// <summary>Turns every start cell into floor; the last one in scan order is the role's cell.</summary>
-    public void GetRole()
+    /// <summary>The role's cell is the ninja's cell of the board's first position.</summary>
+    public void GetRole() => (RoleX, RoleY) = GetMap!.State.Ninja;
+
+    public Vector2 GoUp() => Slide(Direction.Up);
+
+    public Vector2 GoDown() => Slide(Direction.Down);
+
+    public Vector2 GoLeft() => Slide(Direction.Left);
+
+    public Vector2 GoRight() => Slide(Direction.Right);
+
+    private Vector2 Slide(Direction direction)
     {
-        for (int x = 0; x < MapX; x++)
-            for (int y = 0; y < MapY; y++)
-                if (map[x, y] == Board.TileKinds.StartCode)
-                {
-                    map[x, y] = SlideRule.Floor;
-                    RoleX = x;
-                    RoleY = y;
-                }
-    }
-
-    public Vector2 GoUp() => Slide(SlideRule.Up);
-
-    public Vector2 GoDown() => Slide(SlideRule.Down);
-
-    public Vector2 GoLeft() => Slide(SlideRule.Left);
-
-    public Vector2 GoRight() => Slide(SlideRule.Right);
-
-    private Vector2 Slide(int direction)
-    {
-        (RoleX, RoleY) = SlideRule.End(map, RoleX, RoleY, direction);
+        var end = SlideRule.End(map, RoleX, RoleY, direction);
+        // The end is known from the slide's first frame; later frames of the slide find it again.
+        if (end != (RoleX, RoleY)) GetMap!.RecordSlide(end);
+        (RoleX, RoleY) = end;
         return CellPoint(RoleX, RoleY);
     }
 
-    /// <summary>The world point of a board cell: the parent node plus half a unit per cell.</summary>
+    /// <summary>The world point of a board cell: the parent node plus one cell size per cell.</summary>
     public Vector2 CellPoint(int x, int y)
     {
         var origin = GetMap?.ParentNode?.WorldPosition ?? Vector3.Zero;
-        return new Vector2(origin.X + 0.5f * x, origin.Y + 0.5f * y);
+        return new Vector2(origin.X + Sprite.CellSize.X * x, origin.Y + Sprite.CellSize.Y * y);
     }
 
     public void OnFrame() => RoleControl();
 
     // W, S, A, D in the order the key check reads them; the arrows steer alike.
-    private static readonly (Key Key, Key Arrow, int Direction)[] SteerKeys =
+    private static readonly (Key Key, Key Arrow, Direction Direction)[] SteerKeys =
     [
-        (Key.W, Key.Up, SlideRule.Up),
-        (Key.S, Key.Down, SlideRule.Down),
-        (Key.A, Key.Left, SlideRule.Left),
-        (Key.D, Key.Right, SlideRule.Right),
+        (Key.W, Key.Up, Direction.Up),
+        (Key.S, Key.Down, Direction.Down),
+        (Key.A, Key.Left, Direction.Left),
+        (Key.D, Key.Right, Direction.Right),
     ];
 
     private readonly bool[] heldBefore = new bool[SteerKeys.Length];
@@ -131,7 +122,7 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
             queued = null;
             Request(next);
         }
-        int? wanted = null;
+        Direction? wanted = null;
         for (int i = 0; i < SteerKeys.Length; i++)
         {
             var (key, arrow, direction) = SteerKeys[i];
@@ -148,11 +139,11 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
     }
 
     /// <summary>While the settings panel is open the board holds still: no key or swipe moves the ninja.</summary>
-    private static bool IsHeldStill => UIManager._Instance.SettingPanelUI?.IsShown == true;
+    private bool IsHeldStill => Scene.Services.Find<IHoldStill>()?.HoldsStill == true;
 
     private bool IsFrozen => IsStop || GetMap?.FloorNumber == -1;
 
-    private bool CanSlide(int direction) => SlideRule.End(map, RoleX, RoleY, direction) != (RoleX, RoleY);
+    private bool CanSlide(Direction direction) => SlideRule.End(map, RoleX, RoleY, direction) != (RoleX, RoleY);
 
     /// <summary>
     /// A slide asked for by a key or a swipe. Asked during a slide it waits in one slot (the latest
@@ -160,7 +151,7 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
     /// raises <see cref="moveFrontEvent"/>, whatever asked for it, so keyboard and gamepad players
     /// see the first-level hints go as mouse players do.
     /// </summary>
-    private void Request(int direction)
+    private void Request(Direction direction)
     {
         if (IsFrozen)
         {
@@ -180,37 +171,37 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
     }
 
     /// <summary>The slide asked for during the current one, carried out when it ends.</summary>
-    private int? queued;
+    private Direction? queued;
 
     /// <summary>One frame of a slide: a step toward the end, or the arrival.</summary>
     public void RoleMove()
     {
-        if (!IsMove || MoveDirection is < 1 or > 4) return;
+        if (!IsMove || !Enum.IsDefined(MoveDirection)) return;
         var target = MoveDirection switch
         {
-            SlideRule.Up => GoUp(),
-            SlideRule.Down => GoDown(),
-            SlideRule.Left => GoLeft(),
+            Direction.Up => GoUp(),
+            Direction.Down => GoDown(),
+            Direction.Left => GoLeft(),
             _ => GoRight(),
         };
         var p = Node.WorldPosition;
         bool shortOf = MoveDirection switch
         {
-            SlideRule.Up => p.Y < target.Y,
-            SlideRule.Down => p.Y > target.Y,
-            SlideRule.Left => p.X > target.X,
+            Direction.Up => p.Y < target.Y,
+            Direction.Down => p.Y > target.Y,
+            Direction.Left => p.X > target.X,
             _ => p.X < target.X,
         };
         bool live = GetMap!.FloorNumber != -1 && !IsStop;
         if (!live) return;
-        var move = Moves[MoveDirection - 1];
+        var move = Moves[(int)MoveDirection - 1];
         if (shortOf)
         {
             Node.LocalPosition += move.Step * Speed;
             An?.Play(move.Sprint);
             // Every step whooshes, left ones too: a left slide that sounded only once on arrival
             // felt broken beside the other three.
-            UIManager._Instance.PlaySound("Sound_03", false);
+            Service<ISoundPlayer>().PlaySound(Sounds.Slide, false);
             return;
         }
         An?.Play(move.Arrival);
@@ -219,6 +210,11 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         IsMove = false;
         Raise(moveAfterEvent);
     }
+
+    /// <summary>Every animation state the role plays: a sprint and an arrival per direction, and the win.</summary>
+    public static IEnumerable<string> AnimationStates => Moves.SelectMany(m => new[] { m.Sprint, m.Arrival }).Append(VictoryState);
+
+    public const string VictoryState = "victory";
 
     // The drawings of a sideways slide are named from the other side.
     private static readonly (Vector3 Step, string Sprint, string Arrival)[] Moves =

@@ -28,5 +28,5 @@ public static class AdvertCallbacks
         callback(UIManager._Instance, placeId, msg);
     }
 
-    private static UpPanelUI Top(UIManager ui) => UIManager.Need(ui.UpPanelUI, "UpPanel");
+    private static UpPanelUI Top(UIManager ui) => UIManager.Need(ui.UpPanelUI, SceneNames.UpPanel);
 }

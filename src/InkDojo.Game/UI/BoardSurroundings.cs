@@ -45,7 +45,7 @@ public static class BoardSurroundings
         if (ui.Owner.Find("TipPanel/TipBG")?.GetComponent<UiRect>() is { } banner)
             banner.Size = new Vector2(Math.Clamp(max.X - min.X + 2 * BannerOverhang, BannerMinWidth, area.X) - area.X, banner.Size.Y);
 
-        if (ui.Owner.Find(UIManager.ClearancePanelName)?.GetComponent<UiRect>() is { } celebration)
+        if (ui.Owner.Find(SceneNames.ClearancePanel)?.GetComponent<UiRect>() is { } celebration)
         {
             celebration.Anchor(new Vector2(0.5f, 0.5f));
             celebration.Size = max - min;

@@ -1,3 +1,4 @@
+using InkDojo.Game.Sound;
 using System.Numerics;
 using InkDojo.Platform;
 
@@ -25,7 +26,7 @@ public class ClearancePanelUI : Component
 
     public void Play()
     {
-        UIManager._Instance.PlaySound("Sound_05", false);
+        Service<UIManager>().PlaySound(Sounds.LevelEnd, false);
         int n = Scene.Random.Range(boneMinNumber, boneMaxNumber + 1);
         for (int i = 0; i < n; i++)
         {
@@ -49,7 +50,7 @@ public class ClearancePanelUI : Component
     }
 
     /// <summary>The half size of the panel: the edges bones enter at and leave by.</summary>
-    public Vector2 HalfExtent => (Owner.GetComponent<UiRect>()?.ResolvedSize ?? new Vector2(UIManager._Instance.width, UIManager._Instance.height)) / 2;
+    public Vector2 HalfExtent => (Owner.GetComponent<UiRect>()?.ResolvedSize ?? new Vector2(Service<UIManager>().width, Service<UIManager>().height)) / 2;
 
     /// <summary>A point on the left or right edge of the panel, at any height.</summary>
     public Vector2 GetRandomPos()
@@ -72,7 +73,7 @@ public class ClearancePanelUI : Component
 
     public int GetRandomSize() => Scene.Random.Range(1, 4);
 
-    internal SceneObject? PoolTake() => Board.ObjectPool._Instance.GetGameObject(BonePath, true);
+    internal SceneObject? PoolTake() => Service<Board.ObjectPool>().GetGameObject(BonePath, true);
 
-    internal static void PoolReturn(SceneObject bone) => Board.ObjectPool._Instance.DelGameobject(bone, false);
+    internal static void PoolReturn(SceneObject bone) => (bone.Scene ?? throw new InvalidOperationException("A bone outside the scene cannot go back to the pool.")).Services.Get<Board.ObjectPool>().DelGameobject(bone, false);
 }

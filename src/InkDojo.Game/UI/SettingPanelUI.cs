@@ -1,3 +1,5 @@
+using InkDojo.Game.Sound;
+using InkDojo.Game.Play;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
@@ -6,7 +8,7 @@ namespace InkDojo.Game.UI;
 /// The settings panel "SettingPanel" with the sound and vibration switches. Each change takes
 /// effect at once and is saved; a tap on the panel outside the switches closes it.
 /// </summary>
-public class SettingPanelUI : Component, ITapHandler
+public class SettingPanelUI : Component, ITapHandler, IHoldStill
 {
     private Toggle t_audioButton = null!;
     private Image t_audioButtonOn = null!;
@@ -30,7 +32,7 @@ public class SettingPanelUI : Component, ITapHandler
         // Restored on every kind of platform, so no player loses the setting at a restart.
         // Restoring is not a player's change: no click.
         isPlayAudio = false;
-        var ui = UIManager._Instance;
+        var ui = Service<UIManager>();
         t_audioButton.IsOn = ui.GetIsMute();
         t_shakeButton.IsOn = ui.GetIsShock();
         isPlayAudio = true;
@@ -50,21 +52,21 @@ public class SettingPanelUI : Component, ITapHandler
 
     private void AudioEvent(bool arg0)
     {
-        var ui = UIManager._Instance;
+        var ui = Service<UIManager>();
         var player = ui.audioSource ?? throw new InvalidOperationException("The game controller has no audio player to mute.");
         // The click is heard both ways: before muting when the sound goes off, after unmuting when
         // it comes on (clicking first, as the other switch does, leaves the turn-on silent).
-        if (isPlayAudio && !arg0) ui.PlaySound("Sound_02", false);
+        if (isPlayAudio && !arg0) ui.PlaySound(Sounds.Switch, false);
         player.Mute = !arg0;
-        if (isPlayAudio && arg0) ui.PlaySound("Sound_02", false);
+        if (isPlayAudio && arg0) ui.PlaySound(Sounds.Switch, false);
         ShowState(t_audioButtonOn, t_audioButtonOff, arg0);
         ui.SaveIsMute(arg0);
     }
 
     private void ShakeEvent(bool arg0)
     {
-        var ui = UIManager._Instance;
-        if (isPlayAudio) ui.PlaySound("Sound_02", false);
+        var ui = Service<UIManager>();
+        if (isPlayAudio) ui.PlaySound(Sounds.Switch, false);
         var board = ui._mapSystem ?? throw new InvalidOperationException("The game controller has no board.");
         board.IfShock = arg0;
         ShowState(t_shakeButtonOn, t_shakeButtonOff, arg0);
@@ -78,6 +80,8 @@ public class SettingPanelUI : Component, ITapHandler
     }
 
     public bool IsShown => Owner.ActiveSelf;
+
+    public bool HoldsStill => IsShown;
 
     public void Show() => Owner.SetActive(true);
 

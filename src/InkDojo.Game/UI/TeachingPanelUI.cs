@@ -1,9 +1,10 @@
+using InkDojo.Game.Play;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
 
 /// <summary>The tutorial panel "TeachingPanel" with the two hints of a new player's first level.</summary>
-public class TeachingPanelUI : Component
+public class TeachingPanelUI : Component, ITutorialHints
 {
     private UiRect t1 = null!;
     private UiRect t2 = null!;

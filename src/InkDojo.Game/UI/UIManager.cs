@@ -1,57 +1,31 @@
+using System.Numerics;
 using InkDojo.Game.Board;
 using InkDojo.Game.Level;
+using InkDojo.Game.Play;
+using InkDojo.Game.Sound;
+using InkDojo.Game.View;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
 
 /// <summary>
-/// The game controller on the interface root: it wires the panels, holds what other components
-/// fetch through it, plays every sound of the game and leads from a won level to the next.
+/// The game controller on the interface root: it wires the panels, listens to the board, the
+/// role, the level table and the framing, plays every sound of the game and leads from a won
+/// level to the next. Nothing below the interface calls it; they raise events it listens to.
 /// </summary>
-public partial class UIManager : Component
+public partial class UIManager : Component, ISoundPlayer
 {
-    public const string SoundFolder = "Sound";
     public const string NextLevelTip = "TAP TO NEXT LEVEL";
-    public const string ClearancePanelName = "ClearancePanel";
 
-    // One per scene run; parallel headless runs each see their own controller.
-    private static readonly AsyncLocal<UIManager?> instance = new();
-    private static readonly AsyncLocal<Scene?> currentScene = new();
-
-    private ProgressStore progress = null!;
     private Dictionary<string, AudioClip>? clips;
     private byte[]? key;
     private byte[]? iv;
 
     /// <summary>
-    /// The controller. Components created before it (the level table asks for the saved level at
-    /// its creation) are served by a look-up in the scene being built.
+    /// The controller of the current scene. It is a service from the moment it joins the scene, so
+    /// components created before its own creation hook (the level table) are served too.
     /// </summary>
-    public static UIManager _Instance
-    {
-        get
-        {
-            var known = instance.Value;
-            if (known is not null && !known.Owner.IsDestroyed)
-                return known;
-            // A destroyed controller still knows its scene, where a successor may live.
-            var found = (currentScene.Value ?? known?.Owner.Scene)?.FindComponent<UIManager>()
-                ?? throw new InvalidOperationException("No game controller has been created.");
-            found.EnsureProgress();
-            instance.Value = found;
-            return found;
-        }
-    }
-
-    /// <summary>
-    /// Makes <paramref name="scene"/> the one a look-up searches, and forgets a controller of an
-    /// earlier scene (a restart in the same run builds a new scene).
-    /// </summary>
-    public static void UseScene(Scene scene)
-    {
-        currentScene.Value = scene;
-        if (instance.Value?.Owner.Scene != scene) instance.Value = null;
-    }
+    public static UIManager _Instance => Scene.Current.Services.Get<UIManager>();
 
     // The panels, the anchor and the audio player are set once, at creation. A scene without
     // one of them (a test of the level table, say) leaves it empty and fails only where it is used.
@@ -80,25 +54,26 @@ public partial class UIManager : Component
     public UiRect? fruitsPos { get; private set; }
 
     /// <summary>The fruit anchor in screen pixels (y down); the screen's upper middle without one.</summary>
-    public System.Numerics.Vector2 FruitsScreenPosition =>
-        fruitsPos?.ScreenPivot ?? new System.Numerics.Vector2(Scene.Screen.Width / 2f, Scene.Screen.Height * 0.4f);
+    public Vector2 FruitsScreenPosition =>
+        fruitsPos?.ScreenPivot ?? new Vector2(Scene.Screen.Width / 2f, Scene.Screen.Height * 0.4f);
+
+    private ProgressStore Progress => ProgressStore.Of(Scene);
 
     protected override void OnCreated()
     {
-        instance.Value = this;
         width = Scene.Screen.Width;
         height = Scene.Screen.Height;
-        UpPanelUI = Panel<UpPanelUI>("UpPanel");
-        SettingPanelUI = Panel<SettingPanelUI>("SettingPanel");
-        TipUI = Panel<TipUI>("TipPanel");
-        DownPanelUI = Panel<DownPanelUI>("DownPanel");
-        TeachingPanelUI = Panel<TeachingPanelUI>("TeachingPanel");
-        ClearancePanelUI = Panel<ClearancePanelUI>(ClearancePanelName);
-        _mapSystem = Scene.FindComponent<MapSystem>();
-        fruitsPos = Owner.Find("FruitsPos")?.GetComponent<UiRect>();
+        UpPanelUI = Panel<UpPanelUI>(SceneNames.UpPanel);
+        SettingPanelUI = Panel<SettingPanelUI>(SceneNames.SettingPanel);
+        TipUI = Panel<TipUI>(SceneNames.TipPanel);
+        DownPanelUI = Panel<DownPanelUI>(SceneNames.DownPanel);
+        TeachingPanelUI = Panel<TeachingPanelUI>(SceneNames.TeachingPanel);
+        ClearancePanelUI = Panel<ClearancePanelUI>(SceneNames.ClearancePanel);
+        _mapSystem = Scene.Services.Find<MapSystem>();
+        fruitsPos = Owner.Find(SceneNames.FruitsPos)?.GetComponent<UiRect>();
         mainCamera = Scene.MainCamera;
         audioSource = Owner.GetComponent<AudioSource>();
-        EnsureProgress();
+        Listen();
 
         UpPanelUI?.Init();
         SettingPanelUI?.Init();
@@ -120,20 +95,54 @@ public partial class UIManager : Component
     internal static T Need<T>(T? panel, string name) where T : class =>
         panel ?? throw new InvalidOperationException($"The interface root has no \"{name}\" child with its {typeof(T).Name}.");
 
-    private void EnsureProgress() =>
-        progress ??= new ProgressStore(Scene.Preferences, () => LevelTable().ResumeLevel, () => LevelTable().Checkpoint);
+    // The board, the role, the level table and the framing are made before the interface switches on.
+    private void Listen()
+    {
+        if (_mapSystem is { } board)
+        {
+            board.LevelCleared += Clearance;
+            board.Leaving += LeaveWonLevel;
+            board.RoleJoined += StartTutorial;
+        }
+        if (Scene.Services.Find<_MapConfigure>() is { } table) table.LevelStarted += ShowStartedLevel;
+        if (Scene.Services.Find<CameraTrm>() is { } framing)
+        {
+            framing.ReservedTop = () => BoardSurroundings.TopBand(this);
+            framing.Framed += PlaceFruits;
+            framing.Framed += () => BoardSurroundings.Fit(this, framing.BoardRect());
+        }
+    }
 
-    private _MapConfigure LevelTable()
-        => (_mapSystem ?? Scene.FindComponent<MapSystem>())?._Map
-           ?? Scene.FindComponent<_MapConfigure>()
-           ?? throw new InvalidOperationException("The scene has no level table.");
+    private _MapConfigure LevelTable() => Service<_MapConfigure>();
+
+    private void ShowStartedLevel(int showLevel)
+    {
+        var upPanel = UpPanelUI ?? throw new InvalidOperationException("The game controller has no top panel.");
+        upPanel.ShowLevel(showLevel);
+        upPanel.StartShowRewardButton();
+    }
+
+    // A new player's first level teaches the swipe.
+    private void StartTutorial(RoleData role)
+    {
+        if (LevelTable().Checkpoint == 1 && TeachingPanelUI is { } hints) role.StartTutorial(hints);
+    }
+
+    // The burst plays where the interface's anchor sits on the screen.
+    private void PlaceFruits()
+    {
+        if (_mapSystem?.Fruits is not { } burst || mainCamera is not { } camera) return;
+        var world = camera.ScreenToWorld(FruitsScreenPosition);
+        var z = burst.Node.WorldPosition.Z;
+        burst.Node.WorldPosition = new Vector3(world.X, world.Y, z);
+    }
 
     /// <summary>The level-won step, one second after the last floor was painted.</summary>
     public void Clearance()
     {
-        PlaySound("Sound_06", true);
-        Need(UpPanelUI, "UpPanel").FinishLevel();
-        Need(TipUI, "TipPanel").ShowTip(NextLevelTip);
+        PlaySound(Sounds.Celebration, true);
+        Need(UpPanelUI, SceneNames.UpPanel).FinishLevel();
+        Need(TipUI, SceneNames.TipPanel).ShowTip(NextLevelTip);
         if (ClearancePanelUI is { } celebration && ClearancePanelUI.IsCelebrated(LevelTable().ShowLevel))
         {
             // The previous burst is long gone by now; its list is cleared so it never grows.
@@ -148,9 +157,9 @@ public partial class UIManager : Component
         // Leaving the board stops the win loop and hides the tip (MapSystem.CloseObj).
         var board = _mapSystem ?? throw new InvalidOperationException("The game controller has no board.");
         board.CloseObj(true);
-        var up = Need(UpPanelUI, "UpPanel");
+        var up = Need(UpPanelUI, SceneNames.UpPanel);
         up.ShowLevel(LevelTable().ShowLevel);
-        Need(TipUI, "TipPanel").Hide();
+        Need(TipUI, SceneNames.TipPanel).Hide();
         up.HideRewardButton();
     }
 
@@ -164,7 +173,6 @@ public partial class UIManager : Component
         TipUI?.Hide();
     }
 
-    /// <summary>Plays a clip of the folder "Sound": once over anything playing, or looped in place of the loop.</summary>
     public void PlaySound(string clipName, bool isLoop)
     {
         AppLog.Log(clipName);
@@ -193,10 +201,10 @@ public partial class UIManager : Component
         if (clips is null)
         {
             clips = [];
-            foreach (var clip in Scene.Resources.LoadClips(SoundFolder))
+            foreach (var clip in Scene.Resources.LoadClips(Sounds.Folder))
             {
                 if (!clips.TryAdd(clip.Name, clip))
-                    throw new InvalidOperationException($"Two sound clips in \"{SoundFolder}\" are named \"{clip.Name}\"; the later ones are not loaded.");
+                    throw new InvalidOperationException($"Two sound clips in \"{Sounds.Folder}\" are named \"{clip.Name}\"; the later ones are not loaded.");
             }
         }
         return clips.GetValueOrDefault(clipName);
@@ -227,19 +235,19 @@ public partial class UIManager : Component
         return (key, iv);
     }
 
-    public void SaveLevel() => progress.SaveLevel();
+    public void SaveLevel() => Progress.SaveLevel();
 
-    public int GetLevel() => progress.GetLevel();
+    public int GetLevel() => Progress.GetLevel();
 
-    public void SaveCheckpoint() => progress.SaveCheckpoint();
+    public void SaveCheckpoint() => Progress.SaveCheckpoint();
 
-    public int GetCheckpoint() => progress.GetCheckpoint();
+    public int GetCheckpoint() => Progress.GetCheckpoint();
 
-    public void SaveIsMute(bool isTrue) => progress.SaveIsMute(isTrue);
+    public void SaveIsMute(bool isTrue) => Progress.SaveIsMute(isTrue);
 
-    public bool GetIsMute() => progress.GetIsMute();
+    public bool GetIsMute() => Progress.GetIsMute();
 
-    public void SaveIsShock(bool isTrue) => progress.SaveIsShock(isTrue);
+    public void SaveIsShock(bool isTrue) => Progress.SaveIsShock(isTrue);
 
-    public bool GetIsShock() => progress.GetIsShock();
+    public bool GetIsShock() => Progress.GetIsShock();
 }

@@ -1,3 +1,4 @@
+using InkDojo.Game.Sound;
 using System.Globalization;
 using System.Numerics;
 using InkDojo.Platform;
@@ -55,8 +56,8 @@ public class UpPanelUI : Component
 
     private void SettingEvent()
     {
-        UIManager.Need(UIManager._Instance.SettingPanelUI, "SettingPanel").Show();
-        UIManager._Instance.PlaySound("Sound_01", false);
+        UIManager.Need(Service<UIManager>().SettingPanelUI, SceneNames.SettingPanel).Show();
+        Service<UIManager>().PlaySound(Sounds.Button, false);
     }
 
     /// <summary>The testers' jump: builds the typed level in place of the current one.</summary>
@@ -67,7 +68,7 @@ public class UpPanelUI : Component
         // Checked before anything changes, so a mistyped number leaves the game as it was.
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
             throw new FormatException($"The level to jump to must be a whole number from {int.MinValue} to {int.MaxValue}; \"{text}\" is not.");
-        var ui = UIManager._Instance;
+        var ui = Service<UIManager>();
         var board = ui._mapSystem ?? throw new InvalidOperationException("The game controller has no board.");
         board.CloseObj(false);
         var table = board._Map ?? throw new InvalidOperationException("The board has no level table.");
@@ -76,7 +77,7 @@ public class UpPanelUI : Component
         // The level choice may keep the player where they are (a number below the shown level):
         // the label names the level actually in play rather than the typed number.
         ShowLevel(table.ShowLevel);
-        UIManager.Need(ui.TipUI, "TipPanel").Hide();
+        UIManager.Need(ui.TipUI, SceneNames.TipPanel).Hide();
         HideRewardButton();
     }
 

@@ -1,17 +1,23 @@
 using System.Numerics;
 using InkDojo.Game.Board;
-using InkDojo.Game.UI;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.View;
 
 /// <summary>
 /// Frames each new board: the camera never moves, so the board's parent node is moved to put
-/// the board's centre on the origin, and the camera size grows with the board.
+/// the board's centre on the origin, and the camera size grows with the board. When the screen
+/// changes shape the board in play is framed again, as after a build.
 /// </summary>
-public class CameraTrm : Component
+public class CameraTrm : Component, ISceneService
 {
+    /// <summary>A board has just been framed (the fruit burst follows the new camera size).</summary>
+    public event Action? Framed;
+
     public MapSystem? map;
+
+    /// <summary>Screen rows (pixels from the top) the interface keeps for itself above the board; the interface sets it.</summary>
+    public Func<float> ReservedTop { get; set; } = () => 0;
 
     /// <summary>The parent node of the board's tile objects, found by its name on first use.</summary>
     public Node? ParentNode;
@@ -24,21 +30,30 @@ public class CameraTrm : Component
     /// <summary>Half the distance from the first to the last cell of a row or column of <paramref name="n"/> cells; 0 outside 6 to 21.</summary>
     public static float Offset(int n) => n is >= 6 and <= 21 ? (n - 1) * 0.25f : 0f;
 
+    protected override void OnCreated() => Scene.Screen.Resized += Reframe;
+
+    private void Reframe()
+    {
+        // Before the first board there is nothing to frame.
+        if (Scene.Services.Find<MapSystem>() is not { } board || board.map.Length == 0) return;
+        try { Init(); }
+        catch (InvalidOperationException e) { AppLog.Exception(e); }
+    }
+
     public void Init()
     {
-        map ??= Scene.Find("MapManager")?.GetComponent<MapSystem>() ?? throw new InvalidOperationException("No board on \"MapManager\".");
-        ParentNode ??= Scene.Find("ParentNode")?.Node ?? throw new InvalidOperationException("No \"ParentNode\" to frame.");
+        map ??= Service<MapSystem>();
+        ParentNode ??= Scene.Find(SceneNames.ParentNode)?.Node ?? throw new InvalidOperationException($"No \"{SceneNames.ParentNode}\" to frame.");
         SetXPos(map.MapX);
         SetYPos(map.MapY);
         SetCameraSize();
-        PlaceFruits();
-        BoardSurroundings.Fit(UIManager._Instance, BoardRect());
+        Framed?.Invoke();
     }
 
     /// <summary>The board's rectangle on screen now, in pixels.</summary>
     public PixelRect BoardRect()
     {
-        var camera = UIManager._Instance.mainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+        var camera = Scene.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
         var p = ParentNode!.WorldPosition;
         return BoardFraming.OnScreen(camera, new Vector2(p.X, p.Y), map!.MapX, map.MapY);
     }
@@ -57,22 +72,12 @@ public class CameraTrm : Component
 
     public void SetCameraSize()
     {
-        var camera = UIManager._Instance.mainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+        var camera = Scene.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
         var p = ParentNode!.WorldPosition;
         float grown = MathF.Abs((p.X - offectX) + (p.Y - offectY));
         // The size that grows with the board suits a portrait window; a wider window, a board
         // that would reach under the top panel or past an edge, gets the size that fits it instead.
         var reach = BoardFraming.Reach(new Vector2(p.X, p.Y), map!.MapX, map.MapY);
-        camera.OrthographicSize = BoardFraming.CameraSize(grown, reach, Scene.Screen.Width, Scene.Screen.Height, BoardSurroundings.TopBand(UIManager._Instance));
-    }
-
-    // The burst plays where the interface's anchor sits on the screen.
-    private void PlaceFruits()
-    {
-        var ui = UIManager._Instance;
-        if (map!.Fruits is not { } burst || ui.mainCamera is not { } camera) return;
-        var world = camera.ScreenToWorld(ui.FruitsScreenPosition);
-        var z = burst.Node.WorldPosition.Z;
-        burst.Node.WorldPosition = new Vector3(world.X, world.Y, z);
+        camera.OrthographicSize = BoardFraming.CameraSize(grown, reach, Scene.Screen.Width, Scene.Screen.Height, ReservedTop());
     }
 }

@@ -31,7 +31,7 @@ internal sealed class TestGame
         var text = "level,grid\r\n" + string.Join("\r\n", levels.Select((g, i) => $"{i + 1},{g}")) + "\r\n";
         var game = new TestGame(GameSession.Headless(new GameSetup
         {
-            EncryptedLevels = GameSession.Encrypt(text),
+            EncryptedLevels = LevelPack.Pack(text),
             StartLevel = savedLevel,
             Seed = seed,
             ScreenWidth = width,

@@ -1,6 +1,6 @@
-using InkDojo.Game.Tools.Generator;
 using InkDojo.Game.Tools.Levels;
 using Xunit;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Generator;
 
@@ -26,7 +26,7 @@ public class ConversionTests
         {
             Assert.Equal((6, 7), (grid[r, 0], grid[r, 6]));
             for (int c = 1; c <= 5; c++)
-                Assert.True(grid[r, c] is 1 or -1 or DecorationSets.Covered || IsDecoration(grid[r, c]), $"[{r}, {c}] = {grid[r, c]}");
+                Assert.True(grid[r, c] is 1 or -1 or CellCode.Covered || IsDecoration(grid[r, c]), $"[{r}, {c}] = {grid[r, c]}");
         }
         Assert.Single(grid.Cast<int>(), code => code == -1);
     }
@@ -37,7 +37,7 @@ public class ConversionTests
         using var run = new GeneratorHost(7, 7);
         var grid = Converted(run, "1#1#1#1#1:1#3#3#3#1:1#0#0#0#1:1#3#2#3#1:1#1#1#1#1");
         Assert.Contains(grid[2, 1], DecorationSets.Two);
-        Assert.Equal(DecorationSets.Covered, grid[2, 2]);
+        Assert.Equal(CellCode.Covered, grid[2, 2]);
         Assert.Contains(grid[2, 3], DecorationSets.Four);
         Assert.Equal([6, 1, 1, 1, 7], Row(grid, 1));
         Assert.Equal(-1, grid[3, 2]);
@@ -49,7 +49,7 @@ public class ConversionTests
         using var run = new GeneratorHost(7, 7);
         var grid = Converted(run, "1#1#1#1#1#1:1#3#3#3#3#1:1#3#0#4#3#1:1#3#4#0#3#1:1#3#3#2#3#1:1#1#1#1#1#1");
         Assert.Contains(grid[2, 2], DecorationSets.One);
-        Assert.Equal([DecorationSets.Covered, DecorationSets.Covered, DecorationSets.Covered], new[] { grid[2, 3], grid[3, 2], grid[3, 3] });
+        Assert.Equal([CellCode.Covered, CellCode.Covered, CellCode.Covered], new[] { grid[2, 3], grid[3, 2], grid[3, 3] });
     }
 
     [Fact]

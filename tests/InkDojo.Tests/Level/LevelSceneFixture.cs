@@ -68,17 +68,9 @@ internal sealed class LevelSceneFixture : IDisposable
 
     public string DataFolder => Path.Combine(folder, "data");
 
-    public static string Encrypt(string plain)
-    {
-        var settings = LevelCipherSettings.Current;
-        return LevelCipher.AesEncrypt(plain, settings.Key, settings.Iv);
-    }
+    public static string Encrypt(string plain) => LevelPack.Pack(plain);
 
-    public static string Decrypt(string packed)
-    {
-        var settings = LevelCipherSettings.Current;
-        return LevelCipher.AesDecrypt(packed, settings.Key, settings.Iv);
-    }
+    public static string Decrypt(string packed) => LevelPack.Unpack(packed, "a test's pack");
 
     public (int? Level, int? Checkpoint) Saved =>
         (Preferences.HasKey("Level") ? Preferences.GetInt("Level") : null,

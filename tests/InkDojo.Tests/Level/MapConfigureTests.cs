@@ -80,7 +80,7 @@ public class MapConfigureTests
         level.Host.Scene.Resources.AddText("maps", Convert.ToBase64String(new byte[32]));
         level.Host.RunFrame();
         Assert.Empty(level.Table.maps);
-        Assert.Contains(level.Exceptions, m => m.StartsWith("CryptographicException"));
+        Assert.Contains(level.Exceptions, m => m.Contains("does not decrypt with the configured level key"));
     }
 
     [Fact]

@@ -2,19 +2,13 @@ using InkDojo.Game.Level;
 using InkDojo.Game.Tools.Levels;
 using InkDojo.Platform;
 using Xunit;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Level;
 
 public class PackagedMapsTests
 {
-    private static Dictionary<int, int[,]> PackagedLevels()
-    {
-        string packed = new ResourceStore(typeof(_MapConfigure).Assembly).LoadText("maps")
-            ?? throw new InvalidOperationException("no packaged maps");
-        var table = new Dictionary<int, int[,]>();
-        LevelText.Parse(LevelSceneFixture.Decrypt(packed), table);
-        return table;
-    }
+    private static SortedDictionary<int, int[,]> PackagedLevels() => LevelPack.Shipped();
 
     [Fact]
     public void The_packaged_maps_decrypt_with_the_shipped_pair_into_levels_numbered_from_1()

@@ -1,4 +1,5 @@
 using InkDojo.Game.Play;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Levels;
 
@@ -52,7 +53,7 @@ internal sealed class BruteForce
 
     private ulong Bit((int, int) cell) => 1UL << _index[cell];
 
-    private (int X, int Y, ulong Painted) Move((int X, int Y, ulong Painted) state, int direction)
+    private (int X, int Y, ulong Painted) Move((int X, int Y, ulong Painted) state, Direction direction)
     {
         var (x, y, painted) = state;
         var end = SlideRule.End(_board, x, y, direction);
@@ -76,7 +77,7 @@ internal sealed class BruteForce
         {
             var state = queue.Dequeue();
             if (state.Item3 == Full) continue; // the level is won here
-            for (int direction = 1; direction <= 4; direction++)
+            foreach (var direction in SlideRule.Directions)
             {
                 var next = Move(state, direction);
                 if (!before.TryGetValue(next, out var list)) before[next] = list = [];

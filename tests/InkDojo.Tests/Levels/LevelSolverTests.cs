@@ -1,5 +1,6 @@
 using InkDojo.Game.Tools.Levels;
 using Xunit;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Levels;
 

@@ -2,6 +2,7 @@ using InkDojo.Game.Level;
 using InkDojo.Game.Tools.Levels;
 using InkDojo.Platform;
 using Xunit;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Levels;
 

@@ -1,5 +1,6 @@
 using InkDojo.Game.Play;
 using Xunit;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Levels;
 
@@ -13,14 +14,14 @@ public class SlideRuleTests
         "######"));
 
     [Theory]
-    [InlineData(1, 1, SlideRule.Right, 4, 1)] // along the bottom row to the wall
-    [InlineData(1, 1, SlideRule.Up, 1, 3)] // up the left column
-    [InlineData(4, 1, SlideRule.Up, 4, 2)] // stops under the decoration
-    [InlineData(1, 3, SlideRule.Right, 3, 3)] // stops before the decoration
-    [InlineData(1, 2, SlideRule.Right, 1, 2)] // blocked: the wall is next, the ninja stays
-    [InlineData(3, 3, SlideRule.Down, 3, 1)] // over floor of any paint down to the wall
-    [InlineData(2, 1, 0, 2, 1)] // no direction, no move
-    public void A_slide_ends_on_the_last_floor_cell_before_a_cell_that_is_not_floor(int x, int y, int direction, int endX, int endY)
+    [InlineData(1, 1, Direction.Right, 4, 1)] // along the bottom row to the wall
+    [InlineData(1, 1, Direction.Up, 1, 3)] // up the left column
+    [InlineData(4, 1, Direction.Up, 4, 2)] // stops under the decoration
+    [InlineData(1, 3, Direction.Right, 3, 3)] // stops before the decoration
+    [InlineData(1, 2, Direction.Right, 1, 2)] // blocked: the wall is next, the ninja stays
+    [InlineData(3, 3, Direction.Down, 3, 1)] // over floor of any paint down to the wall
+    [InlineData(2, 1, (Direction)0, 2, 1)] // no direction, no move
+    public void A_slide_ends_on_the_last_floor_cell_before_a_cell_that_is_not_floor(int x, int y, Direction direction, int endX, int endY)
     {
         Assert.Equal((endX, endY), SlideRule.End(Room, x, y, direction));
     }
@@ -29,9 +30,9 @@ public class SlideRuleTests
     public void Floor_that_runs_off_the_grid_stops_the_slide_on_the_edge_cell()
     {
         var open = new int[3, 1] { { 1 }, { 1 }, { 1 } };
-        Assert.Equal((2, 0), SlideRule.End(open, 0, 0, SlideRule.Right));
-        Assert.Equal((0, 0), SlideRule.End(open, 2, 0, SlideRule.Left));
-        Assert.Equal((1, 0), SlideRule.End(open, 1, 0, SlideRule.Up));
+        Assert.Equal((2, 0), SlideRule.End(open, 0, 0, Direction.Right));
+        Assert.Equal((0, 0), SlideRule.End(open, 2, 0, Direction.Left));
+        Assert.Equal((1, 0), SlideRule.End(open, 1, 0, Direction.Up));
     }
 
     [Fact]

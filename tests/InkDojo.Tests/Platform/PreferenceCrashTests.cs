@@ -27,14 +27,15 @@ public class PreferenceCrashTests : IDisposable
             using var game = Process.Start(start)!;
             game.ErrorDataReceived += (_, _) => { };
             game.BeginErrorReadLine();
-            // The first level choice saves "Level" right after the levels are read; the kill
-            // comes the moment the file is there, while the game goes on running frames.
+            // The first level choice saves "Level" and "Checkpoint" right after the levels are
+            // read; the kill comes the moment the file holds both, while the game goes on running
+            // frames. (The file exists earlier: --level writes "Level" before the scene is built.)
             string? line;
             do line = game.StandardOutput.ReadLine();
             while (line is not null && !line.Contains("读取地图配置完成"));
             Assert.NotNull(line);
             var waited = Stopwatch.StartNew();
-            while (!File.Exists(prefs) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(1);
+            while (!HoldsCheckpoint(prefs) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(1);
             game.Kill(entireProcessTree: true);
             game.WaitForExit();
 
@@ -42,6 +43,18 @@ public class PreferenceCrashTests : IDisposable
             Assert.Equal(7, saved["Level"]);
             Assert.Equal(7, saved["Checkpoint"]);
             Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        }
+    }
+
+    private static bool HoldsCheckpoint(string prefs)
+    {
+        try
+        {
+            return File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"Checkpoint\"");
+        }
+        catch (IOException)
+        {
+            return false; // the game is replacing the file at this very moment
         }
     }
 

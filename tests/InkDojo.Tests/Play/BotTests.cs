@@ -5,13 +5,14 @@ using InkDojo.Game.Play;
 using InkDojo.Game.Tools.Levels;
 using InkDojo.Platform;
 using Xunit;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Play;
 
 /// <summary>The packaged levels, played by swipes the solver found, through the real game.</summary>
 public class BotTests
 {
-    private static readonly Lazy<Dictionary<int, int[,]>> Packaged = new(GameSession.PackagedLevels);
+    private static readonly Lazy<SortedDictionary<int, int[,]>> Packaged = new(LevelPack.Shipped);
 
     /// <summary>The first 20 levels and every 25th after them.</summary>
     public static TheoryData<int> Sample()

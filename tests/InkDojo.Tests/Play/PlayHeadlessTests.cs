@@ -22,7 +22,7 @@ public class PlayHeadlessTests : IDisposable
 
     private (int Code, string[] Out, string Err) Invoke(params string[] args)
     {
-        var root = new RootCommand { PlayHeadlessCommand.Create() };
+        var root = new RootCommand { PlayCommand.Create() };
         var output = new StringWriter();
         var error = new StringWriter();
         int code = CommandCatalog.Run(root, args, output, error);
@@ -113,7 +113,7 @@ public class PlayHeadlessTests : IDisposable
     [MemberData(nameof(BadScripts))]
     public void A_bad_script_line_is_refused_with_its_line_number_before_anything_runs(string script, int line, string reason)
     {
-        var error = Assert.Throws<ScriptFormatException>(() => PlayScript.Parse(script));
+        var error = Assert.Throws<ScriptFormatException>(() => PlayScript.Parse(script, InterfaceScript.Verbs()));
         Assert.StartsWith($"line {line}: ", error.Message);
         Assert.Contains(reason, error.Message);
 
@@ -126,7 +126,7 @@ public class PlayHeadlessTests : IDisposable
     [Fact]
     public void Script_lines_schedule_keys_drags_and_their_last_frames()
     {
-        var steps = PlayScript.Parse("# warm up\n3 key w\n4 keydown T\n  \n10 drag 10,20.5 30,40 5\n");
+        var steps = PlayScript.Parse("# warm up\n3 key w\n4 keydown T\n  \n10 drag 10,20.5 30,40 5\n", InterfaceScript.Verbs());
         Assert.Equal([(2, 3, 3), (3, 4, 4), (5, 10, 16)], steps.Select(s => (s.Line, s.Frame, s.LastFrame)));
     }
 }

@@ -2,6 +2,7 @@ using InkDojo.Platform;
 using InkDojo.Tests.Board;
 using Xunit;
 using static InkDojo.Tests.Board.TestGame;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Play;
 
@@ -148,7 +149,7 @@ public class SlideTests
         game.Hold(Key.W);
         game.Hold(Key.D);
         game.Frames(1);
-        Assert.Equal(4, game.Role.MoveDirection);
+        Assert.Equal(Direction.Right, game.Role.MoveDirection);
         game.UntilIdle();
         Assert.Equal((4, 2), (game.Role.RoleX, game.Role.RoleY));
     }

@@ -34,7 +34,7 @@ public partial class SteadyPlayScriptTests : IDisposable
 
     private static string[] Run(params string[] args)
     {
-        var root = new RootCommand { PlayHeadlessCommand.Create() };
+        var root = new RootCommand { PlayCommand.Create() };
         var output = new StringWriter();
         var error = new StringWriter();
         int code = root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });

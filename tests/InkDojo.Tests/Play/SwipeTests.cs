@@ -5,6 +5,7 @@ using InkDojo.Platform;
 using InkDojo.Tests.Board;
 using Xunit;
 using static InkDojo.Tests.Board.TestGame;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Play;
 
@@ -20,40 +21,40 @@ public class SwipeTests
         "6 0 0 1 0 0 7",
         "3 9 9 9 9 9 5");
 
-    public static TheoryData<float, float, int?> Windows => new()
+    public static TheoryData<float, float, Direction?> Windows => new()
     {
         // pointer motion over one window (x right, y down on screen) with a margin of 6
         { -5, 10, null },    // 5 left, 10 down: no longer a left swipe
         { 5, 10, null },     // 5 right, 10 down
         { -5, 11, null },
-        { -5, 12, 2 },       // down beats left by more than 6
+        { -5, 12, Direction.Down },       // down beats left by more than 6
         { -5, -10, null },   // 10 up, 5 left
-        { -12, -5, 3 },      // left is the mirror of right
-        { 12, -5, 4 },
-        { -12, 5, 3 },
-        { 12, 5, 4 },
+        { -12, -5, Direction.Left },      // left is the mirror of right
+        { 12, -5, Direction.Right },
+        { -12, 5, Direction.Left },
+        { 12, 5, Direction.Right },
         { -11, 5, null },    // exactly on the boundary: a = |b| + D
         { 11, 5, null },
         { 0, -6, null },
-        { 0, -6.01f, 1 },
-        { 0, 6.01f, 2 },
+        { 0, -6.01f, Direction.Up },
+        { 0, 6.01f, Direction.Down },
         { 3, 3, null },
     };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void A_window_counts_as_a_swipe_only_when_one_axis_beats_the_other_by_more_than_the_margin(float right, float down, int? direction)
+    public void A_window_counts_as_a_swipe_only_when_one_axis_beats_the_other_by_more_than_the_margin(float right, float down, Direction? direction)
     {
         var d = -new Vector2(right, down); // start minus end
         Assert.Equal(direction, RoleData.SwipeDirection(d, 6f)?.Direction);
     }
 
     [Theory]
-    [InlineData(0, -200, 1, "up")]
-    [InlineData(0, 200, 2, "Down")]
-    [InlineData(-200, 0, 3, "left")]
-    [InlineData(200, 0, 4, "right")]
-    public void A_slow_drag_of_200_pixels_over_a_second_slides_the_role(float dx, float dy, int direction, string word)
+    [InlineData(0, -200, Direction.Up, "up")]
+    [InlineData(0, 200, Direction.Down, "Down")]
+    [InlineData(-200, 0, Direction.Left, "left")]
+    [InlineData(200, 0, Direction.Right, "right")]
+    public void A_slow_drag_of_200_pixels_over_a_second_slides_the_role(float dx, float dy, Direction direction, string word)
     {
         var game = Start(Cross);
         game.Since();
@@ -86,7 +87,7 @@ public class SwipeTests
         {
             Assert.NotEqual(0, registered);
             Assert.True((registered - pressFrame) / 60.0 <= 0.1, $"registered {registered - pressFrame} frames after the press");
-            Assert.Equal(4, game.Role.MoveDirection);
+            Assert.Equal(Direction.Right, game.Role.MoveDirection);
         }
         else
         {
@@ -96,7 +97,7 @@ public class SwipeTests
             game.Host.Drag(from, from + new Vector2(40, 0), frames);
             game.Frames(2);
             Assert.True(game.Role.IsMove);
-            Assert.Equal(4, game.Role.MoveDirection);
+            Assert.Equal(Direction.Right, game.Role.MoveDirection);
         }
     }
 
@@ -137,14 +138,14 @@ public class SwipeTests
         var from = new Vector2(270, 480);
         game.Host.Drag(from, from + new Vector2(60, 0), 3);
         game.Frames(4);
-        Assert.Equal((1, 0), (game.Role.MoveDirection, front));
+        Assert.Equal((Direction.Up, 0), (game.Role.MoveDirection, front));
         Assert.Equal(0f, game.Role.timer);
         Assert.Equal(game.Role.touchSecond, game.Role.touchFirst);
 
         game.UntilIdle();
         game.Frames(1);
         // The kept swipe starts its own slide (blocked at the top) once the first has ended.
-        Assert.Equal((4, 1), (game.Role.MoveDirection, front));
+        Assert.Equal((Direction.Right, 1), (game.Role.MoveDirection, front));
         Assert.Equal((3, 5), (game.Role.RoleX, game.Role.RoleY));
     }
 

@@ -1,5 +1,6 @@
 using InkDojo.Game;
 using InkDojo.Game.Content;
+using InkDojo.Game.Sound;
 using InkDojo.Game.UI;
 using InkDojo.Platform;
 using Xunit;
@@ -13,7 +14,6 @@ public class ControllerTests
     {
         var host = new HeadlessHost();
         host.Scene.Preferences.SetInt("Level", 7);
-        UIManager.UseScene(host.Scene);
         var root = host.Scene.CreateObject("UI");
         root.SetActive(false);
         var ui = root.AddComponent<UIManager>();
@@ -69,7 +69,7 @@ public class ControllerTests
     {
         var options = GameSession.Options(new GameSetup());
         foreach (var name in new[] { "Sound_01", "Sound_02", "Sound_01", "Sound_03" })
-            options.Resources.AddClip(UIManager.SoundFolder, new AudioClip(name));
+            options.Resources.AddClip(Sounds.Folder, new AudioClip(name));
         var host = new HeadlessHost(options);
         GameSession.Build(host.Scene);
         host.RunFrames(2);

@@ -6,6 +6,7 @@ using InkDojo.Game.Level;
 using InkDojo.Game.Tools.Levels;
 using InkDojo.Game.UI;
 using InkDojo.Platform;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.UI;
 

@@ -47,7 +47,7 @@ public class InterfaceContentTests
             "Button_Reward", "Tip_Panel", "Hint_T1", "Hint_T2", "Label_Plate", "Bone",
         }, pictures);
         Assert.NotNull(bone.GetComponent<Bone>());
-        Assert.Equal(InterfaceContent.SoundClips, f.Scene.Resources.LoadClips("Sound").Select(c => c.Name));
+        Assert.Equal(InkDojo.Game.Sound.Sounds.All, f.Scene.Resources.LoadClips("Sound").Select(c => c.Name));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public class PlayScriptInterfaceTests : IDisposable
         string levels = Path.Combine(folder, "levels.txt");
         File.WriteAllText(levels, Corridors);
         var output = new StringWriter();
-        int code = PlayHeadlessCommand.Run(new PlayArguments
+        int code = PlayCommand.Run(new PlayArguments
         {
             Headless = true,
             ScriptFile = path,
@@ -103,7 +103,7 @@ public class PlayScriptInterfaceTests : IDisposable
         string path = Path.Combine(folder, "bad.txt");
         File.WriteAllText(path, line);
         var e = Assert.Throws<ScriptFormatException>(() =>
-            PlayHeadlessCommand.Run(new PlayArguments { Headless = true, ScriptFile = path }, new StringWriter()));
+            PlayCommand.Run(new PlayArguments { Headless = true, ScriptFile = path }, new StringWriter()));
         Assert.Contains("line 1", e.Message);
         Assert.Contains(reason, e.Message);
     }

@@ -31,7 +31,7 @@ internal static class TestLevels
         var text = new StringBuilder("level,grid");
         for (int n = 1; n <= count; n++)
             text.Append("\r\n").Append(n).Append(',').Append(n == 1 && firstGrid is not null ? firstGrid : grids[(n - 1) % grids.Length]);
-        return GameSession.Encrypt(text.ToString());
+        return LevelPack.Pack(text.ToString());
     }
 
     private static readonly Lazy<string> FiveHundred = new(() => Encrypted(500));

@@ -108,7 +108,6 @@ public sealed class GUILog : Component, IFrameHook, IGuiHook
             if (gui.Button(new PixelRect(width * 0.3f, 0, 150, 50), "Console")) Volatile.Write(ref canShow, true);
             return;
         }
-        gui.BackgroundColor = ConsoleColours.Black;
         gui.ContentColor = ConsoleColours.Red;
         gui.BackgroundColor = ConsoleColours.Red;
         gui.ButtonStyle.Bold = true;

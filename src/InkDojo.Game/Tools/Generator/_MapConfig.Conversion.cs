@@ -1,5 +1,6 @@
 using System.Globalization;
 using InkDojo.Platform;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Game.Tools.Generator;
 
@@ -37,17 +38,17 @@ public sealed partial class _MapConfig
                 if (map[r, c] == 0 && down && right && map[r + 1, c] == 0 && map[r + 1, c + 1] == 0 && map[r, c + 1] == 0)
                 {
                     map[r, c] = Pick(StorageOne);
-                    map[r + 1, c] = map[r + 1, c + 1] = map[r, c + 1] = DecorationSets.Covered;
+                    map[r + 1, c] = map[r + 1, c + 1] = map[r, c + 1] = CellCode.Covered;
                 }
                 if (map[r, c] == 0 && right && map[r, c + 1] == 0)
                 {
                     map[r, c] = Pick(StorageTwo);
-                    map[r, c + 1] = DecorationSets.Covered;
+                    map[r, c + 1] = CellCode.Covered;
                 }
                 if (map[r, c] == 0 && down && map[r + 1, c] == 0)
                 {
                     map[r, c] = Pick(StorageThree);
-                    map[r + 1, c] = DecorationSets.Covered;
+                    map[r + 1, c] = CellCode.Covered;
                 }
                 if (map[r, c] == 0) map[r, c] = Pick(StorageFour);
             }

@@ -1,4 +1,4 @@
-using InkDojo.Game.Tools.Generator;
+using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Game.Tools.Levels;
 
@@ -11,8 +11,6 @@ public sealed record LevelCheck(int Number, IReadOnlyList<string> Problems, Leve
 /// <summary>Checks that a level is well formed, solvable and free of dead ends.</summary>
 public static class LevelVerifier
 {
-    public const int StartCode = -1;
-
     /// <summary>
     /// Memory one level's search may hold in positions. Every position keeps a set of the whole
     /// floor, so on a large board the position limit shrinks to fit: the verdict is then "too
@@ -30,12 +28,12 @@ public static class LevelVerifier
             for (int c = 0; c < columns; c++)
             {
                 int code = level[r, c];
-                if (code == StartCode) starts++;
-                if (code == 1) floor++;
+                if (code == CellCode.Start) starts++;
+                if (code == CellCode.Floor) floor++;
                 bool onRing = r == 0 || c == 0 || r == rows - 1 || c == columns - 1;
-                if (onRing && code is 1 or StartCode)
+                if (onRing && code is 1 or CellCode.Start)
                     problems.Add($"{(code == 1 ? "floor" : "start")} on the outer ring at row {r}, column {c}");
-                if (code == DecorationSets.Covered && !IsCovered(level, r, c))
+                if (code == CellCode.Covered && !IsCovered(level, r, c))
                     problems.Add($"covered cell at row {r}, column {c} belongs to no decoration");
             }
         if (floor == 0)

@@ -1,3 +1,5 @@
+using InkDojo.Game.Puzzle;
+
 namespace InkDojo.Game.Tools.Levels;
 
 /// <summary>One level of the pack with what the solver proved about it.</summary>

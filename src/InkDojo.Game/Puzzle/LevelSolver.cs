@@ -1,9 +1,8 @@
-using InkDojo.Game.Play;
-
-namespace InkDojo.Game.Tools.Levels;
+namespace InkDojo.Game.Puzzle;
 
 /// <summary>
-/// Proves a level solvable and free of dead ends, and finds a solution.
+/// Proves a position solvable and free of dead ends, and finds a solution: from a level's
+/// start, or from any position a player has reached.
 /// </summary>
 /// <remarks>
 /// Within a group of stops that all reach each other a player can always go back, so
@@ -14,7 +13,6 @@ namespace InkDojo.Game.Tools.Levels;
 /// </remarks>
 public sealed class LevelSolver
 {
-    private readonly int[,] _board;
     private readonly StopGraph _graph;
     private readonly int[] _group;
     private readonly int _groupCount;
@@ -26,30 +24,13 @@ public sealed class LevelSolver
     /// <summary>Positions kept per swipe when the exact search is too large.</summary>
     public const int BeamWidth = 1_000;
 
-    public int StartX { get; }
-    public int StartY { get; }
+    /// <summary>The position the solver plays from.</summary>
+    public BoardState Start { get; }
 
-    /// <summary>
-    /// Takes a board grid [x, y]. Start cells (−1) become floor, and the last one in the
-    /// order the game scans them is the start, as in the game.
-    /// </summary>
-    public LevelSolver(int[,] board)
+    public LevelSolver(BoardState start)
     {
-        _board = (int[,])board.Clone();
-        int width = board.GetLength(0), height = board.GetLength(1);
-        bool found = false;
-        for (int x = 0; x < width; x++)
-            for (int y = 0; y < height; y++)
-                if (_board[x, y] == -1)
-                {
-                    _board[x, y] = SlideRule.Floor;
-                    StartX = x;
-                    StartY = y;
-                    found = true;
-                }
-        if (!found) throw new ArgumentException("The level has no start cell.", nameof(board));
-
-        _graph = new StopGraph(_board, StartX, StartY);
+        Start = start;
+        _graph = new StopGraph(start);
         _group = _graph.Groups(out _groupCount);
         _inner = new PaintSet[_groupCount];
         _exits = new List<StopGraph.Slide>[_groupCount];
@@ -68,10 +49,7 @@ public sealed class LevelSolver
     }
 
     /// <summary>Takes a level grid [row, column].</summary>
-    public static LevelSolver ForLevel(int[,] level) => new(BoardGrid.FromLevel(level));
-
-    /// <summary>The board the solver plays on: start cells turned into floor.</summary>
-    public int[,] Board => (int[,])_board.Clone();
+    public static LevelSolver ForLevel(int[,] level) => new(BoardState.FromLevel(level));
 
     /// <param name="stateLimit">positions the proofs may visit before giving up</param>
     /// <param name="shortestLimit">positions the search for the shortest solution may visit; 0 skips it</param>
@@ -124,10 +102,7 @@ public sealed class LevelSolver
     /// </summary>
     private (bool Decided, string? Swipes) ExactDeadEnd(int stateLimit)
     {
-        var states = new List<(int Stop, PaintSet Paint, int Parent, int Direction)>
-        {
-            (_graph.Start, _graph.StartPaint, -1, 0),
-        };
+        var states = new SearchStates(_graph.Start, _graph.StartPaint);
         var index = new Dictionary<(int, PaintSet), int> { [(_graph.Start, _graph.StartPaint)] = 0 };
         var before = new List<List<int>> { new() };
         for (int head = 0; head < states.Count; head++)
@@ -140,9 +115,8 @@ public sealed class LevelSolver
                 if (!index.TryGetValue((slide.To, next), out int to))
                 {
                     if (states.Count >= stateLimit) return (false, null);
-                    to = states.Count;
+                    to = states.Add(slide.To, next, head, slide.Direction);
                     index[(slide.To, next)] = to;
-                    states.Add((slide.To, next, head, slide.Direction));
                     before.Add([]);
                 }
                 before[to].Add(head);
@@ -165,52 +139,31 @@ public sealed class LevelSolver
                     queue.Enqueue(earlier);
                 }
         for (int i = 0; i < states.Count; i++)
-            if (!finishing[i]) return (true, Swipes(states, i));
+            if (!finishing[i]) return (true, states.Swipes(i));
         return (true, null);
     }
 
     /// <summary>
-    /// Replays swipes with the slide rule from the start and tells whether every floor
-    /// cell got painted (the level ends at that moment; later swipes do not count).
+    /// Replays swipes from the start position and tells whether every floor cell got painted
+    /// (the level ends at that moment; later swipes do not count).
     /// </summary>
-    public bool Paints(string swipes)
-    {
-        var painted = new HashSet<(int, int)> { (StartX, StartY) };
-        int total = _graph.FloorCells.Count, x = StartX, y = StartY;
-        foreach (char letter in swipes)
-        {
-            if (painted.Count == total) return true;
-            int direction = SlideRule.FromLetter(letter);
-            var (ex, ey) = SlideRule.End(_board, x, y, direction);
-            var (dx, dy) = SlideRule.Offset(direction);
-            while (x != ex || y != ey)
-            {
-                x += dx;
-                y += dy;
-                painted.Add((x, y));
-            }
-        }
-        return painted.Count == total;
-    }
+    public bool Paints(string swipes) => Start.Play(swipes).IsWon;
 
     /// <summary>Breadth-first over (stop, painted cells); null when the limit is reached first.</summary>
     public string? Shortest(int stateLimit)
     {
-        var states = new List<(int Stop, PaintSet Paint, int Parent, int Direction)>
-        {
-            (_graph.Start, _graph.StartPaint, -1, 0),
-        };
+        var states = new SearchStates(_graph.Start, _graph.StartPaint);
         var seen = new HashSet<(int, PaintSet)> { (_graph.Start, _graph.StartPaint) };
         var scratch = _graph.StartPaint.Copy();
         for (int head = 0; head < states.Count; head++)
         {
             var (stop, paint, _, _) = states[head];
-            if (paint.SetEquals(_graph.AllFloor)) return Swipes(states, head);
+            if (paint.SetEquals(_graph.AllFloor)) return states.Swipes(head);
             foreach (var slide in _graph.Out[stop])
             {
                 if (Unseen(seen, slide.To, paint, slide.Paint, scratch) is not { } next) continue;
                 if (states.Count >= stateLimit) return null;
-                states.Add((slide.To, next, head, slide.Direction));
+                states.Add(slide.To, next, head, slide.Direction);
             }
         }
         return null;
@@ -241,10 +194,7 @@ public sealed class LevelSolver
     /// </summary>
     public string? Beam(int width)
     {
-        var states = new List<(int Stop, PaintSet Paint, int Parent, int Direction)>
-        {
-            (_graph.Start, _graph.StartPaint, -1, 0),
-        };
+        var states = new SearchStates(_graph.Start, _graph.StartPaint);
         var layer = new List<int> { 0 };
         int maxDepth = 4 * _graph.FloorCells.Count + 4;
         var scratch = _graph.StartPaint.Copy();
@@ -258,24 +208,15 @@ public sealed class LevelSolver
                 foreach (var slide in _graph.Out[stop])
                 {
                     if (Unseen(seen, slide.To, paint, slide.Paint, scratch) is not { } after) continue;
-                    states.Add((slide.To, after, index, slide.Direction));
-                    if (after.SetEquals(_graph.AllFloor)) return Swipes(states, states.Count - 1);
-                    next.Add((states.Count - 1, after.Count));
+                    int reached = states.Add(slide.To, after, index, slide.Direction);
+                    if (after.SetEquals(_graph.AllFloor)) return states.Swipes(reached);
+                    next.Add((reached, after.Count));
                 }
             }
             // Order by painted count, then by the order found, so the choice is the same every run.
             layer = next.OrderByDescending(n => n.Painted).ThenBy(n => n.Index).Take(width).Select(n => n.Index).ToList();
         }
         return null;
-    }
-
-    private static string Swipes(List<(int Stop, PaintSet Paint, int Parent, int Direction)> states, int last)
-    {
-        var letters = new List<char>();
-        for (int i = last; states[i].Parent >= 0; i = states[i].Parent)
-            letters.Add(SlideRule.Letter(states[i].Direction));
-        letters.Reverse();
-        return new string(letters.ToArray());
     }
 
     /// <summary>

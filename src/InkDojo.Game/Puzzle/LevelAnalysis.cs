@@ -1,4 +1,4 @@
-namespace InkDojo.Game.Tools.Levels;
+namespace InkDojo.Game.Puzzle;
 
 /// <summary>What the solver proved about one level.</summary>
 /// <param name="Decided">False when the search gave up at its state limit; nothing is proven then.</param>

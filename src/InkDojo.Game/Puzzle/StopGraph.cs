@@ -1,10 +1,8 @@
-using InkDojo.Game.Play;
-
-namespace InkDojo.Game.Tools.Levels;
+namespace InkDojo.Game.Puzzle;
 
 /// <summary>
-/// The cells where a slide can end, reachable from the start, and the slides between them.
-/// A slide from a given cell always ends on the same cell and paints the same cells, so
+/// The cells where a slide can end, reachable from the ninja's cell, and the slides between
+/// them. A slide from a given cell always ends on the same cell and paints the same cells, so
 /// this graph says everything about play except which cells are already painted.
 /// </summary>
 internal sealed class StopGraph
@@ -13,14 +11,14 @@ internal sealed class StopGraph
     /// A slide paints one straight run of cells, so it keeps their indices rather than a set of
     /// the whole board: on a large board a set per slide would cost gigabytes.
     /// </summary>
-    internal readonly record struct Slide(int From, int To, int Direction, int[] Paint);
+    internal readonly record struct Slide(int From, int To, Direction Direction, int[] Paint);
 
     private readonly int[,] _floorIndex;
 
     /// <summary>Board cells of the floor cells, by floor index.</summary>
     public List<(int X, int Y)> FloorCells { get; } = [];
 
-    /// <summary>Floor index of each stop, by stop number; stop 0 is the start.</summary>
+    /// <summary>Floor index of each stop, by stop number; stop 0 is the ninja's cell.</summary>
     public List<int> Stops { get; } = [];
 
     /// <summary>Slides that move, by the stop they leave from.</summary>
@@ -30,17 +28,20 @@ internal sealed class StopGraph
 
     public PaintSet AllFloor { get; }
 
+    /// <summary>The cells the position starts with painted.</summary>
     public PaintSet StartPaint { get; }
 
-    public StopGraph(int[,] board, int startX, int startY)
+    public StopGraph(BoardState state)
     {
+        var board = state.CopyGrid();
+        var (startX, startY) = state.Ninja;
         int width = board.GetLength(0), height = board.GetLength(1);
         _floorIndex = new int[width, height];
         for (int x = 0; x < width; x++)
             for (int y = 0; y < height; y++)
             {
                 _floorIndex[x, y] = -1;
-                if (board[x, y] == SlideRule.Floor)
+                if (board[x, y] == CellCode.Floor)
                 {
                     _floorIndex[x, y] = FloorCells.Count;
                     FloorCells.Add((x, y));
@@ -50,7 +51,7 @@ internal sealed class StopGraph
         AllFloor = new PaintSet(FloorCells.Count);
         for (int i = 0; i < FloorCells.Count; i++) AllFloor.Add(i);
         StartPaint = new PaintSet(FloorCells.Count);
-        StartPaint.Add(_floorIndex[startX, startY]);
+        foreach (var (x, y) in state.Painted) StartPaint.Add(_floorIndex[x, y]);
 
         var stopOf = new Dictionary<int, int>();
         Stops.Add(_floorIndex[startX, startY]);
@@ -59,7 +60,7 @@ internal sealed class StopGraph
         for (int stop = 0; stop < Stops.Count; stop++)
         {
             var (x, y) = FloorCells[Stops[stop]];
-            for (int direction = SlideRule.Up; direction <= SlideRule.Right; direction++)
+            foreach (var direction in SlideRule.Directions)
             {
                 var (ex, ey) = SlideRule.End(board, x, y, direction);
                 if (ex == x && ey == y) continue;
@@ -76,7 +77,7 @@ internal sealed class StopGraph
         }
     }
 
-    private int[] PaintAlong(int x, int y, int ex, int ey, int direction)
+    private int[] PaintAlong(int x, int y, int ex, int ey, Direction direction)
     {
         var (dx, dy) = SlideRule.Offset(direction);
         var paint = new int[Math.Abs(ex - x) + Math.Abs(ey - y) + 1];

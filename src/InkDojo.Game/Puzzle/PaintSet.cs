@@ -1,4 +1,4 @@
-namespace InkDojo.Game.Tools.Levels;
+namespace InkDojo.Game.Puzzle;
 
 /// <summary>A set of floor cells by index, compared by content so it can key a search.</summary>
 internal sealed class PaintSet : IEquatable<PaintSet>

@@ -1,4 +1,4 @@
-namespace InkDojo.Game.Play;
+namespace InkDojo.Game.Puzzle;
 
 /// <summary>The board grid is the level grid seen with x across and y up.</summary>
 public static class BoardGrid

@@ -1,0 +1,65 @@
+using InkDojo.Game;
+using InkDojo.Game.Level;
+using InkDojo.Platform;
+
+namespace InkDojo.Desktop.Cli;
+
+/// <summary>What `play` was asked for on the command line.</summary>
+public sealed record PlayArguments
+{
+    public bool Headless { get; init; }
+    public string? LevelsFile { get; init; }
+    public bool Plain { get; init; }
+    public int? Level { get; init; }
+    public int? Frames { get; init; }
+    public string? ScriptFile { get; init; }
+    public string? PreferencesFile { get; init; }
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    public int Seed { get; init; } = 1;
+    public bool Dev { get; init; }
+}
+
+/// <summary>Turns the options of `play` into the game's set-up, once, for the window run and the headless run alike.</summary>
+public static class PlaySetup
+{
+    /// <summary>
+    /// The set-up of a run. A window run keeps the player's own preference file and draws a fresh
+    /// seed; a headless run is repeatable: a temporary preference file unless one is given, and
+    /// the seed of the options. <paramref name="width"/> and <paramref name="height"/> are the screen's.
+    /// </summary>
+    public static GameSetup From(PlayArguments arguments, bool window, int width, int height) =>
+        From(arguments, Levels(arguments), window, width, height);
+
+    /// <summary>As <see cref="From(PlayArguments, bool, int, int)"/>, with the level text already read by <see cref="Levels"/>.</summary>
+    public static GameSetup From(PlayArguments arguments, string? levels, bool window, int width, int height) => new()
+    {
+        PreferencesPath = arguments.PreferencesFile ?? (window ? PreferenceStore.DefaultPath() : null),
+        EncryptedLevels = levels,
+        StartLevel = arguments.Level,
+        Seed = window ? Environment.TickCount : arguments.Seed,
+        ScreenWidth = width,
+        ScreenHeight = height,
+    };
+
+    /// <summary>The text of an option's file; a missing or unreadable file is a <see cref="CommandException"/>.</summary>
+    public static string Read(string path, string option)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandException($"{option}: cannot read {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>The packaged level text of --levels, read and packed once; none without the option.</summary>
+    public static string? Levels(PlayArguments arguments)
+    {
+        if (arguments.LevelsFile is null) return null;
+        string text = Read(arguments.LevelsFile, "--levels");
+        return arguments.Plain ? LevelPack.Pack(text) : text;
+    }
+}

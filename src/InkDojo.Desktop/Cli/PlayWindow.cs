@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using InkDojo.Desktop.Host;
+using InkDojo.Game;
+using InkDojo.Game.Content;
+using InkDojo.Platform;
+
+namespace InkDojo.Desktop.Cli;
+
+/// <summary>
+/// `play` without --headless: the game in its window, with the same level, level-file and
+/// preference options as the headless run (the command itself is <see cref="PlayCommand"/>).
+/// </summary>
+internal static class PlayWindow
+{
+    /// <summary>Started with the process, so start-up time counts from launch as nearly as we can.</summary>
+    private static readonly Stopwatch SinceLaunch = Stopwatch.StartNew();
+
+    public static int RunWindow(PlayArguments arguments)
+    {
+        // A level file that cannot be read is the player's first problem to hear of, display or not.
+        string? levels = PlaySetup.Levels(arguments);
+        DisplayCheck.Require();
+        AppLog.Global.OpenFile(AppLog.DefaultLogPath());
+        // A developer run echoes the log to the terminal as well.
+        AppLog.Global.WriteToStandardError = arguments.Dev;
+        // Each run's lines start with the version, so a player's log says which build wrote it.
+        AppLog.Log($"Ink Dojo {AppVersion.Text} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.OSDescription})");
+        string prefs = arguments.PreferencesFile ?? PreferenceStore.DefaultPath();
+        using var host = RaylibHost.Open(new HostOptions { PlacementPath = WindowPlacement.PathBeside(prefs) }, SinceLaunch);
+        host.StateLine = PlayCommand.StateLine;
+        var scene = new Scene(GameSession.Options(PlaySetup.From(arguments, levels, window: true, host.Width, host.Height)));
+        return host.Run(scene, s => Build(s, arguments));
+    }
+
+    /// <summary>The game's set-up for a window run; the window's size is the screen's.</summary>
+    public static GameSetup Setup(PlayArguments arguments, int width, int height) =>
+        PlaySetup.From(arguments, window: true, width, height);
+
+    public static void Build(Scene scene, PlayArguments arguments)
+    {
+        GameSession.Build(scene);
+        if (arguments.Dev) InterfaceContent.ShowDeveloperControls(scene);
+    }
+}

@@ -1,0 +1,45 @@
+using InkDojo.Game.Play;
+using InkDojo.Game.Puzzle;
+using InkDojo.Platform;
+
+namespace InkDojo.Game.Board;
+
+/// <summary>
+/// The board's position as a value. The tiles paint themselves through their contacts with the
+/// role; each paint, each slide and the winning stop is recorded here, so the position can be
+/// compared with what <see cref="BoardState.Slide"/> predicts, saved for undo, or solved from.
+/// </summary>
+public partial class MapSystem
+{
+    /// <summary>The position of the board in play.</summary>
+    public BoardState State { get; private set; } = null!;
+
+    /// <summary>The floor tile of every floor cell of the board in play.</summary>
+    public Dictionary<(int X, int Y), FloorData> FloorTiles { get; } = [];
+
+    /// <summary>The painted-floor marker laid on every cell painted since the board was built.</summary>
+    public Dictionary<(int X, int Y), SceneObject> Markers { get; } = [];
+
+    private void StartState(BoardState first)
+    {
+        State = first;
+        FloorTiles.Clear();
+        Markers.Clear();
+    }
+
+    /// <summary>A floor tile was painted: its marker now lies on the cell.</summary>
+    internal void RecordPaint((int X, int Y) cell, SceneObject marker)
+    {
+        Markers[cell] = marker;
+        State = State.WithPainted(cell.X, cell.Y);
+    }
+
+    /// <summary>The role set off on a slide that ends on <paramref name="end"/>; nothing is recorded once the level is won.</summary>
+    internal void RecordSlide((int X, int Y) end)
+    {
+        if (!State.IsWon) State = State.WithNinja(end.X, end.Y, newSlide: true);
+    }
+
+    /// <summary>The role stopped on the tile that won the level.</summary>
+    internal void RecordWinningStop((int X, int Y) cell) => State = State.WithNinja(cell.X, cell.Y, newSlide: false);
+}

@@ -1,0 +1,103 @@
+using System.Security.Cryptography;
+using System.Text;
+using InkDojo.Platform;
+
+namespace InkDojo.Game.Level;
+
+/// <summary>A level pack that cannot be read: a message fit for a player or an author, no stack trace.</summary>
+public sealed class LevelPackException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>
+/// The one way to read and write a level pack. The plain form is the level text; the packaged
+/// form is that text encrypted with the level key, one line of Base64. The game, the picture
+/// board and every command line tool come through here.
+/// </summary>
+public static class LevelPack
+{
+    /// <summary>The name of the packaged pack among the game's resources.</summary>
+    public const string Resource = "maps";
+
+    /// <summary>The plain level text of a packaged one; <paramref name="source"/> names it in errors.</summary>
+    public static string Unpack(string packaged, string source, LevelCipherSettings? cipher = null)
+    {
+        cipher ??= LevelCipherSettings.Current;
+        try
+        {
+            return LevelCipher.AesDecrypt(packaged, cipher.Key, cipher.Iv);
+        }
+        catch (FormatException e)
+        {
+            throw new LevelPackException($"{source} is not Base64 text; is it a plain level text (--plain)?", e);
+        }
+        catch (CryptographicException e)
+        {
+            throw new LevelPackException($"{source} does not decrypt with the configured level key and IV.", e);
+        }
+    }
+
+    /// <summary>The packaged form of a plain level text.</summary>
+    public static string Pack(string plain, LevelCipherSettings? cipher = null)
+    {
+        cipher ??= LevelCipherSettings.Current;
+        return LevelCipher.AesEncrypt(plain, cipher.Key, cipher.Iv);
+    }
+
+    /// <summary>The levels of a level text, by number; a bad line throws <see cref="LevelFormatException"/>.</summary>
+    public static SortedDictionary<int, int[,]> Parse(string plain)
+    {
+        var table = new SortedDictionary<int, int[,]>();
+        LevelText.Parse(plain, table);
+        return table;
+    }
+
+    /// <summary>The plain level text of a file, plain or packaged.</summary>
+    public static string ReadText(string path, bool plain, LevelCipherSettings? cipher = null)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelPackException($"cannot read {Path.GetFullPath(path)}: {e.Message}", e);
+        }
+        return plain ? text : Unpack(text, Path.GetFullPath(path), cipher);
+    }
+
+    /// <summary>The levels of a file, plain or packaged.</summary>
+    public static SortedDictionary<int, int[,]> Read(string path, bool plain, LevelCipherSettings? cipher = null) =>
+        Parse(ReadText(path, plain, cipher));
+
+    /// <summary>The bytes of a pack file: the packaged form is written one byte per character, like the game's own files.</summary>
+    public static byte[] FileBytes(string plainText, bool plain, LevelCipherSettings? cipher = null) =>
+        plain ? new UTF8Encoding(false).GetBytes(plainText) : Encoding.Latin1.GetBytes(Pack(plainText, cipher));
+
+    public static void Write(string path, string plainText, bool plain, LevelCipherSettings? cipher = null) =>
+        WriteFile(path, FileBytes(plainText, plain, cipher));
+
+    /// <summary>Writes a pack file's bytes; a folder that cannot be written is a <see cref="LevelPackException"/>.</summary>
+    public static void WriteFile(string path, byte[] bytes)
+    {
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelPackException($"cannot write {Path.GetFullPath(path)}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>The plain text of the pack the game ships.</summary>
+    public static string ShippedText(ResourceStore? resources = null)
+    {
+        resources ??= new ResourceStore(typeof(LevelPack).Assembly);
+        string packaged = resources.LoadText(Resource)
+            ?? throw new LevelPackException($"The level resource \"{Resource}\" is missing.");
+        return Unpack(packaged, $"the level resource \"{Resource}\"");
+    }
+
+    /// <summary>The levels the game ships, by number.</summary>
+    public static SortedDictionary<int, int[,]> Shipped() => Parse(ShippedText());
+}

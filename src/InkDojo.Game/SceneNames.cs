@@ -1,0 +1,25 @@
+namespace InkDojo.Game;
+
+/// <summary>The names of the game scene's objects, written once; the content makes them and the components find them.</summary>
+public static class SceneNames
+{
+    public const string MainCamera = "Main Camera";
+    public const string Fruits = "Fruits";
+    public const string MapCamera = "MapCamera";
+    public const string MapManager = "MapManager";
+    public const string ParentNode = "ParentNode";
+    public const string ObjectPool = "ObjectPool";
+    public const string GarbageStoragePoint = "GarbageStoragePoint";
+
+    /// <summary>The role template's child with the figure and its animation.</summary>
+    public const string RoleFigure = "role";
+
+    public const string InterfaceRoot = "UI";
+    public const string UpPanel = "UpPanel";
+    public const string SettingPanel = "SettingPanel";
+    public const string TipPanel = "TipPanel";
+    public const string DownPanel = "DownPanel";
+    public const string TeachingPanel = "TeachingPanel";
+    public const string ClearancePanel = "ClearancePanel";
+    public const string FruitsPos = "FruitsPos";
+}
