@@ -39,7 +39,7 @@ internal static class InterfaceArt
     }
 
     /// <summary>A raised board in the wall's lacquered wood, filling a w x h picture.</summary>
-    static void WoodPlate(Canvas c, float w, float h, float radius)
+    internal static void WoodPlate(Canvas c, float w, float h, float radius)
     {
         c.SoftShadow(10, 13, w - 20, h - 22, radius, 7, 0.5f);
         c.RRect(6, 6, w - 12, h - 12, radius, Palette.WallRim);
@@ -65,7 +65,7 @@ internal static class InterfaceArt
             c.Ring(75, 24, 6, 9.5f, 0, 360, Palette.White.WithAlpha(0.8f));
     }
 
-    static void RoundBase(Canvas c, Color face)
+    internal static void RoundBase(Canvas c, Color face)
     {
         c.Circle(37.5f, 40, 34, Palette.Shadow.WithAlpha(0.35f));
         c.Circle(37.5f, 38, 34, Palette.WallRim);
@@ -146,7 +146,7 @@ internal static class InterfaceArt
         Hand(c, 52, 120);
     }
 
-    static void Hand(Canvas c, float x, float y)
+    internal static void Hand(Canvas c, float x, float y)
     {
         var skin = Palette.Skin;
         var line = Palette.WoodDark;

@@ -66,8 +66,7 @@ public partial class MapSystem
         }
         if (!isPlayNextLevel) return;
         var table = _Map ?? Owner.GetComponent<Level._MapConfigure>() ?? throw new InvalidOperationException("The board has no level table beside it.");
-        table.ShowLevel++;
-        table.Init();
+        table.NextLevel();
     }
 
     /// <summary>One vibration, when the vibration switch is on.</summary>

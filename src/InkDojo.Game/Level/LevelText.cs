@@ -4,7 +4,9 @@ using System.Runtime.InteropServices;
 namespace InkDojo.Game.Level;
 
 /// <summary>
-/// Reads and writes the level text: a header line, then one "number,grid" line per level.
+/// Reads and writes the level text: a header line, then one "number,grid" line per level,
+/// optionally followed by ",par,swipes": the fewest swipes known to win and a line of play
+/// (U D L R) that wins in that many. Readers that know only the first two fields skip the rest.
 /// Lines end at carriage returns only; a line feed after one is white space before the next
 /// level number. The grid is rows split at ':' and cells split at '#', empty pieces kept.
 /// </summary>
@@ -25,7 +27,8 @@ public static partial class LevelText
     /// Adds every level of <paramref name="data"/> to <paramref name="table"/>. Stops at the
     /// first bad line with a <see cref="LevelFormatException"/>; the levels before it stay.
     /// </summary>
-    public static void Parse(string data, IDictionary<int, int[,]> table)
+    /// <param name="pars">when given, receives the par line of every level that carries one</param>
+    public static void Parse(string data, IDictionary<int, int[,]> table, IDictionary<int, string>? pars = null)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(table);
@@ -37,14 +40,14 @@ public static partial class LevelText
             ReadOnlySpan<char> line = end < 0 ? rest : rest[..end];
             lineNumber++;
             if (lineNumber > 1)
-                ParseLine(line, lineNumber, table);
+                ParseLine(line, lineNumber, table, pars);
             if (end < 0)
                 return;
             rest = rest[(end + 1)..];
         }
     }
 
-    private static void ParseLine(ReadOnlySpan<char> line, int lineNumber, IDictionary<int, int[,]> table)
+    private static void ParseLine(ReadOnlySpan<char> line, int lineNumber, IDictionary<int, int[,]> table, IDictionary<int, string>? pars)
     {
         int comma = line.IndexOf(FieldSeparator);
         if (comma < 0)
@@ -52,6 +55,7 @@ public static partial class LevelText
         ReadOnlySpan<char> numberField = line[..comma];
         ReadOnlySpan<char> gridField = line[(comma + 1)..];
         int secondComma = gridField.IndexOf(FieldSeparator);
+        ReadOnlySpan<char> parFields = secondComma >= 0 ? gridField[(secondComma + 1)..] : [];
         if (secondComma >= 0)
             gridField = gridField[..secondComma];
 
@@ -61,6 +65,27 @@ public static partial class LevelText
             throw new LevelFormatException(lineNumber, $"level number {Quote(numberField)} {why}");
         if (!table.TryAdd(number, grid))
             throw new LevelFormatException(lineNumber, $"level {number} appears twice");
+        if (pars is not null && secondComma >= 0)
+            pars[number] = ParsePar(parFields, lineNumber);
+    }
+
+    /// <summary>"par,swipes": the count must be the length of the swipes, all of U D L R.</summary>
+    private static string ParsePar(ReadOnlySpan<char> fields, int lineNumber)
+    {
+        int comma = fields.IndexOf(FieldSeparator);
+        if (comma < 0)
+            throw new LevelFormatException(lineNumber, $"par {Quote(fields)} has no swipes after it");
+        var countField = fields[..comma].Trim();
+        var swipes = fields[(comma + 1)..].TrimEnd();
+        int nextComma = swipes.IndexOf(FieldSeparator);
+        if (nextComma >= 0) swipes = swipes[..nextComma];
+        if (!LevelInteger.TryParse(countField, out int par, out string? why))
+            throw new LevelFormatException(lineNumber, $"par {Quote(countField)} {why}");
+        if (swipes.ContainsAnyExcept("UDLR"))
+            throw new LevelFormatException(lineNumber, $"par swipes {Quote(swipes)} hold something other than U D L R");
+        if (par != swipes.Length)
+            throw new LevelFormatException(lineNumber, $"par {par} but {swipes.Length} swipes given");
+        return swipes.ToString();
     }
 
     private static int[,] ParseGrid(ReadOnlySpan<char> field, int lineNumber)

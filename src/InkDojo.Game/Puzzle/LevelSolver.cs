@@ -83,6 +83,22 @@ public sealed class LevelSolver
         return new LevelAnalysis(true, true, deadEnd is not null, solution, shortest, deadEnd, _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
     }
 
+    /// <summary>
+    /// A solution from <see cref="Start"/> without the dead-end proofs: the shortest when the
+    /// breadth-first search ends within <paramref name="shortestLimit"/> positions, else the
+    /// shorter of the beam's and the group walk's. Null only when nothing finishes the level.
+    /// </summary>
+    public FoundSolution? Solve(int shortestLimit = DefaultStateLimit, int beamWidth = BeamWidth, int stateLimit = DefaultStateLimit)
+    {
+        if (Start.IsWon) return new FoundSolution("", true);
+        if (Shortest(shortestLimit) is { } shortest) return new FoundSolution(shortest, true);
+        var chain = new ChainSearch(this, stateLimit, paintBeforeLeaving: true);
+        string? walk = chain.Run() && chain.Found is { } exits ? Walk(exits, paintGroups: true) : null;
+        string? beam = beamWidth > 0 ? Beam(beamWidth) : null;
+        if (walk is null) return beam is null ? null : new FoundSolution(beam, false);
+        return new FoundSolution(Shorter(beam, walk), false);
+    }
+
     private LevelAnalysis Undecided() =>
         new(false, false, false, null, false, null, _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
 

@@ -75,6 +75,8 @@ public class SettingPanelUI : Component, ITapHandler
         on.Owner.SetActive(isOn);
     }
 
+    public bool IsShown => Owner.ActiveSelf;
+
     public void Show() => Owner.SetActive(true);
 
     public void Hide() => Owner.SetActive(false);

@@ -6,13 +6,32 @@ namespace InkDojo.Game.UI;
 public class TipUI : Component, ITapHandler
 {
     private TextLabel tip = null!;
+    private Image? stars;
 
     /// <summary>Called in order at every tap on the shown tip; never emptied.</summary>
     public List<Action> e_closeEvent = [];
 
-    public void Init() =>
+    public void Init()
+    {
         tip = Owner.Find("TipBG/Tip")?.GetComponent<TextLabel>()
             ?? throw new InvalidOperationException("The tip panel has no \"TipBG/Tip\" text.");
+        stars = Owner.Find("TipBG/Stars")?.GetComponent<Image>();
+    }
+
+    /// <summary>The stars shown over the tip, 0 when none show.</summary>
+    public int ShownStars { get; private set; }
+
+    /// <summary>Shows the stars of a won level over the tip, until the tip is next shown.</summary>
+    public void ShowStars(int count)
+    {
+        ShownStars = count;
+        if (stars is null) return;
+        stars.Picture = StarsPicture(count);
+        stars.Owner.SetActive(count > 0);
+    }
+
+    /// <summary>The picture of a row of three stars, <paramref name="count"/> of them lit.</summary>
+    public static string StarsPicture(int count) => "Stars_" + Math.Clamp(count, 0, 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public string Text => tip.Text;
 
@@ -21,6 +40,7 @@ public class TipUI : Component, ITapHandler
     public void ShowTip(string tip)
     {
         this.tip.Text = tip;
+        ShowStars(0);
         Show();
     }
 

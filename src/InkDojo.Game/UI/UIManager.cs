@@ -74,6 +74,7 @@ public partial class UIManager : Component, ISoundPlayer
         mainCamera = Scene.MainCamera;
         audioSource = Owner.GetComponent<AudioSource>();
         Listen();
+        FindPlayPanels();
 
         UpPanelUI?.Init();
         SettingPanelUI?.Init();
@@ -112,8 +113,10 @@ public partial class UIManager : Component, ISoundPlayer
     private void ShowStartedLevel(int showLevel)
     {
         var upPanel = UpPanelUI ?? throw new InvalidOperationException("The game controller has no top panel.");
-        upPanel.ShowLevel(showLevel);
+        if (LevelTable().Daily is { } day) upPanel.ShowDaily(day.Date);
+        else upPanel.ShowLevel(showLevel);
         upPanel.StartShowRewardButton();
+        if (_mapSystem is { } board) HintUI?.StartLevel(board.Par);
     }
 
     // A new player's first level teaches the swipe.
@@ -137,6 +140,7 @@ public partial class UIManager : Component, ISoundPlayer
         PlaySound(Sounds.Celebration, true);
         Need(UpPanelUI, SceneNames.UpPanel).FinishLevel();
         Need(TipUI, SceneNames.TipPanel).ShowTip(NextLevelTip);
+        RecordStars();
         if (ClearancePanelUI is { } celebration && ClearancePanelUI.IsCelebrated(LevelTable().ShowLevel))
         {
             // The previous burst is long gone by now; its list is cleared so it never grows.

@@ -1,0 +1,133 @@
+using System.Numerics;
+using InkDojo.Game.Board;
+using InkDojo.Game.Puzzle;
+using InkDojo.Platform;
+
+namespace InkDojo.Game.UI;
+
+/// <summary>
+/// The hint panel "HintPanel": an arrow beside the ninja pointing the next swipe of a winning
+/// line, and on the first levels a hand as well. The level's par line is known before play
+/// starts, so from its positions a hint is instant; from anywhere else the solver runs on a
+/// worker thread from the position in play and the arrow shows when it is done. Either way the
+/// swipe is one of a line that wins, so following hints always wins.
+/// </summary>
+public class HintUI : Component, IFrameHook
+{
+    /// <summary>Levels up to this one show the hand beside the arrow.</summary>
+    public const int HandLevels = 3;
+
+    public const string ArrowName = "Arrow";
+    public const string HandName = "Hand";
+
+    private UiRect arrow = null!;
+    private UiRect hand = null!;
+    private MapSystem board = null!;
+
+    private HintPlan? plan;
+    private Task<FoundSolution?>? search;
+    private BoardState? searchFrom;
+    private bool wanted;
+    private BoardState? shownFor;
+
+    /// <summary>The swipe the arrow shows now; null when hidden.</summary>
+    public Direction? Shown { get; private set; }
+
+    /// <summary>Whether a search from an off-line position is still running.</summary>
+    public bool Searching => search is not null;
+
+    public void Init(MapSystem liveBoard)
+    {
+        board = liveBoard;
+        arrow = Part(ArrowName);
+        hand = Part(HandName);
+        Hide();
+    }
+
+    private UiRect Part(string name) =>
+        Owner.Find(name)?.GetComponent<UiRect>() ?? throw new InvalidOperationException($"The hint panel has no \"{name}\".");
+
+    /// <summary>A new board: its par line is the first plan, and no hint shows.</summary>
+    public void StartLevel(FoundSolution? par)
+    {
+        plan = par is null ? null : new HintPlan(board.FirstState, par.Swipes);
+        search = null;
+        wanted = false;
+        Hide();
+    }
+
+    /// <summary>Shows the next swipe from the position in play, now or once the search is done; nothing on a won board.</summary>
+    public void Ask(int showLevel)
+    {
+        if (board.IsOver) return;
+        var now = board.State;
+        wanted = true;
+        handWanted = showLevel <= HandLevels;
+        if (plan?.Next(now) is { } direction)
+        {
+            Show(direction, now);
+            return;
+        }
+        if (search is not null && searchFrom!.SamePosition(now)) return;
+        searchFrom = now;
+        search = Task.Run(() => new LevelSolver(now).Solve());
+    }
+
+    private bool handWanted;
+
+    public void OnFrame()
+    {
+        if (Shown is not null && (board.IsOver || !board.State.SamePosition(shownFor!))) Hide();
+        if (search is not { IsCompleted: true } done) return;
+        search = null;
+        if (done.Exception is { } failure)
+        {
+            AppLog.Exception(failure.InnerException ?? failure);
+            return;
+        }
+        if (done.Result is { } found) plan = new HintPlan(searchFrom!, found.Swipes);
+        else AppLog.Log("no hint: the level cannot be won from here");
+        // A hint asked for a position the player has since left is not shown: it would point from elsewhere.
+        if (wanted && !board.IsOver && plan?.Next(board.State) is { } direction) Show(direction, board.State);
+    }
+
+    private void Show(Direction direction, BoardState at)
+    {
+        wanted = false;
+        Shown = direction;
+        shownFor = at;
+        AppLog.Log("hint " + SlideRule.Letter(direction));
+        Owner.SetActive(true);
+        arrow.Owner.SetActive(true);
+        hand.Owner.SetActive(handWanted);
+        Place(direction, at.Ninja);
+    }
+
+    public void Hide()
+    {
+        Shown = null;
+        arrow.Owner.SetActive(false);
+        hand.Owner.SetActive(false);
+    }
+
+    // The arrow starts beside the ninja's cell on the side it points to; the picture points up.
+    private void Place(Direction direction, (int X, int Y) cell)
+    {
+        var role = board.role;
+        var camera = Scene.MainCamera;
+        var canvas = arrow.Canvas;
+        if (role is null || camera is null || canvas is null) return;
+        var (dx, dy) = SlideRule.Offset(direction);
+        var at = role.CellPoint(cell.X, cell.Y) + new Vector2(dx, dy) * 0.5f;
+        var point = canvas.FromScreen(camera.WorldToScreen(new Vector3(at, 0)));
+        arrow.AnchoredPosition = point;
+        arrow.Node.LocalRotation = direction switch
+        {
+            Direction.Left => 90f,
+            Direction.Down => 180f,
+            Direction.Right => -90f,
+            _ => 0f,
+        };
+        hand.AnchoredPosition = point + new Vector2(dx, dy) * arrow.Size.Y * 0.6f + new Vector2(40, -60);
+    }
+}
