@@ -42,6 +42,16 @@ public class PlayHeadlessTests : IDisposable
         Assert.Matches(@"^state shown=1 stored=1 floor=-1 role=2,1 moving=false stopped=true( |$)", lines[^1]);
     }
 
+    [Fact]
+    public void The_state_line_gives_swipes_beside_par_and_the_stars_of_a_won_level()
+    {
+        string levels = File("levels.txt", OneStep);
+        var (_, playing, _) = Invoke("play", "--headless", "--levels", levels, "--plain", "--input", File("a.txt", "2 key A\n"));
+        Assert.Contains(" swipes=0 par=1 label=", playing[^1]);
+        var (_, won, _) = Invoke("play", "--headless", "--levels", levels, "--plain", "--input", File("b.txt", "2 key D\n"));
+        Assert.Contains(" swipes=1 par=1 stars=3 label=", won[^1]);
+    }
+
     [Theory]
     [InlineData("61", false)]
     [InlineData("62", true)]

@@ -23,7 +23,7 @@ public class UndoRestartTests
         private static string Cells(IEnumerable<(int X, int Y)> cells) => string.Join(" ", cells.Order());
     }
 
-    private static readonly Key[] Keys = [Key.W, Key.S, Key.A, Key.D];
+    private const string Swipes = "UDLR";
 
     [Theory]
     [InlineData(12, 7)]
@@ -38,7 +38,7 @@ public class UndoRestartTests
         while (seen.Count < 7)
         {
             var before = f.Board.State;
-            Slide(f, Keys[random.Range(0, 4)]);
+            f.Slide(Swipes[random.Range(0, 4)]);
             if (f.Board.IsOver) break;
             if (!f.Board.State.Equals(before)) seen.Add(Look.Of(f.Board));
         }
@@ -59,7 +59,7 @@ public class UndoRestartTests
             while (true)
             {
                 var before = f.Board.State;
-                Slide(f, Keys[replay.Range(0, 4)]);
+                f.Slide(Swipes[replay.Range(0, 4)]);
                 if (!f.Board.State.Equals(before)) break;
             }
             Assert.Equal(seen[i], Look.Of(f.Board));
@@ -77,7 +77,7 @@ public class UndoRestartTests
         f.Host.RunFrame();
         var start = Look.Of(f.Board);
         char first = f.Board.Par!.Swipes[0];
-        f.Host.Hold(KeyOf(first));
+        f.Host.Hold(first switch { 'U' => Key.W, 'D' => Key.S, 'L' => Key.A, _ => Key.D });
         f.Host.RunFrames(2);
         Assert.True(f.Board.role!.IsMove);
         f.Host.Hold(Key.Backspace);
@@ -108,19 +108,5 @@ public class UndoRestartTests
         f.Host.RunFrames(2);
     }
 
-    private static void Slide(GameFlowFixture f, Key key)
-    {
-        f.Host.Hold(key);
-        f.Host.RunFrame();
-        f.RunUntil(() => f.Board.role is { IsMove: false } || f.Board.IsOver);
-        f.Host.RunFrame();
-    }
 
-    internal static Key KeyOf(char swipe) => swipe switch
-    {
-        'U' => Key.W,
-        'D' => Key.S,
-        'L' => Key.A,
-        _ => Key.D,
-    };
 }
