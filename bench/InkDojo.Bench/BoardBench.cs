@@ -35,17 +35,9 @@ public class BoardBench
         // Back and forth along the direction with the longest slide from the start.
         var longest = SlideRule.Directions
             .MaxBy(d => Distance(SlideRule.End(_board.map, _role.RoleX, _role.RoleY, d)));
-        _directions = [longest, Opposite(longest)];
+        _directions = [longest, SlideRule.Opposite(longest)];
         Console.WriteLine($"// level {largest}: {_board.MapX} x {_board.MapY}, {_board.FloorNumber} floor tiles");
     }
-
-    private static Direction Opposite(Direction d) => d switch
-    {
-        Direction.Up => Direction.Down,
-        Direction.Down => Direction.Up,
-        Direction.Left => Direction.Right,
-        _ => Direction.Left,
-    };
 
     private int Distance((int X, int Y) end) => Math.Abs(end.X - _role.RoleX) + Math.Abs(end.Y - _role.RoleY);
 

@@ -74,7 +74,7 @@ public class LevelParseBench
     }
 
     /// <summary>The obvious reader of the format, for comparison.</summary>
-    private static class SplitReader
+    internal static class SplitReader
     {
         public static Dictionary<int, int[,]> Parse(string data)
         {

@@ -3,15 +3,34 @@ using BenchmarkDotNet.Running;
 namespace InkDojo.Bench;
 
 /// <summary>
-/// "window" runs the frame-time measurement in a real window (it needs a display); anything
-/// else goes to BenchmarkDotNet.
+/// "all" prints every figure of docs/performance.md in one run and "window" the frame figures
+/// alone (both need a display); "bare-window" and "bare-atlas" are the baselines "all" starts;
+/// "verify-largest" the verifier's time and memory on the largest accepted grids; anything else
+/// goes to BenchmarkDotNet.
 /// </summary>
 public static class BenchProgram
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "window") return WindowFrameBench.Run(args[1..]);
+        switch (args.Length > 0 ? args[0] : "")
+        {
+            case "all": return AllFigures.Run(args[1..]);
+            case "window": return WindowFrameBench.Run(args[1..]);
+            case "headless": return Print(f => HeadlessFigures.Run(f, Args.Int(args, "--long-run", 100_000)));
+            case "parse": return Print(ParseFigures.Run);
+            case "bare-window": return BareWindow.Run(withAtlas: false);
+            case "bare-atlas": return BareWindow.Run(withAtlas: true);
+            case "verify-largest": return VerifyMemoryBench.Run();
+        }
         BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+        return 0;
+    }
+
+    private static int Print(Action<Figures> measure)
+    {
+        var figures = new Figures();
+        measure(figures);
+        figures.Print(Console.Out);
         return 0;
     }
 }

@@ -65,8 +65,11 @@ public sealed class LogHub
     public void Write(string message, string? stackTrace, LogType type)
     {
         LogHandler[] handlers = Volatile.Read(ref _handlers);
-        // A stack trace is costly, so it is only taken when someone will read it.
-        stackTrace ??= handlers.Length > 0 || _file is not null ? new StackTrace(2, false).ToString() : "";
+        // A stack trace is costly and an ordinary line (a sound, a step) needs none, so one is
+        // only taken for errors and asserts that someone will read.
+        stackTrace ??= type is LogType.Error or LogType.Assert && (handlers.Length > 0 || _file is not null)
+            ? new StackTrace(2, false).ToString()
+            : "";
         if (WriteToStandardError) Console.Error.WriteLine($"[{AppLog.TypeWord(type)}] {message}");
         if (_file is not null)
         {
@@ -110,9 +113,14 @@ public static class AppLog
         _ => "log",
     };
 
-    /// <summary>The user's state folder for the log file ($XDG_STATE_HOME or ~/.local/state).</summary>
+    /// <summary>
+    /// The user's state folder for the log file ($XDG_STATE_HOME or ~/.local/state), and on
+    /// Windows %LOCALAPPDATA%\InkDojo: a log belongs to this machine, it does not roam.
+    /// </summary>
     public static string DefaultLogPath()
     {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "InkDojo", "inkdojo.log");
         string? state = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
         if (string.IsNullOrEmpty(state))
             state = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");

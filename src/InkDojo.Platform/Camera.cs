@@ -20,12 +20,20 @@ public sealed class Camera : Component
     /// <summary>The scene's main camera: the first live camera marked main, else the first live camera.</summary>
     public static Camera? Main(Scene scene)
     {
+        // Asked every frame by the host: index loops, so the search leaves no garbage behind.
         Camera? first = null;
-        foreach (var c in scene.FindComponents<Camera>())
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
-            if (!c.Owner.ActiveInScene || !c.Enabled) continue;
-            if (c.IsMain) return c;
-            first ??= c;
+            var o = objects[i];
+            if (o.IsDestroyed || !o.ActiveInScene) continue;
+            var components = o.Components;
+            for (int j = 0; j < components.Count; j++)
+            {
+                if (components[j] is not Camera { Enabled: true } c) continue;
+                if (c.IsMain) return c;
+                first ??= c;
+            }
         }
         return first;
     }

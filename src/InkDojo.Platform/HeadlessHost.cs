@@ -13,13 +13,17 @@ public enum HostEventKind
 
 /// <summary>
 /// The real frame loop without a window, at a fixed 1/60 s. Input is scheduled per frame (keys,
-/// drags, taps); everything logged and every vibration is recorded in order.
+/// drags, taps); everything logged and every vibration is recorded in order. A long run keeps
+/// the latest <see cref="RecentList{T}.DefaultCapacity"/> events (and counts them all) unless
+/// <see cref="KeepEveryEvent"/> is set.
 /// </summary>
 public sealed class HeadlessHost : IHaptics
 {
     private readonly Dictionary<int, FrameInput> _scheduled = [];
-    private readonly List<HostEvent> _events = [];
+    private readonly RecentList<HostEvent> _events = new();
+    private long _vibrations;
     private readonly object _gate = new();
+    private readonly FrameInput _idle = new();
 
     public HeadlessHost(SceneOptions? options = null, bool echoToStandardError = false)
     {
@@ -45,9 +49,23 @@ public sealed class HeadlessHost : IHaptics
     /// <summary>Called for each event as it happens (the command line prints them live).</summary>
     public event Action<HostEvent>? EventRecorded;
 
+    /// <summary>Keeps every event of the run, not only the latest ones.</summary>
+    public bool KeepEveryEvent
+    {
+        get => _events.KeepAll;
+        set { lock (_gate) _events.KeepAll = value; }
+    }
+
+    /// <summary>The events kept, oldest first.</summary>
     public IReadOnlyList<HostEvent> Events
     {
-        get { lock (_gate) return [.. _events]; }
+        get { lock (_gate) return _events.ToArray(); }
+    }
+
+    /// <summary>Every event of the run, kept or not.</summary>
+    public long EventsSeen
+    {
+        get { lock (_gate) return _events.Total; }
     }
 
     public IEnumerable<(LogType Type, string Message)> Logs =>
@@ -55,11 +73,19 @@ public sealed class HeadlessHost : IHaptics
 
     public IEnumerable<string> Messages => Logs.Select(l => l.Message);
 
-    public int Vibrations => Events.Count(e => e.Kind == HostEventKind.Vibration);
+    /// <summary>Vibrations since the start or the last <see cref="ClearEvents"/>.</summary>
+    public int Vibrations
+    {
+        get { lock (_gate) return (int)_vibrations; }
+    }
 
     public void ClearEvents()
     {
-        lock (_gate) _events.Clear();
+        lock (_gate)
+        {
+            _events.Clear();
+            _vibrations = 0;
+        }
     }
 
     void IHaptics.Vibrate() => Record(new HostEvent(HostEventKind.Vibration, "vibrate"));
@@ -69,7 +95,11 @@ public sealed class HeadlessHost : IHaptics
 
     private void Record(HostEvent e)
     {
-        lock (_gate) _events.Add(e);
+        lock (_gate)
+        {
+            _events.Add(e);
+            if (e.Kind == HostEventKind.Vibration) _vibrations++;
+        }
         EventRecorded?.Invoke(e);
     }
 
@@ -127,7 +157,12 @@ public sealed class HeadlessHost : IHaptics
     public void RunFrame()
     {
         Frame++;
-        if (!_scheduled.Remove(Frame, out var input)) input = new FrameInput();
+        if (!_scheduled.Remove(Frame, out var input))
+        {
+            // An unscheduled frame has no input; one object serves them all.
+            input = _idle;
+            input.Clear();
+        }
         input.DeltaTime = 1f / 60f;
         input.RealTime = Frame / 60.0;
         input.ScreenWidth = ScreenWidth;

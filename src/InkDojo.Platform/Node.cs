@@ -10,6 +10,8 @@ public sealed class Node
 {
     private readonly List<Node> _children = [];
     private Vector3 _localScale = Vector3.One;
+    private Vector3 _localPosition;
+    private float _localRotation;
 
     internal Node(SceneObject owner) => Owner = owner;
 
@@ -19,12 +21,50 @@ public sealed class Node
 
     public IReadOnlyList<Node> Children => _children;
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            Moved();
+        }
+    }
 
     /// <summary>Rotation about the z axis, in degrees, counter-clockwise on screen.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (_localRotation == value) return;
+            _localRotation = value;
+            Moved();
+        }
+    }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            Moved();
+        }
+    }
+
+    // Contacts keep the boxes of still objects where they were last seen; a node that is not
+    // carried by a body moving tells the scene so that those places are looked up again.
+    private void Moved()
+    {
+        var scene = Owner.Scene;
+        if (scene is null) return;
+        for (var n = this; n is not null; n = n.Parent)
+            if (n.Owner.GetComponent<Body>() is not null) return;
+        scene.StillLayoutVersion++;
+    }
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? 0;
 
@@ -82,6 +122,8 @@ public sealed class Node
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        // A new parent may carry a body, or stop carrying one.
+        if (Owner.Scene is { } scene) scene.StillLayoutVersion++;
         if (keepWorld)
         {
             WorldPosition = world;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace InkDojo.Platform;
@@ -5,7 +6,8 @@ namespace InkDojo.Platform;
 /// <summary>
 /// Integers under string keys in a JSON file. Every set is written through at once (temporary
 /// file, flush to disk, atomic rename), so a crash or power cut keeps either the old file or the
-/// new one, never half of one, and never loses a value that was set.
+/// new one, never half of one. A save that fails is reported and tried again at the next set;
+/// the values stay in memory meanwhile.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -13,19 +15,40 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
 
+    /// <summary>True when the file exists but could not be read: it is never written over then.</summary>
+    private bool _unreadable;
+
     public PreferenceStore(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
+        RemoveLeftovers();
         Load();
     }
 
     public string Path { get; }
 
-    /// <summary>$INKDOJO_PREFS, else $XDG_CONFIG_HOME/inkdojo/preferences.json (or ~/.config/...).</summary>
+    /// <summary>
+    /// What went wrong reading the file, for the game to log once its log is listening (the store
+    /// is made before the host that shows the log); null when the file read well or was absent.
+    /// </summary>
+    public string? LoadWarning { get; private set; }
+
+    /// <summary>Why the last save failed; null once a save succeeds.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Raised with the reason each time a save fails.</summary>
+    public event Action<string>? SaveFailed;
+
+    /// <summary>
+    /// $INKDOJO_PREFS, else $XDG_CONFIG_HOME/inkdojo/preferences.json (or ~/.config/...), and on
+    /// Windows %APPDATA%\InkDojo\preferences.json, which roams with the player's account.
+    /// </summary>
     public static string DefaultPath()
     {
         string? env = Environment.GetEnvironmentVariable(PathVariable);
         if (!string.IsNullOrEmpty(env)) return env;
+        if (OperatingSystem.IsWindows())
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "InkDojo", "preferences.json");
         string? config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         if (string.IsNullOrEmpty(config))
             config = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
@@ -44,36 +67,112 @@ public sealed class PreferenceStore
         Save();
     }
 
+    private string Folder => System.IO.Path.GetDirectoryName(Path)!;
+
+    private string TempPrefix => $".{System.IO.Path.GetFileName(Path)}.";
+
     private void Load()
     {
-        if (!File.Exists(Path)) return;
+        string json;
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path));
-            if (read is null) throw new JsonException("the file holds null");
+            if (!File.Exists(Path)) return;
+            json = File.ReadAllText(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file may hold a player's progress that this run simply may not read; moving
+            // it aside or saving over it would lose that progress for good.
+            _unreadable = true;
+            LoadWarning = $"The preference file {Path} cannot be read ({e.Message}); it is left as it is, the game starts from defaults and saves nothing this run.";
+            return;
+        }
+        try
+        {
+            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(json) ?? throw new JsonException("the file holds null");
             foreach (var (k, v) in read) _values[k] = v;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             _values.Clear();
             string aside = $"{Path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
             try { File.Move(Path, aside, overwrite: true); }
             catch (Exception) { aside = "(could not be moved aside)"; }
-            AppLog.Warning($"The preference file {Path} could not be read ({e.Message}); it was kept as {aside} and the game starts from defaults.");
+            LoadWarning = $"The preference file {Path} could not be read ({e.Message}); it was kept as {aside} and the game starts from defaults.";
+        }
+    }
+
+    /// <summary>A save cut short leaves its temporary file behind; one whose writer is gone is removed.</summary>
+    private void RemoveLeftovers()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            foreach (string file in Directory.GetFiles(Folder, TempPrefix + "*.tmp"))
+            {
+                string pid = System.IO.Path.GetFileName(file)[TempPrefix.Length..^".tmp".Length];
+                if (int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && id != Environment.ProcessId && IsRunning(id))
+                    continue;
+                File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers are only clutter; the next start tries again.
+        }
+    }
+
+    private static bool IsRunning(int id)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(id);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
         }
     }
 
     private void Save()
     {
-        string dir = System.IO.Path.GetDirectoryName(Path)!;
-        Directory.CreateDirectory(dir);
-        string temp = System.IO.Path.Combine(dir, $".{System.IO.Path.GetFileName(Path)}.{Environment.ProcessId}.tmp");
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true });
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (_unreadable) return;
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            Write();
+            SaveProblem = null;
         }
-        File.Move(temp, Path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveProblem = e.Message;
+            AppLog.Warning($"The preferences could not be saved to {Path} ({e.Message}); the game tries again at the next save.");
+            SaveFailed?.Invoke(e.Message);
+        }
+    }
+
+    private void Write()
+    {
+        Directory.CreateDirectory(Folder);
+        string temp = System.IO.Path.Combine(Folder, $"{TempPrefix}{Environment.ProcessId}.tmp");
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true });
+        try
+        {
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            // A player who made the file private keeps it private.
+            if (!OperatingSystem.IsWindows() && File.Exists(Path))
+                File.SetUnixFileMode(temp, File.GetUnixFileMode(Path));
+            File.Move(temp, Path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 }

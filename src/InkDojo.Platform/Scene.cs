@@ -30,8 +30,10 @@ public sealed class Scene
     private readonly List<Component> _frameHooks = [];
     private readonly List<Component> _guiHooks = [];
     private readonly List<Component> _pendingStart = [];
-    private readonly List<SceneSystem> _systems = [];
     private readonly Dictionary<Type, SceneSystem> _systemsByType = [];
+    private SceneSystem[] _systemArray = [];
+    private readonly List<PointerEvent> _pointer = [];
+    private bool _destroyedSinceSweep;
     private Vector2 _lastPointer;
     private bool _quitting;
 
@@ -69,6 +71,12 @@ public sealed class Scene
     public Screen Screen { get; } = new();
     public SequenceRunner Sequences { get; }
     public SceneServices Services { get; } = new();
+
+    /// <summary>Goes up whenever a sprite or a particle effect starts or stops running, or an object is destroyed.</summary>
+    public int VisualsVersion { get; private set; }
+
+    /// <summary>Goes up whenever a node not carried by a body moves or any node changes parent.</summary>
+    internal int StillLayoutVersion { get; set; }
 
     /// <summary>The pointer events of the current frame.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents { get; private set; } = [];
@@ -146,6 +154,7 @@ public sealed class Scene
         bool live = o.ActiveInScene && c.Enabled && !o.IsDestroyed;
         if (live == c.IsLive) return;
         c.IsLive = live;
+        if (c is Sprite or ParticleEffect) VisualsVersion++;
         if (live)
         {
             Call(c, static x => x.OnEnabled());
@@ -207,6 +216,8 @@ public sealed class Scene
             foreach (var c in o.Components) Services.Leave(c);
         }
         foreach (var o in all) _objects.Remove(o);
+        _destroyedSinceSweep = true;
+        VisualsVersion++;
     }
 
     public T GetSystem<T>() where T : SceneSystem, new()
@@ -214,7 +225,7 @@ public sealed class Scene
         if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
         var sys = new T { Scene = this };
         _systemsByType[typeof(T)] = sys;
-        _systems.Add(sys);
+        _systemArray = [.. _systemArray, sys];
         return sys;
     }
 
@@ -225,33 +236,56 @@ public sealed class Scene
     {
         _current = this;
         Keyboard.SetFrame(input);
-        PointerEvents = [.. input.Pointer];
+        _pointer.Clear();
+        _pointer.AddRange(input.Pointer);
+        PointerEvents = _pointer;
         Screen.Set(input.ScreenWidth, input.ScreenHeight);
         Clock.Advance(input.DeltaTime, input.RealTime ?? Clock.Time + input.DeltaTime);
 
         RunFirstFrameHooks();
-        foreach (var s in _systems.ToArray()) Guard(() => s.RouteTaps(PointerEvents));
+        // Systems made during a step join at the next step; the array is replaced, never changed.
+        var systems = _systemArray;
+        foreach (var s in systems)
+        {
+            try { s.RouteTaps(_pointer); }
+            catch (Exception e) { AppLog.Exception(e); }
+        }
 
         int count = _frameHooks.Count;
         for (int i = 0; i < count; i++)
         {
             var c = _frameHooks[i];
-            if (c.IsLive && c.Started) Call(c, static x => ((IFrameHook)x).OnFrame());
+            if (!c.IsLive || !c.Started) continue;
+            try { ((IFrameHook)c).OnFrame(); }
+            catch (Exception e) { AppLog.Exception(e); }
         }
 
-        foreach (var s in _systems.ToArray()) Guard(s.StepPhysics);
+        foreach (var s in _systemArray)
+        {
+            try { s.StepPhysics(); }
+            catch (Exception e) { AppLog.Exception(e); }
+        }
         Sequences.Resume();
 
-        foreach (var p in PointerEvents)
+        for (int i = 0; i < _pointer.Count; i++)
         {
+            var p = _pointer[i];
             GuiPass(GuiEvent.From(p, _lastPointer));
             if (p.Kind != PointerKind.Scroll) _lastPointer = p.Position;
         }
         GuiPass(new GuiEvent(GuiEventKind.Layout, _lastPointer));
         GuiPass(new GuiEvent(GuiEventKind.Repaint, _lastPointer));
-        foreach (var s in _systems.ToArray()) Guard(s.EndFrame);
-        _frameHooks.RemoveAll(c => c.Owner.IsDestroyed);
-        _guiHooks.RemoveAll(c => c.Owner.IsDestroyed);
+        foreach (var s in _systemArray)
+        {
+            try { s.EndFrame(); }
+            catch (Exception e) { AppLog.Exception(e); }
+        }
+        if (_destroyedSinceSweep)
+        {
+            _destroyedSinceSweep = false;
+            _frameHooks.RemoveAll(static c => c.Owner.IsDestroyed);
+            _guiHooks.RemoveAll(static c => c.Owner.IsDestroyed);
+        }
     }
 
     private void RunFirstFrameHooks()
@@ -271,14 +305,24 @@ public sealed class Scene
     private void GuiPass(GuiEvent e)
     {
         CurrentGuiEvent = e;
-        foreach (var s in _systems.ToArray()) Guard(() => s.BeginGuiPass(e));
+        foreach (var s in _systemArray)
+        {
+            try { s.BeginGuiPass(e); }
+            catch (Exception ex) { AppLog.Exception(ex); }
+        }
         int count = _guiHooks.Count;
         for (int i = 0; i < count; i++)
         {
             var c = _guiHooks[i];
-            if (c.IsLive && c.Started) Call(c, x => ((IGuiHook)x).OnGuiPass(e));
+            if (!c.IsLive || !c.Started) continue;
+            try { ((IGuiHook)c).OnGuiPass(e); }
+            catch (Exception ex) { AppLog.Exception(ex); }
         }
-        foreach (var s in _systems.ToArray()) Guard(() => s.EndGuiPass(e));
+        foreach (var s in _systemArray)
+        {
+            try { s.EndGuiPass(e); }
+            catch (Exception ex) { AppLog.Exception(ex); }
+        }
     }
 
     /// <summary>The application quits: every component's quit hook runs once.</summary>
@@ -298,12 +342,6 @@ public sealed class Scene
     internal static void Call(Component c, Action<Component> hook)
     {
         try { hook(c); }
-        catch (Exception e) { AppLog.Exception(e); }
-    }
-
-    private static void Guard(Action step)
-    {
-        try { step(); }
         catch (Exception e) { AppLog.Exception(e); }
     }
 

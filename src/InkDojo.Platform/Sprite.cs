@@ -48,6 +48,17 @@ public sealed class Sprite : Component
         return (p.X - Pivot.X * w, p.Y - Pivot.Y * h, w, h);
     }
 
+    /// <summary>
+    /// The drawing order, the one rule every host follows: farther (greater depth) first, then
+    /// the lower sort order, then the one met first in the scene.
+    /// </summary>
+    public static bool DrawsBefore(float depthA, int sortOrderA, int sceneIndexA, float depthB, int sortOrderB, int sceneIndexB)
+    {
+        if (depthA != depthB) return depthA > depthB;
+        if (sortOrderA != sortOrderB) return sortOrderA < sortOrderB;
+        return sceneIndexA < sceneIndexB;
+    }
+
     /// <summary>The live sprites of a scene in drawing order: farthest first.</summary>
     public static List<Sprite> InDrawOrder(Scene scene)
     {
@@ -60,12 +71,8 @@ public sealed class Sprite : Component
                 if (c is Sprite { IsLive: true, Picture: not null } s) list.Add((s, o.Node.WorldPosition.Z, i++));
         }
         list.Sort((a, b) =>
-        {
-            int z = b.Z.CompareTo(a.Z);
-            if (z != 0) return z;
-            int o = a.S.SortOrder.CompareTo(b.S.SortOrder);
-            return o != 0 ? o : a.I.CompareTo(b.I);
-        });
+            DrawsBefore(a.Z, a.S.SortOrder, a.I, b.Z, b.S.SortOrder, b.I) ? -1
+            : DrawsBefore(b.Z, b.S.SortOrder, b.I, a.Z, a.S.SortOrder, a.I) ? 1 : 0);
         return list.ConvertAll(e => e.S);
     }
 }

@@ -57,4 +57,38 @@ public sealed class SoundTests
         });
         Assert.True(muted < 0.002, $"with the sound switch off the output peaked at {muted}");
     }
+
+    [Fact]
+    public void A_left_slide_whooshes_as_long_as_a_right_slide_and_the_sound_switch_is_heard_turning_off()
+    {
+        Needs.Display();
+        Needs.Audio();
+        using var pulse = PrivatePulse.Start();
+        string folder = Directory.CreateTempSubdirectory("inkdojo-levels-").FullName;
+        using var game = GameProcess.Start(pulse.Server, "--levels", TestLevels.WriteRing(folder), "--plain");
+        Assert.Equal("1", game.LastProbe("start")!["audio"]);
+        game.WaitFrames(5);
+
+        string Slide(string key, string corner) => pulse.RecordWhile(() =>
+        {
+            game.Key(key, frames: 1);
+            game.WaitFor(() => game.State.GetValueOrDefault("role") == corner && game.State["moving"] == "false", $"the slide to {corner}");
+            game.WaitFrames(30);
+        });
+        // The bottom row is painted first, so the measured slides cross painted tiles: only the whoosh sounds.
+        Slide("a", "1,1");
+        int right = PrivatePulse.LoudMilliseconds(Slide("d", "4,1"), Audible);
+        int left = PrivatePulse.LoudMilliseconds(Slide("a", "1,1"), Audible);
+        Assert.True(right > 0, "the right slide was not heard");
+        Assert.True(left >= right * 0.8, $"the left slide sounded for {left} ms, the right one for {right} ms");
+
+        game.ClickWidget("SettingButton");
+        for (int i = 0; i < 50 && pulse.PeakWhile(() => game.WaitFrames(6)) >= 0.002; i++) { }
+        double click = pulse.PeakWhile(() =>
+        {
+            game.ClickWidget("AudioButton");
+            game.WaitFrames(20);
+        });
+        Assert.True(click > Audible, $"the switch's click peaked at {click} as the sound went off");
+    }
 }

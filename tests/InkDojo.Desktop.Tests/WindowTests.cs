@@ -94,11 +94,13 @@ public sealed class WindowTests
         Assert.Equal("4,1", game.State["role"]);
         game.Drag(270, 600, 270, 380);
         game.WaitFor(() => game.State.GetValueOrDefault("role") == "4,4" && game.State["moving"] == "false", "the ninja to slide up to the ring's top-right corner");
-        game.WaitFrames(10);
-
-        var after = game.Screenshot("after-drag");
-        foreach (var (col, row) in TestLevels.RightSide)
-            Assert.True(Share(after, board, col, row, Green) > 0.4, $"cell {col},{row} was crossed but is not painted");
+        // A crossed cell's fruit is cut over it for a moment, hiding its green: look until the cuts are gone.
+        Screenshot after = before;
+        game.WaitFor(() =>
+        {
+            after = game.Screenshot("after-drag");
+            return TestLevels.RightSide.All(c => Share(after, board, c.Col, c.Row, Green) > 0.4);
+        }, "every crossed cell to show painted");
         Assert.True(Share(after, board, 1, 1, Green) < 0.05, "a cell the ninja never crossed is painted");
     }
 
@@ -220,4 +222,73 @@ public sealed class WindowTests
         game.WaitFor(() => game.State.GetValueOrDefault("shown") == "3", "level 3");
         Assert.Contains("LEVEL 3", ShownTexts(game));
     }
+
+    [Fact]
+    public void Instant_clicks_work_the_settings_button_its_switch_and_close_the_tip_and_the_console_gesture()
+    {
+        Needs.Display();
+        using var game = StartRing();
+        game.WaitFrames(5);
+
+        game.ClickWidget("SettingButton", instant: true);
+        game.WaitFor(() => game.Shows("AudioButton"), "the settings panel after an instant click");
+        game.ClickWidget("AudioButton", instant: true);
+        game.WaitFor(() => game.LogTexts.Contains("Sound_02"), "the sound switch's click");
+        game.InstantClick(270, 900);
+        game.WaitFor(() => !game.Shows("AudioButton"), "the settings panel to close on an instant click beside its switches");
+
+        foreach (var (key, corner) in new[] { ("w", "4,4"), ("a", "1,4"), ("s", "1,1"), ("d", "4,1") })
+        {
+            game.Key(key, frames: 1);
+            game.WaitFor(() => game.State.GetValueOrDefault("role") == corner, $"the slide after {key}");
+            game.WaitForStill();
+        }
+        game.WaitFor(() => game.Shows("TipPanel"), "the tip");
+        game.ClickWidget("TipPanel", instant: true);
+        game.WaitFor(() => ShownTexts(game).Contains("LEVEL 2"), "level 2 after an instant click on the tip");
+
+        // The console's hidden strip counts instant clicks too: twenty bring its button.
+        for (int i = 0; i < 20; i++) game.InstantClick(520, 12);
+        var shot = game.Screenshot("console-by-instant-clicks");
+        Assert.True(shot.Count(117, 0, 150, 50, c => Math.Abs(c.R - 89) < 12 && Math.Abs(c.G - 89) < 12 && Math.Abs(c.B - 89) < 12) > 4000,
+            "no Console button after twenty instant clicks");
+    }
+
+    [Fact]
+    public void On_a_1366_by_768_screen_the_window_opens_inside_it_and_reopens_where_it_was_left()
+    {
+        Needs.Display();
+        Assert.SkipUnless(Shell.Exists("Xvfb"), "The screen-size test starts a virtual screen of its own with Xvfb, which is not installed.");
+        using var screen = VirtualScreen.Start(1366, 768);
+        string folder = Directory.CreateTempSubdirectory("inkdojo-fit-").FullName;
+        string levels = TestLevels.WriteRing(folder);
+        try
+        {
+            using (var game = GameProcess.StartOn(screen.Display, folder, null, "--levels", levels, "--plain"))
+            {
+                var (x, y, w, h) = Placed(game);
+                // No window manager draws a frame here; the game still leaves room for one.
+                Assert.True(x >= 0 && y >= 0 && x + w <= 1366 && y + h <= 768, $"window at {x},{y} {w}x{h} leaves the screen");
+                Assert.True(w * 16 == h * 9 && h >= 700 && h <= 768 - 40, $"window {w}x{h} is not the largest 9:16 that fits with a frame");
+                Shell.RunOn(screen.Display, "xdotool", "windowmove", "--sync", game.Window.ToString(CultureInfo.InvariantCulture), "100", "60");
+                Shell.RunOn(screen.Display, "xdotool", "windowsize", "--sync", game.Window.ToString(CultureInfo.InvariantCulture), "360", "640");
+                game.WaitFor(() => game.LastProbe("frame") is { } f && f["w"] == "360" && f["h"] == "640", "the resized window");
+                Assert.Equal(0, game.Close());
+            }
+            using (var again = GameProcess.StartOn(screen.Display, folder, null, "--levels", levels, "--plain"))
+                Assert.Equal((100, 60, 360, 640), Placed(again));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static (int X, int Y, int W, int H) Placed(GameProcess game)
+    {
+        var start = game.LastProbe("start")!;
+        return (Int(start["x"]), Int(start["y"]), Int(start["width"]), Int(start["height"]));
+    }
+
+    private static int Int(string s) => int.Parse(s, CultureInfo.InvariantCulture);
 }

@@ -5,81 +5,116 @@ using Raylib_cs;
 namespace InkDojo.Desktop.Art;
 
 /// <summary>
-/// Every picture of the game, drawn once at start-up into textures that are stored right
+/// Every picture of the game, drawn once into one atlas texture that is stored right
 /// side up (draw them with a positive source height) with mipmaps and trilinear filtering.
 /// A picture is one board cell per <see cref="CellPixels"/> pixels; decorations cover
 /// <see cref="Footprint"/> cells and are drawn with their bottom-left cell on the anchor
 /// cell, so they extend up and to the right on screen.
 /// </summary>
-public sealed class ArtBook
+public sealed unsafe class ArtBook
 {
-    /// <summary>Frames "Scene_floorActivation_A01_0#1" to "#6" of the finishing shimmer.</summary>
+    /// <summary>Frames "Scene_floorActivation_A01_0#0" to "#7" of the painted tile's finish.</summary>
     public const int FinishFrameCount = FloorArt.FinishFrames;
 
     /// <summary>Frames "Ninja/UpSprint#0" and "#1" (and so on) of each sprint and of "Ninja/victory".</summary>
     public const int PoseFrameCount = 2;
 
-    readonly Dictionary<string, Texture2D> _textures;
+    /// <summary>The picture the window's icon is made from.</summary>
+    public const string IconPicture = "Ninja/NinjaDown";
+
     readonly Dictionary<string, (float W, float H)> _sizes;
     readonly Dictionary<string, Rectangle> _regions;
 
-    ArtBook(int cellPixels, Dictionary<string, Texture2D> textures, Dictionary<string, (float, float)> sizes,
-        Texture2D atlas, Dictionary<string, Rectangle> regions, TimeSpan bakeTime)
+    ArtBook(int cellPixels, Dictionary<string, (float, float)> sizes, Texture2D atlas,
+        Dictionary<string, Rectangle> regions, Image icon, TimeSpan bakeTime, bool fromCache)
     {
         CellPixels = cellPixels;
-        _textures = textures;
         _sizes = sizes;
         Atlas = atlas;
         _regions = regions;
+        Icon = icon;
         BakeTime = bakeTime;
+        FromCache = fromCache;
     }
 
     /// <summary>
-    /// All pictures packed into one texture (right side up, mipmapped). Drawing a board from
-    /// it with <see cref="TryGetRegion"/> needs no texture switches.
+    /// All pictures packed into one texture (right side up, mipmapped); there is no other copy.
+    /// Drawing a board from it with <see cref="TryGetRegion"/> needs no texture switches.
     /// </summary>
     public Texture2D Atlas { get; private set; }
 
     public int CellPixels { get; }
 
-    /// <summary>How long drawing all pictures took.</summary>
+    /// <summary>How long drawing (or reading back from the cache) all pictures took.</summary>
     public TimeSpan BakeTime { get; }
 
-    public IReadOnlyCollection<string> Names => _textures.Keys;
+    /// <summary>Whether the pictures came from the cache on disk rather than being drawn.</summary>
+    public bool FromCache { get; }
 
-    /// <summary>Draws every picture. Needs an open window (a GL context).</summary>
-    public static ArtBook Create(int cellPixels = 128)
+    /// <summary>The ninja at 64 x 64 for the window's icon (empty when that picture is missing); <see cref="Unload"/> frees it.</summary>
+    public Image Icon { get; private set; }
+
+    public IReadOnlyCollection<string> Names => _regions.Keys;
+
+    /// <summary>
+    /// Draws every picture, or reads them from the cache when the art has not changed since.
+    /// <paramref name="progress"/> hears (pictures drawn, pictures in all) between pictures when
+    /// they are drawn. Needs an open window (a GL context).
+    /// </summary>
+    public static ArtBook Create(int cellPixels = 128, Action<int, int>? progress = null)
     {
         if (cellPixels is < 16 or > 512)
             throw new ArgumentOutOfRangeException(nameof(cellPixels), cellPixels, "Cell size must be 16 to 512 pixels.");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The art is drawn on the GPU: open the window before creating the art book.");
         var clock = Stopwatch.StartNew();
+        var recipes = ArtCatalogue.All().ToList();
+        var sizes = recipes.ToDictionary(r => r.Name, r => (r.WidthCells, r.HeightCells));
+        string cachePath = AtlasCache.PathFor(cellPixels, recipes, FontBook.DefaultFolder);
+        var cached = AtlasCache.TryLoad(cachePath);
+        bool fromCache = cached is not null;
+        var (pixels, regions) = cached ?? Bake(recipes, cellPixels, progress);
+        try
+        {
+            if (!fromCache)
+            {
+                // The smaller levels are made here once and kept, so a start from the cache only uploads them.
+                Raylib.ImageMipmaps(ref pixels);
+                AtlasCache.Save(cachePath, pixels, regions);
+            }
+            var icon = default(Image);
+            if (regions.TryGetValue(IconPicture, out var r) || regions.TryGetValue(IconPicture + "#0", out r))
+            {
+                icon = Raylib.ImageFromImage(pixels, r);
+                Raylib.ImageResize(ref icon, 64, 64);
+            }
+            var atlas = PictureBaker.Upload(pixels);
+            return new ArtBook(cellPixels, sizes, atlas, regions, icon, clock.Elapsed, fromCache);
+        }
+        finally
+        {
+            Raylib.UnloadImage(pixels);
+        }
+    }
+
+    static (Image, Dictionary<string, Rectangle>) Bake(List<PictureRecipe> recipes, int cellPixels, Action<int, int>? progress)
+    {
         var fonts = FontBook.Load();
-        var textures = new Dictionary<string, Texture2D>();
-        var sizes = new Dictionary<string, (float, float)>();
         var images = new List<(string, Image)>();
         try
         {
-            var canvas = new Canvas(new FontSet(fonts.Brush, fonts.Display));
+            var canvas = new ArtCanvas(new FontSet(fonts.Brush, fonts.Display));
             // Small cells gain most from supersampling; large ones would only cost memory.
             var supersample = cellPixels <= 64 ? 6 : cellPixels <= 160 ? 4 : 2;
-            foreach (var recipe in ArtCatalogue.All())
+            foreach (var recipe in recipes)
             {
+                progress?.Invoke(images.Count, recipes.Count);
                 // Big interface pictures have few fine edges per pixel; a lighter pass keeps start-up quick.
                 var ss = recipe.WidthCells * recipe.HeightCells > 4 ? Math.Min(supersample, 3) : supersample;
-                var image = PictureBaker.Bake(recipe, canvas, cellPixels, ss);
-                images.Add((recipe.Name, image));
-                textures.Add(recipe.Name, PictureBaker.Upload(image));
-                sizes.Add(recipe.Name, (recipe.WidthCells, recipe.HeightCells));
+                images.Add((recipe.Name, PictureBaker.Bake(recipe, canvas, cellPixels, ss)));
             }
-            var (atlas, regions) = AtlasBuilder.Build(images);
-            return new ArtBook(cellPixels, textures, sizes, atlas, regions, clock.Elapsed);
-        }
-        catch
-        {
-            foreach (var t in textures.Values) Raylib.UnloadTexture(t);
-            throw;
+            progress?.Invoke(images.Count, recipes.Count);
+            return AtlasBuilder.Build(images);
         }
         finally
         {
@@ -87,8 +122,6 @@ public sealed class ArtBook
             fonts.Unload();
         }
     }
-
-    public bool TryGet(string pictureName, out Texture2D tex) => _textures.TryGetValue(pictureName, out tex);
 
     /// <summary>Where a picture lies in <see cref="Atlas"/>, in atlas pixels.</summary>
     public bool TryGetRegion(string pictureName, out Rectangle source) => _regions.TryGetValue(pictureName, out source);
@@ -105,21 +138,14 @@ public sealed class ArtBook
     /// The cells a decoration covers, counted from its anchor cell to the right (w) and
     /// upward (h, towards larger rows). Every other picture covers one cell.
     /// </summary>
-    public static (int W, int H) Footprint(string pictureName) => pictureName switch
-    {
-        "NewObj_1" or "NewObj_2" => (2, 2),
-        "Obstruct_A01_2" or "Obstruct_A01_12" or "Obstruct_A01_11" => (2, 1),
-        "Obstruct_A01_7" or "Obstruct_A01_13" or "Obstruct_A01_8" or "Obstruct_A01_9" or "Obstruct_A01_6" => (1, 2),
-        _ => (1, 1),
-    };
+    public static (int W, int H) Footprint(string pictureName) => InkDojo.Game.Board.TileKinds.Footprint(pictureName);
 
     public void Unload()
     {
-        foreach (var t in _textures.Values)
-            Raylib.UnloadTexture(t);
-        _textures.Clear();
         _regions.Clear();
         if (Atlas.Id != 0) Raylib.UnloadTexture(Atlas);
         Atlas = default;
+        if (Icon.Data is not null) Raylib.UnloadImage(Icon);
+        Icon = default;
     }
 }

@@ -56,10 +56,10 @@ public static class ArtSheet
     {
         Raylib.DrawRectangle(left - 4, top - 4, width + 8, height + 8, Color.Black);
         Raylib.BeginScissorMode(left, top, width, height);
-        if (book.TryGet("Background", out var bg))
-            for (var y = 0; y < height; y += bg.Height / 2)
-            for (var x = 0; x < width; x += bg.Width / 2)
-                Raylib.DrawTexturePro(bg, new Rectangle(0, 0, bg.Width, bg.Height), new Rectangle(left + x, top + y, bg.Width / 2, bg.Height / 2), Vector2.Zero, 0, Color.White);
+        if (book.TryGetRegion("Background", out var bg))
+            for (var y = 0; y < height; y += (int)bg.Height / 2)
+            for (var x = 0; x < width; x += (int)bg.Width / 2)
+                Raylib.DrawTexturePro(book.Atlas, bg, new Rectangle(left + x, top + y, bg.Width / 2, bg.Height / 2), Vector2.Zero, 0, Color.White);
         Raylib.EndScissorMode();
         Picture(book, "Label_Plate", left + width / 2 - 110, top + 40, 220, 66);
         CentredText(fonts.Display, "LEVEL 12", left + width / 2, top + 71, 34, new Color(255, 246, 222, 255));
@@ -74,8 +74,8 @@ public static class ArtSheet
 
     static void Picture(ArtBook book, string name, float x, float y, float w, float h)
     {
-        if (book.TryGet(name, out var tex))
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+        if (book.TryGetRegion(name, out var source))
+            Raylib.DrawTexturePro(book.Atlas, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
     }
 
     static void CentredText(Font font, string text, float cx, float cy, float size, Color col)
@@ -99,10 +99,10 @@ public static class ArtSheet
         {
             Raylib.BeginTextureMode(rt);
             Raylib.ClearBackground(new Color(60, 40, 28, 255));
-            if (book.TryGet("Background", out var bg))
-                for (var y = 0; y < height; y += bg.Height)
-                for (var x = 0; x < width; x += bg.Width)
-                    Raylib.DrawTexture(bg, x, y, Color.White);
+            if (book.TryGetRegion("Background", out var bg))
+                for (var y = 0; y < height; y += (int)bg.Height)
+                for (var x = 0; x < width; x += (int)bg.Width)
+                    Raylib.DrawTexturePro(book.Atlas, bg, new Rectangle(x, y, bg.Width, bg.Height), Vector2.Zero, 0, Color.White);
             SampleBoard.Draw(book, 20, boardTop, bigCell);
             SampleBoard.Draw(book, 40 + SampleBoard.Columns * bigCell, boardTop, smallCell);
             SampleBoard.DrawLarge(book, 60 + SampleBoard.Columns * (bigCell + smallCell), boardTop, 21, 21, 20);
@@ -124,12 +124,12 @@ public static class ArtSheet
                 var sx = i % Columns * Slot;
                 var sy = top + i / Columns * (Slot + LabelHeight);
                 Raylib.DrawRectangle(sx + 4, sy + 4, Slot - 8, Slot - 8, new Color(0, 0, 0, 40));
-                book.TryGet(names[i], out var tex);
+                book.TryGetRegion(names[i], out var tex);
                 var scale = Math.Min(1f, (Slot - 16f) / Math.Max(tex.Width, tex.Height));
                 if (tex.Width * 2 <= Slot - 16 && tex.Height * 2 <= Slot - 16) scale = 2;
                 var w = tex.Width * scale;
                 var h = tex.Height * scale;
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height),
+                Raylib.DrawTexturePro(book.Atlas, tex,
                     new Rectangle(sx + (Slot - w) / 2, sy + (Slot - h) / 2, w, h), Vector2.Zero, 0, Color.White);
                 Raylib.DrawText(names[i], sx + 8, sy + Slot - 2, 18, Color.White);
             }

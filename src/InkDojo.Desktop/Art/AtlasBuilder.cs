@@ -11,7 +11,8 @@ internal static unsafe class AtlasBuilder
 {
     public const int Gutter = 8;
 
-    public static (Texture2D Atlas, Dictionary<string, Rectangle> Regions) Build(IReadOnlyList<(string Name, Image Image)> pictures)
+    /// <summary>The atlas pixels (the caller owns the image) and where each picture lies in them.</summary>
+    public static (Image Atlas, Dictionary<string, Rectangle> Regions) Build(IReadOnlyList<(string Name, Image Image)> pictures)
     {
         var order = pictures.OrderByDescending(p => p.Image.Height).ThenByDescending(p => p.Image.Width).ToList();
         var area = order.Sum(p => (long)(p.Image.Width + 2 * Gutter) * (p.Image.Height + 2 * Gutter));
@@ -39,21 +40,14 @@ internal static unsafe class AtlasBuilder
         var height = NextPowerOfTwo(y + shelf);
 
         var atlas = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
-        try
+        var regions = new Dictionary<string, Rectangle>();
+        foreach (var (name, image) in order)
         {
-            var regions = new Dictionary<string, Rectangle>();
-            foreach (var (name, image) in order)
-            {
-                var (px, py) = places[name];
-                Blit(image, (byte*)atlas.Data, width, px, py);
-                regions[name] = new Rectangle(px, py, image.Width, image.Height);
-            }
-            return (PictureBaker.Upload(atlas), regions);
+            var (px, py) = places[name];
+            Blit(image, (byte*)atlas.Data, width, px, py);
+            regions[name] = new Rectangle(px, py, image.Width, image.Height);
         }
-        finally
-        {
-            Raylib.UnloadImage(atlas);
-        }
+        return (atlas, regions);
     }
 
     static void Blit(Image image, byte* atlas, int atlasWidth, int px, int py)

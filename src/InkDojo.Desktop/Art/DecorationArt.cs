@@ -1,4 +1,4 @@
-using static InkDojo.Desktop.Art.Canvas;
+using static InkDojo.Desktop.Art.ArtCanvas;
 
 namespace InkDojo.Desktop.Art;
 
@@ -28,7 +28,7 @@ internal static class DecorationArt
         yield return Deco("NewObj_2", DoubleRoof);
     }
 
-    static PictureRecipe Deco(string name, Action<Canvas> draw)
+    static PictureRecipe Deco(string name, Action<ArtCanvas> draw)
     {
         var (w, h) = ArtBook.Footprint(name);
         return new(name, w, h, c =>
@@ -38,7 +38,7 @@ internal static class DecorationArt
         });
     }
 
-    static void NinSign(Canvas c)
+    static void NinSign(ArtCanvas c)
     {
         c.Line(V(50, 14), V(26, 34), 2.2f, Palette.Ink);
         c.Line(V(50, 14), V(74, 34), 2.2f, Palette.Ink);
@@ -51,7 +51,7 @@ internal static class DecorationArt
         c.RRect(62, 70, 8, 8, 1.5f, Palette.Lacquer);
     }
 
-    static void ShurikenStool(Canvas c)
+    static void ShurikenStool(ArtCanvas c)
     {
         c.GroundShadow(52, 74, 34, 12);
         foreach (var x in new[] { 26f, 74f })
@@ -62,7 +62,7 @@ internal static class DecorationArt
         Props.Shuriken(c, 50, 48, 15, 20);
     }
 
-    static void ShurikenBedAcross(Canvas c)
+    static void ShurikenBedAcross(ArtCanvas c)
     {
         c.GroundShadow(102, 78, 86, 12);
         foreach (var x in new[] { 22f, 178f })
@@ -75,7 +75,7 @@ internal static class DecorationArt
             Props.Shuriken(c, 52 + i * 48, 46, 14, 15 + i * 25);
     }
 
-    static void SwordStand(Canvas c)
+    static void SwordStand(ArtCanvas c)
     {
         c.GroundShadow(52, 80, 36, 8);
         c.RRect(16, 72, 68, 10, 4, Palette.WoodDark);
@@ -88,7 +88,7 @@ internal static class DecorationArt
         Props.Katana(c, 14, 58, 88, 56, 4.5f);
     }
 
-    static void GameBoard(Canvas c)
+    static void GameBoard(ArtCanvas c)
     {
         c.GroundShadow(52, 78, 38, 10);
         c.RRect(16, 22, 68, 62, 4, Palette.WoodDark);
@@ -108,7 +108,7 @@ internal static class DecorationArt
         }
     }
 
-    static void Brazier(Canvas c)
+    static void Brazier(ArtCanvas c)
     {
         for (var i = 8; i >= 1; i--)
             c.Circle(50, 46, 14 + i * 4, Palette.Fire.WithAlpha(0.04f));
@@ -129,14 +129,14 @@ internal static class DecorationArt
     }
 
     /// <summary>A teardrop flame standing on (x, y): a round base narrowing to a point.</summary>
-    static void Flame(Canvas c, float x, float y, float radius, float height, Raylib_cs.Color col)
+    static void Flame(ArtCanvas c, float x, float y, float radius, float height, Raylib_cs.Color col)
     {
         var cy = y - radius;
         c.Circle(x, cy, radius, col);
         c.Poly(col, V(x - radius * 0.97f, cy - radius * 0.25f), V(x + radius * 0.97f, cy - radius * 0.25f), V(x + radius * 0.15f, y - height - radius * 0.2f));
     }
 
-    static void Dummy(Canvas c, float _)
+    static void Dummy(ArtCanvas c, float _)
     {
         c.GroundShadow(52, 180, 30, 8);
         c.RRect(44, 56, 12, 128, 4, Palette.WoodDark);
@@ -158,7 +158,7 @@ internal static class DecorationArt
         Props.Shuriken(c, 58, 36, 6.5f, 5);
     }
 
-    static void ShurikenBedUpright(Canvas c)
+    static void ShurikenBedUpright(ArtCanvas c)
     {
         c.GroundShadow(52, 182, 32, 8);
         c.RRect(22, 16, 56, 164, 10, Palette.WoodDark);
@@ -171,7 +171,7 @@ internal static class DecorationArt
         c.RRect(66, 172, 16, 10, 3, Palette.WoodDark);
     }
 
-    static void LongWindow(Canvas c, float _)
+    static void LongWindow(ArtCanvas c, float _)
     {
         c.SoftShadow(18, 16, 64, 168, 6, 4, 0.4f);
         c.RRect(16, 14, 68, 170, 6, Palette.WoodDark);
@@ -185,7 +185,7 @@ internal static class DecorationArt
         c.Line(V(28, 36), V(36, 28), 3, Palette.White.WithAlpha(0.6f));
     }
 
-    static void Shrine(Canvas c)
+    static void Shrine(ArtCanvas c)
     {
         c.GroundShadow(52, 180, 38, 8);
         c.Rect(24, 104, 52, 72, Palette.PaperShade);
@@ -201,7 +201,7 @@ internal static class DecorationArt
     }
 
     /// <summary>A curved tiled roof with up-turned eaves, centred on x, its eave line at y.</summary>
-    static void Roof(Canvas c, float x, float y, float width, float height)
+    static void Roof(ArtCanvas c, float x, float y, float width, float height)
     {
         var half = width / 2;
         c.Ellipse(x, y + 2, half * 0.9f, 6, Palette.Shadow.WithAlpha(0.35f));
@@ -216,7 +216,7 @@ internal static class DecorationArt
         c.Rect(x - half * 0.95f, y - 3, width * 0.95f, 3.5f, Palette.Gold);
     }
 
-    static void Armour(Canvas c)
+    static void Armour(ArtCanvas c)
     {
         c.GroundShadow(52, 84, 30, 8);
         c.RRect(40, 76, 20, 8, 3, Palette.WoodDark);
@@ -234,7 +234,7 @@ internal static class DecorationArt
         c.Circle(50, 20, 4, Palette.GoldDark);
     }
 
-    static void Banner(Canvas c)
+    static void Banner(ArtCanvas c)
     {
         c.RRect(8, 14, 184, 7, 3, Palette.WoodDark);
         c.Circle(8, 17.5f, 5, Palette.Gold);
@@ -251,7 +251,7 @@ internal static class DecorationArt
         c.Text(c.Fonts.Brush, "风林火山", 100, 51, 36, Palette.Gold, 4);
     }
 
-    static void SwordBench(Canvas c)
+    static void SwordBench(ArtCanvas c)
     {
         c.GroundShadow(102, 80, 84, 9);
         foreach (var x in new[] { 30f, 170f })
@@ -262,7 +262,7 @@ internal static class DecorationArt
         Props.Katana(c, 22, 40, 178, 36, 6.5f);
     }
 
-    static void Drum(Canvas c)
+    static void Drum(ArtCanvas c)
     {
         c.GroundShadow(52, 182, 36, 8);
         c.Line(V(24, 176), V(66, 110), 7, Palette.WoodDark);
@@ -289,7 +289,7 @@ internal static class DecorationArt
         c.Line(V(86, 170), V(60, 150), 4.5f, Palette.WoodLight);
     }
 
-    static void DoubleRoof(Canvas c)
+    static void DoubleRoof(ArtCanvas c)
     {
         c.GroundShadow(102, 182, 80, 10);
         c.Rect(52, 130, 96, 48, Palette.PaperShade);

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using static InkDojo.Desktop.Art.Canvas;
+using static InkDojo.Desktop.Art.ArtCanvas;
 
 namespace InkDojo.Desktop.Art;
 
@@ -8,20 +8,23 @@ internal static class FloorArt
 {
     public const string Unpainted = "ObjstructFloor";
     public const string Painted = "Scene_floorActivation_A01_0";
-    public const int FinishFrames = 6;
+    public const int FinishFrames = InkDojo.Game.Board.TileKinds.PaintedFinishFrames;
 
     public static IEnumerable<PictureRecipe> Pictures()
     {
         yield return new(Unpainted, 1, 1, DrawUnpainted);
         yield return new(Painted, 1, 1, c => DrawPainted(c));
-        for (var i = 1; i <= FinishFrames; i++)
+        yield return new($"{Painted}#0", 1, 1, c => DrawPainted(c));
+        int shimmer = FinishFrames - 2;
+        for (var i = 1; i <= shimmer; i++)
         {
-            var t = i / (float)FinishFrames;
+            var t = i / (float)shimmer;
             yield return new($"{Painted}#{i}", 1, 1, c => DrawShimmer(c, t));
         }
+        yield return new($"{Painted}#{FinishFrames - 1}", 1, 1, c => DrawPainted(c));
     }
 
-    public static void DrawUnpainted(Canvas c)
+    public static void DrawUnpainted(ArtCanvas c)
     {
         c.Rect(0, 0, 100, 100, Palette.FloorSeam);
         c.RRect(4, 4, 92, 92, 12, Palette.FloorGrain);
@@ -36,7 +39,7 @@ internal static class FloorArt
         c.Curve(V(14, 79), V(30, 75), V(44, 80), 1.2f, grain);
     }
 
-    public static void DrawPainted(Canvas c, float brighten = 0)
+    public static void DrawPainted(ArtCanvas c, float brighten = 0)
     {
         c.Rect(0, 0, 100, 100, Palette.JadeDark);
         c.RRect(4, 4, 92, 92, 12, Palette.JadeDark.Darker(0.15f));
@@ -52,7 +55,7 @@ internal static class FloorArt
     }
 
     /// <summary>One frame of the finishing shimmer: a glow sweeps across and a sparkle pops.</summary>
-    static void DrawShimmer(Canvas c, float t)
+    static void DrawShimmer(ArtCanvas c, float t)
     {
         DrawPainted(c, 0.35f * MathF.Sin(MathF.PI * t));
         var p = 15 + 70 * t;
@@ -65,7 +68,7 @@ internal static class FloorArt
     }
 
     /// <summary>A four-pointed twinkle.</summary>
-    public static void Sparkle(Canvas c, float x, float y, float r, Color col)
+    public static void Sparkle(ArtCanvas c, float x, float y, float r, Color col)
     {
         var w = r * 0.22f;
         c.Poly(col, V(x, y - r), V(x + w, y), V(x, y + r), V(x - w, y));

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using static InkDojo.Desktop.Art.Canvas;
+using static InkDojo.Desktop.Art.ArtCanvas;
 
 namespace InkDojo.Desktop.Art;
 
@@ -13,7 +13,7 @@ internal static class FruitArt
     public static readonly string[] SliceNames = ["Fruit_Apple", "Fruit_Strawberry", "Fruit_Lemon", "Fruit_Watermelon", "Fruit_Banana"];
     public static readonly string[] CutNames = ["AppleIncision", "StrawberryIncision", "lemonIncision", "_watermelonIncision", "BananaIncision"];
 
-    static readonly Action<Canvas>[] Fruits = [Apple, Strawberry, Lemon, Watermelon, Banana];
+    static readonly Action<ArtCanvas>[] Fruits = [Apple, Strawberry, Lemon, Watermelon, Banana];
     static readonly Color[] Juice = [Palette.AppleRed, Palette.Strawberry, Palette.Lemon, Palette.MelonRed, Palette.Banana];
 
     public static IEnumerable<PictureRecipe> Pictures()
@@ -42,7 +42,7 @@ internal static class FruitArt
     }
 
     /// <summary>The fruit split down the middle, halves drifting apart under a white slash.</summary>
-    static void Cut(Canvas c, Action<Canvas> fruit, Color juice)
+    static void Cut(ArtCanvas c, Action<ArtCanvas> fruit, Color juice)
     {
         const float gap = 7;
         c.GroundShadow(50, 82, 36, 8, 0.3f);
@@ -54,7 +54,7 @@ internal static class FruitArt
             c.Circle(x, y, r, juice);
     }
 
-    static void Drop(Canvas c, Color juice, bool seed)
+    static void Drop(ArtCanvas c, Color juice, bool seed)
     {
         // The picture is 37.5 units square; the drop fills it with a little room for filtering.
         c.Circle(19, 23, 11, juice.Darker(0.15f));
@@ -65,7 +65,7 @@ internal static class FruitArt
         if (seed) c.Ellipse(22, 26, 2, 3, Palette.Seed);
     }
 
-    static void Apple(Canvas c)
+    static void Apple(ArtCanvas c)
     {
         c.Circle(40, 56, 30, Palette.AppleRed);
         c.Circle(60, 56, 30, Palette.AppleRed);
@@ -80,7 +80,7 @@ internal static class FruitArt
         c.Circle(34, 44, 4, Palette.White.WithAlpha(0.7f));
     }
 
-    static void Strawberry(Canvas c)
+    static void Strawberry(ArtCanvas c)
     {
         c.Circle(38, 44, 22, Palette.Strawberry);
         c.Circle(62, 44, 22, Palette.Strawberry);
@@ -95,7 +95,7 @@ internal static class FruitArt
         c.Circle(34, 36, 4, Palette.White.WithAlpha(0.6f));
     }
 
-    static void Lemon(Canvas c)
+    static void Lemon(ArtCanvas c)
     {
         c.Circle(50, 54, 36, Palette.Lemon.Darker(0.1f));
         c.Circle(50, 54, 32, Palette.LemonPale);
@@ -106,7 +106,7 @@ internal static class FruitArt
         c.Circle(36, 38, 5, Palette.White.WithAlpha(0.6f));
     }
 
-    static void Watermelon(Canvas c)
+    static void Watermelon(ArtCanvas c)
     {
         // A wedge cut from the round fruit: the point at the bottom, the rind along the top.
         c.Sector(50, 92, 74, 236, 304, Palette.MelonRind);
@@ -117,7 +117,7 @@ internal static class FruitArt
         c.Circle(34, 36, 3, Palette.White.WithAlpha(0.6f));
     }
 
-    static void Banana(Canvas c)
+    static void Banana(ArtCanvas c)
     {
         c.Curve(V(20, 34), V(34, 86), V(84, 62), 20, Palette.Banana.Darker(0.12f));
         c.Curve(V(20, 32), V(34, 80), V(84, 58), 16, Palette.Banana);

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using static InkDojo.Desktop.Art.Canvas;
+using static InkDojo.Desktop.Art.ArtCanvas;
 using V2 = System.Numerics.Vector2;
 
 namespace InkDojo.Desktop.Art;
@@ -24,7 +24,7 @@ internal static class InterfaceArt
         yield return new("Bone", 1, 0.5f, c => Bone(c, 50, 25, 1));
     }
 
-    static void SettingsPanel(Canvas c)
+    static void SettingsPanel(ArtCanvas c)
     {
         const float w = 400, h = 320;
         WoodPlate(c, w, h, 26);
@@ -39,7 +39,7 @@ internal static class InterfaceArt
     }
 
     /// <summary>A raised board in the wall's lacquered wood, filling a w x h picture.</summary>
-    internal static void WoodPlate(Canvas c, float w, float h, float radius)
+    internal static void WoodPlate(ArtCanvas c, float w, float h, float radius)
     {
         c.SoftShadow(10, 13, w - 20, h - 22, radius, 7, 0.5f);
         c.RRect(6, 6, w - 12, h - 12, radius, Palette.WallRim);
@@ -48,7 +48,7 @@ internal static class InterfaceArt
         c.VGradient(radius + 8, 13, w - 2 * radius - 16, 14, Palette.WallTopLight, Palette.WallTop);
     }
 
-    static void Switch(Canvas c, bool on)
+    static void Switch(ArtCanvas c, bool on)
     {
         const float w = 100, h = 50;
         var track = on ? Palette.SwitchOn : Palette.SwitchOff;
@@ -65,7 +65,7 @@ internal static class InterfaceArt
             c.Ring(75, 24, 6, 9.5f, 0, 360, Palette.White.WithAlpha(0.8f));
     }
 
-    internal static void RoundBase(Canvas c, Color face)
+    internal static void RoundBase(ArtCanvas c, Color face)
     {
         c.Circle(37.5f, 40, 34, Palette.Shadow.WithAlpha(0.35f));
         c.Circle(37.5f, 38, 34, Palette.WallRim);
@@ -74,7 +74,7 @@ internal static class InterfaceArt
         c.Sector(37.5f, 35, 26, 200, 340, Palette.White.WithAlpha(0.18f));
     }
 
-    static void SoundIcon(Canvas c)
+    static void SoundIcon(ArtCanvas c)
     {
         RoundBase(c, Palette.WallTop);
         c.Rect(20, 28, 10, 14, Palette.Paper);
@@ -83,7 +83,7 @@ internal static class InterfaceArt
         c.Ring(40, 35, 16, 20, -50, 50, Palette.Paper);
     }
 
-    static void VibrateIcon(Canvas c)
+    static void VibrateIcon(ArtCanvas c)
     {
         RoundBase(c, Palette.WallTop);
         c.RRect(28, 18, 19, 34, 4, Palette.Paper);
@@ -93,7 +93,7 @@ internal static class InterfaceArt
         c.Polyline(3, Palette.Paper, V(53, 24), V(57, 30), V(53, 36), V(57, 42));
     }
 
-    static void SettingsButton(Canvas c)
+    static void SettingsButton(ArtCanvas c)
     {
         RoundBase(c, Palette.WallTop);
         const float x = 37.5f, y = 35;
@@ -107,7 +107,7 @@ internal static class InterfaceArt
         c.Circle(x, y, 6.5f, Palette.WallTop);
     }
 
-    static void RewardButton(Canvas c)
+    static void RewardButton(ArtCanvas c)
     {
         RoundBase(c, Palette.SwitchOn);
         c.RRect(20, 32, 35, 22, 3, Palette.Lacquer);
@@ -119,7 +119,7 @@ internal static class InterfaceArt
         c.Poly(Palette.SwitchOn, V(51, 44), V(51, 56), V(60, 50));
     }
 
-    static void TipPanel(Canvas c)
+    static void TipPanel(ArtCanvas c)
     {
         const float w = 400, h = 100;
         c.SoftShadow(26, 20, w - 52, h - 34, 10, 7, 0.45f);
@@ -136,7 +136,7 @@ internal static class InterfaceArt
         }
     }
 
-    static void SwipeHint(Canvas c)
+    static void SwipeHint(ArtCanvas c)
     {
         // A finger dragging to the right along a curved arrow.
         var arrow = Palette.Paper;
@@ -146,7 +146,7 @@ internal static class InterfaceArt
         Hand(c, 52, 120);
     }
 
-    internal static void Hand(Canvas c, float x, float y)
+    internal static void Hand(ArtCanvas c, float x, float y)
     {
         var skin = Palette.Skin;
         var line = Palette.WoodDark;
@@ -165,7 +165,7 @@ internal static class InterfaceArt
         c.Ring(x, y - 44, 14, 17, 200, 340, Palette.White.WithAlpha(0.8f));
     }
 
-    static void PaintHint(Canvas c)
+    static void PaintHint(ArtCanvas c)
     {
         for (var row = 0; row < 2; row++)
         for (var col = 0; col < 3; col++)
@@ -183,7 +183,7 @@ internal static class InterfaceArt
     }
 
     /// <summary>Walnut boards that tile in both directions: every board and joint lies inside the square.</summary>
-    static void Backdrop(Canvas c)
+    static void Backdrop(ArtCanvas c)
     {
         const float size = 400, board = 50;
         c.Rect(0, 0, size, size, Palette.Backdrop);
@@ -202,7 +202,7 @@ internal static class InterfaceArt
         }
     }
 
-    static void LabelPlate(Canvas c)
+    static void LabelPlate(ArtCanvas c)
     {
         const float w = 300, h = 90;
         WoodPlate(c, w, h, 32);
@@ -211,7 +211,7 @@ internal static class InterfaceArt
     }
 
     /// <summary>A cartoon bone, centred on (x, y); at scale 1 it is 96 by 44 units.</summary>
-    public static void Bone(Canvas c, float x, float y, float s)
+    public static void Bone(ArtCanvas c, float x, float y, float s)
     {
         void Shape(Color col, float grow)
         {

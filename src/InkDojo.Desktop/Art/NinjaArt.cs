@@ -1,4 +1,4 @@
-using static InkDojo.Desktop.Art.Canvas;
+using static InkDojo.Desktop.Art.ArtCanvas;
 
 namespace InkDojo.Desktop.Art;
 
@@ -31,9 +31,9 @@ internal static class NinjaArt
         yield return Pose("victory#1", c => Victory(c, 1));
     }
 
-    static PictureRecipe Pose(string state, Action<Canvas> draw) => new($"Ninja/{state}", 1, 1, draw);
+    static PictureRecipe Pose(string state, Action<ArtCanvas> draw) => new($"Ninja/{state}", 1, 1, draw);
 
-    static void Standing(Canvas c, Facing facing)
+    static void Standing(ArtCanvas c, Facing facing)
     {
         c.GroundShadow(50, 91, 24, 6);
         if (facing == Facing.Left)
@@ -42,7 +42,7 @@ internal static class NinjaArt
             Body(c, facing, 0, false);
     }
 
-    static void Sprint(Canvas c, Facing facing, int frame)
+    static void Sprint(ArtCanvas c, Facing facing, int frame)
     {
         var streak = Palette.White.WithAlpha(0.75f);
         var shift = frame * 6f;
@@ -77,7 +77,7 @@ internal static class NinjaArt
         }
     }
 
-    static void Victory(Canvas c, int frame)
+    static void Victory(ArtCanvas c, int frame)
     {
         var lift = frame * 4f;
         c.GroundShadow(50, 91, 22 - frame * 2, 6);
@@ -97,7 +97,7 @@ internal static class NinjaArt
     }
 
     /// <summary>The figure facing front, back or right; step 0 stands, 1 and 2 are the running strides.</summary>
-    static void Body(Canvas c, Facing facing, int step, bool running, bool happy = false, bool arms = true)
+    static void Body(ArtCanvas c, Facing facing, int step, bool running, bool happy = false, bool arms = true)
     {
         var cloth = Palette.NinjaCloth;
         var side = facing == Facing.Right;
@@ -175,7 +175,7 @@ internal static class NinjaArt
         }
     }
 
-    static void Eyes(Canvas c, float left, float? right, float y, bool happy)
+    static void Eyes(ArtCanvas c, float left, float? right, float y, bool happy)
     {
         foreach (var x in right is { } r ? new[] { left, r } : new[] { left })
         {

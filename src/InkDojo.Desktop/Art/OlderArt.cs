@@ -1,5 +1,5 @@
 using Raylib_cs;
-using static InkDojo.Desktop.Art.Canvas;
+using static InkDojo.Desktop.Art.ArtCanvas;
 
 namespace InkDojo.Desktop.Art;
 
@@ -22,7 +22,7 @@ internal static class OlderArt
         });
         foreach (var wall in WallArt.Pieces(Folder + "Scene_Wall_A", flat: true))
             yield return wall;
-        Action<Canvas>[] items = [Chest, HeartStool, Washbasin, Bench, Bathtub, Sofa, Fridge, Bed, Wardrobe, Bookcase, Cupboard];
+        Action<ArtCanvas>[] items = [Chest, HeartStool, Washbasin, Bench, Bathtub, Sofa, Fridge, Bed, Wardrobe, Bookcase, Cupboard];
         for (var i = 0; i < items.Length; i++)
         {
             var draw = items[i];
@@ -30,13 +30,13 @@ internal static class OlderArt
         }
     }
 
-    static void Floor(Canvas c, Color face)
+    static void Floor(ArtCanvas c, Color face)
     {
         c.Rect(0, 0, 100, 100, face.Darker(0.2f));
         c.RRect(4, 4, 92, 92, 10, face);
     }
 
-    static void Chest(Canvas c)
+    static void Chest(ArtCanvas c)
     {
         c.RRect(16, 40, 68, 44, 4, Palette.Wood);
         c.RRect(16, 24, 68, 22, 10, Palette.WoodLight);
@@ -44,14 +44,14 @@ internal static class OlderArt
         c.RRect(44, 40, 12, 14, 2, Palette.Gold);
     }
 
-    static void HeartStool(Canvas c)
+    static void HeartStool(ArtCanvas c)
     {
         c.Circle(38, 42, 18, Palette.Strawberry);
         c.Circle(62, 42, 18, Palette.Strawberry);
         c.Poly(Palette.Strawberry, V(22, 50), V(78, 50), V(50, 82));
     }
 
-    static void Washbasin(Canvas c)
+    static void Washbasin(ArtCanvas c)
     {
         c.Rect(42, 56, 16, 30, Palette.SteelDark);
         c.Ellipse(50, 46, 34, 18, Palette.White);
@@ -59,14 +59,14 @@ internal static class OlderArt
         c.Rect(47, 20, 6, 16, Palette.Steel);
     }
 
-    static void Bench(Canvas c)
+    static void Bench(ArtCanvas c)
     {
         c.Rect(14, 40, 72, 12, Palette.WoodLight);
         c.Rect(18, 52, 8, 28, Palette.Wood);
         c.Rect(74, 52, 8, 28, Palette.Wood);
     }
 
-    static void Bathtub(Canvas c)
+    static void Bathtub(ArtCanvas c)
     {
         c.RRect(12, 36, 76, 40, 18, Palette.White);
         c.RRect(18, 40, 64, 26, 12, Palette.Sky.Lighter(0.4f));
@@ -74,14 +74,14 @@ internal static class OlderArt
         c.Rect(70, 76, 8, 8, Palette.SteelDark);
     }
 
-    static void Sofa(Canvas c)
+    static void Sofa(ArtCanvas c)
     {
         c.RRect(14, 30, 72, 30, 10, Palette.Lacquer);
         c.RRect(10, 46, 80, 30, 10, Palette.LacquerDark);
         c.RRect(20, 50, 60, 14, 6, Palette.Lacquer);
     }
 
-    static void Fridge(Canvas c)
+    static void Fridge(ArtCanvas c)
     {
         c.RRect(26, 12, 48, 76, 8, Palette.SteelLight);
         c.Rect(26, 40, 48, 2.5f, Palette.SteelDark);
@@ -89,7 +89,7 @@ internal static class OlderArt
         c.Rect(64, 48, 4, 20, Palette.SteelDark);
     }
 
-    static void Bed(Canvas c)
+    static void Bed(ArtCanvas c)
     {
         c.RRect(18, 12, 64, 76, 8, Palette.Wood);
         c.RRect(22, 16, 56, 68, 6, Palette.White);
@@ -97,7 +97,7 @@ internal static class OlderArt
         c.RRect(22, 42, 56, 42, 6, Palette.Sky);
     }
 
-    static void Wardrobe(Canvas c)
+    static void Wardrobe(ArtCanvas c)
     {
         c.RRect(20, 12, 60, 76, 4, Palette.Wood);
         c.Rect(49, 14, 2, 72, Palette.WoodDark);
@@ -105,7 +105,7 @@ internal static class OlderArt
         c.Circle(56, 50, 2.5f, Palette.Gold);
     }
 
-    static void Bookcase(Canvas c)
+    static void Bookcase(ArtCanvas c)
     {
         c.RRect(18, 12, 64, 76, 3, Palette.WoodDark);
         Color[] books = [Palette.Lacquer, Palette.Sky, Palette.Lemon, Palette.SwitchOn, Palette.Strawberry];
@@ -118,7 +118,7 @@ internal static class OlderArt
         }
     }
 
-    static void Cupboard(Canvas c)
+    static void Cupboard(ArtCanvas c)
     {
         c.RRect(14, 34, 72, 50, 4, Palette.WoodLight);
         c.Rect(14, 30, 72, 6, Palette.Wood);

@@ -11,7 +11,7 @@ internal static unsafe class PictureBaker
 {
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
-    public static Image Bake(PictureRecipe recipe, Canvas canvas, int cellPixels, int supersample)
+    public static Image Bake(PictureRecipe recipe, ArtCanvas canvas, int cellPixels, int supersample)
     {
         var w = Math.Max(1, (int)MathF.Round(recipe.WidthCells * cellPixels));
         var h = Math.Max(1, (int)MathF.Round(recipe.HeightCells * cellPixels));
@@ -28,8 +28,8 @@ internal static unsafe class PictureBaker
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             Rlgl.DisableBackfaceCulling();
             Rlgl.PushMatrix();
-            canvas.PixelsPerUnit = w * supersample / (recipe.WidthCells * Canvas.Cell);
-            Rlgl.Scalef(canvas.PixelsPerUnit, h * supersample / (recipe.HeightCells * Canvas.Cell), 1);
+            canvas.PixelsPerUnit = w * supersample / (recipe.WidthCells * ArtCanvas.Cell);
+            Rlgl.Scalef(canvas.PixelsPerUnit, h * supersample / (recipe.HeightCells * ArtCanvas.Cell), 1);
             recipe.Draw(canvas);
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
@@ -68,11 +68,11 @@ internal static unsafe class PictureBaker
         }
     }
 
-    /// <summary>Uploads pixels with mipmaps, so boards of small cells stay smooth.</summary>
+    /// <summary>Uploads pixels with mipmaps (the image's own, else made by the GPU), so boards of small cells stay smooth.</summary>
     public static Texture2D Upload(Image image)
     {
         var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref tex);
+        if (image.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using static InkDojo.Desktop.Art.Canvas;
+using static InkDojo.Desktop.Art.ArtCanvas;
 
 namespace InkDojo.Desktop.Art;
 
@@ -25,7 +25,7 @@ internal static class PlayArt
         }
     }
 
-    static void UndoButton(Canvas c)
+    static void UndoButton(ArtCanvas c)
     {
         InterfaceArt.RoundBase(c, Palette.WallTop);
         // A hook turning back on itself, its head pointing left.
@@ -35,7 +35,7 @@ internal static class PlayArt
         c.Poly(Palette.Paper, V(18, 26), V(31, 16), V(31, 36));
     }
 
-    static void RestartButton(Canvas c)
+    static void RestartButton(ArtCanvas c)
     {
         InterfaceArt.RoundBase(c, Palette.WallTop);
         // A circle of arrow, nearly closed.
@@ -43,7 +43,7 @@ internal static class PlayArt
         c.Poly(Palette.Paper, V(44, 14), V(58, 22), V(45, 31));
     }
 
-    static void HintButton(Canvas c)
+    static void HintButton(ArtCanvas c)
     {
         InterfaceArt.RoundBase(c, Palette.SwitchOn);
         // A paper lantern: the light a hint gives.
@@ -55,7 +55,7 @@ internal static class PlayArt
         c.Line(V(37.5f, 51), V(37.5f, 56), 2, Palette.Gold);
     }
 
-    static void LevelsButton(Canvas c)
+    static void LevelsButton(ArtCanvas c)
     {
         InterfaceArt.RoundBase(c, Palette.WallTop);
         for (int row = 0; row < 3; row++)
@@ -63,14 +63,14 @@ internal static class PlayArt
                 c.RRect(21 + col * 12, 19 + row * 12, 9, 9, 2, row == 0 && col == 0 ? Palette.Gold : Palette.Paper);
     }
 
-    static void ScrollButton(Canvas c)
+    static void ScrollButton(ArtCanvas c)
     {
         InterfaceArt.RoundBase(c, Palette.WallTop);
         c.Poly(Palette.Paper, V(37.5f, 18), V(54, 42), V(21, 42));
         c.Rect(32, 40, 11, 12, Palette.Paper);
     }
 
-    static void DailyButton(Canvas c)
+    static void DailyButton(ArtCanvas c)
     {
         const float w = 410, h = 65;
         c.SoftShadow(6, 6, w - 12, h - 8, 12, 4, 0.4f);
@@ -83,7 +83,7 @@ internal static class PlayArt
         c.Rect(15, 38, 38, 3, Palette.Paper);
     }
 
-    static void HintArrow(Canvas c)
+    static void HintArrow(ArtCanvas c)
     {
         // Points up; the game turns it to the swipe. An ink outline keeps it readable on any tile.
         var outline = Palette.Ink.WithAlpha(0.85f);
@@ -92,7 +92,7 @@ internal static class PlayArt
         c.Poly(Palette.Glow, V(50, 18), V(70, 42), V(54, 42), V(54, 86), V(48, 86), V(48, 42), V(34, 42));
     }
 
-    static void LevelsPanel(Canvas c)
+    static void LevelsPanel(ArtCanvas c)
     {
         const float w = 400, h = 650;
         InterfaceArt.WoodPlate(c, w, h, 26);
@@ -106,14 +106,14 @@ internal static class PlayArt
         }
     }
 
-    static void LevelTile(Canvas c)
+    static void LevelTile(ArtCanvas c)
     {
         c.RRect(4, 6, 67, 66, 10, Palette.FloorSeam);
         c.RRect(4, 4, 67, 64, 10, Palette.Floor);
         c.VGradient(10, 8, 55, 10, Palette.FloorLight, Palette.Floor);
     }
 
-    static void Stars(Canvas c, int lit)
+    static void Stars(ArtCanvas c, int lit)
     {
         for (int i = 0; i < 3; i++)
         {
@@ -126,7 +126,7 @@ internal static class PlayArt
         }
     }
 
-    static void Star(Canvas c, float x, float y, float r, Color colour)
+    static void Star(ArtCanvas c, float x, float y, float r, Color colour)
     {
         var points = new System.Numerics.Vector2[10];
         for (int k = 0; k < 10; k++)

@@ -1,12 +1,12 @@
 using Raylib_cs;
-using static InkDojo.Desktop.Art.Canvas;
+using static InkDojo.Desktop.Art.ArtCanvas;
 
 namespace InkDojo.Desktop.Art;
 
 /// <summary>Small shared drawings: shurikens, blades, stands.</summary>
 internal static class Props
 {
-    public static void Shuriken(Canvas c, float x, float y, float r, float turnDeg = 0)
+    public static void Shuriken(ArtCanvas c, float x, float y, float r, float turnDeg = 0)
     {
         var t0 = turnDeg * MathF.PI / 180;
         c.GroundShadow(x + r * 0.15f, y + r * 0.2f, r * 0.9f, r * 0.75f, 0.3f);
@@ -24,7 +24,7 @@ internal static class Props
     }
 
     /// <summary>A katana lying from left (handle) to right (tip), gently curved.</summary>
-    public static void Katana(Canvas c, float x0, float y0, float x1, float y1, float thick)
+    public static void Katana(ArtCanvas c, float x0, float y0, float x1, float y1, float thick)
     {
         var len = x1 - x0;
         var hiltEnd = x0 + len * 0.26f;
@@ -43,7 +43,7 @@ internal static class Props
     }
 
     /// <summary>The raised dark-wood dais every decoration stands on: it marks cells the ninja cannot enter.</summary>
-    public static void Dais(Canvas c, float w, float h)
+    public static void Dais(ArtCanvas c, float w, float h)
     {
         c.SoftShadow(6, 8, w - 12, h - 12, 14, 5, 0.45f);
         c.RRect(5, 5, w - 10, h - 10, 14, Palette.DaisRim);
@@ -52,5 +52,5 @@ internal static class Props
         c.RRectLines(15, 15, w - 30, h - 36, 7, 1.4f, Palette.Dais.WithAlpha(0.9f));
     }
 
-    public static void Rope(Canvas c, Raylib_cs.Color col, params System.Numerics.Vector2[] pts) => c.Polyline(2.4f, col, pts);
+    public static void Rope(ArtCanvas c, Raylib_cs.Color col, params System.Numerics.Vector2[] pts) => c.Polyline(2.4f, col, pts);
 }

@@ -1,4 +1,4 @@
-using static InkDojo.Desktop.Art.Canvas;
+using static InkDojo.Desktop.Art.ArtCanvas;
 
 namespace InkDojo.Desktop.Art;
 
@@ -37,7 +37,7 @@ internal static class WallArt
         }
     }
 
-    static void Draw(Canvas c, Shape shape, bool flat)
+    static void Draw(ArtCanvas c, Shape shape, bool flat)
     {
         if (flat)
         {
@@ -58,7 +58,7 @@ internal static class WallArt
     }
 
     /// <summary>The beam's area shrunk by d on the outer side and e on the floor side.</summary>
-    static void Layer(Canvas c, Shape shape, float d, float e, Raylib_cs.Color col)
+    static void Layer(ArtCanvas c, Shape shape, float d, float e, Raylib_cs.Color col)
     {
         var a = Margin + d;
         var b = 100 - e;
@@ -88,7 +88,7 @@ internal static class WallArt
         }
     }
 
-    static void Grain(Canvas c, Shape shape, float s)
+    static void Grain(ArtCanvas c, Shape shape, float s)
     {
         var col = Palette.WallGrain.WithAlpha(0.75f);
         const float t = 1.3f;
@@ -124,7 +124,7 @@ internal static class WallArt
     }
 
     /// <summary>Dark joints where one beam meets the next, with a brass pin beside each.</summary>
-    static void Joints(Canvas c, Shape shape)
+    static void Joints(ArtCanvas c, Shape shape)
     {
         var a = Margin + TopOuter;
         var b = 100f - TopFloor;
@@ -152,7 +152,7 @@ internal static class WallArt
         }
     }
 
-    static void Pin(Canvas c, float x, float y)
+    static void Pin(ArtCanvas c, float x, float y)
     {
         c.Circle(x, y + 0.6f, 2.6f, Palette.WallRim.WithAlpha(0.5f));
         c.Circle(x, y, 2.2f, Palette.Gold);

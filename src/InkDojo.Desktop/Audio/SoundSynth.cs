@@ -1,3 +1,5 @@
+using InkDojo.Game.Sound;
+
 namespace InkDojo.Desktop.Audio;
 
 /// <summary>
@@ -18,12 +20,12 @@ public static class SoundSynth
             throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "Sample rate must be at least 8000 Hz.");
         return new Dictionary<string, float[]>
         {
-            ["Sound_01"] = ButtonClick(sampleRate),
-            ["Sound_02"] = SwitchClick(sampleRate),
-            ["Sound_03"] = StepWhoosh(sampleRate),
-            ["Sound_04"] = PaintPop(sampleRate),
-            ["Sound_05"] = FinishChime(sampleRate),
-            ["Sound_06"] = CelebrationLoop(sampleRate),
+            [Sounds.Button] = ButtonClick(sampleRate),
+            [Sounds.Switch] = SwitchClick(sampleRate),
+            [Sounds.Slide] = StepWhoosh(sampleRate),
+            [Sounds.Paint] = PaintPop(sampleRate),
+            [Sounds.LevelEnd] = FinishChime(sampleRate),
+            [Sounds.Celebration] = CelebrationLoop(sampleRate),
         };
     }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using InkDojo.Platform;
 
 namespace InkDojo.Desktop.Cli;
 
@@ -11,6 +12,7 @@ internal static class CommandCatalog
         yield return GeneratorCommands.Create();
         yield return PlayCommand.Create(PlayWindow.RunWindow);
         yield return ToolWindowCommands.PictureBoard();
+        yield return IconCommand.Create();
     }
 
     /// <summary>No command, or only options, means `play`: the game is what people start the program for.</summary>
@@ -23,17 +25,35 @@ internal static class CommandCatalog
         return !known && !rootOption && first.StartsWith('-') ? ["play", .. args] : args;
     }
 
-    /// <summary>Runs the command line; bad input ends in one clear line and a non-zero exit, never a stack dump.</summary>
-    public static int Run(RootCommand root, string[] args)
+    /// <summary>
+    /// The one way every command ends in failure: a single "error:" line on standard error and a
+    /// non-zero exit, never a stack dump. The command-line library's own exception handler is
+    /// turned off, because it prints the stack itself before anything here could catch it.
+    /// </summary>
+    public static int Run(RootCommand root, string[] args) => Run(root, args, Console.Out, Console.Error);
+
+    public static int Run(RootCommand root, string[] args, TextWriter output, TextWriter error)
     {
         try
         {
-            return root.Parse(WithDefaultCommand(root, args)).Invoke();
+            ParseResult parsed = root.Parse(WithDefaultCommand(root, args));
+            if (parsed.Errors.Count > 0)
+                throw new CommandException(parsed.Errors[0].Message, exitCode: 2);
+            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"error: {e.Message}");
-            return 1;
+            error.WriteLine($"error: {TerminalText.Escape(Describe(e))}");
+            error.Flush();
+            return e is CommandException command ? command.ExitCode : 1;
         }
     }
+
+    // An exception we did not foresee still gets one line, its kind in front so a bug report names it.
+    private static string Describe(Exception e) => e switch
+    {
+        CommandException or ScriptFormatException or InkDojo.Game.Level.LevelCipherSettingsException or InkDojo.Game.Level.LevelPackException => e.Message,
+        IOException or UnauthorizedAccessException or FormatException => e.Message,
+        _ => $"{e.GetType().Name}: {e.Message}",
+    };
 }

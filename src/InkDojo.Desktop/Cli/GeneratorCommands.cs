@@ -31,7 +31,6 @@ internal static class GeneratorCommands
         };
         command.SetAction(result => Run(
             result.InvocationConfiguration.Output,
-            result.InvocationConfiguration.Error,
             result.GetValue(headless),
             result.GetValue(count),
             result.GetValue(rows),
@@ -41,19 +40,13 @@ internal static class GeneratorCommands
         return command;
     }
 
-    private static int Run(TextWriter output, TextWriter error, bool headless, int? count, int rows, int columns, int? seed, string data)
+    private static int Run(TextWriter output, bool headless, int? count, int rows, int columns, int? seed, string data)
     {
         if (rows < 4 || columns < 4 || rows > 100 || columns > 100)
-        {
-            error.WriteLine("error: --rows and --cols must be between 4 and 100");
-            return 2;
-        }
+            throw new CommandException("--rows and --cols must be between 4 and 100", exitCode: 2);
         if (!headless) return ToolWindowCommands.RunGeneratorWindow(rows, columns, seed, data);
         if (count is not > 0)
-        {
-            error.WriteLine("error: --count must be a positive number of levels");
-            return 2;
-        }
+            throw new CommandException("--count must be a positive number of levels", exitCode: 2);
 
         var host = new HeadlessHost(new SceneOptions { Seed = seed ?? Environment.TickCount, DataFolder = Path.GetFullPath(data) });
         var generator = GeneratorScene.Build(host.Scene, rows, columns);
@@ -96,11 +89,7 @@ internal static class GeneratorCommands
         }
 
         progress.Finish(stored, generator.Attempts);
-        if (failure is not null)
-        {
-            error.WriteLine($"error: {failure}");
-            return 1;
-        }
+        if (failure is not null) throw new CommandException(failure);
         output.WriteLine($"{stored} level{(stored == 1 ? "" : "s")} appended to {generator.LevelFile}.txt{(stop ? " (stopped)" : "")}");
         return stop ? 130 : 0;
     }

@@ -60,6 +60,8 @@ public static class InterfaceScript
         var ui = scene.FindComponent<UIManager>();
         string label = ui?.UpPanelUI?.LevelLabel ?? "";
         bool tip = ui?.TipUI?.IsShown ?? false;
-        return string.Create(CultureInfo.InvariantCulture, $" label=\"{label}\" tip={(tip ? "shown" : "hidden")}");
+        bool tutorial = ui?.TeachingPanelUI?.ShownHint is 1 or 2;
+        return string.Create(CultureInfo.InvariantCulture,
+            $" label=\"{label}\" tip={(tip ? "shown" : "hidden")} tutorial={(tutorial ? "shown" : "hidden")}");
     }
 }

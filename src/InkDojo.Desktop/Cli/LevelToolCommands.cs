@@ -27,7 +27,7 @@ internal static class LevelToolCommands
             var output = result.InvocationConfiguration.Output;
             string name = result.GetValue(file)!;
             if (name.EndsWith(".txt", StringComparison.OrdinalIgnoreCase)) name = name[..^4];
-            if (!File.Exists(name + ".txt")) return Fail(result, $"no such file: {name}.txt");
+            if (!File.Exists(name + ".txt")) throw new CommandException($"no such file: {name}.txt");
             var host = new HeadlessHost(new SceneOptions { DataFolder = Path.GetFullPath(result.GetValue(data)!) });
             var generator = GeneratorScene.Build(host.Scene, 7, 7);
             generator.Init();
@@ -43,17 +43,20 @@ internal static class LevelToolCommands
     {
         var file = new Argument<string>("FILE") { Description = "a level text, packaged unless --plain is given" };
         var plain = new Option<bool>("--plain") { Description = "the file is plain level text, not packaged" };
-        var solutions = new Option<bool>("--solutions") { Description = "print every level's solution and its length" };
+        var solutions = new Option<bool>("--solutions") { Description = "also find and print every level's solution and its length (slower)" };
         var command = new Command("verify", "Prove every level well formed, solvable and free of dead ends") { file, plain, solutions };
         command.SetAction(result =>
         {
             var output = result.InvocationConfiguration.Output;
             string path = result.GetValue(file)!;
-            if (!File.Exists(path)) return Fail(result, $"no such file: {path}");
-            var table = LevelPack.Read(path, result.GetValue(plain), LevelCipherSettings.Load());
+            if (!File.Exists(path)) throw new CommandException($"no such file: {path}");
+            bool plainText = result.GetValue(plain), solve = result.GetValue(solutions);
+            string text = LevelPack.ReadText(path, plainText, LevelCipherSettings.Load());
+            var table = plainText ? LevelPackCheck.Whole(text) : LevelPackCheck.WholeDecrypted(text);
             var levels = table.ToArray();
             var checks = new LevelCheck[levels.Length];
-            Parallel.For(0, levels.Length, i => checks[i] = LevelVerifier.Check(levels[i].Key, levels[i].Value));
+            // Without --solutions a level is only proven, which is all a release check needs.
+            Parallel.For(0, levels.Length, i => checks[i] = LevelVerifier.Check(levels[i].Key, levels[i].Value, shortSolution: solve));
             int failed = 0;
             foreach (var check in checks)
             {
@@ -62,7 +65,7 @@ internal static class LevelToolCommands
                     failed++;
                     output.WriteLine($"level {check.Number}: {string.Join("; ", check.Problems)}");
                 }
-                if (result.GetValue(solutions) && check.Analysis?.Solution is { } solution)
+                if (solve && check.Analysis?.Solution is { } solution)
                     output.WriteLine($"level {check.Number}: {solution} ({solution.Length} swipes{(check.Analysis.Shortest ? ", shortest" : "")})");
             }
             output.WriteLine($"{checks.Length} levels: {checks.Length - failed} passed, {failed} failed");
@@ -83,7 +86,7 @@ internal static class LevelToolCommands
         {
             var stdout = result.InvocationConfiguration.Output;
             int levels = result.GetValue(count);
-            if (levels < 1) return Fail(result, "--count must be at least 1");
+            if (levels < 1) throw new CommandException("--count must be at least 1", exitCode: 2);
             var clock = Stopwatch.StartNew();
             int done = 0;
             bool terminal = !Console.IsOutputRedirected;
@@ -101,11 +104,5 @@ internal static class LevelToolCommands
             return 0;
         });
         return command;
-    }
-
-    private static int Fail(ParseResult result, string message)
-    {
-        result.InvocationConfiguration.Error.WriteLine($"error: {message}");
-        return 1;
     }
 }

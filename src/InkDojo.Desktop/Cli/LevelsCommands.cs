@@ -6,8 +6,7 @@ namespace InkDojo.Desktop.Cli;
 
 /// <summary>
 /// `levels`: authoring tools for the level text. `pack` and `unpack` convert between the plain
-/// and the packaged (encrypted) form with the configured key and IV, `show` prints the grids;
-/// the other subcommands come from elsewhere.
+/// and the packaged (encrypted) form with the configured key and IV, `show` prints the grids.
 /// </summary>
 internal static class LevelsCommands
 {
@@ -28,14 +27,15 @@ internal static class LevelsCommands
         var plain = new Argument<FileInfo>("PLAIN") { Description = "A plain level text." };
         var output = OutOption();
         var command = new Command("pack", "Encrypt a plain level text into the packaged form (one line of Base64).") { plain, output };
-        command.SetAction(result => Guarded(result, (stdout, _) =>
+        command.SetAction(result =>
         {
+            TextWriter stdout = result.InvocationConfiguration.Output;
             FileInfo source = result.GetValue(plain)!;
             string text = LevelPack.ReadText(source.FullName, plain: true);
-            LevelPack.Parse(text); // refuse to package what the game could not read
+            LevelPackCheck.Readable(text); // refuse to package what the game could not read
             string packed = LevelPack.Pack(text, LevelCipherSettings.Load());
             Emit(stdout, result.GetValue(output), Encoding.Latin1.GetBytes(packed), packed + Environment.NewLine);
-        }));
+        });
         return command;
     }
 
@@ -44,11 +44,12 @@ internal static class LevelsCommands
         var maps = new Argument<FileInfo>("MAPS") { Description = "A packaged (encrypted) level text." };
         var output = OutOption();
         var command = new Command("unpack", "Decrypt a packaged level text back to plain text.") { maps, output };
-        command.SetAction(result => Guarded(result, (stdout, _) =>
+        command.SetAction(result =>
         {
-            string plainText = Decrypt(result.GetValue(maps)!);
+            TextWriter stdout = result.InvocationConfiguration.Output;
+            string plainText = LevelPack.ReadText(result.GetValue(maps)!.FullName, plain: false, LevelCipherSettings.Load());
             Emit(stdout, result.GetValue(output), new UTF8Encoding(false).GetBytes(plainText), plainText);
-        }));
+        });
         return command;
     }
 
@@ -57,52 +58,21 @@ internal static class LevelsCommands
         var file = new Argument<FileInfo>("FILE") { Description = "A level text, packaged unless --plain is given." };
         var plainOption = new Option<bool>("--plain") { Description = "The file is plain level text, not packaged." };
         var command = new Command("show", "Print every level: 'level N RxC', then its rows from row 0, codes separated by spaces.") { file, plainOption };
-        command.SetAction(result => Guarded(result, (stdout, _) =>
+        command.SetAction(result =>
         {
+            TextWriter stdout = result.InvocationConfiguration.Output;
             FileInfo source = result.GetValue(file)!;
             string text = LevelPack.ReadText(source.FullName, result.GetValue(plainOption), LevelCipherSettings.Load());
             var table = new OrderedDictionary<int, int[,]>();
             LevelText.Parse(text, table);
             stdout.Write(LevelListing.Format(table));
-        }));
+        });
         return command;
     }
 
-    private static string Decrypt(FileInfo source) => LevelPack.ReadText(source.FullName, plain: false, LevelCipherSettings.Load());
-
     private static void Emit(TextWriter stdout, FileInfo? target, byte[] fileBytes, string screenText)
     {
-        if (target is null)
-        {
-            stdout.Write(screenText);
-            return;
-        }
-        try
-        {
-            File.WriteAllBytes(target.FullName, fileBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ToolException($"cannot write {target.FullName}: {e.Message}");
-        }
+        if (target is null) stdout.Write(screenText);
+        else LevelPack.WriteFile(target.FullName, fileBytes);
     }
-
-    /// <summary>Turns every expected failure into one "error:" line and exit code 1.</summary>
-    private static int Guarded(ParseResult result, Action<TextWriter, TextWriter> run)
-    {
-        TextWriter stdout = result.InvocationConfiguration.Output;
-        TextWriter stderr = result.InvocationConfiguration.Error;
-        try
-        {
-            run(stdout, stderr);
-            return 0;
-        }
-        catch (Exception e) when (e is ToolException or LevelPackException or LevelFormatException or LevelCipherSettingsException)
-        {
-            stderr.WriteLine($"error: {e.Message}");
-            return 1;
-        }
-    }
-
-    private sealed class ToolException(string message) : Exception(message);
 }

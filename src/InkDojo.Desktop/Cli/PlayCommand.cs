@@ -36,34 +36,25 @@ public static class PlayCommand
         command.SetAction(result =>
         {
             var stdout = result.InvocationConfiguration.Output;
-            var stderr = result.InvocationConfiguration.Error;
-            try
+            var (w, h) = ParseScreen(result.GetValue(screen));
+            var arguments = new PlayArguments
             {
-                var (w, h) = ParseScreen(result.GetValue(screen));
-                var arguments = new PlayArguments
-                {
-                    Headless = result.GetValue(headless),
-                    LevelsFile = result.GetValue(levels)?.FullName,
-                    Plain = result.GetValue(plain),
-                    Level = result.GetValue(level),
-                    Frames = result.GetValue(frames),
-                    ScriptFile = result.GetValue(input)?.FullName,
-                    PreferencesFile = result.GetValue(prefs)?.FullName,
-                    ScreenWidth = w,
-                    ScreenHeight = h,
-                    Seed = result.GetValue(seed) ?? 1,
-                    Dev = result.GetValue(dev),
-                    Date = ParseDate(result.GetValue(date)),
-                };
-                if (arguments.Headless) return Run(arguments, stdout);
-                if (windowed is null) throw new PlayException("this build has no window; use --headless");
-                return windowed(arguments);
-            }
-            catch (Exception e) when (e is PlayException or ScriptFormatException or LevelCipherSettingsException)
-            {
-                stderr.WriteLine($"error: {e.Message}");
-                return 1;
-            }
+                Headless = result.GetValue(headless),
+                LevelsFile = result.GetValue(levels)?.FullName,
+                Plain = result.GetValue(plain),
+                Level = result.GetValue(level),
+                Frames = result.GetValue(frames),
+                ScriptFile = result.GetValue(input)?.FullName,
+                PreferencesFile = result.GetValue(prefs)?.FullName,
+                ScreenWidth = w,
+                ScreenHeight = h,
+                Seed = result.GetValue(seed) ?? 1,
+                Dev = result.GetValue(dev),
+                Date = ParseDate(result.GetValue(date)),
+            };
+            if (arguments.Headless) return Run(arguments, stdout);
+            if (windowed is null) throw new CommandException("this build has no window; use --headless");
+            return windowed(arguments);
         });
         return command;
     }
@@ -72,7 +63,7 @@ public static class PlayCommand
     {
         if (text is null) return null;
         if (DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)) return day;
-        throw new PlayException($"--date '{text}' is not a date YYYY-MM-DD such as 2026-12-23");
+        throw new CommandException($"--date '{text}' is not a date YYYY-MM-DD such as 2026-12-23");
     }
 
     private static (int, int) ParseScreen(string? text)
@@ -84,7 +75,7 @@ public static class PlayCommand
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w > 0 && h > 0)
             return (w, h);
-        throw new PlayException($"--screen '{text}' is not a size WxH such as 540x960");
+        throw new CommandException($"--screen '{text}' is not a size WxH such as 540x960");
     }
 
     /// <summary>Runs the game headless and writes its lines to <paramref name="stdout"/>; 0 when it ran.</summary>
@@ -94,7 +85,7 @@ public static class PlayCommand
         var steps = arguments.ScriptFile is null ? [] : PlayScript.Parse(PlaySetup.Read(arguments.ScriptFile, "--input"), InterfaceScript.Verbs());
         var setup = PlaySetup.From(arguments, window: false, arguments.ScreenWidth, arguments.ScreenHeight);
         int frames = arguments.Frames ?? (steps.Count == 0 ? 0 : steps.Max(s => s.LastFrame)) + FramesAfterScript;
-        if (frames < 0) throw new PlayException("--frames must not be negative");
+        if (frames < 0) throw new CommandException("--frames must not be negative");
 
         var host = new HeadlessHost(GameSession.Options(setup));
         host.EventRecorded += e => stdout.WriteLine(Line(e));
@@ -110,13 +101,16 @@ public static class PlayCommand
         host.Quit();
         stdout.WriteLine(StateLine(host.Scene));
         stdout.Flush();
+        // The game logs a failed load and plays on without a board; a script needs to hear it in the exit code.
+        if (host.Scene.FindComponent<MapSystem>() is not { Map.Length: > 0 })
+            throw new CommandException("the level text did not load, so no board was built (see the log lines above)");
         return 0;
     }
 
     /// <summary>One printed line for a log message or a vibration.</summary>
     public static string Line(HostEvent e) => e.Kind == HostEventKind.Vibration
         ? "[vibrate]"
-        : $"[{e.LogType.ToString().ToLowerInvariant()}] {e.Text.ReplaceLineEndings(" ")}";
+        : $"[{e.LogType.ToString().ToLowerInvariant()}] {TerminalText.Escape(e.Text.ReplaceLineEndings(" "))}";
 
     /// <summary>The closing line: shown and stored level, floor count, the role's cell and its two flags.</summary>
     public static string StateLine(Scene scene)

@@ -23,9 +23,6 @@ public sealed record PlayArguments
     public DateOnly? Date { get; init; }
 }
 
-/// <summary>A `play` option that cannot be used; the message says which and why.</summary>
-public sealed class PlayException(string message) : Exception(message);
-
 /// <summary>Turns the options of `play` into the game's set-up, once, for the window run and the headless run alike.</summary>
 public static class PlaySetup
 {
@@ -34,10 +31,14 @@ public static class PlaySetup
     /// seed; a headless run is repeatable: a temporary preference file unless one is given, and
     /// the seed of the options. <paramref name="width"/> and <paramref name="height"/> are the screen's.
     /// </summary>
-    public static GameSetup From(PlayArguments arguments, bool window, int width, int height) => new()
+    public static GameSetup From(PlayArguments arguments, bool window, int width, int height) =>
+        From(arguments, Levels(arguments), window, width, height);
+
+    /// <summary>As <see cref="From(PlayArguments, bool, int, int)"/>, with the level text already read by <see cref="Levels"/>.</summary>
+    public static GameSetup From(PlayArguments arguments, string? levels, bool window, int width, int height) => new()
     {
         PreferencesPath = arguments.PreferencesFile ?? (window ? PreferenceStore.DefaultPath() : null),
-        EncryptedLevels = Levels(arguments),
+        EncryptedLevels = levels,
         StartLevel = arguments.Level,
         Seed = window ? Environment.TickCount : arguments.Seed,
         ScreenWidth = width,
@@ -45,7 +46,7 @@ public static class PlaySetup
         Today = arguments.Date,
     };
 
-    /// <summary>The text of an option's file; a missing or unreadable file is a <see cref="PlayException"/>.</summary>
+    /// <summary>The text of an option's file; a missing or unreadable file is a <see cref="CommandException"/>.</summary>
     public static string Read(string path, string option)
     {
         try
@@ -54,11 +55,12 @@ public static class PlaySetup
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new PlayException($"{option}: cannot read {path}: {e.Message}");
+            throw new CommandException($"{option}: cannot read {path}: {e.Message}");
         }
     }
 
-    private static string? Levels(PlayArguments arguments)
+    /// <summary>The packaged level text of --levels, read and packed once; none without the option.</summary>
+    public static string? Levels(PlayArguments arguments)
     {
         if (arguments.LevelsFile is null) return null;
         string text = Read(arguments.LevelsFile, "--levels");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using InkDojo.Desktop.Host;
 using InkDojo.Game;
 using InkDojo.Game.Content;
@@ -17,17 +18,18 @@ internal static class PlayWindow
 
     public static int RunWindow(PlayArguments arguments)
     {
-        if (DisplayCheck.Problem() is string problem)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
+        // A level file that cannot be read is the player's first problem to hear of, display or not.
+        string? levels = PlaySetup.Levels(arguments);
+        DisplayCheck.Require();
         AppLog.Global.OpenFile(AppLog.DefaultLogPath());
         // A developer run echoes the log to the terminal as well.
         AppLog.Global.WriteToStandardError = arguments.Dev;
-        using var host = RaylibHost.Open(new HostOptions(), SinceLaunch);
+        // Each run's lines start with the version, so a player's log says which build wrote it.
+        AppLog.Log($"Ink Dojo {AppVersion.Text} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.OSDescription})");
+        string prefs = arguments.PreferencesFile ?? PreferenceStore.DefaultPath();
+        using var host = RaylibHost.Open(new HostOptions { PlacementPath = WindowPlacement.PathBeside(prefs) }, SinceLaunch);
         host.StateLine = PlayCommand.StateLine;
-        var scene = new Scene(GameSession.Options(Setup(arguments, host.Width, host.Height)));
+        var scene = new Scene(GameSession.Options(PlaySetup.From(arguments, levels, window: true, host.Width, host.Height)));
         return host.Run(scene, s => Build(s, arguments));
     }
 

@@ -25,11 +25,8 @@ internal static class ToolWindowCommands
     {
         var levels = PictureBoardScene.PackagedLevels();
         if (!levels.TryGetValue(level, out var grid))
-        {
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"error: level {level} is not in the pack (it holds {levels.Count} levels, {levels.Keys.FirstOrDefault()} to {levels.Keys.LastOrDefault()})"));
-            return 2;
-        }
+            throw new CommandException(string.Create(CultureInfo.InvariantCulture,
+                $"level {level} is not in the pack (it holds {levels.Count} levels, {levels.Keys.FirstOrDefault()} to {levels.Keys.LastOrDefault()})"), exitCode: 2);
         return RunWindow(GameWindow.DefaultWidth, GameWindow.DefaultHeight, null, scene => PictureBoardScene.Build(scene, level, grid));
     }
 
@@ -44,11 +41,7 @@ internal static class ToolWindowCommands
 
     private static int RunWindow(int width, int height, int? seed, Action<Scene> build)
     {
-        if (DisplayCheck.Problem() is string problem)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
+        DisplayCheck.Require();
         AppLog.Global.WriteToStandardError = true;
         using var host = RaylibHost.Open(new HostOptions { Width = width, Height = height });
         var scene = new Scene(new SceneOptions

@@ -42,7 +42,7 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
             if (o.GetComponent<TextLabel>() is { IsLive: true } label && label.Text.Length > 0)
             {
                 Queue(label.Text, label.FontSize * rect.PixelsPerUnit, label.Display || label.Bold, label.Alignment, box,
-                    WorldRenderer.ToRaylib(label.Color), WorldRenderer.ToRaylib(label.Outline));
+                    WorldRenderer.ToRaylib(label.Color), WorldRenderer.ToRaylib(label.Outline), label.FitWidth);
                 texts++;
             }
             if (o.GetComponent<InputField>() is { IsLive: true } field)
@@ -73,8 +73,8 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
         {
             float radius = image.CornerRadius * rect.PixelsPerUnit;
             var r = new Rectangle(box.X, box.Y, box.Width, box.Height);
-            if (radius <= 0.5f) Raylib.DrawRectangleRec(r, tint);
-            else Raylib.DrawRectangleRounded(r, Math.Min(1f, 2 * radius / Math.Min(box.Width, box.Height)), 8, tint);
+            if (radius <= 0.5f) DrawCalls.Rectangle(r, tint);
+            else DrawCalls.RoundedRectangle(r, Math.Min(1f, 2 * radius / Math.Min(box.Width, box.Height)), tint);
             return true;
         }
         if (!pictures.TryFind(image.Picture, 0, out var tex, out var region)) return false;
@@ -88,7 +88,7 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
         // Rotation turns about the element's pivot, which is where the rectangle is placed.
         var centre = box.Center;
         var origin = new Vector2(w / 2 + (pivot.X - centre.X), h / 2 + (pivot.Y - centre.Y));
-        Raylib.DrawTexturePro(tex, region, new Rectangle(pivot.X, pivot.Y, w, h), origin, rotation, tint);
+        DrawCalls.Texture(tex, region, new Rectangle(pivot.X, pivot.Y, w, h), origin, rotation, tint);
         return true;
     }
 
@@ -107,23 +107,23 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
         var color = WorldRenderer.ToRaylib(empty ? field.Color.WithAlpha(field.Color.A * 0.45f) : field.Color);
         float pad = size * 0.35f;
         var inner = new PixelRect(box.X + pad, box.Y, box.Width - 2 * pad, box.Height);
-        Queue(shown, size, false, TextAlignment.Left, inner, color, default);
+        Queue(shown, size, false, TextAlignment.Left, inner, color, default, 0.86f);
         if (field.IsFocused && (int)(now * 2) % 2 == 0)
         {
             // The caret blinks after the last letter.
             float x = inner.X + (empty ? 0 : text.Measure(field.Text, size, false).X) + 2;
             Flush();
-            Raylib.DrawRectangleRec(new Rectangle(x, box.Center.Y - size * 0.45f, Math.Max(2, size * 0.06f), size * 0.9f), WorldRenderer.ToRaylib(field.Color));
+            DrawCalls.Rectangle(new Rectangle(x, box.Center.Y - size * 0.45f, Math.Max(2, size * 0.06f), size * 0.9f), WorldRenderer.ToRaylib(field.Color));
         }
     }
 
-    private void Queue(string s, float size, bool display, TextAlignment align, PixelRect box, RColor color, RColor outline)
+    private void Queue(string s, float size, bool display, TextAlignment align, PixelRect box, RColor color, RColor outline, float fit)
     {
         var m = text.Measure(s, size, display);
         // A line that would spill out of its plate is set smaller instead, as a printed sign would be.
-        if (m.X > box.Width * 0.86f && m.X > 0)
+        if (m.X > box.Width * fit && m.X > 0)
         {
-            size *= box.Width * 0.86f / m.X;
+            size *= box.Width * fit / m.X;
             m = text.Measure(s, size, display);
         }
         float x = align switch

@@ -14,6 +14,12 @@ internal static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    /// <summary>Fails with the reason, as one line, when no window can open.</summary>
+    public static void Require()
+    {
+        if (Problem() is string problem) throw new Cli.CommandException(problem, exitCode: 2);
+    }
+
     /// <summary>Null when a window can open; otherwise the one line that tells the player why not.</summary>
     public static string? Problem()
     {

@@ -29,8 +29,9 @@ internal sealed class GameWindow : IDisposable
     public Vector2 PointerScale { get; private set; } = Vector2.One;
 
     /// <summary>Opens the window; without <paramref name="vsync"/> frames run uncapped (benchmarks).</summary>
-    public static GameWindow Open(bool vsync = true, int width = DefaultWidth, int height = DefaultHeight)
+    public static GameWindow Open(bool vsync = true, int width = DefaultWidth, int height = DefaultHeight, WindowPlacement? place = null)
     {
+        if (place is not null) (width, height) = (place.Width, place.Height);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         // Our own log says what matters (no audio device, a missing picture); raylib's notes are noise to a player.
@@ -41,13 +42,24 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
+        if (place is not null) Raylib.SetWindowPosition(place.X, place.Y);
         // The pictures take a moment to draw; meanwhile the window shows the dojo's colours, not garbage.
         Raylib.BeginDrawing();
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), SceneDrawer.BackdropTop, SceneDrawer.BackdropBottom);
         Raylib.EndDrawing();
         var w = new GameWindow();
+        if (place is { Fullscreen: true }) w.ToggleFullscreen();
         w.Refresh();
         return w;
+    }
+
+    /// <summary>Where the window is now, with its windowed size even while it fills the screen.</summary>
+    public WindowPlacement Placement()
+    {
+        var at = Raylib.GetWindowPosition();
+        bool full = IsFullscreen;
+        return new WindowPlacement((int)at.X, (int)at.Y,
+            full ? _windowedWidth : Raylib.GetScreenWidth(), full ? _windowedHeight : Raylib.GetScreenHeight(), full);
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();

@@ -30,10 +30,10 @@ internal sealed class GuiRenderer(Font latin, Font chinese) : IGuiTextMeasurer
             switch (c.Kind)
             {
                 case GuiDrawKind.Fill:
-                    WithClip(clip, clipped, () => Raylib.DrawRectangleRec(Rect(c.Rect), Convert(c.Color)));
+                    WithClip(clip, clipped, () => DrawCalls.Rectangle(Rect(c.Rect), Convert(c.Color)));
                     break;
                 case GuiDrawKind.Frame:
-                    WithClip(clip, clipped, () => Raylib.DrawRectangleLinesEx(Rect(c.Rect), 1, Convert(c.Color)));
+                    WithClip(clip, clipped, () => DrawCalls.RectangleLines(Rect(c.Rect), 1, Convert(c.Color)));
                     break;
                 case GuiDrawKind.Text:
                     // Text never spills out of its control.
@@ -94,9 +94,9 @@ internal sealed class GuiRenderer(Font latin, Font chinese) : IGuiTextMeasurer
                 _ => inner.Right - w,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - s.FontSize) / 2));
-            Raylib.DrawTextEx(font, line, at, s.FontSize, Spacing(s.FontSize), colour);
+            DrawCalls.Text(font, line, at, s.FontSize, Spacing(s.FontSize), colour);
             // The Chinese face has no bold cut: a second pass one pixel over thickens the strokes.
-            if (s.Bold && IsChinese(line)) Raylib.DrawTextEx(font, line, at + Vector2.UnitX, s.FontSize, Spacing(s.FontSize), colour);
+            if (s.Bold && IsChinese(line)) DrawCalls.Text(font, line, at + Vector2.UnitX, s.FontSize, Spacing(s.FontSize), colour);
             y += lineHeight;
         }
     }

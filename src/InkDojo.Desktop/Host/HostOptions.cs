@@ -11,6 +11,9 @@ internal sealed record HostOptions
     public int Width { get; init; } = GameWindow.DefaultWidth;
     public int Height { get; init; } = GameWindow.DefaultHeight;
 
+    /// <summary>Where the window's size, place and fullscreen are kept between runs; none keeps <see cref="Width"/> x <see cref="Height"/>.</summary>
+    public string? PlacementPath { get; init; }
+
     /// <summary>A file that receives a line per frame and per sound (see <see cref="FrameProbe"/>).</summary>
     public string? ProbePath { get; init; }
 

@@ -7,9 +7,11 @@ namespace InkDojo.Desktop.Host;
 /// <summary>
 /// Turns raylib's mouse, keyboard and gamepad state into one frame of platform input. Keys that
 /// went down come from raylib's key queue, so a tap shorter than a frame is still seen; the
-/// arrow keys and a gamepad's d-pad or left stick steer like W S A D.
+/// arrow keys and a gamepad's d-pad or left stick steer like W S A D. Mouse presses and releases
+/// come from X's own event stream where it is there (<see cref="RawButtons"/>), so a click
+/// shorter than a frame counts too.
 /// </summary>
-internal sealed class InputReader
+internal sealed class InputReader : IDisposable
 {
     private const float StickThreshold = 0.5f;
 
@@ -28,6 +30,10 @@ internal sealed class InputReader
     private readonly HashSet<Key> _padHeld = [];
     private bool _mouseDown;
     private Vector2 _lastMouse;
+
+    // Every press and release in order, even a pair within one frame; null where X cannot tell us.
+    private readonly RawButtons? _rawButtons = RawButtons.Open();
+    private readonly List<bool> _buttonChanges = [];
 
     /// <summary>Window pixels to layout pixels (they differ in fullscreen, see <see cref="GameWindow"/>).</summary>
     public Vector2 PointerScale { get; set; } = Vector2.One;
@@ -96,24 +102,39 @@ internal sealed class InputReader
     private void ReadMouse(FrameInput input)
     {
         var pos = Raylib.GetMousePosition() * PointerScale;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        _buttonChanges.Clear();
+        if (_rawButtons is not null) _rawButtons.Read(_buttonChanges);
+        else
         {
-            _mouseDown = true;
-            input.Pointer.Add(new PointerEvent(PointerKind.Press, pos));
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _buttonChanges.Add(true);
+            if ((_mouseDown || _buttonChanges.Count > 0) && !Raylib.IsMouseButtonDown(MouseButton.Left)) _buttonChanges.Add(false);
         }
-        else if (_mouseDown && Raylib.IsMouseButtonDown(MouseButton.Left) && pos != _lastMouse)
+        bool moved = pos != _lastMouse;
+        foreach (bool press in _buttonChanges)
         {
-            input.Pointer.Add(new PointerEvent(PointerKind.Drag, pos));
+            if (press)
+            {
+                // Raw presses come from the whole screen: only those over our window are ours.
+                if (_mouseDown || !Raylib.IsCursorOnScreen()) continue;
+                _mouseDown = true;
+                moved = false;
+                input.Pointer.Add(new PointerEvent(PointerKind.Press, pos));
+            }
+            else if (_mouseDown)
+            {
+                if (moved) input.Pointer.Add(new PointerEvent(PointerKind.Drag, pos));
+                moved = false;
+                _mouseDown = false;
+                input.Pointer.Add(new PointerEvent(PointerKind.Release, pos));
+            }
         }
-        if (_mouseDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            _mouseDown = false;
-            input.Pointer.Add(new PointerEvent(PointerKind.Release, pos));
-        }
+        if (_mouseDown && moved) input.Pointer.Add(new PointerEvent(PointerKind.Drag, pos));
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.Pointer.Add(new PointerEvent(PointerKind.Scroll, pos, wheel));
         _lastMouse = pos;
     }
+
+    public void Dispose() => _rawButtons?.Dispose();
 
     /// <summary>Arrow keys also steer, so the game only needs to read W S A D.</summary>
     private static void AddHeld(FrameInput input, Key key)

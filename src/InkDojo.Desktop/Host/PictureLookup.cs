@@ -32,7 +32,6 @@ internal sealed class PictureLookup(ArtBook art)
     private (Texture2D, Rectangle)? Find(string name)
     {
         if (art.Atlas.Id != 0 && art.TryGetRegion(name, out var region)) return (art.Atlas, region);
-        if (art.TryGet(name, out var tex)) return (tex, new Rectangle(0, 0, tex.Width, tex.Height));
         return null;
     }
 }

@@ -21,6 +21,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private readonly Dictionary<string, Stream> _loops = new(StringComparer.Ordinal);
     private Stream? _playingLoop;
     private bool _muted;
+    private readonly List<Sound> _startedThisFrame = [];
 
     private RaylibAudio(bool ready) => IsReady = ready;
 
@@ -58,7 +59,8 @@ internal sealed unsafe class RaylibAudio : IDisposable
         {
             _muted = value;
             if (!value) return;
-            foreach (var v in _voices.Values) v.Stop();
+            // A sound started in this frame plays out: the sound switch clicks just before it mutes.
+            foreach (var v in _voices.Values) v.Stop(_startedThisFrame);
             foreach (var l in _loops.Values) Raylib.PauseMusicStream(l.Music);
         }
     }
@@ -67,7 +69,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     {
         Played?.Invoke(clip, false);
         if (!IsReady || _muted || !_voices.TryGetValue(clip, out var voice)) return;
-        voice.Play(volume);
+        _startedThisFrame.Add(voice.Play(volume));
     }
 
     /// <summary>Starts <paramref name="clip"/> as the one loop (a loop already playing stops).</summary>
@@ -103,6 +105,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     /// <summary>Feeds the loop's stream; call once a frame.</summary>
     public void Update()
     {
+        _startedThisFrame.Clear();
         if (_playingLoop is null) return;
         if (!_muted && !Raylib.IsMusicStreamPlaying(_playingLoop.Music)) Raylib.ResumeMusicStream(_playingLoop.Music);
         Raylib.UpdateMusicStream(_playingLoop.Music);
@@ -133,17 +136,19 @@ internal sealed unsafe class RaylibAudio : IDisposable
             return new Voice(sound, aliases);
         }
 
-        public void Play(float volume)
+        public Sound Play(float volume)
         {
             var s = aliases[_next];
             _next = (_next + 1) % aliases.Length;
             Raylib.SetSoundVolume(s, volume);
             Raylib.PlaySound(s);
+            return s;
         }
 
-        public void Stop()
+        public void Stop(IReadOnlyCollection<Sound>? keep = null)
         {
-            foreach (var a in aliases) Raylib.StopSound(a);
+            foreach (var a in aliases)
+                if (keep is null || !keep.Any(k => k.Stream.Buffer == a.Stream.Buffer)) Raylib.StopSound(a);
         }
 
         public void Unload()

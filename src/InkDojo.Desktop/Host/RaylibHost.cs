@@ -37,7 +37,7 @@ internal sealed class RaylibHost : IDisposable
         _report = new ProbeReport(_probe);
         // Listening from the start, so what happens while the window opens reaches the probe too.
         AppLog.AddHandler(OnLog);
-        _window = GameWindow.Open(options.Vsync, options.Width, options.Height);
+        _window = GameWindow.Open(options.Vsync, options.Width, options.Height, FirstPlacement(options));
         Audio = RaylibAudio.Open();
         Shake = new ScreenShake(Raylib.GetTime);
         Drawer = SceneDrawer.Load();
@@ -60,6 +60,8 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>Where the last frame's time went: the game's frame, building the draw calls, and raylib's flush and swap.</summary>
     public FrameTimings LastTimings { get; private set; }
 
+    private readonly SaveNotice _saveNotice = new();
+
     /// <summary>Describes the game's state for the probe ("state key=value …"); set by the program.</summary>
     public Func<Scene, string>? StateLine { get; set; }
     public int Width => _window.Width;
@@ -76,12 +78,13 @@ internal sealed class RaylibHost : IDisposable
     public int Run(Scene scene, Action<Scene>? build = null)
     {
         scene.Haptics = Shake;
+        _saveNotice.Attach(scene.Preferences);
         RaylibAudioBackend.Attach(scene, Audio);
         build?.Invoke(scene);
-        Reframing.Attach(scene);
         Shake.Vibrated += () => _probe.Write("vibrate", ("frame", scene.Clock.FrameCount));
         Audio.Played += (clip, loop) => _probe.Write("sound", ("clip", clip), ("loop", loop ? 1 : 0), ("frame", scene.Clock.FrameCount));
-        _probe.Write("start", ("width", Width), ("height", Height), ("audio", Audio.IsReady ? 1 : 0),
+        var at = Raylib.GetWindowPosition();
+        _probe.Write("start", ("width", Width), ("height", Height), ("x", (int)at.X), ("y", (int)at.Y), ("audio", Audio.IsReady ? 1 : 0),
             ("art_ms", Drawer.Art.BakeTime.TotalMilliseconds.ToString("F0")), ("open_ms", _openedAt.ToString("F0")));
         bool firstDrawn = false;
         try
@@ -102,6 +105,7 @@ internal sealed class RaylibHost : IDisposable
         {
             // The game saves its progress in its quit hooks, whatever ended the run.
             scene.Quit();
+            SavePlacement();
             _probe.Write("quit", ("frame", scene.Clock.FrameCount));
         }
         return 0;
@@ -118,7 +122,6 @@ internal sealed class RaylibHost : IDisposable
         _frame.RealTime = Raylib.GetTime();
         _frame.ScreenWidth = _window.Width;
         _frame.ScreenHeight = _window.Height;
-        DesktopKeys.Apply(scene, _frame);
         _options.BeforeFrame?.Invoke(_frame);
         long t0 = Stopwatch.GetTimestamp();
         scene.RunFrame(_frame);
@@ -129,6 +132,7 @@ internal sealed class RaylibHost : IDisposable
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         LastDraw = Drawer.Draw(scene, Shake.Offset());
+        _saveNotice.Draw(Drawer.Text, Width, Height);
         var stats = LastDraw;
         long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
@@ -140,24 +144,40 @@ internal sealed class RaylibHost : IDisposable
         if (_probe.IsOn) _report.Frame(scene, stats, Shake.Offset() != System.Numerics.Vector2.Zero, Drawer.DrawnTexts, StateLine);
     }
 
+    private static WindowPlacement? FirstPlacement(HostOptions options)
+    {
+        if (options.PlacementPath is null) return null;
+        var saved = WindowPlacement.Load(options.PlacementPath);
+        return WorkArea.Read() is { } area ? WindowPlacement.Choose(area, saved) : saved;
+    }
+
+    private void SavePlacement()
+    {
+        if (_options.PlacementPath is null) return;
+        try
+        {
+            _window.Placement().Save(_options.PlacementPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            AppLog.Error($"The window's size and place could not be saved to {_options.PlacementPath}: {e.Message}");
+        }
+    }
+
     private void OnLog(string message, string stackTrace, LogType type) =>
         _probe.Write("log", ("type", AppLog.TypeWord(type)), ("text", message));
 
     /// <summary>The ninja, as the window's icon in the task bar.</summary>
     private static void SetIcon(InkDojo.Desktop.Art.ArtBook art)
     {
-        if (!art.TryGet("Ninja/NinjaDown", out var tex) && !art.TryGet("Ninja/NinjaDown#0", out tex)) return;
-        var image = Raylib.LoadImageFromTexture(tex);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageResize(ref image, 64, 64);
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
+        if (art.Icon.Width > 0) Raylib.SetWindowIcon(art.Icon);
     }
 
     public void Dispose()
     {
         AppLog.RemoveHandler(OnLog);
         foreach (var s in _signals) s.Dispose();
+        _input.Dispose();
         Drawer.Dispose();
         Audio.Dispose();
         _window.Dispose();

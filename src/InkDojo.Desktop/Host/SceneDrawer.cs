@@ -44,8 +44,10 @@ internal sealed class SceneDrawer : IDisposable
 
     public static SceneDrawer Load()
     {
-        var art = ArtBook.Create(CellPixels);
-        AppLog.Log($"{art.Names.Count} pictures drawn in {art.BakeTime.TotalMilliseconds:F0} ms");
+        var art = ArtBook.Create(CellPixels, LoadingBar.Draw);
+        AppLog.Log(art.FromCache
+            ? $"{art.Names.Count} pictures read from the cache in {art.BakeTime.TotalMilliseconds:F0} ms"
+            : $"{art.Names.Count} pictures drawn in {art.BakeTime.TotalMilliseconds:F0} ms");
         return new SceneDrawer(art, new TextPainter(FontBook.Load()));
     }
 
@@ -65,7 +67,7 @@ internal sealed class SceneDrawer : IDisposable
     public DrawStats Draw(Scene scene, Vector2 shake)
     {
         int w = scene.Screen.Width, h = scene.Screen.Height;
-        Raylib.ClearBackground(BackdropBottom);
+        DrawCalls.Clear(BackdropBottom);
         DrawCachedBackdrop(w, h);
         int sprites = _world.Draw(scene, shake);
         var (images, texts) = _canvas.Draw(scene);
@@ -73,11 +75,6 @@ internal sealed class SceneDrawer : IDisposable
         return new DrawStats(sprites + images + 1, texts, _world.BoardRect);
     }
 
-    /// <summary>
-    /// The dojo's wall behind the board: the tileable walnut boards repeated from the window's
-    /// centre at a size that follows the window's height, then a soft shade towards the top and
-    /// bottom that draws the eye to the board.
-    /// </summary>
     /// <summary>
     /// The backdrop never changes while the window keeps its size, so it is drawn once into a
     /// texture of the window's size and then laid down with a single quad each frame.
@@ -94,12 +91,18 @@ internal sealed class SceneDrawer : IDisposable
             Raylib.EndTextureMode();
         }
         // Render textures are stored bottom-up, hence the negative source height.
-        Raylib.DrawTexturePro(_backdrop.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RColor.White);
+        DrawCalls.Texture(_backdrop.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RColor.White);
     }
 
+    /// <summary>
+    /// The dojo's wall behind the board: the tileable walnut boards repeated from the window's
+    /// centre at a size that follows the window's height, then a soft shade towards the top and
+    /// bottom that draws the eye to the board.
+    /// </summary>
     private void DrawBackdrop(int w, int h)
     {
-        if (!_art.TryGet(BackdropPicture, out var tex))
+        var tex = _art.Atlas;
+        if (!_art.TryGetRegion(BackdropPicture, out var source))
         {
             Raylib.DrawRectangleGradientV(0, 0, w, h, BackdropTop, BackdropBottom);
             return;
@@ -107,7 +110,6 @@ internal sealed class SceneDrawer : IDisposable
         float tile = MathF.Max(160f, h / 3.75f);
         float x0 = w / 2f - MathF.Ceiling(w / 2f / tile) * tile;
         float y0 = h / 2f - MathF.Ceiling(h / 2f / tile) * tile;
-        var source = new Rectangle(0, 0, tex.Width, tex.Height);
         for (float y = y0; y < h; y += tile)
             for (float x = x0; x < w; x += tile)
                 Raylib.DrawTexturePro(tex, source, new Rectangle(x, y, tile + 0.5f, tile + 0.5f), Vector2.Zero, 0, RColor.White);

@@ -39,7 +39,7 @@ internal sealed class TextPainter : IDisposable
     public void Draw(string text, Vector2 topLeft, float size, bool display, RColor color)
     {
         if (text.Length == 0) return;
-        Raylib.DrawTextEx(FaceFor(text, display), text, Snap(topLeft), size, size * Spacing, color);
+        DrawCalls.Text(FaceFor(text, display), text, Snap(topLeft), size, size * Spacing, color);
     }
 
     /// <summary>Whole pixels keep small letters crisp.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using InkDojo.Platform;
 using Raylib_cs;
 using PColor = InkDojo.Platform.Color;
@@ -8,11 +9,27 @@ namespace InkDojo.Desktop.Host;
 
 /// <summary>
 /// Draws the world through the main camera: every live sprite and particle, farthest first (the
-/// largest z), so the floor lies under the ninja and the fruit burst flies over both.
+/// largest z), so the floor lies under the ninja and the fruit burst flies over both. Equal depths
+/// keep the sprites' sort order, then the order of the scene's objects.
+/// The sprites are kept in a list that is collected again only when a sprite or particle effect
+/// starts or stops running; each frame re-reads their depths and settles the few that moved with an insertion
+/// sort, which costs one pass when nothing changed depth.
 /// </summary>
 internal sealed class WorldRenderer(PictureLookup pictures)
 {
-    private readonly List<(float Z, int Order, int Index, Sprite? Sprite, Particle Particle)> _items = [];
+    private struct Entry
+    {
+        public Sprite Sprite;
+        public int Index;
+        public float Z;
+        public int Order;
+        public Vector3 Position;
+    }
+
+    private readonly List<Entry> _sprites = [];
+    private readonly List<(ParticleEffect Effect, int Index)> _effects = [];
+    private readonly List<(float Z, int Index, Particle Particle)> _particles = [];
+    private int _collectedAt = -1;
 
     /// <summary>The board's extent on screen in the last frame (pixels), for the probe and tests.</summary>
     public Rectangle BoardRect { get; private set; }
@@ -22,56 +39,97 @@ internal sealed class WorldRenderer(PictureLookup pictures)
         var camera = scene.MainCamera;
         if (camera is null) return 0;
         var view = new View(scene.Screen.Width, scene.Screen.Height, camera, shake);
-        Collect(scene);
+        bool fresh = scene.VisualsVersion != _collectedAt;
+        if (fresh) Collect(scene);
+        var sprites = Settle(fresh);
+        GatherParticles();
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        int drawn = 0;
-        foreach (var item in _items)
+        int drawn = 0, p = 0;
+        foreach (ref readonly var e in sprites)
         {
-            Rectangle r = item.Sprite is { } s ? DrawSprite(s, view) : DrawParticle(item.Particle, view);
+            // Particles farther than this sprite (or as far: they sort last at a depth) go first.
+            for (; p < _particles.Count && _particles[p].Z > e.Z; p++)
+                if (DrawParticle(_particles[p].Particle, view).Width > 0) drawn++;
+            if (e.Sprite.Picture is null) continue;
+            var r = DrawSprite(e.Sprite, e.Position, view);
             if (r.Width <= 0) continue;
             drawn++;
-            if (item.Sprite is null) continue;
             minX = Math.Min(minX, r.X); minY = Math.Min(minY, r.Y);
             maxX = Math.Max(maxX, r.X + r.Width); maxY = Math.Max(maxY, r.Y + r.Height);
         }
-        BoardRect = drawn == 0 ? default : new Rectangle(minX, minY, maxX - minX, maxY - minY);
+        for (; p < _particles.Count; p++)
+            if (DrawParticle(_particles[p].Particle, view).Width > 0) drawn++;
+        bool anySprite = minX <= maxX;
+        BoardRect = anySprite ? new Rectangle(minX, minY, maxX - minX, maxY - minY) : default;
         return drawn;
     }
 
     private void Collect(Scene scene)
     {
-        _items.Clear();
+        _collectedAt = scene.VisualsVersion;
+        _sprites.Clear();
+        _effects.Clear();
         int i = 0;
-        foreach (var o in scene.Objects)
+        // Index loops: the lists are read through interfaces, whose enumerators would be garbage.
+        var objects = scene.Objects;
+        for (int k = 0; k < objects.Count; k++)
         {
+            var o = objects[k];
             if (!o.ActiveInScene) continue;
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int m = 0; m < components.Count; m++)
             {
-                switch (c)
-                {
-                    case Sprite { IsLive: true, Picture: not null } s:
-                        _items.Add((o.Node.WorldPosition.Z, s.SortOrder, i++, s, default));
-                        break;
-                    case ParticleEffect { IsLive: true, IsPlaying: true } p:
-                        foreach (var particle in p.Particles)
-                            _items.Add((particle.Position.Z, int.MaxValue, i++, null, particle));
-                        break;
-                }
+                var c = components[m];
+                if (c is Sprite { IsLive: true } s) _sprites.Add(new Entry { Sprite = s, Index = i++ });
+                else if (c is ParticleEffect { IsLive: true } fx) _effects.Add((fx, i++));
             }
         }
-        _items.Sort(static (a, b) =>
-        {
-            int z = b.Z.CompareTo(a.Z);
-            if (z != 0) return z;
-            int o = a.Order.CompareTo(b.Order);
-            return o != 0 ? o : a.Index.CompareTo(b.Index);
-        });
     }
 
-    private Rectangle DrawSprite(Sprite s, View view)
+    /// <summary>The sprites with this frame's depths and positions, farthest first.</summary>
+    private Span<Entry> Settle(bool fresh)
+    {
+        var span = CollectionsMarshal.AsSpan(_sprites);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref var e = ref span[i];
+            e.Position = e.Sprite.Node.WorldPosition;
+            e.Z = e.Position.Z;
+            e.Order = e.Sprite.SortOrder;
+        }
+        // A new collection is in scene order; later frames start from the last frame's order.
+        if (fresh)
+        {
+            span.Sort(static (a, b) => Before(a, b) ? -1 : Before(b, a) ? 1 : 0);
+            return span;
+        }
+        for (int i = 1; i < span.Length; i++)
+        {
+            var e = span[i];
+            int j = i - 1;
+            for (; j >= 0 && Before(e, span[j]); j--) span[j + 1] = span[j];
+            span[j + 1] = e;
+        }
+        return span;
+    }
+
+    private static bool Before(in Entry a, in Entry b) => Sprite.DrawsBefore(a.Z, a.Order, a.Index, b.Z, b.Order, b.Index);
+
+    private void GatherParticles()
+    {
+        _particles.Clear();
+        foreach (var (fx, index) in _effects)
+        {
+            if (!fx.IsLive || !fx.IsPlaying) continue;
+            foreach (var particle in fx.Particles) _particles.Add((particle.Position.Z, index, particle));
+        }
+        if (_particles.Count > 1)
+            _particles.Sort(static (a, b) => a.Z != b.Z ? b.Z.CompareTo(a.Z) : a.Index.CompareTo(b.Index));
+    }
+
+    private Rectangle DrawSprite(Sprite s, Vector3 pos, View view)
     {
         if (!pictures.TryFind(s.Picture!, s.Frame, out var tex, out var region)) return default;
-        var pos = s.Node.WorldPosition;
         var scale = s.Node.WorldScale;
         float w = s.Size.X * scale.X * view.PixelsPerUnit, h = s.Size.Y * scale.Y * view.PixelsPerUnit;
         // A negative scale mirrors the picture; raylib mirrors through the source rectangle.
@@ -81,7 +139,7 @@ internal sealed class WorldRenderer(PictureLookup pictures)
         var at = view.ToScreen(pos);
         var origin = new Vector2(s.Pivot.X * w, (1f - s.Pivot.Y) * h);
         float rotation = -s.Node.WorldRotation;
-        Raylib.DrawTexturePro(tex, source, new Rectangle(at.X, at.Y, w, h), origin, rotation, ToRaylib(s.Tint));
+        DrawCalls.Texture(tex, source, new Rectangle(at.X, at.Y, w, h), origin, rotation, ToRaylib(s.Tint));
         return new Rectangle(at.X - origin.X, at.Y - origin.Y, w, h);
     }
 
@@ -91,7 +149,7 @@ internal sealed class WorldRenderer(PictureLookup pictures)
         float size = p.Size * view.PixelsPerUnit;
         var at = view.ToScreen(p.Position);
         var dest = new Rectangle(at.X, at.Y, size, size);
-        Raylib.DrawTexturePro(tex, region, dest, new Vector2(size / 2, size / 2), -p.Rotation, ToRaylib(p.Color));
+        DrawCalls.Texture(tex, region, dest, new Vector2(size / 2, size / 2), -p.Rotation, ToRaylib(p.Color));
         return dest;
     }
 

@@ -42,17 +42,20 @@ public sealed class MapManager : Component
     };
 
     /// <summary>
-    /// One picture widget for a cell code. The picture is set on the template itself, so a code
-    /// without a picture gets a copy of whatever the template last showed.
+    /// One picture widget for a cell code, or null for a code with no picture. The picture is set
+    /// on the copy, never on the shared template: a template changed in place made every later
+    /// code without a picture repeat the cell before it.
     /// </summary>
-    public SceneObject GetObj(int s)
+    public SceneObject? GetObj(int s)
     {
+        if (!Pictures.TryGetValue(s, out var name)) return null;
         var template = Scene.Resources.LoadTemplate(ImageTemplate)
             ?? throw new InvalidOperationException($"The picture board needs the template \"{ImageTemplate}\".");
-        var image = template.Prototype.GetComponent<Image>()
+        var cell = Scene.Instantiate(template);
+        var image = cell.GetComponent<Image>()
             ?? throw new InvalidOperationException($"The template \"{ImageTemplate}\" has no picture widget.");
-        if (Pictures.TryGetValue(s, out var name)) image.Picture = PictureFolder + name;
-        return Scene.Instantiate(template);
+        image.Picture = PictureFolder + name;
+        return cell;
     }
 
     /// <summary>
@@ -75,7 +78,7 @@ public sealed class MapManager : Component
 
     private void Place(int code, int s, Vector2 at)
     {
-        var cell = GetObj(code);
+        if (GetObj(code) is not { } cell) return;
         cell.Node.SetParent(Node, keepWorld: true);
         var rect = cell.GetComponent<UiRect>() ?? cell.AddComponent<UiRect>();
         rect.Size = new Vector2(s, s);

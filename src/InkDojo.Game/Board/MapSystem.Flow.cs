@@ -1,4 +1,5 @@
 using System.Numerics;
+using InkDojo.Game.Level;
 using InkDojo.Game.Play;
 using InkDojo.Game.Sound;
 using InkDojo.Platform;
@@ -9,6 +10,9 @@ public partial class MapSystem
 {
     /// <summary>One second after the level end: the game controller's level-clear step listens.</summary>
     public event Action? LevelCleared;
+
+    /// <summary>The board is being left, won or not: the controller stops the win loop and hides the tip.</summary>
+    public event Action? Leaving;
 
     /// <summary>The tiles of a new board are placed: the framing listens.</summary>
     public event Action? Framing;
@@ -42,10 +46,16 @@ public partial class MapSystem
         // −1 freezes the role and keeps the end from running twice.
         FloorNumber = -1;
         Overer = false;
-        StartSequence(Close());
+        closing = StartSequence(Close());
         Fruits?.Play();
         Service<ISoundPlayer>().PlaySound(Sounds.LevelEnd, false);
+        // Saved now, not at the tap: a player who closes the game over "TAP TO NEXT LEVEL" has
+        // won this level and comes back to the next one.
+        ProgressStore.Of(Scene).SaveLevel();
     }
+
+    /// <summary>The won level's closing sequence while it runs; it belongs to this board.</summary>
+    private Sequence? closing;
 
     /// <summary>One second after the level end, the game controller's level-clear step.</summary>
     public IEnumerable<Wait?> Close()
@@ -57,6 +67,11 @@ public partial class MapSystem
     /// <summary>Tears the board down (every tile object inactive, the parent node back at the origin); with true, builds the next level.</summary>
     public void CloseObj(bool isPlayNextLevel)
     {
+        // Whatever leaves the board (a tap on the tip, T, Q, a jump, a reward) ends its win: the
+        // closing sequence must not mark the next level won, and the win loop stops with it.
+        closing?.Stop();
+        closing = null;
+        Leaving?.Invoke();
         foreach (var marker in floor)
             if (marker.ActiveInScene) marker.GetComponent<FloorData>()?.AnPlay(false);
         if (ParentNode is not null)
@@ -65,7 +80,7 @@ public partial class MapSystem
             ParentNode.WorldPosition = Vector3.Zero;
         }
         if (!isPlayNextLevel) return;
-        var table = _Map ?? Owner.GetComponent<Level._MapConfigure>() ?? throw new InvalidOperationException("The board has no level table beside it.");
+        var table = _Map ?? Owner.GetComponent<_MapConfigure>() ?? throw new InvalidOperationException("The board has no level table beside it.");
         table.NextLevel();
     }
 

@@ -49,6 +49,10 @@ public partial class MapSystem : Component, IFrameHook, ISceneService
 
     private bool Overer;
 
+    // Per template list: every object before this index was found in use by the last search.
+    // A build only activates, so each build walks each list once instead of once per cell.
+    private readonly Dictionary<List<SceneObject>, int> _searchFrom = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The fruit burst of a won level, on the main camera's child "Fruits".</summary>
     public ParticleEffect? Fruits;
 
@@ -94,6 +98,7 @@ public partial class MapSystem : Component, IFrameHook, ISceneService
     {
         // One fruit for the whole board.
         int fruit = Scene.Random.Range(0, 5);
+        _searchFrom.Clear();
         for (int x = 0; x < MapX; x++)
             for (int y = 0; y < MapY; y++)
                 Creade(Map[y, x], x, y, fruit);
@@ -129,7 +134,7 @@ public partial class MapSystem : Component, IFrameHook, ISceneService
     private SceneObject Place(NewObjType kind, int x, int y, float depth)
     {
         var o = GetObjs(kind) ?? throw new InvalidOperationException($"No tile object for kind {kind} at ({x}, {y}).");
-        o.Node.WorldPosition = new Vector3(0.5f * x, 0.5f * y, depth);
+        o.Node.WorldPosition = new Vector3(Sprite.CellSize.X * x, Sprite.CellSize.Y * y, depth);
         return o;
     }
 
@@ -154,9 +159,15 @@ public partial class MapSystem : Component, IFrameHook, ISceneService
     public SceneObject FindObj(List<SceneObject> objects, string name)
     {
         var parent = ParentNode ?? throw new InvalidOperationException("The board has no parent node yet.");
-        foreach (var o in objects)
+        int from = _searchFrom.GetValueOrDefault(objects);
+        // Play can switch an object before the mark off (a painted floor), so an empty tail
+        // looks once more from the start before a new object is made.
+        int at = FirstInactive(objects, from);
+        if (at < 0 && from > 0) at = FirstInactive(objects, 0);
+        if (at >= 0)
         {
-            if (o.ActiveInScene) continue;
+            _searchFrom[objects] = at + 1;
+            var o = objects[at];
             o.Node.SetParent(parent, keepWorld: true);
             o.SetActive(true);
             return o;
@@ -164,7 +175,15 @@ public partial class MapSystem : Component, IFrameHook, ISceneService
         var made = Scene.Instantiate(TileKinds.TemplateFolder + name)
             ?? throw new InvalidOperationException($"The template \"{TileKinds.TemplateFolder}{name}\" is missing.");
         objects.Add(made);
+        _searchFrom[objects] = objects.Count;
         made.Node.SetParent(parent, keepWorld: true);
         return made;
+    }
+
+    private static int FirstInactive(List<SceneObject> objects, int from)
+    {
+        for (int i = from; i < objects.Count; i++)
+            if (!objects[i].ActiveInScene) return i;
+        return -1;
     }
 }

@@ -51,4 +51,18 @@ public static class TileKinds
         number is >= 0 and <= 4 ? NewObjType.切苹果 + number : null;
 
     public static IEnumerable<string> AllTemplateNames() => Templates.OfType<string>();
+
+    /// <summary>Cells across and up that a tile's picture covers: a decoration's footprint, one cell for anything else.</summary>
+    public static (int Wide, int Tall) Footprint(string templateName)
+    {
+        for (int code = CellCode.FirstDecoration; code <= CellCode.LastDecoration; code++)
+            if (TemplateName(Piece(code)!.Value.Kind) == templateName) return DecorationSets.Footprint(code);
+        return (1, 1);
+    }
+
+    /// <summary>
+    /// Frames "#0" to "#7" of the painted tile's finishing animation: the shimmer crosses the tile
+    /// between a first and a last frame that show the painted tile itself, on which it rests.
+    /// </summary>
+    public const int PaintedFinishFrames = 8;
 }

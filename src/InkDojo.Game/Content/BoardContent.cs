@@ -70,7 +70,8 @@ public static class BoardContent
         for (int code = 2; code <= 29; code++)
         {
             var (kind, _) = TileKinds.Piece(code)!.Value;
-            var size = Footprint(code);
+            var (wide, tall) = DecorationSets.Footprint(code);
+            var size = new Vector2(wide * Sprite.CellSize.X, tall * Sprite.CellSize.Y);
             resources.RegisterTemplate(Tile(TileKinds.TemplateName(kind)!, o => Picture(o, size)));
         }
         for (int n = 0; n < Fruits.Length; n++)
@@ -78,18 +79,6 @@ public static class BoardContent
     }
 
     private static Template Tile(string name, Action<SceneObject> build) => new(TileKinds.TemplateFolder + name, build);
-
-    // A decoration is drawn from its anchor cell over the cells the level marks as covered.
-    private static Vector2 Footprint(int code)
-    {
-        int wide = 1, tall = 1;
-        foreach (var (dr, dc) in DecorationSets.CoveredBy(code))
-        {
-            tall = Math.Max(tall, dr + 1);
-            wide = Math.Max(wide, dc + 1);
-        }
-        return new Vector2(wide * Sprite.CellSize.X, tall * Sprite.CellSize.Y);
-    }
 
     private static Sprite Picture(SceneObject o, Vector2 size)
     {
@@ -129,7 +118,7 @@ public static class BoardContent
         var animator = o.AddComponent<Animator>();
         animator.DefaultState = "Finish";
         animator.State = "Finish";
-        animator.FrameCount = 8;
+        animator.FrameCount = TileKinds.PaintedFinishFrames;
         animator.Loop = false;
     }
 

@@ -51,6 +51,7 @@ public static class InterfaceContent
         BuildConsoleGesture(scene, root);
 
         root.AddComponent<UIManager>();
+        root.AddComponent<KeyCommands>();
         root.SetActive(true);
         return root;
     }
@@ -69,6 +70,9 @@ public static class InterfaceContent
         down.Owner.AddComponent<DownPanelUI>();
     }
 
+    /// <summary>The share of the level plate between its two rivets, with a little air.</summary>
+    public const float LevelLabelFit = 0.72f;
+
     private static void BuildUpPanel(Scene scene, SceneObject root)
     {
         var up = Rect(scene, SceneNames.UpPanel, root, default, new Vector2(0, 260));
@@ -85,6 +89,8 @@ public static class InterfaceContent
         label.Color = Ink;
         label.Bold = true;
         label.Display = true;
+        // The plate's rivets sit a tenth of its width in from each end: "LEVEL 361 COMPLETED" shrinks to pass between them.
+        label.FitWidth = LevelLabelFit;
 
         var swipes = Rect(scene, "Swipes", panel, Centre, new Vector2(560, 60), new Vector2(0, -90)).Owner.AddComponent<TextLabel>();
         swipes.FontSize = 40;
@@ -259,6 +265,11 @@ public static class InterfaceContent
 
         SwitchRow(scene, box.Owner, "Audio", "Icon_Sound", "SOUND", 20);
         SwitchRow(scene, box.Owner, "Shake", "Icon_Vibrate", "VIBRATION", -160);
+        // The version, small at the foot of the panel, for a player reporting a fault.
+        var version = Rect(scene, "Version", box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 45)).Owner.AddComponent<TextLabel>();
+        version.Text = $"VERSION {AppVersion.Text}";
+        version.FontSize = 28;
+        version.Color = Ink.WithAlpha(0.6f);
         settings.Owner.AddComponent<SettingPanelUI>();
         settings.Owner.SetActive(false);
     }

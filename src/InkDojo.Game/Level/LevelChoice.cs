@@ -14,16 +14,23 @@ public static class LevelChoice
 
     /// <param name="hasGrid">whether the level table holds a grid under a number</param>
     /// <param name="range">an integer from [min, maxExclusive)</param>
-    public static LevelPick Choose(int showLevel, int checkpoint, Func<int, bool> hasGrid, Func<int, int, int> range)
+    /// <param name="sameGrid">keep the grid in play past 500 (a reload rebuilds the level, it does not draw a new one)</param>
+    public static LevelPick Choose(int showLevel, int checkpoint, Func<int, bool> hasGrid, Func<int, int, int> range, bool sameGrid = false)
     {
-        // Only the entry value of showLevel is tested, so a rise to a saved level above 500
-        // does not draw a random grid in the same choice.
         if (showLevel > LastOrderedLevel)
-            checkpoint = range(FirstRandomLevel, LastOrderedLevel + 1);
+        {
+            if (!(sameGrid && checkpoint is >= FirstRandomLevel and <= LastOrderedLevel && hasGrid(checkpoint)))
+                checkpoint = range(FirstRandomLevel, LastOrderedLevel + 1);
+        }
         else if (showLevel <= 0)
             showLevel = checkpoint = 1;
         else if (showLevel < checkpoint)
-            showLevel = checkpoint; // a new run resumes at the saved level
+        {
+            // A new run resumes at the saved level; past 500 that level plays a drawn grid, as the
+            // level after 500 does, not grid 1 under a high number.
+            showLevel = checkpoint;
+            if (showLevel > LastOrderedLevel) checkpoint = range(FirstRandomLevel, LastOrderedLevel + 1);
+        }
         else
             checkpoint = showLevel;
 
@@ -31,4 +38,7 @@ public static class LevelChoice
             checkpoint = 1;
         return new LevelPick(showLevel, checkpoint);
     }
+
+    /// <summary>The level after <paramref name="level"/>; the highest number stays, as a player's level must never wrap to 1.</summary>
+    public static int Next(int level) => level == int.MaxValue ? level : level + 1;
 }

@@ -60,9 +60,9 @@ public static class LevelPack
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelPackException($"cannot read {path}: {e.Message}", e);
+            throw new LevelPackException($"cannot read {Path.GetFullPath(path)}: {e.Message}", e);
         }
-        return plain ? text : Unpack(text, path, cipher);
+        return plain ? text : Unpack(text, Path.GetFullPath(path), cipher);
     }
 
     /// <summary>The levels of a file, plain or packaged.</summary>
@@ -73,15 +73,19 @@ public static class LevelPack
     public static byte[] FileBytes(string plainText, bool plain, LevelCipherSettings? cipher = null) =>
         plain ? new UTF8Encoding(false).GetBytes(plainText) : Encoding.Latin1.GetBytes(Pack(plainText, cipher));
 
-    public static void Write(string path, string plainText, bool plain, LevelCipherSettings? cipher = null)
+    public static void Write(string path, string plainText, bool plain, LevelCipherSettings? cipher = null) =>
+        WriteFile(path, FileBytes(plainText, plain, cipher));
+
+    /// <summary>Writes a pack file's bytes; a folder that cannot be written is a <see cref="LevelPackException"/>.</summary>
+    public static void WriteFile(string path, byte[] bytes)
     {
         try
         {
-            File.WriteAllBytes(path, FileBytes(plainText, plain, cipher));
+            File.WriteAllBytes(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelPackException($"cannot write {path}: {e.Message}", e);
+            throw new LevelPackException($"cannot write {Path.GetFullPath(path)}: {e.Message}", e);
         }
     }
 

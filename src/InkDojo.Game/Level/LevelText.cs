@@ -18,10 +18,14 @@ public static partial class LevelText
     private const char CellSeparator = '#';
 
     /// <summary>
-    /// A line of a few kilobytes of separators could otherwise ask for gigabytes: levels are a
-    /// few dozen cells a side, so a grid beyond this is refused as a bad line.
+    /// The longest side of a grid the game takes. The generator grows grids up to 100 a side and
+    /// its grid text adds an empty last row, so its whole range fits; past this a tile is under
+    /// five pixels across on the game's window and a swipe can no longer be aimed. The limit is
+    /// checked before anything is allocated, so a line of a few kilobytes of separators cannot
+    /// ask for gigabytes, and what the loader accepts the board builds and the verifier proves
+    /// in a bounded time and memory.
     /// </summary>
-    public const int MaxCells = 1 << 20;
+    public const int MaxSide = 128;
 
     /// <summary>
     /// Adds every level of <paramref name="data"/> to <paramref name="table"/>. Stops at the
@@ -94,8 +98,8 @@ public static partial class LevelText
         int firstRowEnd = field.IndexOf(RowSeparator);
         ReadOnlySpan<char> firstRow = firstRowEnd < 0 ? field : field[..firstRowEnd];
         int columns = firstRow.Count(CellSeparator) + 1;
-        if ((long)rows * columns > MaxCells)
-            throw new LevelFormatException(lineNumber, $"a grid of {rows}x{columns} cells is larger than {MaxCells} cells");
+        if (rows > MaxSide || columns > MaxSide)
+            throw new LevelFormatException(lineNumber, $"a grid of {rows}x{columns} cells is larger than the game supports ({MaxSide} a side)");
         var grid = new int[rows, columns];
         Span<int> cells = MemoryMarshal.CreateSpan(
             ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
@@ -165,6 +169,7 @@ public static partial class LevelText
     {
         const int shown = 24;
         string visible = text.Length <= shown ? text.ToString() : string.Concat(text[..shown], "...");
-        return "\"" + visible.Replace("\n", "\\n").Replace("\t", "\\t") + "\"";
+        // A hostile file must not reach a terminal or the console with its control characters live.
+        return "\"" + InkDojo.Platform.TerminalText.Escape(visible) + "\"";
     }
 }

@@ -39,7 +39,7 @@ public sealed class ProgressStore
     {
         if (scene.Services.Find<ProgressStore>() is { } known) return known;
         var made = new ProgressStore(scene.Preferences,
-            () => scene.Services.Get<_MapConfigure>().ShowLevel,
+            () => scene.Services.Get<_MapConfigure>().ResumeLevel,
             () => scene.Services.Get<_MapConfigure>().Checkpoint);
         scene.Services.Add(made);
         return made;

@@ -44,6 +44,9 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
 
     private ProgressStore Progress => ProgressStore.Of(Scene);
 
+    /// <summary>The level a new run should start on: the next one once this board is won.</summary>
+    public int ResumeLevel => GetMap is { FloorNumber: <= 0 } && GetMap.map.Length > 0 ? LevelChoice.Next(ShowLevel) : ShowLevel;
+
     protected override void OnCreated()
     {
         // In the editor the configured Checkpoint is kept so a designer can start on any level.
@@ -69,27 +72,28 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     protected override void OnQuit() => Progress.SaveLevel();
 
     /// <summary>Loads the packaged levels: decrypts the resource "maps" and parses it.</summary>
-    public void XLSX()
+    public void XLSX(bool sameGrid = false)
     {
-        ConvertMap(LevelPack.ShippedText(Scene.Resources));
+        ConvertMap(LevelPack.ShippedText(Scene.Resources), sameGrid);
     }
 
     /// <summary>
     /// Parses a plain level text into the table, then chooses and builds. A bad line stops the
     /// load with a <see cref="LevelFormatException"/>: the levels before it stay and no board is built.
     /// </summary>
-    public void ConvertMap(string data)
+    public void ConvertMap(string data, bool sameGrid = false)
     {
         LevelText.Parse(data, maps, pars);
         AppLog.Log(LoadedMessage);
-        Init();
+        Init(sameGrid);
     }
 
     /// <summary>The level choice: picks the grid, builds the board, updates the label and saves.</summary>
-    public void Init()
+    /// <param name="sameGrid">past 500, rebuild the grid in play instead of drawing one</param>
+    public void Init(bool sameGrid = false)
     {
         Daily = null;
-        var pick = LevelChoice.Choose(ShowLevel, Checkpoint, maps.ContainsKey, Scene.Random.Range);
+        var pick = LevelChoice.Choose(ShowLevel, Checkpoint, maps.ContainsKey, Scene.Random.Range, sameGrid);
         ShowLevel = pick.ShowLevel;
         Checkpoint = pick.Checkpoint;
         if (!maps.TryGetValue(Checkpoint, out int[,]? grid))
@@ -123,7 +127,7 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     /// <summary>After a won level the next one; after the day's level, the level it interrupted.</summary>
     public void NextLevel()
     {
-        if (Daily is null) ShowLevel++;
+        if (Daily is null) ShowLevel = LevelChoice.Next(ShowLevel);
         Init();
     }
 
@@ -186,6 +190,6 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
         GetMap?.CloseObj(false);
         maps.Clear();
         pars.Clear();
-        XLSX();
+        XLSX(sameGrid: true);
     }
 }

@@ -79,8 +79,9 @@ public class FloorData : Component, IContactHook
         role.IsMove = false;
         role.IsStop = true;
         role.timer = 0f;
-        role.An?.Play("victory");
+        role.An?.Play(RoleData.VictoryState);
         map.RecordWinningStop(Cell);
+        role.EndTutorial();
         map.AnShock();
     }
 }

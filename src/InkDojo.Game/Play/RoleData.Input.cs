@@ -1,6 +1,6 @@
 using System.Numerics;
-using InkDojo.Platform;
 using InkDojo.Game.Puzzle;
+using InkDojo.Platform;
 
 namespace InkDojo.Game.Play;
 
@@ -21,22 +21,33 @@ public partial class RoleData
     /// <summary>The swipe margin: the lead one axis must have over the other, in GUI pixels.</summary>
     public float SlidingDistance = 6f;
 
+    /// <summary>The direction this drag has already slid in: a long straight drag gives one slide, not a bump after it.</summary>
+    private Direction? swipeGiven;
+
+    /// <summary>The drag began on the open settings panel; it belongs to the panel and never slides.</summary>
+    private bool dragOnPanel;
+
     public void OnGuiPass(GuiEvent e)
     {
         if (GetMap is { IsTouch: false }) return;
-        if (e.Kind == GuiEventKind.PointerDown) touchFirst = e.Position;
-        if (e.Kind != GuiEventKind.PointerDrag) return;
+        if (e.Kind == GuiEventKind.PointerDown)
+        {
+            touchFirst = e.Position;
+            swipeGiven = null;
+            dragOnPanel = IsHeldStill;
+        }
+        if (e.Kind != GuiEventKind.PointerDrag || dragOnPanel) return;
         touchSecond = e.Position;
         timer += Scene.Clock.DeltaTime;
         if (timer <= offsetTime) return;
 
-        if (!IsMove && SwipeDirection(touchFirst - touchSecond, SlidingDistance) is { } swipe)
+        if (SwipeDirection(touchFirst - touchSecond, SlidingDistance) is { } swipe
+            && swipe.Direction != swipeGiven && !IsHeldStill)
         {
-            IsMove = true;
-            MoveDirection = swipe.Direction;
+            swipeGiven = swipe.Direction;
             AppLog.Log(swipe.Word);
+            Request(swipe.Direction);
         }
-        if (IsMove) Raise(moveFrontEvent);
         touchFirst = touchSecond;
         timer = 0f;
     }
@@ -54,5 +65,39 @@ public partial class RoleData
         if (b > MathF.Abs(a) + margin) return (Direction.Up, "up");
         if (-b > MathF.Abs(a) + margin) return (Direction.Down, "Down");
         return null;
+    }
+
+    private ITutorialHints? tutorial;
+    private Action? tutorialFront;
+    private Action? tutorialAfter;
+
+    /// <summary>Shows a new player's first board its two hints: the first until a slide starts, the second from its end until the next.</summary>
+    public void StartTutorial(ITutorialHints panel)
+    {
+        tutorial = panel;
+        panel.Show(1);
+        tutorialFront = panel.Hide;
+        tutorialAfter = () =>
+        {
+            panel.Show(2);
+            tutorialFront = panel.Hide;
+            moveFrontEvent.Add(tutorialFront);
+        };
+        moveFrontEvent.Add(tutorialFront);
+        moveAfterEvent.Add(tutorialAfter);
+    }
+
+    /// <summary>
+    /// The hints belong to the first board only: once it is won or left (T, Q, a jump), the panel
+    /// goes and the callbacks still waiting are taken back, so no hint shows over a later level.
+    /// </summary>
+    public void EndTutorial()
+    {
+        if (tutorial is null) return;
+        tutorial.Hide();
+        if (tutorialFront is not null) moveFrontEvent.Remove(tutorialFront);
+        if (tutorialAfter is not null) moveAfterEvent.Remove(tutorialAfter);
+        tutorial = null;
+        tutorialFront = tutorialAfter = null;
     }
 }

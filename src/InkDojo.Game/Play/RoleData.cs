@@ -1,8 +1,8 @@
 using System.Numerics;
 using InkDojo.Game.Board;
+using InkDojo.Game.Puzzle;
 using InkDojo.Game.Sound;
 using InkDojo.Platform;
-using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Game.Play;
 
@@ -66,6 +66,9 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         GetRole();
         IsStop = false;
         IsMove = false;
+        queued = null;
+        swipeGiven = null;
+        EndTutorial();
     }
 
     /// <summary>The role's cell is the ninja's cell of the board's first position.</summary>
@@ -98,35 +101,87 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         Node.WorldPosition = new Vector3(at.X, at.Y, SlidDepth);
     }
 
-    /// <summary>The world point of a board cell: the parent node plus half a unit per cell.</summary>
+    /// <summary>The world point of a board cell: the parent node plus one cell size per cell.</summary>
     public Vector2 CellPoint(int x, int y)
     {
         var origin = GetMap?.ParentNode?.WorldPosition ?? Vector3.Zero;
-        return new Vector2(origin.X + 0.5f * x, origin.Y + 0.5f * y);
+        return new Vector2(origin.X + Sprite.CellSize.X * x, origin.Y + Sprite.CellSize.Y * y);
     }
 
     public void OnFrame() => RoleControl();
 
+    // W, S, A, D in the order the key check reads them; the arrows steer alike.
+    private static readonly (Key Key, Key Arrow, Direction Direction)[] SteerKeys =
+    [
+        (Key.W, Key.Up, Direction.Up),
+        (Key.S, Key.Down, Direction.Down),
+        (Key.A, Key.Left, Direction.Left),
+        (Key.D, Key.Right, Direction.Right),
+    ];
+
+    private readonly bool[] heldBefore = new bool[SteerKeys.Length];
+
     /// <summary>The key check, then the slide step.</summary>
     public void RoleControl()
     {
-        if (!IsMove)
+        var keys = Scene.Keyboard;
+        bool still = IsHeldStill;
+        if (still) queued = null;
+        if (!IsMove && queued is { } next)
         {
-            var keys = Scene.Keyboard;
-            // A later key overrides an earlier one, as W, S, A, D are checked in turn.
-            if (keys.IsHeld(Key.W) || keys.IsHeld(Key.Up)) Request(Direction.Up);
-            if (keys.IsHeld(Key.S) || keys.IsHeld(Key.Down)) Request(Direction.Down);
-            if (keys.IsHeld(Key.A) || keys.IsHeld(Key.Left)) Request(Direction.Left);
-            if (keys.IsHeld(Key.D) || keys.IsHeld(Key.Right)) Request(Direction.Right);
+            queued = null;
+            Request(next);
         }
+        Direction? wanted = null;
+        for (int i = 0; i < SteerKeys.Length; i++)
+        {
+            var (key, arrow, direction) = SteerKeys[i];
+            bool held = keys.IsHeld(key) || keys.IsHeld(arrow);
+            bool pressed = keys.WentDown(key) || keys.WentDown(arrow) || (held && !heldBefore[i]);
+            heldBefore[i] = held;
+            // A fresh press always asks, so a press toward a wall bumps once. A key kept held asks
+            // only while its way is open: held against a wall it would bump every frame. A later
+            // key overrides an earlier one.
+            if (held && (pressed || (!IsMove && CanSlide(direction)))) wanted = direction;
+        }
+        if (!still && wanted is { } d) Request(d);
         RoleMove();
     }
 
+    /// <summary>While the settings panel is open the board holds still: no key or swipe moves the ninja.</summary>
+    private bool IsHeldStill => Scene.Services.Find<IHoldStill>()?.HoldsStill == true;
+
+    private bool IsFrozen => IsStop || GetMap?.FloorNumber == -1;
+
+    private bool CanSlide(Direction direction) => SlideRule.End(map, RoleX, RoleY, direction) != (RoleX, RoleY);
+
+    /// <summary>
+    /// A slide asked for by a key or a swipe. Asked during a slide it waits in one slot (the latest
+    /// wins) and starts when the slide ends, so quick play loses nothing. Every slide that starts
+    /// raises <see cref="moveFrontEvent"/>, whatever asked for it, so keyboard and gamepad players
+    /// see the first-level hints go as mouse players do.
+    /// </summary>
     private void Request(Direction direction)
     {
+        if (IsFrozen)
+        {
+            // A won board takes the request and never carries it out; the next board clears it.
+            IsMove = true;
+            MoveDirection = direction;
+            return;
+        }
+        if (IsMove)
+        {
+            queued = direction;
+            return;
+        }
         IsMove = true;
         MoveDirection = direction;
+        Raise(moveFrontEvent);
     }
+
+    /// <summary>The slide asked for during the current one, carried out when it ends.</summary>
+    private Direction? queued;
 
     /// <summary>One frame of a slide: a step toward the end, or the arrival.</summary>
     public void RoleMove()
@@ -154,17 +209,22 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         {
             Node.LocalPosition += move.Step * Speed;
             An?.Play(move.Sprint);
-            // A left step is silent; its sound comes on arrival.
-            if (MoveDirection != Direction.Left) Service<ISoundPlayer>().PlaySound(Sounds.Slide, false);
+            // Every step whooshes, left ones too: a left slide that sounded only once on arrival
+            // felt broken beside the other three.
+            Service<ISoundPlayer>().PlaySound(Sounds.Slide, false);
             return;
         }
         An?.Play(move.Arrival);
         GetMap.AnShock();
         Node.WorldPosition = new Vector3(target.X, target.Y, SlidDepth);
         IsMove = false;
-        if (MoveDirection == Direction.Left) Service<ISoundPlayer>().PlaySound(Sounds.Slide, false);
         Raise(moveAfterEvent);
     }
+
+    /// <summary>Every animation state the role plays: a sprint and an arrival per direction, and the win.</summary>
+    public static IEnumerable<string> AnimationStates => Moves.SelectMany(m => new[] { m.Sprint, m.Arrival }).Append(VictoryState);
+
+    public const string VictoryState = "victory";
 
     // The drawings of a sideways slide are named from the other side.
     private static readonly (Vector3 Step, string Sprint, string Arrival)[] Moves =

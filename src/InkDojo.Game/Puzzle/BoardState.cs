@@ -1,5 +1,3 @@
-using System.Collections.Immutable;
-
 namespace InkDojo.Game.Puzzle;
 
 /// <summary>
@@ -11,9 +9,10 @@ public sealed class BoardState : IEquatable<BoardState>
 {
     // Start cells already turned into floor; never written after the first state is made.
     private readonly int[,] _grid;
-    private readonly ImmutableHashSet<(int X, int Y)> _painted;
+    // Never changed once the state is made; a new state gets a copy.
+    private readonly HashSet<(int X, int Y)> _painted;
 
-    private BoardState(int[,] grid, (int X, int Y) ninja, ImmutableHashSet<(int X, int Y)> painted, int swipes, int floorCells)
+    private BoardState(int[,] grid, (int X, int Y) ninja, HashSet<(int X, int Y)> painted, int swipes, int floorCells)
     {
         _grid = grid;
         Ninja = ninja;
@@ -30,7 +29,7 @@ public sealed class BoardState : IEquatable<BoardState>
     {
         var grid = (int[,])board.Clone();
         int width = grid.GetLength(0), height = grid.GetLength(1);
-        var painted = ImmutableHashSet.CreateBuilder<(int X, int Y)>();
+        var painted = new HashSet<(int X, int Y)>();
         (int X, int Y)? ninja = null;
         int floor = 0;
         for (int x = 0; x < width; x++)
@@ -45,7 +44,7 @@ public sealed class BoardState : IEquatable<BoardState>
                 if (grid[x, y] == CellCode.Floor) floor++;
             }
         if (ninja is not { } at) throw new ArgumentException("The board has no start cell.", nameof(board));
-        return new BoardState(grid, at, painted.ToImmutable(), 0, floor);
+        return new BoardState(grid, at, painted, 0, floor);
     }
 
     /// <summary>The first position of a level grid [row, column].</summary>
@@ -85,14 +84,14 @@ public sealed class BoardState : IEquatable<BoardState>
         var end = SlideRule.End(_grid, Ninja.X, Ninja.Y, direction);
         if (end == Ninja) return this;
         var (dx, dy) = SlideRule.Offset(direction);
-        var painted = _painted.ToBuilder();
+        var painted = new HashSet<(int X, int Y)>(_painted);
         var at = Ninja;
         while (at != end && painted.Count < FloorCells)
         {
             at = (at.X + dx, at.Y + dy);
             painted.Add(at);
         }
-        return new BoardState(_grid, at, painted.ToImmutable(), Swipes + 1, FloorCells);
+        return new BoardState(_grid, at, painted, Swipes + 1, FloorCells);
     }
 
     /// <summary>The position after a run of swipes written as letters (U D L R).</summary>
@@ -105,7 +104,7 @@ public sealed class BoardState : IEquatable<BoardState>
 
     /// <summary>The live board's record of a tile painted by the ninja's touch.</summary>
     public BoardState WithPainted(int x, int y) =>
-        _painted.Contains((x, y)) ? this : new BoardState(_grid, Ninja, _painted.Add((x, y)), Swipes, FloorCells);
+        _painted.Contains((x, y)) ? this : new BoardState(_grid, Ninja, new HashSet<(int X, int Y)>(_painted) { (x, y) }, Swipes, FloorCells);
 
     /// <summary>The live board's record of the ninja's cell: a new slide counts one swipe, a stop on a winning tile none.</summary>
     public BoardState WithNinja(int x, int y, bool newSlide) =>

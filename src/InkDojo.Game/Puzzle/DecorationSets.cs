@@ -22,6 +22,18 @@ public static class DecorationSets
     private static readonly (int Dr, int Dc)[] RowCover = [(0, 1)];
     private static readonly (int Dr, int Dc)[] ColumnCover = [(1, 0)];
 
+    /// <summary>Cells across and up that a code's picture covers, from its own cell; one by one for anything that is not a decoration.</summary>
+    public static (int Wide, int Tall) Footprint(int code)
+    {
+        int wide = 1, tall = 1;
+        foreach (var (dr, dc) in CoveredBy(code))
+        {
+            tall = Math.Max(tall, dr + 1);
+            wide = Math.Max(wide, dc + 1);
+        }
+        return (wide, tall);
+    }
+
     /// <summary>The cells beyond its own that a decoration covers, as level-grid row and column offsets.</summary>
     public static ReadOnlySpan<(int Dr, int Dc)> CoveredBy(int code) =>
         One.Contains(code) ? SquareCover

@@ -92,11 +92,20 @@ public sealed class LevelSolver
     {
         if (Start.IsWon) return new FoundSolution("", true);
         if (Shortest(shortestLimit) is { } shortest) return new FoundSolution(shortest, true);
-        var chain = new ChainSearch(this, stateLimit, paintBeforeLeaving: true);
-        string? walk = chain.Run() && chain.Found is { } exits ? Walk(exits, paintGroups: true) : null;
+        string? walk = AnySolution(stateLimit);
         string? beam = beamWidth > 0 ? Beam(beamWidth) : null;
         if (walk is null) return beam is null ? null : new FoundSolution(beam, false);
         return new FoundSolution(Shorter(beam, walk), false);
+    }
+
+    /// <summary>
+    /// Some solution, found without the proofs or the search for a short one: for playing a level
+    /// through rather than judging it. Null when none exists or the search gave up at its limit.
+    /// </summary>
+    public string? AnySolution(int stateLimit = DefaultStateLimit)
+    {
+        var best = new ChainSearch(this, stateLimit, paintBeforeLeaving: true);
+        return best.Run() && best.Found is not null ? Walk(best.Found, paintGroups: true) : null;
     }
 
     private LevelAnalysis Undecided() =>
@@ -108,10 +117,7 @@ public sealed class LevelSolver
     /// </summary>
     private (bool Decided, string? Swipes) ExactDeadEnd(int stateLimit)
     {
-        var states = new List<(int Stop, PaintSet Paint, int Parent, Direction Direction)>
-        {
-            (_graph.Start, _graph.StartPaint, -1, default),
-        };
+        var states = new SearchStates(_graph.Start, _graph.StartPaint);
         var index = new Dictionary<(int, PaintSet), int> { [(_graph.Start, _graph.StartPaint)] = 0 };
         var before = new List<List<int>> { new() };
         for (int head = 0; head < states.Count; head++)
@@ -124,9 +130,8 @@ public sealed class LevelSolver
                 if (!index.TryGetValue((slide.To, next), out int to))
                 {
                     if (states.Count >= stateLimit) return (false, null);
-                    to = states.Count;
+                    to = states.Add(slide.To, next, head, slide.Direction);
                     index[(slide.To, next)] = to;
-                    states.Add((slide.To, next, head, slide.Direction));
                     before.Add([]);
                 }
                 before[to].Add(head);
@@ -149,7 +154,7 @@ public sealed class LevelSolver
                     queue.Enqueue(earlier);
                 }
         for (int i = 0; i < states.Count; i++)
-            if (!finishing[i]) return (true, Swipes(states, i));
+            if (!finishing[i]) return (true, states.Swipes(i));
         return (true, null);
     }
 
@@ -162,24 +167,38 @@ public sealed class LevelSolver
     /// <summary>Breadth-first over (stop, painted cells); null when the limit is reached first.</summary>
     public string? Shortest(int stateLimit)
     {
-        var states = new List<(int Stop, PaintSet Paint, int Parent, Direction Direction)>
-        {
-            (_graph.Start, _graph.StartPaint, -1, default),
-        };
+        var states = new SearchStates(_graph.Start, _graph.StartPaint);
         var seen = new HashSet<(int, PaintSet)> { (_graph.Start, _graph.StartPaint) };
+        var scratch = _graph.StartPaint.Copy();
         for (int head = 0; head < states.Count; head++)
         {
             var (stop, paint, _, _) = states[head];
-            if (paint.SetEquals(_graph.AllFloor)) return Swipes(states, head);
+            if (paint.SetEquals(_graph.AllFloor)) return states.Swipes(head);
             foreach (var slide in _graph.Out[stop])
             {
-                var next = paint.MissesAnyOf(slide.Paint) ? paint.Union(slide.Paint) : paint;
-                if (!seen.Add((slide.To, next))) continue;
+                if (Unseen(seen, slide.To, paint, slide.Paint, scratch) is not { } next) continue;
                 if (states.Count >= stateLimit) return null;
-                states.Add((slide.To, next, head, slide.Direction));
+                states.Add(slide.To, next, head, slide.Direction);
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The paint after a slide from <paramref name="paint"/> to <paramref name="stop"/>, recorded
+    /// as seen; null when that state was seen before. The union is made in
+    /// <paramref name="scratch"/> first, so a state seen before costs no copy.
+    /// </summary>
+    private static PaintSet? Unseen(HashSet<(int, PaintSet)> seen, int stop, PaintSet paint, int[] slidePaint, PaintSet scratch)
+    {
+        var next = paint;
+        if (paint.MissesAnyOf(slidePaint))
+        {
+            paint.UnionInto(slidePaint, scratch);
+            if (seen.Contains((stop, scratch))) return null;
+            next = scratch.Copy();
+        }
+        return seen.Add((stop, next)) ? next : null;
     }
 
     private static string Shorter(string? a, string b) => a is not null && a.Length < b.Length ? a : b;
@@ -190,12 +209,10 @@ public sealed class LevelSolver
     /// </summary>
     public string? Beam(int width)
     {
-        var states = new List<(int Stop, PaintSet Paint, int Parent, Direction Direction)>
-        {
-            (_graph.Start, _graph.StartPaint, -1, default),
-        };
+        var states = new SearchStates(_graph.Start, _graph.StartPaint);
         var layer = new List<int> { 0 };
         int maxDepth = 4 * _graph.FloorCells.Count + 4;
+        var scratch = _graph.StartPaint.Copy();
         for (int depth = 0; depth < maxDepth && layer.Count > 0; depth++)
         {
             var seen = new HashSet<(int, PaintSet)>();
@@ -205,26 +222,16 @@ public sealed class LevelSolver
                 var (stop, paint, _, _) = states[index];
                 foreach (var slide in _graph.Out[stop])
                 {
-                    var after = paint.MissesAnyOf(slide.Paint) ? paint.Union(slide.Paint) : paint;
-                    if (!seen.Add((slide.To, after))) continue;
-                    states.Add((slide.To, after, index, slide.Direction));
-                    if (after.SetEquals(_graph.AllFloor)) return Swipes(states, states.Count - 1);
-                    next.Add((states.Count - 1, after.Count));
+                    if (Unseen(seen, slide.To, paint, slide.Paint, scratch) is not { } after) continue;
+                    int reached = states.Add(slide.To, after, index, slide.Direction);
+                    if (after.SetEquals(_graph.AllFloor)) return states.Swipes(reached);
+                    next.Add((reached, after.Count));
                 }
             }
             // Order by painted count, then by the order found, so the choice is the same every run.
             layer = next.OrderByDescending(n => n.Painted).ThenBy(n => n.Index).Take(width).Select(n => n.Index).ToList();
         }
         return null;
-    }
-
-    private static string Swipes(List<(int Stop, PaintSet Paint, int Parent, Direction Direction)> states, int last)
-    {
-        var letters = new List<char>();
-        for (int i = last; states[i].Parent >= 0; i = states[i].Parent)
-            letters.Add(SlideRule.Letter(states[i].Direction));
-        letters.Reverse();
-        return new string(letters.ToArray());
     }
 
     /// <summary>
@@ -315,9 +322,9 @@ public sealed class LevelSolver
         private bool Visit(int group, PaintSet arriving)
         {
             if (paintBeforeLeaving ? Found is not null : Stranded is not null) return true;
-            var painted = arriving.Union(solver._inner[group]);
             if (!_seen.Add((group, arriving))) return true;
             if (_seen.Count > stateLimit) return false;
+            var painted = arriving.Union(solver._inner[group]);
             if (painted.SetEquals(solver._graph.AllFloor))
             {
                 Found ??= [.. _chain];

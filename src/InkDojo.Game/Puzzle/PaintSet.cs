@@ -20,6 +20,37 @@ internal sealed class PaintSet : IEquatable<PaintSet>
         for (int i = 0; i < _words.Length; i++) _words[i] |= other._words[i];
     }
 
+    /// <summary>Writes this set with the cells of one slide added into <paramref name="target"/>, a set of the same size.</summary>
+    public void UnionInto(int[] cells, PaintSet target)
+    {
+        _words.AsSpan().CopyTo(target._words);
+        target.UnionWith(cells);
+    }
+
+
+    /// <summary>Adds the cells of one slide, given by index.</summary>
+    public void UnionWith(int[] cells)
+    {
+        foreach (int cell in cells) Add(cell);
+    }
+
+    public PaintSet Union(int[] cells)
+    {
+        var result = Copy();
+        result.UnionWith(cells);
+        return result;
+    }
+
+    public bool MissesAnyOf(int[] cells)
+    {
+        foreach (int cell in cells)
+            if (!Contains(cell)) return true;
+        return false;
+    }
+
+    /// <summary>Bytes one set of this many cells takes, its object included.</summary>
+    public static long BytesFor(int cells) => 48 + 8L * ((cells + 63) / 64);
+
     public PaintSet Union(PaintSet other)
     {
         var result = Copy();

@@ -40,6 +40,15 @@ public static class SlideRule
         _ => (0, 0),
     };
 
+    public static Direction Opposite(Direction direction) => direction switch
+    {
+        Direction.Up => Direction.Down,
+        Direction.Down => Direction.Up,
+        Direction.Left => Direction.Right,
+        Direction.Right => Direction.Left,
+        _ => direction,
+    };
+
     /// <summary>The swipe letter of a direction, as solutions are written: U D L R.</summary>
     public static char Letter(Direction direction) => direction switch
     {

@@ -7,7 +7,11 @@ namespace InkDojo.Game.Puzzle;
 /// </summary>
 internal sealed class StopGraph
 {
-    internal readonly record struct Slide(int From, int To, Direction Direction, PaintSet Paint);
+    /// <summary>
+    /// A slide paints one straight run of cells, so it keeps their indices rather than a set of
+    /// the whole board: on a large board a set per slide would cost gigabytes.
+    /// </summary>
+    internal readonly record struct Slide(int From, int To, Direction Direction, int[] Paint);
 
     private readonly int[,] _floorIndex;
 
@@ -73,16 +77,16 @@ internal sealed class StopGraph
         }
     }
 
-    private PaintSet PaintAlong(int x, int y, int ex, int ey, Direction direction)
+    private int[] PaintAlong(int x, int y, int ex, int ey, Direction direction)
     {
-        var paint = new PaintSet(FloorCells.Count);
         var (dx, dy) = SlideRule.Offset(direction);
-        paint.Add(_floorIndex[x, y]);
-        while (x != ex || y != ey)
+        var paint = new int[Math.Abs(ex - x) + Math.Abs(ey - y) + 1];
+        paint[0] = _floorIndex[x, y];
+        for (int i = 1; i < paint.Length; i++)
         {
             x += dx;
             y += dy;
-            paint.Add(_floorIndex[x, y]);
+            paint[i] = _floorIndex[x, y];
         }
         return paint;
     }

@@ -118,7 +118,7 @@ public class HintUI : Component, IFrameHook
         var canvas = arrow.Canvas;
         if (role is null || camera is null || canvas is null) return;
         var (dx, dy) = SlideRule.Offset(direction);
-        var at = role.CellPoint(cell.X, cell.Y) + new Vector2(dx, dy) * 0.5f;
+        var at = role.CellPoint(cell.X, cell.Y) + new Vector2(dx, dy) * Sprite.CellSize;
         var point = canvas.FromScreen(camera.WorldToScreen(new Vector3(at, 0)));
         arrow.AnchoredPosition = point;
         arrow.Node.LocalRotation = direction switch

@@ -1,4 +1,5 @@
 using InkDojo.Game.Sound;
+using InkDojo.Game.Play;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
@@ -7,7 +8,7 @@ namespace InkDojo.Game.UI;
 /// The settings panel "SettingPanel" with the sound and vibration switches. Each change takes
 /// effect at once and is saved; a tap on the panel outside the switches closes it.
 /// </summary>
-public class SettingPanelUI : Component, ITapHandler
+public class SettingPanelUI : Component, ITapHandler, IHoldStill
 {
     private Toggle t_audioButton = null!;
     private Image t_audioButtonOn = null!;
@@ -52,9 +53,12 @@ public class SettingPanelUI : Component, ITapHandler
     private void AudioEvent(bool arg0)
     {
         var ui = Service<UIManager>();
-        if (isPlayAudio) ui.PlaySound(Sounds.Switch, false);
         var player = ui.audioSource ?? throw new InvalidOperationException("The game controller has no audio player to mute.");
+        // The click is heard both ways: before muting when the sound goes off, after unmuting when
+        // it comes on (clicking first, as the other switch does, leaves the turn-on silent).
+        if (isPlayAudio && !arg0) ui.PlaySound(Sounds.Switch, false);
         player.Mute = !arg0;
+        if (isPlayAudio && arg0) ui.PlaySound(Sounds.Switch, false);
         ShowState(t_audioButtonOn, t_audioButtonOff, arg0);
         ui.SaveIsMute(arg0);
     }
@@ -76,6 +80,8 @@ public class SettingPanelUI : Component, ITapHandler
     }
 
     public bool IsShown => Owner.ActiveSelf;
+
+    public bool HoldsStill => IsShown;
 
     public void Show() => Owner.SetActive(true);
 

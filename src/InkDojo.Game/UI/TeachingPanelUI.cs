@@ -4,7 +4,7 @@ using InkDojo.Platform;
 namespace InkDojo.Game.UI;
 
 /// <summary>The tutorial panel "TeachingPanel" with the two hints of a new player's first level.</summary>
-public class TeachingPanelUI : Component
+public class TeachingPanelUI : Component, ITutorialHints
 {
     private UiRect t1 = null!;
     private UiRect t2 = null!;
@@ -29,18 +29,6 @@ public class TeachingPanelUI : Component
         if (idx == 2) t2.Owner.SetActive(true);
         else if (idx == 1) t1.Owner.SetActive(true);
         Owner.SetActive(true);
-    }
-
-    /// <summary>The first hint until the role's first slide is asked for, the second from its end until the next.</summary>
-    public void Follow(RoleData role)
-    {
-        Show(1);
-        role.moveFrontEvent.Add(Hide);
-        role.moveAfterEvent.Add(() =>
-        {
-            Show(2);
-            role.moveFrontEvent.Add(Hide);
-        });
     }
 
     public void Hide()

@@ -102,6 +102,7 @@ public partial class UIManager : Component, ISoundPlayer
         if (_mapSystem is { } board)
         {
             board.LevelCleared += Clearance;
+            board.Leaving += LeaveWonLevel;
             board.RoleJoined += StartTutorial;
         }
         if (Scene.Services.Find<_MapConfigure>() is { } table) table.LevelStarted += ShowStartedLevel;
@@ -122,7 +123,7 @@ public partial class UIManager : Component, ISoundPlayer
     // A new player's first level teaches the swipe.
     private void StartTutorial(RoleData role)
     {
-        if (LevelTable().Checkpoint == 1) TeachingPanelUI?.Follow(role);
+        if (LevelTable().Checkpoint == 1 && TeachingPanelUI is { } hints) role.StartTutorial(hints);
     }
 
     // The burst plays where the interface's anchor sits on the screen.
@@ -152,13 +153,23 @@ public partial class UIManager : Component, ISoundPlayer
     /// <summary>Leaves the level (won or not) and starts the next one.</summary>
     public void PlayNextLevel()
     {
-        OffSound();
+        // Leaving the board stops the win loop and hides the tip (MapSystem.CloseObj).
         var board = _mapSystem ?? throw new InvalidOperationException("The game controller has no board.");
         board.CloseObj(true);
         var up = Need(UpPanelUI, SceneNames.UpPanel);
         up.ShowLevel(LevelTable().ShowLevel);
         Need(TipUI, SceneNames.TipPanel).Hide();
         up.HideRewardButton();
+    }
+
+    /// <summary>
+    /// A board is being left: the win loop stops and the tip goes. A jump made over a won level
+    /// silences the loop too, since the level it played for is gone.
+    /// </summary>
+    public void LeaveWonLevel()
+    {
+        OffSound();
+        TipUI?.Hide();
     }
 
     public void PlaySound(string clipName, bool isLoop)

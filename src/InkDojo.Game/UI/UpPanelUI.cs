@@ -119,7 +119,14 @@ public class UpPanelUI : Component, IFrameHook
         if (swipesText.Text != text) swipesText.Text = text;
     }
 
-    public void StartShowRewardButton() => StartSequence(ShowRewardButton());
+    private Sequence? rewardTimer;
+
+    /// <summary>Counts the 4 seconds afresh: a level won quickly must not leave the last level's count running into this one.</summary>
+    public void StartShowRewardButton()
+    {
+        rewardTimer?.Stop();
+        rewardTimer = StartSequence(ShowRewardButton());
+    }
 
     private IEnumerable<Wait?> ShowRewardButton()
     {

@@ -5,7 +5,8 @@ namespace InkDojo.Game.View;
 
 /// <summary>
 /// Frames each new board: the camera never moves, so the board's parent node is moved to put
-/// the board's centre on the origin, and the camera size grows with the board.
+/// the board's centre on the origin, and the camera size grows with the board. When the screen
+/// changes shape the board in play is framed again, as after a build.
 /// </summary>
 public class CameraTrm : Component, ISceneService
 {
@@ -24,6 +25,16 @@ public class CameraTrm : Component, ISceneService
 
     /// <summary>Half the distance from the first to the last cell of a row or column of <paramref name="n"/> cells; 0 outside 6 to 21.</summary>
     public static float Offset(int n) => n is >= 6 and <= 21 ? (n - 1) * 0.25f : 0f;
+
+    protected override void OnCreated() => Scene.Screen.Resized += Reframe;
+
+    private void Reframe()
+    {
+        // Before the first board there is nothing to frame.
+        if (Scene.Services.Find<MapSystem>() is not { } board || board.map.Length == 0) return;
+        try { Init(); }
+        catch (InvalidOperationException e) { AppLog.Exception(e); }
+    }
 
     public void Init()
     {

@@ -14,6 +14,7 @@ public sealed partial class Gui : SceneSystem
     public const int DefaultFontSize = 20;
 
     private readonly List<GuiDrawCommand> _draw = [];
+    private readonly List<PixelRect> _buttonAreas = [];
     private GuiEvent _event;
     private int _nextId;
     private int _hot;
@@ -96,7 +97,11 @@ public sealed partial class Gui : SceneSystem
         _layoutIndex = 0;
         ContentColor = Color.White;
         BackgroundColor = Color.White;
-        if (Repainting) _draw.Clear();
+        if (Repainting)
+        {
+            _draw.Clear();
+            _buttonAreas.Clear();
+        }
     }
 
     protected internal override void EndGuiPass(GuiEvent e)
@@ -149,12 +154,25 @@ public sealed partial class Gui : SceneSystem
                 _used = true;
                 return over;
             case GuiEventKind.Repaint when Visible(screen):
+                _buttonAreas.Add(screen.Intersect(_clip));
                 float shade = _hot == id && over ? 0.2f : 0.35f;
                 _draw.Add(new GuiDrawCommand(GuiDrawKind.Fill, screen, BackgroundColor.Shade(shade)));
                 _draw.Add(new GuiDrawCommand(GuiDrawKind.Frame, screen, BackgroundColor.Shade(0.85f)));
                 _draw.Add(new GuiDrawCommand(GuiDrawKind.Text, screen, ContentColor, text, ButtonStyle.Snapshot()));
                 break;
         }
+        return false;
+    }
+
+    /// <summary>
+    /// True when a button of the last drawn pass lies under the point. Taps reach the interface
+    /// widgets before the GUI pass runs, so they ask here first: a tap on a console button is the
+    /// button's alone and never also opens or skips whatever lies under it.
+    /// </summary>
+    public bool Covers(Vector2 point)
+    {
+        foreach (var area in _buttonAreas)
+            if (area.Contains(point)) return true;
         return false;
     }
 

@@ -37,15 +37,16 @@ public class ConsoleWindowTests
 
         game.Click(192, 25);
         var empty = game.Screenshot("panel-open-empty");
-        Assert.True(empty.Count(412, 2, 126, 76, Red) > 60, "关闭 appears at once");
+        Assert.True(empty.Count(412, 222, 126, 76, Red) > 60, "关闭 appears at once");
         // A slide plays a sound, and every played sound is logged: the list gets its first entries.
         game.Drag(150, 350, 400, 350);
         game.WaitFor(() => game.LogTexts.Any(t => t.StartsWith("Sound_", StringComparison.Ordinal)), "a sound in the log");
         var open = game.Screenshot("panel-open");
-        // The column of six buttons right of the list, each in its own colour.
+        // The column of six buttons right of the list, each in its own colour; "关闭" sits above
+        // "清空", clear of the settings button in the top corner.
         var column = new (string Text, int Y, Func<(byte R, byte G, byte B), bool> Face, Func<(byte R, byte G, byte B), bool> Ink)[]
         {
-            ("关闭", 0, Face(89, 0, 0), Red),
+            ("关闭", 220, Face(89, 0, 0), Red),
             ("清空", 320, Face(0, 89, 0), Green),
             ("全部", 420, Face(0, 0, 89), Blue),
             ("输出", 500, Face(89, 89, 89), White),

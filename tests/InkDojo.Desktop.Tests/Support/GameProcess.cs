@@ -14,12 +14,18 @@ internal sealed class GameProcess : IDisposable
 
     private readonly Process _process;
     private readonly List<string> _stderr = [];
+    private readonly string? _display;
+    private readonly bool _ownsFolder;
 
-    private GameProcess(string folder, Process process)
+    private GameProcess(string folder, Process process, string? display, bool ownsFolder)
     {
         Folder = folder;
         _process = process;
+        _display = display;
+        _ownsFolder = ownsFolder;
     }
+
+    private string Run(string tool, params string[] args) => Shell.RunOn(_display, tool, args);
 
     public string Folder { get; }
     public string PrefsPath => Path.Combine(Folder, "prefs.json");
@@ -28,26 +34,72 @@ internal sealed class GameProcess : IDisposable
     public bool HasExited => _process.HasExited;
     public int ExitCode => _process.ExitCode;
 
-    public static GameProcess Start(string? pulseServer = null, params string[] args)
+    public static GameProcess Start(string? pulseServer = null, params string[] args) => StartOn(null, null, pulseServer, args);
+
+    /// <summary>Like <see cref="Start(string?, string[])"/>, with variables added to the game's environment.</summary>
+    public static GameProcess Start(string? pulseServer, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        StartWith(null, null, pulseServer, environment, args);
+
+    /// <summary>
+    /// The game on the X display <paramref name="display"/> (null: the test's own), keeping its
+    /// preferences, window placement and probe in <paramref name="folder"/> (null: a fresh one, removed after).
+    /// </summary>
+    public static GameProcess StartOn(string? display, string? folder, string? pulseServer, params string[] args) =>
+        StartWith(display, folder, pulseServer, new Dictionary<string, string>(), args);
+
+    private static GameProcess StartWith(string? display, string? folder, string? pulseServer, IReadOnlyDictionary<string, string> environment, string[] args)
     {
-        string folder = Path.Combine(Path.GetTempPath(), $"inkdojo-window-{Guid.NewGuid():N}");
+        bool owns = folder is null;
+        folder ??= NewFolder();
         Directory.CreateDirectory(folder);
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = folder };
+        File.Delete(Path.Combine(folder, "probe.txt"));
+        var info = new ProcessStartInfo("dotnet");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "InkDojo.dll"));
         foreach (var a in new[] { "play", "--prefs", Path.Combine(folder, "prefs.json") }.Concat(args))
             info.ArgumentList.Add(a);
         info.Environment["XDG_STATE_HOME"] = folder;
-        info.Environment["INKDOJO_PROBE"] = Path.Combine(folder, "probe.txt");
+        if (display is not null) info.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         if (pulseServer is null) info.Environment.Remove("PULSE_SERVER");
         else info.Environment["PULSE_SERVER"] = pulseServer;
+        return Launch(folder, info, display, owns);
+    }
+
+    /// <summary>
+    /// A published program started as a player starts it: no arguments, and a home folder of its
+    /// own (under the run's folder) with no XDG variables, so the game picks its folders itself.
+    /// </summary>
+    public static GameProcess StartProgram(string program)
+    {
+        string folder = NewFolder();
+        var info = new ProcessStartInfo(program);
+        info.Environment["HOME"] = Directory.CreateDirectory(Path.Combine(folder, "home")).FullName;
+        foreach (var name in new[] { "XDG_CONFIG_HOME", "XDG_STATE_HOME", "XDG_CACHE_HOME", "XDG_DATA_HOME", "PULSE_SERVER", "INKDOJO_PREFS" })
+            info.Environment.Remove(name);
+        return Launch(folder, info, null, ownsFolder: true);
+    }
+
+    private static string NewFolder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"inkdojo-window-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static GameProcess Launch(string folder, ProcessStartInfo info, string? display, bool ownsFolder)
+    {
+        info.RedirectStandardError = true;
+        info.RedirectStandardOutput = true;
+        info.WorkingDirectory = folder;
+        info.Environment["INKDOJO_PROBE"] = Path.Combine(folder, "probe.txt");
         var process = Process.Start(info)!;
-        var game = new GameProcess(folder, process);
+        var game = new GameProcess(folder, process, display, ownsFolder);
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (game._stderr) game._stderr.Add(e.Data); };
         process.OutputDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
         game.WaitFor(() => game.FrameCount >= 1, "the first frame");
-        game.Window = ulong.Parse(Shell.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0], CultureInfo.InvariantCulture);
+        game.Window = ulong.Parse(game.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0], CultureInfo.InvariantCulture);
         return game;
     }
 
@@ -80,11 +132,12 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Clicks the centre of the widget named <paramref name="name"/> (waits for it to be on screen).</summary>
-    public void ClickWidget(string name)
+    public void ClickWidget(string name, bool instant = false)
     {
         WaitFor(() => Widgets().Any(w => w.Name == name), $"the widget {name}");
         var r = Widgets().First(w => w.Name == name).Rect;
-        Click(r.X + r.W / 2, r.Y + r.H / 2);
+        if (instant) InstantClick(r.X + r.W / 2, r.Y + r.H / 2);
+        else Click(r.X + r.W / 2, r.Y + r.H / 2);
     }
 
     public bool Shows(string widget) => Widgets().Any(w => w.Name == widget);
@@ -128,27 +181,27 @@ internal sealed class GameProcess : IDisposable
         return "probe:\n" + string.Join('\n', ProbeLines().Where(l => !l.StartsWith("frame ", StringComparison.Ordinal)).TakeLast(25)) + "\nstderr:\n" + err;
     }
 
-    private void Focus() => Shell.Run("xdotool", "windowfocus", "--sync", Window.ToString(CultureInfo.InvariantCulture));
+    private void Focus() => Run("xdotool", "windowfocus", "--sync", Window.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Holds a key for a few drawn frames, then lets go.</summary>
     public void Key(string key, int frames = 3)
     {
         Focus();
-        Shell.Run("xdotool", "keydown", key);
+        Run("xdotool", "keydown", key);
         WaitFrames(frames);
-        Shell.Run("xdotool", "keyup", key);
+        Run("xdotool", "keyup", key);
         WaitFrames(1);
     }
 
     public void Type(string text)
     {
         Focus();
-        Shell.Run("xdotool", "type", "--delay", "30", text);
+        Run("xdotool", "type", "--delay", "30", text);
         WaitFrames(2);
     }
 
     private void MoveTo(float x, float y) =>
-        Shell.Run("xdotool", "mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
+        Run("xdotool", "mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
 
     /// <summary>A press, a drag in steps of a frame each, and a release, with real mouse events.</summary>
     public void Drag(float fromX, float fromY, float toX, float toY, int steps = 8)
@@ -156,14 +209,14 @@ internal sealed class GameProcess : IDisposable
         Focus();
         MoveTo(fromX, fromY);
         WaitFrames(1);
-        Shell.Run("xdotool", "mousedown", "1");
+        Run("xdotool", "mousedown", "1");
         WaitFrames(1);
         for (int i = 1; i <= steps; i++)
         {
             MoveTo(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
             WaitFrames(1);
         }
-        Shell.Run("xdotool", "mouseup", "1");
+        Run("xdotool", "mouseup", "1");
         WaitFrames(1);
     }
 
@@ -173,17 +226,27 @@ internal sealed class GameProcess : IDisposable
         Focus();
         MoveTo(x, y);
         WaitFrames(1);
-        Shell.Run("xdotool", "mousedown", "1");
+        Run("xdotool", "mousedown", "1");
         WaitFrames(2);
-        Shell.Run("xdotool", "mouseup", "1");
+        Run("xdotool", "mouseup", "1");
+        WaitFrames(2);
+    }
+
+    /// <summary>A press and its release sent at once, as a touchpad tap sends them: both may land in one frame.</summary>
+    public void InstantClick(float x, float y)
+    {
+        Focus();
+        MoveTo(x, y);
+        WaitFrames(1);
+        Run("xdotool", "click", "1");
         WaitFrames(2);
     }
 
     public void Resize(int width, int height)
     {
         // The picture is cut where the window leaves the virtual screen, so keep it in the corner.
-        Shell.Run("xdotool", "windowmove", "--sync", Window.ToString(CultureInfo.InvariantCulture), "0", "0");
-        Shell.Run("xdotool", "windowsize", "--sync", Window.ToString(CultureInfo.InvariantCulture), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        Run("xdotool", "windowmove", "--sync", Window.ToString(CultureInfo.InvariantCulture), "0", "0");
+        Run("xdotool", "windowsize", "--sync", Window.ToString(CultureInfo.InvariantCulture), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
         WaitFor(() => LastProbe("frame") is { } f && f["w"] == width.ToString(CultureInfo.InvariantCulture) && f["h"] == height.ToString(CultureInfo.InvariantCulture), $"a frame at {width}x{height}");
         // The X server exposes a moved and resized window before the game has drawn into all of it;
         // a few more frames make sure the picture on screen is the new one.
@@ -195,14 +258,16 @@ internal sealed class GameProcess : IDisposable
     {
         WaitFrames(2);
         string path = Path.Combine(Folder, name + ".png");
-        Shell.Run("import", "-window", Window.ToString(CultureInfo.InvariantCulture), path);
+        Run("import", "-window", Window.ToString(CultureInfo.InvariantCulture), path);
         return Support.Screenshot.Load(path);
     }
 
     /// <summary>Closes the window as its close button would and waits for the game to end.</summary>
     public int Close()
     {
-        XWindow.RequestClose(Window);
+        // On a display of its own the game is ended as a logging-out session ends it; it saves alike.
+        if (_display is null) XWindow.RequestClose(Window);
+        else Shell.Run("kill", "-TERM", _process.Id.ToString(CultureInfo.InvariantCulture));
         if (!_process.WaitForExit(Patience)) throw new TimeoutException($"The game did not end after its window was closed.\n{Tail()}");
         _process.WaitForExit();
         return _process.ExitCode;
@@ -213,7 +278,7 @@ internal sealed class GameProcess : IDisposable
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);
         _process.Dispose();
         // Keep the folder when asked, to look at the screenshots.
-        if (Environment.GetEnvironmentVariable("INKDOJO_KEEP_SHOTS") is null)
+        if (_ownsFolder && Environment.GetEnvironmentVariable("INKDOJO_KEEP_SHOTS") is null)
             try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
 }

@@ -60,7 +60,10 @@ internal sealed class PrivatePulse : IDisposable
     }
 
     /// <summary>Records the sink's output while <paramref name="during"/> runs; returns the peak amplitude (0 to 1).</summary>
-    public double PeakWhile(Action during)
+    public double PeakWhile(Action during) => Peak(RecordWhile(during));
+
+    /// <summary>Records the sink's output while <paramref name="during"/> runs into a WAV file; returns its path.</summary>
+    public string RecordWhile(Action during)
     {
         string wav = Path.Combine(_folder, $"rec-{Guid.NewGuid():N}.wav");
         var info = new ProcessStartInfo("parec", ["-d", "null.monitor", "--file-format=wav", wav]) { RedirectStandardError = true };
@@ -73,7 +76,43 @@ internal sealed class PrivatePulse : IDisposable
             Shell.Run("kill", "-INT", rec.Id.ToString(CultureInfo.InvariantCulture));
             rec.WaitForExit(5000);
         }
-        return Peak(wav);
+        return wav;
+    }
+
+    /// <summary>How long, in milliseconds, a recording is louder than <paramref name="level"/> (0 to 1), counted in 5 ms blocks.</summary>
+    public static int LoudMilliseconds(string wav, double level)
+    {
+        byte[] bytes = File.ReadAllBytes(wav);
+        int channels = 2, rate = 44100, at = 12;
+        while (at + 8 <= bytes.Length)
+        {
+            string id = System.Text.Encoding.ASCII.GetString(bytes, at, 4);
+            int size = BitConverter.ToInt32(bytes, at + 4);
+            if (id == "fmt ")
+            {
+                channels = BitConverter.ToInt16(bytes, at + 10);
+                rate = BitConverter.ToInt32(bytes, at + 12);
+            }
+            if (id == "data")
+            {
+                int end = size <= 0 || at + 8 + size > bytes.Length ? bytes.Length : at + 8 + size;
+                return Blocks(bytes.AsSpan(at + 8, end - at - 8), channels, rate, level);
+            }
+            at += 8 + Math.Max(0, size) + (size & 1);
+        }
+        throw new InvalidOperationException($"{wav} holds no sound data");
+    }
+
+    private static int Blocks(ReadOnlySpan<byte> data, int channels, int rate, double level)
+    {
+        int frame = 2 * channels, block = rate / 200 * frame, loud = 0;
+        for (int start = 0; start + block <= data.Length; start += block)
+        {
+            int peak = 0;
+            for (int i = start; i < start + block; i += 2) peak = Math.Max(peak, Math.Abs((int)BitConverter.ToInt16(data[i..])));
+            if (peak / 32768.0 > level) loud++;
+        }
+        return loud * 5;
     }
 
     private static double Peak(string wav)

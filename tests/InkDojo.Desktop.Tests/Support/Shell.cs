@@ -8,9 +8,13 @@ internal static class Shell
     public static bool Exists(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 
-    public static string Run(string tool, params string[] args)
+    public static string Run(string tool, params string[] args) => RunOn(null, tool, args);
+
+    /// <summary>Runs <paramref name="tool"/> against the X display <paramref name="display"/> (null: the test's own).</summary>
+    public static string RunOn(string? display, string tool, params string[] args)
     {
         var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (display is not null) info.Environment["DISPLAY"] = display;
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -22,16 +22,28 @@ public class MapManagerTests
     private static string? PictureOf(SceneObject o) => o.GetComponent<Image>()!.Picture;
 
     [Fact]
-    public void A_code_without_a_picture_shows_the_picture_the_template_was_last_given()
+    public void Each_code_gets_its_own_picture_and_a_code_without_one_gets_no_widget()
     {
         var (_, board) = Make();
-        Assert.Null(PictureOf(board.GetObj(0)));
-        Assert.Equal("Picture/Floor_Bone", PictureOf(board.GetObj(1)));
-        Assert.Equal("Picture/Floor_Bone", PictureOf(board.GetObj(0)));
-        Assert.Equal("Picture/Floor_Bone", PictureOf(board.GetObj(24)));
-        Assert.Equal("Picture/FloorActivation", PictureOf(board.GetObj(-1)));
-        Assert.Equal("Picture/Floor_Bone 1", PictureOf(board.GetObj(16)));
-        Assert.Equal("Picture/Floor_Bone 1", PictureOf(board.GetObj(-2)));
+        Assert.Equal("Picture/Floor_Bone", PictureOf(board.GetObj(1)!));
+        Assert.Null(board.GetObj(0));
+        Assert.Null(board.GetObj(24));
+        Assert.Equal("Picture/FloorActivation", PictureOf(board.GetObj(-1)!));
+        Assert.Null(board.GetObj(-2));
+    }
+
+    [Fact]
+    public void A_small_grid_places_a_picture_for_each_pictured_cell_and_nothing_for_the_rest()
+    {
+        var (_, board) = Make();
+        // Floor, then two codes without pictures: the old template-sharing made both floor too.
+        int[,] map = { { 1, 0, 24 }, { 16, 0, -1 } };
+        board.CreateMap(map);
+        var placed = board.Owner.Children.Select(c => (c.GetComponent<UiRect>()!.AnchoredPosition, PictureOf(c))).ToList();
+        // s = 750 / 2 = 375; row 0 at the bottom, column 0 on the left.
+        Assert.Equal(
+            [(new Vector2(-375, -187.5f), "Picture/Floor_Bone"), (new Vector2(-375, 187.5f), "Picture/Floor_Bone 1"), (new Vector2(375, 187.5f), "Picture/FloorActivation")],
+            placed);
     }
 
     [Fact]

@@ -1,4 +1,8 @@
 using InkDojo.Desktop.Art;
+using InkDojo.Game;
+using InkDojo.Game.Board;
+using InkDojo.Game.Play;
+using InkDojo.Platform;
 using Xunit;
 
 namespace InkDojo.Tests.Desktop;
@@ -8,31 +12,52 @@ public class ArtBookTests
 {
     static readonly Dictionary<string, PictureRecipe> Recipes = ArtCatalogue.All().ToDictionary(s => s.Name);
 
-    static IEnumerable<string> Range(string prefix, int from, int to, string format = "") =>
-        Enumerable.Range(from, to - from + 1).Select(i => prefix + i.ToString(format));
-
+    /// <summary>
+    /// Every picture the game can ask the host for: each sprite, widget picture and particle of
+    /// the built scene and of every template, each frame of an animation, each state of the role,
+    /// and the older picture board's pictures. The host looks a frame up as "Name#frame", and
+    /// takes the plain name only for a still picture.
+    /// </summary>
     public static TheoryData<string> NamesTheGameAsksFor()
     {
-        var names = new List<string>
+        var host = GameSession.Headless(new GameSetup());
+        host.RunFrame();
+        var scene = host.Scene;
+        var objects = scene.Objects.Concat(scene.Resources.Templates.SelectMany(t => t.Prototype.SelfAndDescendants()));
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var o in objects)
         {
-            "ObjstructFloor", "Fruit_Apple", "Fruit_Strawberry", "Fruit_Lemon", "Fruit_Watermelon", "Fruit_Banana",
-            "Scene_floorActivation_A01_0", "NewObj_1", "NewObj_2",
-            "AppleIncision", "StrawberryIncision", "lemonIncision", "_watermelonIncision", "BananaIncision",
-            "Bone", "Panel_Settings", "Switch_On", "Switch_Off", "Icon_Sound", "Icon_Vibrate", "Button_Settings",
-            "Button_Reward", "Tip_Panel", "Hint_T1", "Hint_T2", "Background", "Label_Plate",
-            "Picture/FloorActivation", "Picture/Floor_Bone", "Picture/Floor_Bone 1",
-        };
-        names.AddRange(Range("Scene_floorActivation_A01_0#", 1, 6));
-        names.AddRange(Range("Scene_Wall_A", 1, 12, "00"));
-        names.AddRange(Range("Obstruct_A01_", 0, 13));
-        names.AddRange(Range("FruitParticle_", 0, 4));
-        names.AddRange(Range("Picture/Scene_Wall_A", 1, 12, "00"));
-        names.AddRange(Range("Picture/Obstruct_A", 1, 11, "00"));
-        foreach (var state in new[] { "UpSprint", "DownSprint", "LeftSprint", "RightSprint", "NinjaUp", "NinjaDown", "NinjaLeft", "NinjaRight", "victory" })
-            names.Add("Ninja/" + state);
-        foreach (var sprint in new[] { "UpSprint", "DownSprint", "LeftSprint", "RightSprint" })
-            names.AddRange(Range($"Ninja/{sprint}#", 0, 1));
+            var animator = o.GetComponent<Animator>();
+            foreach (var picture in PicturesOf(o))
+            {
+                if (animator is null || animator.FrameCount <= 1) names.Add(picture);
+                else for (int f = 0; f < animator.FrameCount; f++) names.Add($"{picture}#{f}");
+            }
+            if (animator?.PicturePrefix is { } prefix)
+                foreach (var state in RoleData.AnimationStates.Append(animator.DefaultState ?? "")) names.Add(prefix + state);
+        }
+        foreach (var picture in MapManager.Pictures.Values) names.Add(MapManager.PictureFolder + picture);
+        names.Remove("");
         return new TheoryData<string>(names);
+    }
+
+    static IEnumerable<string> PicturesOf(SceneObject o)
+    {
+        if (o.GetComponent<Sprite>()?.Picture is { } sprite) yield return sprite;
+        if (o.GetComponent<Image>()?.Picture is { } image) yield return image;
+        if (o.GetComponent<ParticleEffect>() is { } burst)
+            foreach (var p in burst.Pictures) yield return p;
+    }
+
+    [Fact]
+    public void The_walk_finds_the_board_the_role_and_the_interface()
+    {
+        var names = NamesTheGameAsksFor().Select(row => row.Data).ToList();
+        Assert.Contains("ObjstructFloor", names);
+        Assert.Contains("Scene_floorActivation_A01_0#7", names);
+        Assert.Contains("Ninja/UpSprint", names);
+        Assert.Contains("Fruit_Banana", names);
+        Assert.Contains("Panel_Settings", names);
     }
 
     [Theory]

@@ -110,14 +110,18 @@ public class ConversionTests
         Assert.False(File.Exists(run.ConvertedFile));
     }
 
-    [Fact]
-    public void A_bad_cell_fails_at_its_line_after_the_earlier_lines_were_appended()
+    [Theory]
+    [InlineData("1#1#1:1#x#1:1#1#1", "line 2: cell \"x\" at row 1, column 1 is not an integer")]
+    [InlineData("3#9#9#5:6#-1#1#7:2#8#8#4:", "line 2: the grid is already finished (code 9 at row 0, column 1)")]
+    [InlineData("1#1#1:1#2#1:1#1#1", "line 2: the grid has no walked cell (code 3)")]
+    public void A_file_with_a_bad_line_fails_naming_it_and_appends_nothing(string bad, string message)
     {
         using var run = new GeneratorHost(7, 7);
-        string file = run.WriteGrids("grids", "1#1#1:1#2#1:1#1#1\n1#1#1:1#x#1:1#1#1\n1#1#1:1#2#1:1#1#1\n");
+        string file = run.WriteGrids("grids", $"1#1#1:1#2#3:1#1#1\n{bad}\n1#1#1:1#3#2:1#1#1\n");
         run.Generator.Init();
-        Assert.Throws<FormatException>(() => run.Generator.ResCSV(file));
-        Assert.Single(run.FileLines(run.ConvertedFile));
+        var e = Assert.Throws<FormatException>(() => run.Generator.ResCSV(file));
+        Assert.Contains(message, e.Message);
+        Assert.Empty(run.FileLines(run.ConvertedFile));
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public class WalkTests
     }
 
     [Fact]
-    public void Pressing_P_converts_the_grid_and_the_same_frame_abandons_the_attempt_storing_nothing()
+    public void Pressing_P_converts_and_stores_the_grid_shown_and_holds_it_until_P_again()
     {
         using var run = new GeneratorHost(10, 10, seed: 5);
         var g = run.Generator;
@@ -111,9 +111,17 @@ public class WalkTests
         int attempt = g.Attempts;
         run.Host.Press(Key.P);
         run.Host.RunFrame();
-        Assert.Equal(attempt + 1, g.Attempts);
-        Assert.Empty(run.Stored);
+        var shown = g.GridSnapshot();
+        run.Host.RunFrames(5);
+        Assert.Equal(attempt, g.Attempts);
+        Assert.Equal(shown, g.GridSnapshot());
+        Assert.Contains(-1, shown.Cast<int>());
+        Assert.Equal([g.LabelText], run.FileLines(run.ConvertedFile));
         Assert.Empty(run.FileLines(run.LevelFile));
+
+        run.Host.Press(Key.P);
+        run.Host.RunFrame();
+        Assert.Equal(attempt + 1, g.Attempts);
         Assert.All(g.GridSnapshot().Cast<int>(), cell => Assert.InRange(cell, Land, Stopper));
     }
 

@@ -15,7 +15,8 @@ public class LevelChoiceTests
         { "next level in order", 8, 7, null, null, 8, 8 },
         { "level 500 won: random grid, label counts on", 501, 500, null, 321, 501, 321 },
         { "far past 500", 9000, 5, null, 150, 9000, 150 },
-        { "saved 612: resume shows 612 on grid 1, no draw", 1, 612, null, null, 612, 1 },
+        { "level 499 won: grid 500 in order, no draw", 500, 499, null, null, 500, 500 },
+        { "saved 612: resume shows 612 on a drawn grid", 1, 612, null, 444, 612, 444 },
         { "zero restarts at 1", 0, 7, null, null, 1, 1 },
         { "negative restarts at 1", -3, 7, null, null, 1, 1 },
         { "GM jump below the shown level rebuilds the shown level", 9, 4, null, null, 9, 9 },
@@ -40,4 +41,18 @@ public class LevelChoiceTests
         Assert.Equal(new LevelPick(shown, played), pick);
         Assert.Equal(draw is null ? [] : new[] { (150, 501) }, draws);
     }
+
+    [Theory]
+    [InlineData(345, 345)] // a reload past 500 rebuilds the grid in play
+    [InlineData(1, 222)] // a grid that was never drawn (a missing one fell back to 1) is drawn afresh
+    public void A_reload_past_500_keeps_the_grid_in_play(int inPlay, int played)
+    {
+        var pick = LevelChoice.Choose(612, inPlay, Full.Contains, (_, _) => 222, sameGrid: true);
+        Assert.Equal(new LevelPick(612, played), pick);
+    }
+
+    [Theory]
+    [InlineData(41, 42)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void The_next_level_never_wraps(int level, int next) => Assert.Equal(next, LevelChoice.Next(level));
 }

@@ -62,7 +62,9 @@ public class LevelTextTests
         { "H\r1,1\r2,2\r1,3", 4, "level 1 appears twice" },
         { "H\r1,x,", 2, "cell \"x\"" }, // the grid is read before the number
         { "H\rx,x", 2, "cell \"x\"" },
-        { "H\r1,1\r2," + new string('#', 1100) + new string(':', 1000), 3, "a grid of 1001x1101 cells is larger than" },
+        { "H\r1,1\r2," + new string('#', 1100) + new string(':', 1000), 3, "a grid of 1001x1101 cells is larger than the game supports" },
+        { "H\r1,1\r2,1" + new string(':', 128), 3, "a grid of 129x1 cells is larger than the game supports (128 a side)" },
+        { "H\r1,1\r2,1" + new string('#', 128), 3, "a grid of 1x129 cells is larger than the game supports (128 a side)" },
     };
 
     [Theory]

@@ -32,7 +32,7 @@ public sealed class LevelsCommandsTests : IDisposable
         root.Subcommands.Add(LevelsCommands.Build());
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = root.Parse(["levels", .. args]).Invoke(new InvocationConfiguration { Output = output, Error = error });
+        int code = CommandCatalog.Run(root, ["levels", .. args], output, error);
         return (code, output.ToString(), error.ToString());
     }
 

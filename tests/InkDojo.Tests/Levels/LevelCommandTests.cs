@@ -19,7 +19,7 @@ public sealed class LevelCommandTests : IDisposable
         foreach (var command in CommandCatalog.All()) root.Subcommands.Add(command);
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
+        int code = CommandCatalog.Run(root, args, output, error);
         return (code, output.ToString(), error.ToString());
     }
 
@@ -52,6 +52,18 @@ public sealed class LevelCommandTests : IDisposable
         var (code, output, _) = Run("levels", "verify", file, "--plain");
         Assert.Equal(0, code);
         Assert.Equal("1 levels: 1 passed, 0 failed" + Environment.NewLine, output);
+    }
+
+    [Fact]
+    public void Verify_says_a_level_without_floor_can_never_be_won()
+    {
+        string file = PlainLevels(
+            Fixtures.Level("#####", "#S..#", "#####"),
+            Fixtures.Level("####", "#S##", "####"));
+        var (code, output, _) = Run("levels", "verify", file, "--plain");
+        Assert.Equal(1, code);
+        Assert.Contains("level 2: no floor to paint: the level can never be won", output);
+        Assert.EndsWith("2 levels: 1 passed, 1 failed" + Environment.NewLine, output);
     }
 
     [Fact]

@@ -85,6 +85,10 @@ public class LevelSolverTests
             Assert.True(analysis.Decided);
             Assert.Equal(truth.Solvable, analysis.Solvable);
             if (truth.DeadEnd != analysis.DeadEnd) Assert.Fail(Draw(level) + $" truth {truth.DeadEnd} solver {analysis.DeadEnd} solvable {truth.Solvable}");
+            // The quick solution for playing through exists exactly when the level is solvable, and works.
+            string? any = solver.AnySolution();
+            Assert.Equal(truth.Solvable, any is not null);
+            if (any is not null) Assert.True(solver.Paints(any));
             if (analysis.Solvable)
             {
                 Assert.True(solver.Paints(analysis.Solution!));

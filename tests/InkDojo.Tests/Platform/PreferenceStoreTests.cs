@@ -30,16 +30,105 @@ public class PreferenceStoreTests : IDisposable
     {
         string path = Path.Combine(_dir, "prefs.json");
         File.WriteAllText(path, "{ \"Level\": 12, trailing garbage");
-        var host = new HeadlessHost();
         var store = new PreferenceStore(path);
 
         Assert.False(store.HasKey("Level"));
         var aside = Directory.GetFiles(_dir, "prefs.json.corrupt-*");
         Assert.Single(aside);
         Assert.Equal("{ \"Level\": 12, trailing garbage", File.ReadAllText(aside[0]));
-        Assert.Contains(host.Logs, l => l.Type == LogType.Warning && l.Message.Contains("kept as"));
+        Assert.Contains("kept as", store.LoadWarning);
 
         store.SetInt("Level", 3);
         Assert.Equal(3, new PreferenceStore(path).GetInt("Level"));
+    }
+
+    public static TheoryData<string, string> UnsavablePlaces => new()
+    {
+        { "a folder that cannot be created", "blocker/prefs.json" },
+        { "a path that is a folder", "folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnsavablePlaces))]
+    public void A_failed_save_is_reported_keeps_the_value_and_is_tried_again_at_the_next_save(string what, string relative)
+    {
+        File.WriteAllText(Path.Combine(_dir, "blocker"), "a file where a folder would go");
+        Directory.CreateDirectory(Path.Combine(_dir, "folder"));
+        string path = Path.Combine(_dir, relative);
+        var host = new HeadlessHost();
+        var store = new PreferenceStore(path);
+        var failures = new List<string>();
+        store.SaveFailed += failures.Add;
+
+        store.SetInt("Level", 4);
+
+        Assert.Equal(4, store.GetInt("Level"));
+        Assert.Single(failures);
+        Assert.NotNull(store.SaveProblem);
+        Assert.Contains(host.Logs, l => l.Type == LogType.Warning && l.Message.Contains("tries again at the next save"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp", SearchOption.AllDirectories));
+
+        // Clear the way: the next save writes every value, the failed one included.
+        File.Delete(Path.Combine(_dir, "blocker"));
+        Directory.Delete(Path.Combine(_dir, "folder"));
+        store.SetInt("IsMute", 1);
+        Assert.Null(store.SaveProblem);
+        var reread = new PreferenceStore(path);
+        Assert.True((reread.GetInt("Level"), reread.GetInt("IsMute")) == (4, 1), what);
+    }
+
+    /// <summary>
+    /// The game, headless, over a preference file it may not read. Root reads everything, so
+    /// then the game runs as "nobody"; the folder is open to all, so only the store's own care
+    /// keeps the file from being moved aside or saved over.
+    /// </summary>
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_file_that_cannot_be_read_is_left_in_place_never_written_over_and_the_game_says_so()
+    {
+        File.SetUnixFileMode(_dir, (UnixFileMode)0b111_111_111);
+        string path = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(path, "{ \"Level\": 40 }");
+        File.SetUnixFileMode(path, UnixFileMode.None);
+
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.UserName == "root" ? "setpriv" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = _dir,
+        };
+        if (Environment.UserName == "root")
+            foreach (string a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
+        foreach (string a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "InkDojo.dll"), "play", "--headless", "--prefs", path, "--level", "5", "--frames", "2" })
+            start.ArgumentList.Add(a);
+        start.Environment["HOME"] = _dir;
+        start.Environment["DOTNET_CLI_HOME"] = _dir;
+        using var game = System.Diagnostics.Process.Start(start)!;
+        // The run writes a few lines to each stream, far below what a pipe holds, so reading one then the other cannot stall.
+        string output = game.StandardOutput.ReadToEnd();
+        string error = game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(60_000));
+
+        Assert.True(game.ExitCode == 0, error);
+        Assert.Contains("[warning] The preference file " + path + " cannot be read", output);
+        Assert.Equal(["prefs.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(40, new PreferenceStore(path).GetInt("Level"));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void Leftovers_of_cut_short_saves_go_at_the_next_start_and_a_save_keeps_the_files_mode()
+    {
+        string path = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(path, "{ \"Level\": 2 }");
+        File.WriteAllText(Path.Combine(_dir, ".prefs.json.999999999.tmp"), "{ \"Lev");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        var store = new PreferenceStore(path);
+        Assert.Equal(["prefs.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
+
+        store.SetInt("Level", 3);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
     }
 }

@@ -88,6 +88,6 @@ public class LiveStateTests
     private static (int X, int Y) Cell(MapSystem board, RoleData role)
     {
         var local = role.Node.WorldPosition - board.ParentNode!.WorldPosition;
-        return ((int)MathF.Round(local.X / 0.5f), (int)MathF.Round(local.Y / 0.5f));
+        return ((int)MathF.Round(local.X / Sprite.CellSize.X), (int)MathF.Round(local.Y / Sprite.CellSize.Y));
     }
 }

@@ -25,8 +25,7 @@ public class PlayHeadlessTests : IDisposable
         var root = new RootCommand { PlayCommand.Create() };
         var output = new StringWriter();
         var error = new StringWriter();
-        var parse = root.Parse(args);
-        int code = parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        int code = CommandCatalog.Run(root, args, output, error);
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), error.ToString());
     }
 
@@ -50,6 +49,24 @@ public class PlayHeadlessTests : IDisposable
         Assert.Contains(" swipes=0 par=1 label=", playing[^1]);
         var (_, won, _) = Invoke("play", "--headless", "--levels", levels, "--plain", "--input", File("b.txt", "2 key D\n"));
         Assert.Contains(" swipes=1 par=1 stars=3 label=", won[^1]);
+    }
+
+    [Fact]
+    public void The_warning_about_a_corrupt_preference_file_reaches_the_headless_output()
+    {
+        string prefs = File("prefs.json", "{ \"Level\": 3, oops");
+        var (code, lines, _) = Invoke("play", "--headless", "--prefs", prefs, "--frames", "1");
+        Assert.Equal(0, code);
+        Assert.Contains(lines, l => l.StartsWith("[warning] The preference file ", StringComparison.Ordinal) && l.Contains("kept as"));
+    }
+
+    [Fact]
+    public void A_level_text_that_does_not_load_ends_the_run_with_an_error_and_a_non_zero_exit()
+    {
+        var (code, lines, error) = Invoke("play", "--headless", "--levels", File("bad.txt", "h\r\n1,1#x\r\n"), "--plain", "--frames", "2");
+        Assert.Equal(1, code);
+        Assert.Contains(lines, l => l.StartsWith("[exception] ", StringComparison.Ordinal) && l.Contains("cell \"x\""));
+        Assert.StartsWith("error: the level text did not load", error);
     }
 
     [Theory]

@@ -98,17 +98,17 @@ public class SlideTests
         Assert.DoesNotContain("Sound_04", game.Since());
     }
 
-    public static TheoryData<Key, string, bool> Blocked => new()
+    public static TheoryData<Key, string> Blocked => new()
     {
-        { Key.S, "NinjaDown", false },
-        { Key.A, "NinjaRight", true },
-        { Key.Down, "NinjaDown", false },
-        { Key.Left, "NinjaRight", true },
+        { Key.S, "NinjaDown" },
+        { Key.A, "NinjaRight" },
+        { Key.Down, "NinjaDown" },
+        { Key.Left, "NinjaRight" },
     };
 
     [Theory]
     [MemberData(nameof(Blocked))]
-    public void A_blocked_slide_arrives_at_once_with_its_state_vibration_depth_and_after_event(Key key, string arrival, bool sound)
+    public void A_blocked_slide_arrives_at_once_with_its_state_vibration_depth_and_after_event(Key key, string arrival)
     {
         var game = Start(Corner);
         int after = 0;
@@ -123,18 +123,23 @@ public class SlideTests
         Assert.Equal(before.Y, game.RoleLocal.Y, 1e-5f);
         Assert.Equal(-3f, game.RoleLocal.Z);
         Assert.Equal(arrival, game.Role.An!.State);
-        Assert.Equal(sound ? ["vibrate", "Sound_03"] : ["vibrate"], game.Since());
+        // No step, so no whoosh, whichever way it was blocked.
+        Assert.Equal(["vibrate"], game.Since());
         Assert.Equal(1, after);
     }
 
     [Fact]
-    public void A_key_held_against_a_wall_arrives_again_every_frame()
+    public void A_key_held_against_a_wall_bumps_once_until_pressed_again()
     {
         var game = Start(Corner);
         game.Since();
         game.Hold(Key.A, 4);
         game.Frames(4);
-        Assert.Equal(Enumerable.Repeat(new[] { "vibrate", "Sound_03" }, 4).SelectMany(x => x), game.Since());
+        Assert.Equal(["vibrate"], game.Since());
+        game.Frames(1);
+        game.Hold(Key.A, 3);
+        game.Frames(3);
+        Assert.Equal(["vibrate"], game.Since());
     }
 
     [Fact]

@@ -128,7 +128,7 @@ public class SwipeTests
     }
 
     [Fact]
-    public void A_swipe_during_a_slide_keeps_the_direction_but_raises_the_front_event_and_restarts_the_window()
+    public void A_swipe_during_a_slide_waits_for_it_to_end_and_restarts_the_window()
     {
         var game = Start(Cross);
         game.Hold(Key.W);
@@ -138,10 +138,15 @@ public class SwipeTests
         var from = new Vector2(270, 480);
         game.Host.Drag(from, from + new Vector2(60, 0), 3);
         game.Frames(4);
-        Assert.Equal(Direction.Up, game.Role.MoveDirection);
-        Assert.Equal(1, front);
+        Assert.Equal((Direction.Up, 0), (game.Role.MoveDirection, front));
         Assert.Equal(0f, game.Role.timer);
         Assert.Equal(game.Role.touchSecond, game.Role.touchFirst);
+
+        game.UntilIdle();
+        game.Frames(1);
+        // The kept swipe starts its own slide (blocked at the top) once the first has ended.
+        Assert.Equal((Direction.Right, 1), (game.Role.MoveDirection, front));
+        Assert.Equal((3, 5), (game.Role.RoleX, game.Role.RoleY));
     }
 
     [Fact]

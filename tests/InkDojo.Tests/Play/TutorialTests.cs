@@ -40,13 +40,13 @@ public class TutorialTests
     }
 
     [Fact]
-    public void A_first_slide_by_key_leaves_hint_1_until_it_ends_then_shows_hint_2()
+    public void A_first_slide_by_key_hides_hint_1_as_it_starts_then_shows_hint_2()
     {
         var game = Start(Level);
         game.Hold(Key.D);
         game.Frames(2);
         Assert.True(game.Role.IsMove);
-        Assert.Equal(1, game.Teaching.ShownHint);
+        Assert.Equal(0, game.Teaching.ShownHint);
         game.UntilIdle();
         Assert.Equal(2, game.Teaching.ShownHint);
     }

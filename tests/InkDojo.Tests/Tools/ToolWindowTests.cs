@@ -40,7 +40,7 @@ public class ToolWindowTests
         var host = new HeadlessHost();
         var board = PictureBoardScene.Build(host.Scene, number, grid);
         host.RunFrame();
-        Assert.Equal(grid.Length, board.Owner.Children.Count());
+        Assert.Equal(grid.Cast<int>().Count(MapManager.Pictures.ContainsKey), board.Owner.Children.Count());
         Assert.Contains($"level {number}  {grid.GetLength(0)} x {grid.GetLength(1)}", host.Scene.GetSystem<Gui>().DrawnTexts);
     }
 
@@ -49,6 +49,8 @@ public class ToolWindowTests
     {
         var root = new RootCommand();
         root.Subcommands.Add(ToolWindowCommands.PictureBoard());
-        Assert.Equal(2, root.Parse(["picture-board", "--level", "999999"]).Invoke());
+        var error = new StringWriter();
+        Assert.Equal(2, CommandCatalog.Run(root, ["picture-board", "--level", "999999"], TextWriter.Null, error));
+        Assert.StartsWith("error: level 999999 is not in the pack", error.ToString());
     }
 }

@@ -37,7 +37,7 @@ public class AdvertTests
     }
 
     [Fact]
-    public void A_level_left_within_four_seconds_lets_its_waiting_sequence_show_the_button_early_then_the_new_one_pulses_again()
+    public void A_level_left_within_four_seconds_stops_its_waiting_sequence_so_the_button_waits_four_seconds_on_the_new_level()
     {
         using var f = new GameFlowFixture();
         f.Host.RunFrames(2);
@@ -49,10 +49,9 @@ public class AdvertTests
         var seen = Watch(f, 400);
 
         int firstShow = seen.First(s => s.Shown).Frame;
-        Assert.Equal(241, firstShow);                       // level 1's sequence, early in level 2
-        Assert.True(firstShow - level2 < 240);
+        Assert.Equal(level2 + 240, firstShow);
         var pulses = seen.Where(s => Math.Abs(s.Scale - UpPanelUI.PulseScale) < 1e-4).Select(s => s.Frame).ToList();
-        Assert.Equal([firstShow + 18, level2 + 240 + 18], pulses);
+        Assert.Equal([firstShow + 18], pulses);
     }
 
     [Fact]

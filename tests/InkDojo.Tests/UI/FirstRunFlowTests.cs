@@ -48,10 +48,10 @@ public class FirstRunFlowTests
         Assert.Equal("LEVEL 1 COMPLETED", f.Label);
         Assert.Equal("TAP TO NEXT LEVEL", f.Ui.TipUI!.Text);
         Assert.Equal("Sound_06", f.Audio.LoopingClip(f.Ui.audioSource!));
-        // While the tip waits, the loop goes on and nothing is saved yet.
+        // While the tip waits the loop goes on; the win is already saved.
         f.Host.RunFrames(600);
         Assert.Equal("Sound_06", f.Audio.LoopingClip(f.Ui.audioSource!));
-        Assert.Equal(1, f.SavedPrefs.GetInt("Level"));
+        Assert.Equal(2, f.SavedPrefs.GetInt("Level"));
 
         f.Tap("TipPanel");
 
@@ -66,7 +66,7 @@ public class FirstRunFlowTests
     }
 
     [Fact]
-    public void Quitting_while_the_tip_shows_starts_the_won_level_again_at_the_next_run()
+    public void Quitting_while_the_tip_shows_resumes_on_the_next_level()
     {
         string folder;
         using (var first = new GameFlowFixture(folder: Directory.CreateTempSubdirectory("inkdojo-ui-").FullName))
@@ -80,10 +80,10 @@ public class FirstRunFlowTests
         {
             using var second = new GameFlowFixture(folder: folder);
             second.Host.RunFrames(2);
-            Assert.Equal("LEVEL 1", second.Label);
-            Assert.Equal(1, second.Table.Checkpoint);
+            Assert.Equal("LEVEL 2", second.Label);
+            Assert.Equal(2, second.Table.Checkpoint);
             Assert.False(second.TipShown);
-            Assert.Equal(1, second.Ui.TeachingPanelUI!.ShownHint);
+            Assert.Equal(0, second.Ui.TeachingPanelUI!.ShownHint);
         }
         finally
         {
@@ -92,13 +92,14 @@ public class FirstRunFlowTests
     }
 
     [Fact]
-    public void A_saved_level_612_plays_grid_1_under_its_own_number()
+    public void A_saved_level_612_plays_a_grid_drawn_from_150_to_500_without_the_tutorial()
     {
         using var f = new GameFlowFixture(startLevel: 612, levels: TestLevels.Full);
         f.Host.RunFrames(2);
         Assert.Equal("LEVEL 612", f.Label);
-        Assert.Equal(1, f.Table.Checkpoint);
-        Assert.Equal((612, 1), (f.SavedPrefs.GetInt("Level"), f.SavedPrefs.GetInt("Checkpoint")));
+        Assert.InRange(f.Table.Checkpoint, 150, 500);
+        Assert.Equal((612, f.Table.Checkpoint), (f.SavedPrefs.GetInt("Level"), f.SavedPrefs.GetInt("Checkpoint")));
+        Assert.Equal(0, f.Ui.TeachingPanelUI!.ShownHint);
     }
 
     [Theory]

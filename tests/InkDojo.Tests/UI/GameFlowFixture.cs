@@ -107,8 +107,8 @@ internal sealed class GameFlowFixture : IDisposable
 
     public string Solution()
     {
-        var analysis = LevelSolver.ForLevel(Table.maps[Table.Checkpoint]).Analyse();
-        return analysis.Solution ?? throw new InvalidOperationException($"grid {Table.Checkpoint} has no solution");
+        return LevelSolver.ForLevel(Table.maps[Table.Checkpoint]).AnySolution()
+            ?? throw new InvalidOperationException($"grid {Table.Checkpoint} has no solution");
     }
 
     /// <summary>Plays the level in play to its end and waits for the tip.</summary>

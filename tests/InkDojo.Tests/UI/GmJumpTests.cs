@@ -13,8 +13,8 @@ public class GmJumpTests
     // Below the shown level the level in play is rebuilt, and the label names it.
     [InlineData("3", 5, 5, "LEVEL 5")]
     [InlineData("-7", 5, 5, "LEVEL 5")]
-    // Past the table the number is shown over grid 1.
-    [InlineData("700", 700, 1, "LEVEL 700")]
+    // Past 500 the number is shown over a drawn grid (0 here: any of 150 to 500).
+    [InlineData("700", 700, 0, "LEVEL 700")]
     public void The_level_jump_builds_saves_and_labels_the_level_it_chooses(string typed, int shown, int grid, string label)
     {
         using var f = new GameFlowFixture(startLevel: 5, levels: TestLevels.Full, dev: true);
@@ -23,9 +23,11 @@ public class GmJumpTests
         f.TypeInto("UpPanel/GMInputField", typed);
         f.Tap("UpPanel/GMButton");
 
-        Assert.Equal((shown, grid), (f.Table.ShowLevel, f.Table.Checkpoint));
+        if (grid == 0) Assert.InRange(f.Table.Checkpoint, 150, 500);
+        else Assert.Equal(grid, f.Table.Checkpoint);
+        Assert.Equal(shown, f.Table.ShowLevel);
         Assert.Equal(label, f.Label);
-        Assert.Equal((shown, grid), (f.SavedPrefs.GetInt("Level"), f.SavedPrefs.GetInt("Checkpoint")));
+        Assert.Equal((shown, f.Table.Checkpoint), (f.SavedPrefs.GetInt("Level"), f.SavedPrefs.GetInt("Checkpoint")));
         Assert.True(f.Board.FloorNumber > 0);
         Assert.Empty(f.Problems);
     }
@@ -53,7 +55,7 @@ public class GmJumpTests
     }
 
     [Fact]
-    public void A_jump_while_the_tip_shows_hides_it_and_the_won_loop_plays_on()
+    public void A_jump_while_the_tip_shows_hides_it_and_stops_the_won_loop()
     {
         using var f = new GameFlowFixture(levels: TestLevels.Full, dev: true);
         f.Host.RunFrames(2);
@@ -64,7 +66,7 @@ public class GmJumpTests
 
         Assert.False(f.TipShown);
         Assert.Equal("LEVEL 42", f.Label);
-        Assert.Equal("Sound_06", f.Audio.LoopingClip(f.Ui.audioSource!));
+        Assert.Null(f.Audio.LoopingClip(f.Ui.audioSource!));
     }
 
     [Fact]

@@ -57,14 +57,14 @@ public class PlayScriptInterfaceTests : IDisposable
             "[log] Sound_05", "[log] Sound_06");
         Assert.DoesNotContain(lines, l => l.StartsWith("[error]") || l.StartsWith("[exception]"));
         Assert.StartsWith("state shown=2 stored=2 ", lines[^1]);
-        Assert.EndsWith(" label=\"LEVEL 2\" tip=hidden", lines[^1]);
+        Assert.EndsWith(" label=\"LEVEL 2\" tip=hidden tutorial=hidden", lines[^1]);
     }
 
     [Fact]
     public void The_closing_line_shows_the_won_label_and_the_tip_while_it_waits()
     {
         var lines = Play("10 drag 200,480 340,480 6\n");
-        Assert.EndsWith(" label=\"LEVEL 1 COMPLETED\" tip=shown", lines[^1]);
+        Assert.EndsWith(" label=\"LEVEL 1 COMPLETED\" tip=shown tutorial=hidden", lines[^1]);
     }
 
     [Fact]

@@ -9,6 +9,28 @@ public class SettingsTests
     private static bool Shown(GameFlowFixture f, string path) => f.Widget(path).ActiveSelf;
 
     [Fact]
+    public void The_panel_shows_the_version_the_build_was_given()
+    {
+        // The one number in Directory.Build.props reaches the panel unchanged.
+        string props = File.ReadAllText(Path.Combine(RepoFolder(), "Directory.Build.props"));
+        string version = System.Text.RegularExpressions.Regex.Match(props, "<Version>(.+)</Version>").Groups[1].Value;
+        Assert.Equal(version, AppVersion.Text);
+
+        using var f = new GameFlowFixture();
+        f.Host.RunFrames(2);
+        f.Tap("UpPanel/SettingButton");
+        Assert.True(Shown(f, "SettingPanel/Panel/Version"));
+        Assert.Equal($"VERSION {version}", f.Widget("SettingPanel/Panel/Version").GetComponent<TextLabel>()!.Text);
+    }
+
+    private static string RepoFolder()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new DirectoryNotFoundException("No Directory.Build.props above the test folder.");
+    }
+
+    [Fact]
     public void The_sound_switch_clicks_then_mutes_everything_the_won_loop_included_and_is_saved()
     {
         using var f = new GameFlowFixture();
@@ -37,6 +59,7 @@ public class SettingsTests
         f.Tap("UpPanel/SettingButton");
         f.Tap("SettingPanel/Panel/AudioButton");
         Assert.False(f.Ui.audioSource!.Mute);
+        Assert.Equal("Sound_02", f.Audio.Heard.Last());      // turning on, the click comes after the unmute
         Assert.Equal(1, f.SavedPrefs.GetInt("IsMute"));
         Assert.Equal("Sound_06", f.Audio.LoopingClip(f.Ui.audioSource!));
     }

@@ -10,6 +10,8 @@ public class SoakTests
     // By then every grid of the pack has been played once, so every list has met its largest
     // board; the levels after it draw grids at random and must not grow anything.
     private const int WarmUpLevel = 500;
+    // Process memory is read from here on, once the first boards have grown the heap.
+    private const int ProcessMemoryFrom = 100;
 
     [Fact]
     public void Levels_1_to_520_played_in_a_row_keep_every_list_at_its_largest_board_with_no_error_and_flat_memory()
@@ -21,6 +23,7 @@ public class SoakTests
         Dictionary<string, int>? listsAtWarmUp = null;
         int objectsAtWarmUp = 0;
         long memoryAtWarmUp = 0;
+        double processAtStart = 0;
 
         // Sampled every frame: short-lived pieces (fruit cuts) count while they are on the board.
         var counter = f.Scene.CreateObject("PeakCounter").AddComponent<PeakCounter>();
@@ -50,6 +53,7 @@ public class SoakTests
             // What a run records would grow by itself; the game's own objects must not.
             f.Host.ClearEvents();
             f.Audio.Clear();
+            if (level == ProcessMemoryFrom) processAtStart = ProcessMegabytes();
             if (level == WarmUpLevel)
             {
                 listsAtWarmUp = f.Board.ObjPool.ToDictionary(p => p.Key, p => p.Value.Count);
@@ -67,6 +71,18 @@ public class SoakTests
         Assert.InRange(ObjectPool._Instance.InUse.Count + ObjectPool._Instance.Parked.Count, 10, 20);
         long growth = GC.GetTotalMemory(forceFullCollection: true) - memoryAtWarmUp;
         Assert.True(growth < 512 * 1024, $"memory grew by {growth / 1024} KB over {LastLevel - WarmUpLevel} levels");
+        // What the heap does not count (native buffers, a record kept outside it) shows here.
+        double processGrowth = ProcessMegabytes() - processAtStart;
+        Assert.True(processGrowth < 48, $"the process grew by {processGrowth:F0} MB from level {ProcessMemoryFrom} to level {LastLevel}");
+    }
+
+    private static double ProcessMegabytes()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.PrivateMemorySize64 / (1024.0 * 1024.0);
     }
 
     private static int NotBones(GameFlowFixture f) => f.Scene.Objects.Count(o => o.GetComponent<InkDojo.Game.UI.Bone>() is null);

@@ -108,7 +108,6 @@ public sealed class GUILog : Component, IFrameHook, IGuiHook
             if (gui.Button(new PixelRect(width * 0.3f, 0, 150, 50), "Console")) Volatile.Write(ref canShow, true);
             return;
         }
-        gui.BackgroundColor = ConsoleColours.Black;
         gui.ContentColor = ConsoleColours.Red;
         gui.BackgroundColor = ConsoleColours.Red;
         gui.ButtonStyle.Bold = true;
@@ -126,8 +125,10 @@ public sealed class GUILog : Component, IFrameHook, IGuiHook
     /// <summary>The buttons right of the list; false when "清空" ended the pass.</summary>
     private bool ButtonColumn(Gui gui)
     {
-        float x = width + 20;
-        if (ColumnButton(gui, x, 0, "关闭", ConsoleColours.Red)) Volatile.Write(ref canShow, false);
+        // The column keeps within the screen's right edge, and "关闭" sits just above "清空"
+        // rather than at the top, where the game's settings button lies.
+        float x = width;
+        if (ColumnButton(gui, x, height - 260, "关闭", ConsoleColours.Red)) Volatile.Write(ref canShow, false);
         if (ColumnButton(gui, x, height - 160, "清空", ConsoleColours.Green))
         {
             lock (MessageList) MessageList.Clear();

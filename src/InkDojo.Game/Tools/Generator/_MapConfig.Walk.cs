@@ -7,7 +7,7 @@ public sealed partial class _MapConfig
     public void StepRange()
     {
         StepNumber = Scene.Random.Range(1, Math.Max(MapX, MapY) - 3);
-        directions = [];
+        directions.Clear();
         if (IsOpen(RoleX - 1, RoleY)) directions.Add(1);
         if (IsOpen(RoleX + 1, RoleY)) directions.Add(2);
         if (IsOpen(RoleX, RoleY - 1)) directions.Add(3);
@@ -32,7 +32,7 @@ public sealed partial class _MapConfig
     {
         BackupsRoleX = RoleX;
         BackupsRoleY = RoleY;
-        BackupsTrm = [];
+        BackupsTrm.Clear();
     }
 
     public void ReturnLastStep()
@@ -41,11 +41,11 @@ public sealed partial class _MapConfig
         // attempt's empty record at its start cell, which changes nothing but the count.
         if (LastStepNumber >= LastStepNumberLimit) Restart();
         LastStepNumber += 1;
-        map[BackupsRoleX, BackupsRoleY] = 2;
+        SetCell(BackupsRoleX, BackupsRoleY, role);
         RoleX = BackupsRoleX;
         RoleY = BackupsRoleY;
         foreach (var record in BackupsTrm)
-            map[(int)record.X, (int)record.Y] = (int)record.Z;
+            SetCell((int)record.X, (int)record.Y, (int)record.Z);
     }
 
     public void LastStep()
@@ -71,8 +71,8 @@ public sealed partial class _MapConfig
             int nr = RoleX + dr, nc = RoleY + dc;
             if (!IsOpen(nr, nc)) continue;
             BackupsTrm.Add(new Vector3(nr, nc, map[nr, nc]));
-            map[nr, nc] = role;
-            map[RoleX, RoleY] = walk;
+            SetCell(nr, nc, role);
+            SetCell(RoleX, RoleY, walk);
             RoleX = nr;
             RoleY = nc;
         }
@@ -84,7 +84,7 @@ public sealed partial class _MapConfig
             {
                 // The finished level must stop this slide exactly here.
                 BackupsTrm.Add(new Vector3(ar, ac, land));
-                map[ar, ac] = NotWalkable;
+                SetCell(ar, ac, NotWalkable);
             }
             else if (map[ar, ac] == walk)
             {
@@ -93,6 +93,21 @@ public sealed partial class _MapConfig
             }
         }
         Display();
+    }
+
+    // The walked cells are counted as they change, so a frame need not count the whole grid.
+    private void SetCell(int r, int c, int code)
+    {
+        if (map[r, c] == walk) walkedCells--;
+        if (code == walk) walkedCells++;
+        map[r, c] = code;
+    }
+
+    private void RecountWalked()
+    {
+        walkedCells = 0;
+        foreach (int code in map)
+            if (code == walk) walkedCells++;
     }
 
     private bool Inside(int r, int c) => r >= 0 && c >= 0 && r < MapX && c < MapY;

@@ -61,6 +61,7 @@ public sealed partial class _MapConfig : Component, IFrameHook
     public int StallLimit = 1000;
 
     private int stalledSteps;
+    private int walkedCells;
     private (int Walked, int Undos, int Attempt) lastProgress;
 
     /// <summary>The level file accepted levels go to, without its ".txt".</summary>
@@ -71,6 +72,9 @@ public sealed partial class _MapConfig : Component, IFrameHook
 
     /// <summary>The grid text on the label.</summary>
     public string LabelText => text?.Text ?? "";
+
+    /// <summary>True while a grid converted with P is held on screen and the walk waits.</summary>
+    public bool Held { get; private set; }
 
     /// <summary>Attempts started, the first one included; for progress reports.</summary>
     public int Attempts { get; private set; }
@@ -90,8 +94,19 @@ public sealed partial class _MapConfig : Component, IFrameHook
         if (keys.WentDown(Key.S)) RoleDown();
         if (keys.WentDown(Key.A)) RoleLeft();
         if (keys.WentDown(Key.D)) RoleRight();
-        if (keys.WentDown(Key.P)) MapGenerate();
-        MapComplete();
+        if (keys.WentDown(Key.P))
+        {
+            // The converted grid is the one shown, so it is stored as it stands and held on
+            // screen; a new walk over it would replace it in this same frame. P again walks on.
+            Held = !Held;
+            if (Held)
+            {
+                MapGenerate();
+                SaveCSV(ConvertedFile, ConvertedFile, LabelText);
+            }
+            else Restart();
+        }
+        if (!Held) MapComplete();
     }
 
     public void Init()
@@ -117,6 +132,7 @@ public sealed partial class _MapConfig : Component, IFrameHook
         RoleX = RoleInitX;
         RoleY = RoleInitY;
         map[RoleX, RoleY] = role;
+        RecountWalked();
         Backups();
         Display();
     }
@@ -129,10 +145,7 @@ public sealed partial class _MapConfig : Component, IFrameHook
 
     public void MapComplete()
     {
-        StepNumberAll = 0;
-        for (int r = 0; r < MapX; r++)
-            for (int c = 0; c < MapY; c++)
-                if (map[r, c] == walk) StepNumberAll++;
+        StepNumberAll = walkedCells;
 
         if (RoleX == RoleInitX && RoleY == RoleInitY && StepNumberAll >= StepNumberAllLimit)
         {
@@ -204,8 +217,15 @@ public sealed partial class _MapConfig : Component, IFrameHook
         LevelStored?.Invoke(stored);
     }
 
-    /// <summary>The grid as grid text: codes joined by "#", every row closed by ":".</summary>
-    public void Display()
+    /// <summary>
+    /// The grid changed: the label's grid text (codes joined by "#", every row closed by ":")
+    /// is written again when someone next reads it, not at every step of a walk.
+    /// </summary>
+    public void Display() => text?.Stale(_gridText ??= GridText);
+
+    private Func<string>? _gridText;
+
+    private string GridText()
     {
         var builder = new System.Text.StringBuilder(MapX * MapY * 3);
         for (int r = 0; r < MapX; r++)
@@ -214,6 +234,6 @@ public sealed partial class _MapConfig : Component, IFrameHook
                 builder.Append(map[r, c]);
                 builder.Append(c < MapY - 1 ? '#' : ':');
             }
-        if (text is not null) text.Text = builder.ToString();
+        return builder.ToString();
     }
 }

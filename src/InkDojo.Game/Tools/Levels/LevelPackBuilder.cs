@@ -31,8 +31,12 @@ public static class LevelPackBuilder
         string scratch = Path.Combine(Path.GetTempPath(), "inkdojo-pack-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Parallel.For(0, jobs.Length, j =>
+            // The last levels are the largest and slowest: started first, they no longer keep a
+            // few cores busy at the end while the rest wait. Each result has its own slot, so the
+            // order of work changes nothing in the pack.
+            Parallel.For(0, jobs.Length, k =>
             {
+                int j = jobs.Length - 1 - k;
                 var (level, candidate) = jobs[j];
                 found[j] = Candidate(recipes[level - 1], level, Seeds.Mix(seed, level, candidate), Path.Combine(scratch, j.ToString()));
                 candidateDone?.Invoke(jobs.Length);

@@ -11,31 +11,45 @@ public sealed record LevelCheck(int Number, IReadOnlyList<string> Problems, Leve
 /// <summary>Checks that a level is well formed, solvable and free of dead ends.</summary>
 public static class LevelVerifier
 {
+    /// <summary>
+    /// Memory one level's search may hold in positions. Every position keeps a set of the whole
+    /// floor, so on a large board the position limit shrinks to fit: the verdict is then "too
+    /// many positions to prove" instead of a machine out of memory.
+    /// </summary>
+    public const long PositionBytes = 32L << 20;
+
     /// <summary>Checks a level grid [row, column]; <paramref name="shortSolution"/> spends time on a short solution, not only a proof.</summary>
     public static LevelCheck Check(int number, int[,] level, int stateLimit = LevelSolver.DefaultStateLimit, bool shortSolution = true)
     {
         var problems = new List<string>();
         int rows = level.GetLength(0), columns = level.GetLength(1);
-        int starts = 0;
+        int starts = 0, floor = 0;
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < columns; c++)
             {
                 int code = level[r, c];
                 if (code == CellCode.Start) starts++;
+                if (code == CellCode.Floor) floor++;
                 bool onRing = r == 0 || c == 0 || r == rows - 1 || c == columns - 1;
                 if (onRing && code is 1 or CellCode.Start)
                     problems.Add($"{(code == 1 ? "floor" : "start")} on the outer ring at row {r}, column {c}");
                 if (code == CellCode.Covered && !IsCovered(level, r, c))
                     problems.Add($"covered cell at row {r}, column {c} belongs to no decoration");
             }
+        if (floor == 0)
+            problems.Add("no floor to paint: the level can never be won");
         if (starts != 1)
-        {
             problems.Add($"{starts} start cells, not one");
+        if (floor == 0 || starts != 1)
             return new LevelCheck(number, problems, null);
-        }
 
         var solver = LevelSolver.ForLevel(level);
-        var analysis = shortSolution ? solver.Analyse(stateLimit) : solver.Analyse(stateLimit, shortestLimit: 0, beamWidth: 0);
+        long fits = PositionBytes / PaintSet.BytesFor(floor + 1);
+        stateLimit = (int)Math.Min(stateLimit, fits);
+        // The beam keeps every position of every swipe until it finishes; on a board whose sets
+        // run past a few words that is more than the budget, and the walked solution serves.
+        int beamWidth = PaintSet.BytesFor(floor + 1) <= 256 ? LevelSolver.BeamWidth : 0;
+        var analysis = shortSolution ? solver.Analyse(stateLimit, stateLimit, beamWidth) : solver.Analyse(stateLimit, shortestLimit: 0, beamWidth: 0);
         if (!analysis.Decided)
             problems.Add($"too many positions to prove (more than {stateLimit})");
         else if (!analysis.Solvable)

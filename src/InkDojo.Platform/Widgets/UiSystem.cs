@@ -43,6 +43,8 @@ public sealed class UiSystem : SceneSystem
     /// Every active element of every canvas, in drawing order (bottom first). The list is reused
     /// by the next call; the host reads it once per frame.
     /// </summary>
+    private readonly List<UiRect> _hits = [];
+
     public IReadOnlyList<UiRect> DrawOrder()
     {
         Sort();
@@ -73,7 +75,8 @@ public sealed class UiSystem : SceneSystem
     public SceneObject? TopmostAt(Vector2 screenPoint)
     {
         Sort();
-        var elements = new List<UiRect>();
+        // Asked every frame for the mouse pointer: one list serves every call.
+        var elements = _hits;
         for (int c = _canvases.Count - 1; c >= 0; c--)
         {
             var canvas = _canvases[c];
@@ -94,8 +97,9 @@ public sealed class UiSystem : SceneSystem
 
     private static ITapHandler? LiveHandler(SceneObject o)
     {
-        foreach (var c in o.Components)
-            if (c is ITapHandler h && c.IsLive) return h;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ITapHandler h && components[i].IsLive) return h;
         return null;
     }
 
@@ -105,7 +109,7 @@ public sealed class UiSystem : SceneSystem
         {
             if (e.Kind == PointerKind.Press)
             {
-                _pressed = HandlerAt(e.Position);
+                _pressed = Scene.TryGetSystem<Gui>()?.Covers(e.Position) == true ? null : HandlerAt(e.Position);
                 // A press anywhere but on the field being edited ends the editing.
                 if (Focused is not null && !ReferenceEquals(_pressed, Focused)) Focused.Blur();
             }

@@ -5,7 +5,7 @@ public sealed class Button : Component, ITapHandler
 {
     private readonly List<Action> _onClick = [];
 
-    /// <summary>A button that does not take taps lets them fall through to what lies below.</summary>
+    /// <summary>A button that does not take taps still swallows them: nothing below it gets the tap.</summary>
     public bool Interactable { get; set; } = true;
 
     public void AddListener(Action handler) => _onClick.Add(handler);

@@ -26,4 +26,7 @@ public sealed class TextLabel : Component
 
     /// <summary>A soft outline or shadow colour behind the letters; clear for none.</summary>
     public Color Outline { get; set; } = Color.Clear;
+
+    /// <summary>The share of the rectangle's width the line may take; a longer line is set smaller to fit.</summary>
+    public float FitWidth { get; set; } = 0.86f;
 }

@@ -8,7 +8,7 @@ namespace InkDojo.Desktop.Art;
 /// The baker scales units to pixels, so every drawing is independent of the texture size.
 /// Back-face culling is off while baking, so the winding of shapes does not matter.
 /// </summary>
-internal sealed class Canvas(FontSet fonts)
+internal sealed class ArtCanvas(FontSet fonts)
 {
     public const float Cell = 100f;
 

@@ -35,15 +35,29 @@ public readonly record struct AudioEvent(AudioEventKind Kind, string Clip, bool 
     public bool IsHeardStart => Kind is AudioEventKind.OneShot or AudioEventKind.Play && !Muted;
 }
 
-/// <summary>The headless backend: it records everything so tests can say what a player heard.</summary>
+/// <summary>
+/// The headless backend: it records what it is told so tests can say what a player heard; a long
+/// run keeps the latest events unless <see cref="KeepAll"/> is set.
+/// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    private readonly List<AudioEvent> _events = [];
+    private readonly RecentList<AudioEvent> _events = new();
     private readonly Func<Clock?> _clock;
 
     public RecordingAudioBackend(Func<Clock?>? clock = null) => _clock = clock ?? (() => null);
 
-    public IReadOnlyList<AudioEvent> Events => _events;
+    /// <summary>The events kept, oldest first.</summary>
+    public IReadOnlyList<AudioEvent> Events => _events.ToArray();
+
+    /// <summary>Keeps every event of the run, not only the latest ones.</summary>
+    public bool KeepAll
+    {
+        get => _events.KeepAll;
+        set => _events.KeepAll = value;
+    }
+
+    /// <summary>Every event of the run, kept or not.</summary>
+    public long Total => _events.Total;
 
     /// <summary>Raised for each event as it is recorded.</summary>
     public event Action<AudioEvent>? Recorded;
@@ -52,7 +66,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public string? LoopingClip(AudioSource source) => source.IsPlaying && source.Loop ? source.Clip?.Name : null;
 
     /// <summary>Names of the clips a player heard start, in order.</summary>
-    public IEnumerable<string> Heard => _events.Where(e => e.IsHeardStart).Select(e => e.Clip);
+    public IEnumerable<string> Heard => Events.Where(e => e.IsHeardStart).Select(e => e.Clip);
 
     public void Clear() => _events.Clear();
 

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace InkDojo.Bench;
+
+/// <summary>Figures of whole programs: start-up, peak memory, and the pack build on one core and on all.</summary>
+internal static class ProcessFigures
+{
+    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "InkDojo.dll");
+    private static string BenchDll => Path.Combine(AppContext.BaseDirectory, "InkDojo.Bench.dll");
+
+    public static void StartAndMemory(Figures figures, int runs)
+    {
+        string levels = OpenBoard.WriteFile(21);
+        string cache = Directory.CreateTempSubdirectory("inkdojo-bench-cache-").FullName;
+        try
+        {
+            // A first start fills the cache, as any player's first start does; it is reported on its own.
+            var cold = Launch([GameDll, "play", "--levels", levels, "--plain"], cache);
+            var game = new List<Launched>();
+            var bare = new List<Launched>();
+            var atlas = new List<Launched>();
+            for (int i = 0; i < runs; i++)
+            {
+                bare.Add(Launch([BenchDll, "bare-window"], cache));
+                game.Add(Launch([GameDll, "play", "--levels", levels, "--plain"], cache));
+                atlas.Add(Launch([BenchDll, "bare-atlas"], cache));
+            }
+            double g = Figures.Median(game.Select(l => l.FirstFrameMs)), b = Figures.Median(bare.Select(l => l.FirstFrameMs));
+            figures.Add($"launch to first drawn board (median of {runs}), vs a bare window's first frame", Figures.Ms(g), Figures.Ms(b), g / b, "<= 1.5x");
+            figures.Add("the same, first start with an empty picture cache (loading bar)", Figures.Ms(cold.FirstFrameMs), Figures.Ms(b), cold.FirstFrameMs / b, "-");
+            double gm = Figures.Median(game.Select(l => l.PeakMb)), am = Figures.Median(atlas.Select(l => l.PeakMb));
+            figures.Add("peak memory of the game process, vs a bare window holding the same atlas", Figures.Mb(gm), Figures.Mb(am), gm / am, "<= 1.2x");
+        }
+        finally
+        {
+            File.Delete(levels);
+            Directory.Delete(cache, recursive: true);
+        }
+    }
+
+    private readonly record struct Launched(double FirstFrameMs, double PeakMb);
+
+    /// <summary>Starts a program, waits for its first frame with something drawn, lets it run two seconds, reads its peak memory and ends it.</summary>
+    private static Launched Launch(string[] arguments, string cache)
+    {
+        string dir = Directory.CreateTempSubdirectory("inkdojo-bench-run-").FullName;
+        string probe = Path.Combine(dir, "probe.txt");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        if (arguments[0] == GameDll) foreach (var a in new[] { "--prefs", Path.Combine(dir, "prefs.json") }) start.ArgumentList.Add(a);
+        start.Environment["INKDOJO_PROBE"] = probe;
+        start.Environment["INKDOJO_CACHE"] = cache;
+        start.Environment["XDG_STATE_HOME"] = dir;
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(start)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        double first = double.NaN;
+        while (clock.Elapsed < TimeSpan.FromSeconds(60) && !p.HasExited)
+        {
+            if (File.Exists(probe) && ReadShared(probe).Any(l => l.StartsWith("frame ", StringComparison.Ordinal) && !l.Contains(" sprites=0 ")))
+            {
+                first = clock.Elapsed.TotalMilliseconds;
+                break;
+            }
+            Thread.Sleep(2);
+        }
+        var until = Stopwatch.StartNew();
+        while (until.Elapsed < TimeSpan.FromSeconds(2) && !p.HasExited) Thread.Sleep(20);
+        double peak = p.HasExited ? double.NaN : ProcessMemory.PeakMegabytes(p.Id);
+        if (!p.HasExited) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        Directory.Delete(dir, recursive: true);
+        return new Launched(first, peak);
+    }
+
+    private static string[] ReadShared(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var r = new StreamReader(fs);
+        return r.ReadToEnd().Split('\n');
+    }
+
+    /// <summary>`levels build` of a part of the pack pinned to one core, then free on every core.</summary>
+    public static void BuildScaling(Figures figures, int levels)
+    {
+        int cores = Environment.ProcessorCount;
+        double one = TimeBuild(levels, pinToOne: true), all = TimeBuild(levels, pinToOne: false);
+        figures.Add($"`levels build --count {levels}` on {cores} cores vs 1 core (speed-up)", Figures.Ms(all), Figures.Ms(one), one / all, ">= 6x");
+    }
+
+    private static double TimeBuild(int levels, bool pinToOne)
+    {
+        string output = Path.Combine(Path.GetTempPath(), $"inkdojo-bench-pack-{Guid.NewGuid():N}.txt");
+        var start = new ProcessStartInfo(pinToOne ? "taskset" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (pinToOne) foreach (var a in new[] { "-c", "0", "dotnet" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { GameDll, "levels", "build", "--seed", "1", "--count", levels.ToString(CultureInfo.InvariantCulture), "--out", output })
+            start.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(start)!;
+        p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        double ms = clock.Elapsed.TotalMilliseconds;
+        File.Delete(output);
+        if (p.ExitCode != 0) throw new InvalidOperationException($"levels build ended with {p.ExitCode}");
+        return ms;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Security.Cryptography;
+using System.Text;
+using InkDojo.Platform;
+using Image = Raylib_cs.Image;
+using Color = Raylib_cs.Color;
+using Rectangle = Raylib_cs.Rectangle;
+using Raylib_cs;
+
+namespace InkDojo.Desktop.Art;
+
+/// <summary>
+/// The baked atlas kept on disk, so that only the first start (or the first after the art
+/// changed) draws the pictures. The file's name is a hash of everything the pixels depend on:
+/// the program's code (the art is code, and the build gives each version of it its own module
+/// id), the font files it paints letters with, the cell size
+/// and every picture's name and size. A file that cannot be read is baked again, never trusted.
+/// </summary>
+internal static unsafe class AtlasCache
+{
+    private const int FormatVersion = 2;
+    private static readonly byte[] Magic = "INKDOJO-ATLAS"u8.ToArray();
+
+    /// <summary>The folder for the cache: $INKDOJO_CACHE, else $XDG_CACHE_HOME/inkdojo, else ~/.cache/inkdojo.</summary>
+    public static string Folder()
+    {
+        if (Environment.GetEnvironmentVariable("INKDOJO_CACHE") is { Length: > 0 } own) return own;
+        string? cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(cache))
+            cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(cache, "inkdojo");
+    }
+
+    public static string PathFor(int cellPixels, IEnumerable<PictureRecipe> recipes, string fontFolder)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(BitConverter.GetBytes(FormatVersion));
+        hash.AppendData(BitConverter.GetBytes(cellPixels));
+        // The compiler derives the module's id from its content, so any change of code changes it.
+        hash.AppendData(typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        foreach (var font in Directory.EnumerateFiles(fontFolder).Order(StringComparer.Ordinal))
+            hash.AppendData(File.ReadAllBytes(font));
+        foreach (var r in recipes)
+            hash.AppendData(Encoding.UTF8.GetBytes($"{r.Name}\n{r.WidthCells}\n{r.HeightCells}\n"));
+        return Path.Combine(Folder(), $"atlas-{Convert.ToHexString(hash.GetHashAndReset())[..32].ToLowerInvariant()}.bin");
+    }
+
+    /// <summary>The atlas pixels and regions from the file; null when there is none or it is damaged.</summary>
+    public static (Image Pixels, Dictionary<string, Rectangle> Regions)? TryLoad(string path)
+    {
+        if (!File.Exists(path)) return null;
+        Image image = default;
+        try
+        {
+            using var reader = new BinaryReader(File.OpenRead(path));
+            if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) throw new InvalidDataException("not an atlas file");
+            int width = reader.ReadInt32(), height = reader.ReadInt32(), mipmaps = reader.ReadInt32(), count = reader.ReadInt32();
+            if (width is < 1 or > 16384 || height is < 1 or > 16384 || mipmaps is < 1 or > 15 || count is < 0 or > 100_000)
+                throw new InvalidDataException("bad sizes");
+            var regions = new Dictionary<string, Rectangle>(count);
+            for (int i = 0; i < count; i++)
+                regions[reader.ReadString()] = new Rectangle(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+            int size = DataSize(width, height, mipmaps);
+            image = new Image { Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8, Data = Raylib.MemAlloc((uint)size) };
+            reader.BaseStream.ReadExactly(new Span<byte>(image.Data, size));
+            if (reader.BaseStream.Position != reader.BaseStream.Length) throw new InvalidDataException("trailing bytes");
+            return (image, regions);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            if (image.Data is not null) Raylib.UnloadImage(image);
+            AppLog.Warning($"The cached pictures in {path} cannot be used ({e.Message}); drawing them again.");
+            return null;
+        }
+    }
+
+    /// <summary>Bytes of RGBA pixels in an image with its smaller levels, as raylib lays them out.</summary>
+    private static int DataSize(int width, int height, int mipmaps)
+    {
+        int size = 0;
+        for (int level = 0; level < mipmaps; level++)
+        {
+            size += width * height * 4;
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+        return size;
+    }
+
+    /// <summary>Writes the atlas beside any older ones, which are removed; failures only warn.</summary>
+    public static void Save(string path, Image atlas, IReadOnlyDictionary<string, Rectangle> regions)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            string temporary = $"{path}.{Environment.ProcessId}.tmp";
+            using (var writer = new BinaryWriter(File.Create(temporary)))
+            {
+                writer.Write(Magic);
+                writer.Write(atlas.Width);
+                writer.Write(atlas.Height);
+                writer.Write(atlas.Mipmaps);
+                writer.Write(regions.Count);
+                foreach (var (name, r) in regions)
+                {
+                    writer.Write(name);
+                    writer.Write(r.X); writer.Write(r.Y); writer.Write(r.Width); writer.Write(r.Height);
+                }
+                writer.Write(new ReadOnlySpan<byte>(atlas.Data, DataSize(atlas.Width, atlas.Height, atlas.Mipmaps)));
+            }
+            // Two games starting at once both write; the rename makes either file whole.
+            File.Move(temporary, path, overwrite: true);
+            foreach (var old in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, "atlas-*.bin"))
+                if (old != path) File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            AppLog.Warning($"The pictures cannot be kept in {path} ({e.Message}); the next start draws them again.");
+        }
+    }
+}

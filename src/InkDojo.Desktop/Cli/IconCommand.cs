@@ -1,0 +1,40 @@
+using System.CommandLine;
+using InkDojo.Desktop.Art;
+using InkDojo.Desktop.Host;
+using Raylib_cs;
+
+namespace InkDojo.Desktop.Cli;
+
+/// <summary>`icon --out DIR`: draws the program's icon at the desktop sizes (PNG files and one .ico), for the release archives.</summary>
+internal static class IconCommand
+{
+    public static Command Create()
+    {
+        var output = new Option<string>("--out") { Description = "the folder for inkdojo-SIZE.png and inkdojo.ico", Required = true };
+        var command = new Command("icon", "Draw the program's icon as PNG files at the sizes desktops use") { output };
+        command.SetAction(result => Run(result.GetValue(output)!));
+        return command;
+    }
+
+    private static int Run(string folder)
+    {
+        if (DisplayCheck.Problem() is string problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        // The art is drawn on the GPU, so it needs a window; this one is never shown.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(320, 240, "Ink Dojo icon");
+        try
+        {
+            foreach (var path in IconArt.WritePngs(Path.GetFullPath(folder))) Console.WriteLine(path);
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using System.Text.Json;
+
+namespace InkDojo.Desktop.Host;
+
+/// <summary>A rectangle of the screen in pixels.</summary>
+public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
+{
+    public bool Contains(ScreenRect r) => r.X >= X && r.Y >= Y && r.X + r.Width <= X + Width && r.Y + r.Height <= Y + Height;
+}
+
+/// <summary>Where the window was and how big, and whether it filled the screen, as kept between runs.</summary>
+public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
+{
+    public const string FileName = "window.json";
+
+    /// <summary>What a title bar and a frame add around the game's own pixels, where a window manager draws them.</summary>
+    public const int FrameWidth = 16;
+    public const int FrameHeight = 48;
+
+    private const int MinWidth = GameWindow.MinWidth;
+    private const int MinHeight = GameWindow.MinHeight;
+    private const int MaxFirstHeight = GameWindow.DefaultHeight;
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+
+    /// <summary>The file beside the preference file.</summary>
+    public static string PathBeside(string preferencesPath) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(preferencesPath)) ?? ".", FileName);
+
+    /// <summary>
+    /// The first placement of a run: the saved one where it still fits the work area, frame
+    /// included; otherwise the largest 9:16 window up to 540 x 960 that fits, centred.
+    /// </summary>
+    public static WindowPlacement Choose(ScreenRect workArea, WindowPlacement? saved)
+    {
+        if (saved is { Width: >= MinWidth, Height: >= MinHeight }
+            && workArea.Contains(new ScreenRect(saved.X - FrameWidth / 2, saved.Y - (FrameHeight - FrameWidth / 2), saved.Width + FrameWidth, saved.Height + FrameHeight)))
+            return saved;
+        int height = Math.Min(MaxFirstHeight, workArea.Height - FrameHeight);
+        height = Math.Min(height, (workArea.Width - FrameWidth) * 16 / 9);
+        height = Math.Max(height, MinHeight);
+        int width = Math.Max(height * 9 / 16, MinWidth);
+        int x = workArea.X + (workArea.Width - width) / 2;
+        int y = workArea.Y + FrameHeight - FrameWidth / 2 + (workArea.Height - FrameHeight - height) / 2;
+        return new WindowPlacement(x, Math.Max(workArea.Y, y), width, height, saved?.Fullscreen ?? false);
+    }
+
+    /// <summary>The saved placement; none when there is no file or it cannot be read (the game then fits the screen afresh).</summary>
+    public static WindowPlacement? Load(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            InkDojo.Platform.AppLog.Warning($"The window's saved place in {path} cannot be read ({e.Message}); the window fits the screen instead.");
+            return null;
+        }
+    }
+
+    /// <summary>Writes through a temporary file, so a failed write leaves the old placement whole.</summary>
+    public void Save(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        string temporary = path + ".tmp";
+        File.WriteAllText(temporary, JsonSerializer.Serialize(this, Json));
+        File.Move(temporary, path, overwrite: true);
+    }
+}

@@ -1,0 +1,39 @@
+using InkDojo.Desktop.Tests.Support;
+using Xunit;
+
+namespace InkDojo.Desktop.Tests;
+
+/// <summary>The baked pictures kept between starts.</summary>
+public sealed class PictureCacheTests
+{
+    [Fact]
+    public void A_first_start_draws_and_keeps_the_pictures_the_next_reads_them_and_a_damaged_file_is_drawn_again()
+    {
+        Needs.Display();
+        string cache = Directory.CreateTempSubdirectory("inkdojo-cache-").FullName;
+        try
+        {
+            string[] Start()
+            {
+                using var game = GameProcess.Start(null, new Dictionary<string, string> { ["INKDOJO_CACHE"] = cache });
+                game.Close();
+                return [.. game.LogTexts];
+            }
+
+            Assert.Contains(Start(), t => t.Contains("pictures drawn in", StringComparison.Ordinal));
+            string file = Assert.Single(Directory.GetFiles(cache, "atlas-*.bin"));
+            long length = new FileInfo(file).Length;
+            Assert.Contains(Start(), t => t.Contains("pictures read from the cache", StringComparison.Ordinal));
+
+            using (var damaged = File.Open(file, FileMode.Open)) damaged.SetLength(length / 2);
+            var third = Start();
+            Assert.Contains(third, t => t.Contains("cannot be used", StringComparison.Ordinal));
+            Assert.Contains(third, t => t.Contains("pictures drawn in", StringComparison.Ordinal));
+            Assert.Equal(length, new FileInfo(file).Length);
+        }
+        finally
+        {
+            Directory.Delete(cache, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace InkDojo.Desktop.Tests.Support;
+
+/// <summary>
+/// A virtual X screen of a chosen size, for a test that needs one other than the shared one.
+/// The server picks a free display number itself and reports it, so parallel runs never clash.
+/// </summary>
+internal sealed class VirtualScreen : IDisposable
+{
+    private readonly Process _server;
+
+    private VirtualScreen(Process server, string display)
+    {
+        _server = server;
+        Display = display;
+    }
+
+    /// <summary>The display name, such as ":42".</summary>
+    public string Display { get; }
+
+    public static VirtualScreen Start(int width, int height)
+    {
+        var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
+            info.ArgumentList.Add(a);
+        var server = Process.Start(info)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        // The number arrives once the server accepts connections.
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(30)) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            server.Kill();
+            throw new InvalidOperationException("Xvfb did not report its display.");
+        }
+        return new VirtualScreen(server, ":" + line.Result.Trim());
+    }
+
+    public void Dispose()
+    {
+        if (!_server.HasExited) _server.Kill();
+        _server.WaitForExit(5000);
+        _server.Dispose();
+    }
+}
