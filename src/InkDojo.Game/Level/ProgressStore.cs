@@ -68,7 +68,8 @@ public sealed class ProgressStore
     /// <summary>Raises the furthest level to <paramref name="level"/> when it is further.</summary>
     public void ReachLevel(int level)
     {
-        if (level > GetFurthest()) preferences.SetInt(FurthestKey, level);
+        // Written the first time even when not further, so the key stops following "Level".
+        if (!preferences.HasKey(FurthestKey) || level > GetFurthest()) preferences.SetInt(FurthestKey, Math.Max(level, GetFurthest()));
     }
 
     /// <returns>the furthest level reached; the saved level for progress kept before this key existed</returns>

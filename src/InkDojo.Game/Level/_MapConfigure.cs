@@ -44,8 +44,8 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
 
     private ProgressStore Progress => ProgressStore.Of(Scene);
 
-    /// <summary>The level a new run should start on: the next one once this board is won.</summary>
-    public int ResumeLevel => GetMap is { FloorNumber: <= 0 } && GetMap.map.Length > 0 ? LevelChoice.Next(ShowLevel) : ShowLevel;
+    /// <summary>The level a new run should start on: the next one once this board is won; a won day's level moves nothing.</summary>
+    public int ResumeLevel => Daily is null && GetMap is { FloorNumber: <= 0 } && GetMap.map.Length > 0 ? LevelChoice.Next(ShowLevel) : ShowLevel;
 
     protected override void OnCreated()
     {

@@ -13,6 +13,9 @@ public partial class UIManager
     /// <summary>Whether a panel over the board (settings, levels) is open: the board's keys wait.</summary>
     public bool IsPanelOpen => SettingPanelUI?.IsShown == true || LevelsPanelUI?.IsShown == true;
 
+    /// <summary>An open panel holds the ninja still: a swipe over it is not a slide.</summary>
+    public bool HoldsStill => IsPanelOpen;
+
     /// <summary>The stars of the level in play once it is won; 0 before.</summary>
     public int Stars => _mapSystem is { IsOver: true, State.IsWon: true, Par: { } par } board
         ? StarRule.Stars(board.State.Swipes, par.Length)

@@ -18,7 +18,7 @@ internal sealed class GameFlowFixture : IDisposable
 
     public GameFlowFixture(int? startLevel = null, PlatformKind platform = PlatformKind.Desktop,
         string? folder = null, Action<PreferenceStore>? prefs = null, int width = 540, int height = 960, int seed = 1,
-        string? levels = null, bool dev = false)
+        string? levels = null, bool dev = false, DateOnly? today = null)
     {
         ownsFolder = folder is null;
         this.folder = folder ?? Directory.CreateTempSubdirectory("inkdojo-ui-").FullName;
@@ -32,6 +32,7 @@ internal sealed class GameFlowFixture : IDisposable
             ScreenHeight = height,
             Seed = seed,
             EncryptedLevels = levels,
+            Today = today,
         });
         if (dev) InterfaceContent.ShowDeveloperControls(Scene);
     }
