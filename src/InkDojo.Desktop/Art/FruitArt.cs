@@ -1,3 +1,4 @@
+using InkDojo.Game.Content;
 using Raylib_cs;
 using static InkDojo.Desktop.Art.ArtCanvas;
 
@@ -10,8 +11,8 @@ namespace InkDojo.Desktop.Art;
 /// </summary>
 internal static class FruitArt
 {
-    public static readonly string[] SliceNames = ["Fruit_Apple", "Fruit_Strawberry", "Fruit_Lemon", "Fruit_Watermelon", "Fruit_Banana"];
-    public static readonly string[] CutNames = ["AppleIncision", "StrawberryIncision", "lemonIncision", "_watermelonIncision", "BananaIncision"];
+    public static readonly IReadOnlyList<string> SliceNames = PictureNames.FruitSlices;
+    public static readonly IReadOnlyList<string> CutNames = PictureNames.CutFruits;
 
     static readonly Action<ArtCanvas>[] Fruits = [Apple, Strawberry, Lemon, Watermelon, Banana];
     static readonly Color[] Juice = [Palette.AppleRed, Palette.Strawberry, Palette.Lemon, Palette.MelonRed, Palette.Banana];

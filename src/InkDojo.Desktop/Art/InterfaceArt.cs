@@ -1,3 +1,4 @@
+using InkDojo.Game.Content;
 using Raylib_cs;
 using static InkDojo.Desktop.Art.ArtCanvas;
 using V2 = System.Numerics.Vector2;
@@ -9,19 +10,19 @@ internal static class InterfaceArt
 {
     public static IEnumerable<PictureRecipe> Pictures()
     {
-        yield return new("Panel_Settings", 4, 3.2f, SettingsPanel);
-        yield return new("Switch_On", 1, 0.5f, c => Switch(c, true));
-        yield return new("Switch_Off", 1, 0.5f, c => Switch(c, false));
-        yield return new("Icon_Sound", 0.75f, 0.75f, SoundIcon);
-        yield return new("Icon_Vibrate", 0.75f, 0.75f, VibrateIcon);
-        yield return new("Button_Settings", 0.75f, 0.75f, SettingsButton);
-        yield return new("Button_Reward", 0.75f, 0.75f, RewardButton);
-        yield return new("Tip_Panel", 4, 1, TipPanel);
-        yield return new("Hint_T1", 2, 2, SwipeHint);
-        yield return new("Hint_T2", 2, 2, PaintHint);
+        yield return new(PictureNames.SettingsPanel, 4, 3.2f, SettingsPanel);
+        yield return new(PictureNames.SwitchOn, 1, 0.5f, c => Switch(c, true));
+        yield return new(PictureNames.SwitchOff, 1, 0.5f, c => Switch(c, false));
+        yield return new(PictureNames.SoundIcon, 0.75f, 0.75f, SoundIcon);
+        yield return new(PictureNames.VibrateIcon, 0.75f, 0.75f, VibrateIcon);
+        yield return new(PictureNames.SettingsButton, 0.75f, 0.75f, SettingsButton);
+        yield return new(PictureNames.RewardButton, 0.75f, 0.75f, RewardButton);
+        yield return new(PictureNames.TipPanel, 4, 1, TipPanel);
+        yield return new(PictureNames.SwipeHint, 2, 2, SwipeHint);
+        yield return new(PictureNames.PaintHint, 2, 2, PaintHint);
         yield return new("Background", 4, 4, Backdrop);
-        yield return new("Label_Plate", 3, 0.9f, LabelPlate);
-        yield return new("Bone", 1, 0.5f, c => Bone(c, 50, 25, 1));
+        yield return new(PictureNames.LabelPlate, 3, 0.9f, LabelPlate);
+        yield return new(PictureNames.Bone, 1, 0.5f, c => Bone(c, 50, 25, 1));
     }
 
     static void SettingsPanel(ArtCanvas c)

@@ -1,3 +1,4 @@
+using InkDojo.Game.Content;
 using static InkDojo.Desktop.Art.ArtCanvas;
 
 namespace InkDojo.Desktop.Art;
@@ -31,7 +32,7 @@ internal static class NinjaArt
         yield return Pose("victory#1", c => Victory(c, 1));
     }
 
-    static PictureRecipe Pose(string state, Action<ArtCanvas> draw) => new($"Ninja/{state}", 1, 1, draw);
+    static PictureRecipe Pose(string state, Action<ArtCanvas> draw) => new(PictureNames.NinjaFolder + state, 1, 1, draw);
 
     static void Standing(ArtCanvas c, Facing facing)
     {

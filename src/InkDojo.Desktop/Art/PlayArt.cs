@@ -1,3 +1,4 @@
+using InkDojo.Game.Content;
 using Raylib_cs;
 using static InkDojo.Desktop.Art.ArtCanvas;
 
@@ -8,20 +9,20 @@ internal static class PlayArt
 {
     public static IEnumerable<PictureRecipe> Pictures()
     {
-        yield return new("Button_Undo", 0.75f, 0.75f, UndoButton);
-        yield return new("Button_Restart", 0.75f, 0.75f, RestartButton);
-        yield return new("Button_Hint", 0.75f, 0.75f, HintButton);
-        yield return new("Button_Levels", 0.75f, 0.75f, LevelsButton);
-        yield return new("Button_Scroll", 0.75f, 0.75f, ScrollButton);
-        yield return new("Button_Daily", 4.1f, 0.65f, DailyButton);
-        yield return new("Hint_Arrow", 1, 1, HintArrow);
-        yield return new("Hint_Hand", 1, 1, c => InterfaceArt.Hand(c, 45, 58));
-        yield return new("Panel_Levels", 4, 6.5f, LevelsPanel);
-        yield return new("Level_Tile", 0.75f, 0.75f, LevelTile);
+        yield return new(PictureNames.UndoButton, 0.75f, 0.75f, UndoButton);
+        yield return new(PictureNames.RestartButton, 0.75f, 0.75f, RestartButton);
+        yield return new(PictureNames.HintButton, 0.75f, 0.75f, HintButton);
+        yield return new(PictureNames.LevelsButton, 0.75f, 0.75f, LevelsButton);
+        yield return new(PictureNames.ScrollButton, 0.75f, 0.75f, ScrollButton);
+        yield return new(PictureNames.DailyButton, 4.1f, 0.65f, DailyButton);
+        yield return new(PictureNames.HintArrow, 1, 1, HintArrow);
+        yield return new(PictureNames.HintHand, 1, 1, c => InterfaceArt.Hand(c, 45, 58));
+        yield return new(PictureNames.LevelsPanel, 4, 6.5f, LevelsPanel);
+        yield return new(PictureNames.LevelTile, 0.75f, 0.75f, LevelTile);
         for (int lit = 0; lit <= 3; lit++)
         {
             int count = lit;
-            yield return new("Stars_" + count, 3, 1, c => Stars(c, count));
+            yield return new(PictureNames.Stars(count), 3, 1, c => Stars(c, count));
         }
     }
 

@@ -42,7 +42,7 @@ public static class BoardContent
         camera.AddComponent<GameCamera>();
         var fruits = scene.CreateObject(SceneNames.Fruits, camera);
         var burst = fruits.AddComponent<ParticleEffect>();
-        burst.Pictures.AddRange(Fruits.Select(f => "Fruit_" + f));
+        burst.Pictures.AddRange(PictureNames.FruitSlices);
         // A won level deserves a burst that fills the board's middle, even on a 21 x 21 board.
         burst.Count = 36;
         burst.StartSize = 0.55f;
@@ -100,11 +100,11 @@ public static class BoardContent
         var look = new SceneObject(SceneNames.RoleFigure);
         look.Node.SetParent(o.Node, keepWorld: false);
         var sprite = look.AddComponent<Sprite>();
-        sprite.Picture = "Ninja/NinjaDown";
+        sprite.Picture = PictureNames.NinjaFolder + "NinjaDown";
         // In front of the tiles at the same depth before its first slide.
         sprite.SortOrder = 10;
         var animator = look.AddComponent<Animator>();
-        animator.PicturePrefix = "Ninja/";
+        animator.PicturePrefix = PictureNames.NinjaFolder;
         animator.DefaultState = "NinjaDown";
         animator.State = "NinjaDown";
     }
@@ -127,15 +127,15 @@ public static class BoardContent
         o.AddComponent<FloorData>();
         o.AddComponent<BoxCollider>().Size = FloorBox;
         Picture(o, Sprite.CellSize);
-        foreach (var fruit in Fruits)
+        for (int n = 0; n < Fruits.Length; n++)
         {
-            var slice = new SceneObject(fruit);
+            var slice = new SceneObject(Fruits[n]);
             slice.Node.SetParent(o.Node, keepWorld: false);
             // Just in front of the floor it lies on.
             slice.Node.LocalPosition = new Vector3(0f, 0f, -0.1f);
             slice.AddComponent<MapFruits>();
             var sprite = slice.AddComponent<Sprite>();
-            sprite.Picture = "Fruit_" + fruit;
+            sprite.Picture = PictureNames.FruitSlices[n];
             sprite.Size = new Vector2(0.3f, 0.3f);
         }
     }

@@ -82,7 +82,7 @@ public static class InterfaceContent
         var panel = up.Owner;
 
         var level = Rect(scene, "Level", panel, Centre, new Vector2(480, 130), new Vector2(0, 10));
-        Picture(level, "Label_Plate");
+        Picture(level, PictureNames.LabelPlate);
         var label = level.Owner.AddComponent<TextLabel>();
         label.Text = "LEVEL 1";
         label.FontSize = 64;
@@ -99,15 +99,15 @@ public static class InterfaceContent
         swipes.Bold = true;
 
         var levels = Rect(scene, "LevelsButton", panel, new Vector2(1, 0.5f), new Vector2(120, 120), new Vector2(-255, 0));
-        Picture(levels, "Button_Levels");
+        Picture(levels, PictureNames.LevelsButton);
         levels.Owner.AddComponent<Button>();
 
         var settings = Rect(scene, "SettingButton", panel, new Vector2(1, 0.5f), new Vector2(140, 140), new Vector2(-110, -10));
-        Picture(settings, "Button_Settings");
+        Picture(settings, PictureNames.SettingsButton);
         settings.Owner.AddComponent<Button>();
 
         var reward = Rect(scene, "PlayAdsButton", panel, new Vector2(0, 0.5f), new Vector2(140, 140), new Vector2(110, -10));
-        Picture(reward, "Button_Reward");
+        Picture(reward, PictureNames.RewardButton);
         reward.Owner.AddComponent<Button>();
 
         // The testers' jump sits under the settings button, hidden unless asked for.
@@ -140,7 +140,7 @@ public static class InterfaceContent
         var bg = Rect(scene, "TipBG", tipPanel, default, new Vector2(0, 240), new Vector2(0, -40));
         bg.AnchorMin = new Vector2(0, 0.5f);
         bg.AnchorMax = new Vector2(1, 0.5f);
-        Picture(bg, "Tip_Panel");
+        Picture(bg, PictureNames.TipPanel);
         var tip = Stretch(scene, "Tip", bg.Owner).Owner.AddComponent<TextLabel>();
         tip.Text = UIManager.NextLevelTip;
         tip.FontSize = 72;
@@ -149,7 +149,7 @@ public static class InterfaceContent
         tip.Bold = true;
         tip.Display = true;
         var stars = Rect(scene, "Stars", bg.Owner, new Vector2(0.5f, 1), new Vector2(420, 140), new Vector2(0, 40));
-        var starPicture = Picture(stars, TipUI.StarsPicture(0));
+        var starPicture = Picture(stars, PictureNames.Stars(0));
         starPicture.PreserveAspect = true;
         starPicture.BlocksTaps = false;
         stars.Owner.SetActive(false);
@@ -160,7 +160,7 @@ public static class InterfaceContent
     private static void BuildTeachingPanel(Scene scene, SceneObject root)
     {
         var teaching = Stretch(scene, SceneNames.TeachingPanel, root).Owner;
-        foreach (var (name, picture) in new[] { ("T1", "Hint_T1"), ("T2", "Hint_T2") })
+        foreach (var (name, picture) in new[] { ("T1", PictureNames.SwipeHint), ("T2", PictureNames.PaintHint) })
         {
             var hint = Rect(scene, name, teaching, new Vector2(0.5f, 0.17f), new Vector2(720, 400));
             // Hints sit below a first level's board, and over larger ones they must not swallow a
@@ -179,7 +179,7 @@ public static class InterfaceContent
     private static void BuildHintPanel(Scene scene, SceneObject root)
     {
         var hints = Stretch(scene, SceneNames.HintPanel, root).Owner;
-        foreach (var (name, picture, size) in new[] { (HintUI.ArrowName, "Hint_Arrow", 150f), (HintUI.HandName, "Hint_Hand", 190f) })
+        foreach (var (name, picture, size) in new[] { (HintUI.ArrowName, PictureNames.HintArrow, 150f), (HintUI.HandName, PictureNames.HintHand, 190f) })
         {
             var part = Rect(scene, name, hints, Vector2.Zero, new Vector2(size, size));
             var image = Picture(part, picture);
@@ -199,9 +199,9 @@ public static class InterfaceContent
         panel.AnchoredPosition = new Vector2(0, 30);
         foreach (var (name, picture, x) in new[]
         {
-            (BoardPanelUI.UndoButton, "Button_Undo", -220f),
-            (BoardPanelUI.RestartButton, "Button_Restart", 0f),
-            (BoardPanelUI.HintButton, "Button_Hint", 220f),
+            (BoardPanelUI.UndoButton, PictureNames.UndoButton, -220f),
+            (BoardPanelUI.RestartButton, PictureNames.RestartButton, 0f),
+            (BoardPanelUI.HintButton, PictureNames.HintButton, 220f),
         })
         {
             var button = Rect(scene, name, panel.Owner, Centre, new Vector2(150, 150), new Vector2(x, 0));
@@ -216,7 +216,7 @@ public static class InterfaceContent
     {
         var levels = Stretch(scene, SceneNames.LevelsPanel, root);
         Picture(levels, null, Ink.WithAlpha(0.55f));
-        Picture(Rect(scene, "Panel", levels.Owner, Centre, new Vector2(960, 1560)), "Panel_Levels");
+        Picture(Rect(scene, "Panel", levels.Owner, Centre, new Vector2(960, 1560)), PictureNames.LevelsPanel);
 
         var title = Rect(scene, "Title", levels.Owner, Centre, new Vector2(600, 110), new Vector2(0, 660)).Owner.AddComponent<TextLabel>();
         title.Text = "LEVELS";
@@ -226,14 +226,14 @@ public static class InterfaceContent
         title.Display = true;
 
         var daily = Rect(scene, LevelsPanelUI.DailyButton, levels.Owner, Centre, new Vector2(820, 130), new Vector2(0, 520));
-        Picture(daily, "Button_Daily");
+        Picture(daily, PictureNames.DailyButton);
         daily.Owner.AddComponent<Button>();
         var text = Rect(scene, "Text", daily.Owner, Centre, new Vector2(560, 90), new Vector2(-80, 0)).Owner.AddComponent<TextLabel>();
         text.FontSize = 40;
         text.Color = Ink;
         text.Bold = true;
         text.Alignment = TextAlignment.Left;
-        var stars = Picture(Rect(scene, "Stars", daily.Owner, Centre, new Vector2(170, 60), new Vector2(300, 0)), TipUI.StarsPicture(0));
+        var stars = Picture(Rect(scene, "Stars", daily.Owner, Centre, new Vector2(170, 60), new Vector2(300, 0)), PictureNames.Stars(0));
         stars.PreserveAspect = true;
         stars.BlocksTaps = false;
 
@@ -241,7 +241,7 @@ public static class InterfaceContent
         {
             var arrow = Rect(scene, name, levels.Owner, Centre, new Vector2(130, 130), new Vector2(x, -660));
             arrow.Node.LocalRotation = turn;
-            Picture(arrow, "Button_Scroll");
+            Picture(arrow, PictureNames.ScrollButton);
             arrow.Owner.AddComponent<Button>();
         }
         levels.Owner.AddComponent<LevelsPanelUI>();
@@ -254,7 +254,7 @@ public static class InterfaceContent
         var settings = Stretch(scene, SceneNames.SettingPanel, root);
         Picture(settings, null, Ink.WithAlpha(0.55f));
         var box = Rect(scene, "Panel", settings.Owner, Centre, new Vector2(780, 640));
-        Picture(box, "Panel_Settings");
+        Picture(box, PictureNames.SettingsPanel);
 
         var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -90)).Owner.AddComponent<TextLabel>();
         title.Text = "SETTINGS";
@@ -263,8 +263,8 @@ public static class InterfaceContent
         title.Bold = true;
         title.Display = true;
 
-        SwitchRow(scene, box.Owner, "Audio", "Icon_Sound", "SOUND", 20);
-        SwitchRow(scene, box.Owner, "Shake", "Icon_Vibrate", "VIBRATION", -160);
+        SwitchRow(scene, box.Owner, "Audio", PictureNames.SoundIcon, "SOUND", 20);
+        SwitchRow(scene, box.Owner, "Shake", PictureNames.VibrateIcon, "VIBRATION", -160);
         // The version, small at the foot of the panel, for a player reporting a fault.
         var version = Rect(scene, "Version", box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 45)).Owner.AddComponent<TextLabel>();
         version.Text = $"VERSION {AppVersion.Text}";
@@ -286,9 +286,9 @@ public static class InterfaceContent
 
         var button = Rect(scene, prefix + "Button", box, Centre, new Vector2(210, 110), new Vector2(230, y));
         button.Owner.AddComponent<Toggle>();
-        Picture(Stretch(scene, "On", button.Owner), "Switch_On");
+        Picture(Stretch(scene, "On", button.Owner), PictureNames.SwitchOn);
         var off = Stretch(scene, "Off", button.Owner);
-        Picture(off, "Switch_Off");
+        Picture(off, PictureNames.SwitchOff);
         off.Owner.SetActive(false);
     }
 
@@ -310,7 +310,7 @@ public static class InterfaceContent
         {
             o.AddComponent<UiRect>().Size = new Vector2(150, 70);
             var image = o.AddComponent<Image>();
-            image.Picture = "Bone";
+            image.Picture = PictureNames.Bone;
             image.BlocksTaps = false;
             var bone = o.AddComponent<Bone>();
             bone.speed = 900;

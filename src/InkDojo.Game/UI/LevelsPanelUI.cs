@@ -79,12 +79,12 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         {
             dailyText.Text = "DAY'S LEVEL " + day.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
             int stars = ProgressStore.Of(Scene).GetStars(day.StarsKey);
-            dailyStars.Picture = TipUI.StarsPicture(stars);
+            dailyStars.Picture = PictureNames.Stars(stars);
         }
         else
         {
             dailyText.Text = "DAY'S LEVEL ...";
-            dailyStars.Picture = TipUI.StarsPicture(0);
+            dailyStars.Picture = PictureNames.Stars(0);
         }
     }
 
@@ -129,7 +129,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         var number = tile.Find("Number")!.GetComponent<TextLabel>()!;
         number.Text = level.ToString(CultureInfo.InvariantCulture);
         number.Color = inPlay ? InterfaceContent.Seal : InterfaceContent.Ink;
-        tile.Find("Stars")!.GetComponent<Image>()!.Picture = TipUI.StarsPicture(stars);
+        tile.Find("Stars")!.GetComponent<Image>()!.Picture = PictureNames.Stars(stars);
     }
 
     // Tiles are made the first time a level is listed, after the panel's other children, so they
@@ -139,7 +139,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         var tile = Scene.CreateObject(LevelPrefix + level.ToString(CultureInfo.InvariantCulture), Owner);
         var rect = tile.AddComponent<UiRect>();
         rect.Size = new Vector2(TileSize, TileSize);
-        tile.AddComponent<Image>().Picture = "Level_Tile";
+        tile.AddComponent<Image>().Picture = PictureNames.LevelTile;
         tile.AddComponent<Button>().AddListener(() => Service<UIManager>().PlayLevel(level));
 
         var number = Scene.CreateObject("Number", tile).AddComponent<UiRect>();

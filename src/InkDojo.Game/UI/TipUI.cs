@@ -1,3 +1,4 @@
+using InkDojo.Game.Content;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
@@ -26,12 +27,9 @@ public class TipUI : Component, ITapHandler
     {
         ShownStars = count;
         if (stars is null) return;
-        stars.Picture = StarsPicture(count);
+        stars.Picture = PictureNames.Stars(count);
         stars.Owner.SetActive(count > 0);
     }
-
-    /// <summary>The picture of a row of three stars, <paramref name="count"/> of them lit.</summary>
-    public static string StarsPicture(int count) => "Stars_" + Math.Clamp(count, 0, 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public string Text => tip.Text;
 
