@@ -27,6 +27,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     private readonly List<SceneObject> tiles = [];
     private readonly KeyPresses presses = new(Key.Escape, Key.PageUp, Key.PageDown);
     private TextLabel dailyText = null!;
+    private bool dailyShown;
     private Image dailyStars = null!;
 
     /// <summary>The first row shown.</summary>
@@ -64,6 +65,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         for (int level = 1; level <= Listed; level++)
             Label(Tile(level), level, progress.GetStars(level.ToString(CultureInfo.InvariantCulture)), level == table.Checkpoint && table.Daily is null);
         for (int i = Listed; i < tiles.Count; i++) tiles[i].SetActive(false);
+        Service<UIManager>().StartDaily();
         ShowDaily();
         FirstRow = 0;
         Scroll((Math.Min(table.Checkpoint, Listed) - 1) / Columns - VisibleRows / 2);
@@ -75,6 +77,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     public void ShowDaily()
     {
         var ui = Service<UIManager>();
+        dailyShown = ui.Daily is not null;
         if (ui.Daily is { } day)
         {
             dailyText.Text = "DAY'S LEVEL " + day.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
@@ -111,6 +114,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     {
         presses.Read(Scene.Keyboard);
         if (!IsShown) return;
+        if (!dailyShown && Service<UIManager>().Daily is not null) ShowDaily();
         if (presses.Pressed(Key.Escape)) Hide();
         if (presses.Pressed(Key.PageDown)) Scroll(VisibleRows);
         if (presses.Pressed(Key.PageUp)) Scroll(-VisibleRows);

@@ -23,7 +23,6 @@ public partial class UIManager
 
     private void FindPlayPanels()
     {
-        StartDaily();
         BoardPanelUI = Panel<BoardPanelUI>(SceneNames.BoardPanel);
         HintUI = Panel<HintUI>(SceneNames.HintPanel);
         LevelsPanelUI = Panel<LevelsPanelUI>(SceneNames.LevelsPanel);
@@ -53,9 +52,13 @@ public partial class UIManager
     /// <summary>The day's level once it is made and proven; null while it is being made.</summary>
     public DailyLevel? Daily => making is { IsCompletedSuccessfully: true } ? making.Result : null;
 
-    /// <summary>Starts making the day's level on a worker thread: it takes a moment and is ready long before a player asks.</summary>
-    private void StartDaily()
+    /// <summary>
+    /// Starts making the day's level on a worker thread, once per run, when the level select first
+    /// opens: it takes about half a second, and a run that never looks for it never pays for it.
+    /// </summary>
+    public void StartDaily()
     {
+        if (making is not null) return;
         var today = Scene.Clock.Today;
         making = Task.Run(() => DailyLevel.Make(today));
         making.ContinueWith(failed => AppLog.Exception(failed.Exception!.InnerException ?? failed.Exception), TaskContinuationOptions.OnlyOnFaulted);

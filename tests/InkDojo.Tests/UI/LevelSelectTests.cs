@@ -74,13 +74,18 @@ public class LevelSelectTests
         var day = new DateOnly(2026, 12, 23);
         using var f = new GameFlowFixture(today: day);
         f.Host.RunFrame();
-        // It is made on a worker thread as the game starts.
+        Assert.Null(f.Ui.Daily);
+        f.Tap("UpPanel/LevelsButton");
+        var text = f.Widget("LevelsPanel/DailyButton/Text").GetComponent<TextLabel>()!;
+        // Opening the select starts making it on a worker thread; the button says so until it is ready.
+        Assert.Equal("DAY'S LEVEL ...", text.Text);
+        f.Tap("LevelsPanel/DailyButton");
+        Assert.Contains("daily not ready", f.Messages);
         f.RunUntil(() => f.Ui.Daily is not null, 2_000_000);
+        f.Host.RunFrame();
+        Assert.Equal("DAY'S LEVEL 2026-12-23", text.Text);
         var daily = f.Ui.Daily!;
         Assert.Equal(LevelText.FormatGrid(DailyLevel.Make(day).Grid), LevelText.FormatGrid(daily.Grid));
-
-        f.Tap("UpPanel/LevelsButton");
-        Assert.Equal("DAY'S LEVEL 2026-12-23", f.Widget("LevelsPanel/DailyButton/Text").GetComponent<TextLabel>()!.Text);
         f.Tap("LevelsPanel/DailyButton");
         Assert.Equal("DAILY 12-23", f.Label);
         Assert.Equal(daily.Par, f.Board.Par);
