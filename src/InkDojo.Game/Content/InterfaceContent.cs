@@ -148,7 +148,7 @@ public static class InterfaceContent
         tip.Color = Ink;
         tip.Bold = true;
         tip.Display = true;
-        var stars = Rect(scene, "Stars", bg.Owner, new Vector2(0.5f, 1), new Vector2(420, 140), new Vector2(0, 40));
+        var stars = Rect(scene, "Stars", bg.Owner, new Vector2(0.5f, 1), new Vector2(600, 200), new Vector2(0, 70));
         var starPicture = Picture(stars, PictureNames.Stars(0));
         starPicture.PreserveAspect = true;
         starPicture.BlocksTaps = false;
@@ -228,7 +228,7 @@ public static class InterfaceContent
         var daily = Rect(scene, LevelsPanelUI.DailyButton, levels.Owner, Centre, new Vector2(820, 130), new Vector2(0, 520));
         Picture(daily, PictureNames.DailyButton);
         daily.Owner.AddComponent<Button>();
-        var text = Rect(scene, "Text", daily.Owner, Centre, new Vector2(560, 90), new Vector2(-80, 0)).Owner.AddComponent<TextLabel>();
+        var text = Rect(scene, "Text", daily.Owner, Centre, new Vector2(540, 90), new Vector2(10, 0)).Owner.AddComponent<TextLabel>();
         text.FontSize = 40;
         text.Color = Ink;
         text.Bold = true;
