@@ -25,9 +25,11 @@ internal static class InterfaceArt
         yield return new(PictureNames.Bone, 1, 0.5f, c => Bone(c, 50, 25, 1));
     }
 
-    static void SettingsPanel(ArtCanvas c)
+    static void SettingsPanel(ArtCanvas c) => PaperPanel(c, 400, 320);
+
+    /// <summary>A sheet of paper in a wooden frame with four gold studs, filling a w x h picture.</summary>
+    internal static void PaperPanel(ArtCanvas c, float w, float h)
     {
-        const float w = 400, h = 320;
         WoodPlate(c, w, h, 26);
         c.RRect(28, 30, w - 56, h - 66, 14, Palette.WallRim.WithAlpha(0.5f));
         c.RRect(30, 33, w - 60, h - 70, 12, Palette.Paper);

@@ -93,19 +93,7 @@ internal static class PlayArt
         c.Poly(Palette.Glow, V(50, 18), V(70, 42), V(54, 42), V(54, 86), V(48, 86), V(48, 42), V(34, 42));
     }
 
-    static void LevelsPanel(ArtCanvas c)
-    {
-        const float w = 400, h = 650;
-        InterfaceArt.WoodPlate(c, w, h, 26);
-        c.RRect(28, 30, w - 56, h - 66, 14, Palette.WallRim.WithAlpha(0.5f));
-        c.RRect(30, 33, w - 60, h - 70, 12, Palette.Paper);
-        c.VGradient(30, h - 80, w - 60, 40, Palette.Paper, Palette.PaperShade);
-        foreach (var (x, y) in new[] { (20f, 20f), (w - 20, 20f), (20f, h - 26), (w - 20, h - 26) })
-        {
-            c.Circle(x, y + 0.8f, 4.5f, Palette.WallRim.WithAlpha(0.6f));
-            c.Circle(x, y, 4, Palette.Gold);
-        }
-    }
+    static void LevelsPanel(ArtCanvas c) => InterfaceArt.PaperPanel(c, 400, 650);
 
     static void LevelTile(ArtCanvas c)
     {
