@@ -73,7 +73,11 @@ public class BoardPanelUI : Component, IFrameHook
         if (board.Restart()) AppLog.Log("restart");
     });
 
-    public void Hint() => WhenStill(() => Service<UIManager>().Hint());
+    public void Hint() => WhenStill(() =>
+    {
+        var ui = Service<UIManager>();
+        UIManager.Need(ui.HintUI, SceneNames.HintPanel).Ask(Service<Level._MapConfigure>().ShowLevel);
+    });
 
     private void WhenStill(Action action)
     {

@@ -77,7 +77,11 @@ public class HintUI : Component, IFrameHook
 
     public void OnFrame()
     {
-        if (Shown is not null && (board.IsOver || !board.State.SamePosition(shownFor!))) Hide();
+        if (Shown is { } showing)
+        {
+            if (board.IsOver || !board.State.SamePosition(shownFor!)) Hide();
+            else Place(showing, shownFor!.Ninja); // the window may have changed size
+        }
         if (search is not { IsCompleted: true } done) return;
         search = null;
         if (done.Exception is { } failure)

@@ -32,8 +32,8 @@ public partial class UIManager
         LevelsPanelUI?.Init();
     }
 
-    /// <summary>Shows the next swipe of a winning line from the position in play.</summary>
-    public void Hint() => Need(HintUI, SceneNames.HintPanel).Ask(LevelTable().ShowLevel);
+    /// <summary>Shows the next swipe of a winning line from the position in play; asked during a slide, once it ends.</summary>
+    public void Hint() => Need(BoardPanelUI, SceneNames.BoardPanel).Hint();
 
     public void ShowLevels() => Need(LevelsPanelUI, SceneNames.LevelsPanel).Show();
 
