@@ -114,16 +114,21 @@ public class HintUI : Component, IFrameHook
         hand.Owner.SetActive(false);
     }
 
-    // The arrow starts beside the ninja's cell on the side it points to; the picture points up.
+    // The arrow lies just off the ninja's cell on the side it points to, about a cell and a half
+    // long so it reads on a large board without hiding the ninja; the picture points up.
     private void Place(Direction direction, (int X, int Y) cell)
     {
         var role = board.role;
         var camera = Scene.MainCamera;
         var canvas = arrow.Canvas;
         if (role is null || camera is null || canvas is null) return;
+        float cellUnits = camera.PixelsPerUnit * Sprite.CellSize.Y / canvas.ScaleFactor;
+        float size = Math.Clamp(cellUnits * ArrowCells, MinArrow, MaxArrow);
+        arrow.Size = new Vector2(size, size);
+        hand.Size = arrow.Size * 1.3f;
         var (dx, dy) = SlideRule.Offset(direction);
-        var at = role.CellPoint(cell.X, cell.Y) + new Vector2(dx, dy) * Sprite.CellSize;
-        var point = canvas.FromScreen(camera.WorldToScreen(new Vector3(at, 0)));
+        var ninja = role.CellPoint(cell.X, cell.Y);
+        var point = canvas.FromScreen(camera.WorldToScreen(new Vector3(ninja, 0))) + new Vector2(dx, dy) * (cellUnits + size) / 2;
         arrow.AnchoredPosition = point;
         arrow.Node.LocalRotation = direction switch
         {
@@ -132,6 +137,8 @@ public class HintUI : Component, IFrameHook
             Direction.Right => -90f,
             _ => 0f,
         };
-        hand.AnchoredPosition = point + new Vector2(dx, dy) * arrow.Size.Y * 0.6f + new Vector2(40, -60);
+        hand.AnchoredPosition = point + new Vector2(dx, dy) * size * 0.6f + new Vector2(0.3f, -0.4f) * size;
     }
+
+    private const float ArrowCells = 1.4f, MinArrow = 60, MaxArrow = 150;
 }
