@@ -24,17 +24,18 @@ public class HintUI : Component, IFrameHook
     private UiRect hand = null!;
     private MapSystem board = null!;
 
-    private HintPlan? plan;
+    // The par line stays for the whole level, so hints after a restart win in par again; the
+    // line found last serves the positions off it.
+    private HintPlan? parLine;
+    private HintPlan? foundLine;
     private Task<FoundSolution?>? search;
     private BoardState? searchFrom;
     private bool wanted;
+    private bool handWanted;
     private BoardState? shownFor;
 
     /// <summary>The swipe the arrow shows now; null when hidden.</summary>
     public Direction? Shown { get; private set; }
-
-    /// <summary>Whether a search from an off-line position is still running.</summary>
-    public bool Searching => search is not null;
 
     public void Init(MapSystem liveBoard)
     {
@@ -50,7 +51,8 @@ public class HintUI : Component, IFrameHook
     /// <summary>A new board: its par line is the first plan, and no hint shows.</summary>
     public void StartLevel(FoundSolution? par)
     {
-        plan = par is null ? null : new HintPlan(board.FirstState, par.Swipes);
+        parLine = par is null ? null : new HintPlan(board.FirstState, par.Swipes);
+        foundLine = null;
         search = null;
         wanted = false;
         Hide();
@@ -63,7 +65,7 @@ public class HintUI : Component, IFrameHook
         var now = board.State;
         wanted = true;
         handWanted = showLevel <= HandLevels;
-        if (plan?.Next(now) is { } direction)
+        if (Next(now) is { } direction)
         {
             Show(direction, now);
             return;
@@ -72,8 +74,6 @@ public class HintUI : Component, IFrameHook
         searchFrom = now;
         search = Task.Run(() => new LevelSolver(now).Solve());
     }
-
-    private bool handWanted;
 
     public void OnFrame()
     {
@@ -89,11 +89,13 @@ public class HintUI : Component, IFrameHook
             AppLog.Exception(failure.InnerException ?? failure);
             return;
         }
-        if (done.Result is { } found) plan = new HintPlan(searchFrom!, found.Swipes);
+        if (done.Result is { } found) foundLine = new HintPlan(searchFrom!, found.Swipes);
         else AppLog.Log("no hint: the level cannot be won from here");
         // A hint asked for a position the player has since left is not shown: it would point from elsewhere.
-        if (wanted && !board.IsOver && plan?.Next(board.State) is { } direction) Show(direction, board.State);
+        if (wanted && !board.IsOver && Next(board.State) is { } direction) Show(direction, board.State);
     }
+
+    private Direction? Next(BoardState now) => parLine?.Next(now) ?? foundLine?.Next(now);
 
     private void Show(Direction direction, BoardState at)
     {

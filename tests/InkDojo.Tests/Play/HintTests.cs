@@ -23,17 +23,28 @@ public class HintTests
     {
         using var f = new GameFlowFixture(startLevel: level, seed: seed);
         f.Host.RunFrame();
+        var random = new GameRandom(seed);
+        // A hint asked off the par line first, then a restart: from the start hints still win in par.
+        Wander(f, random);
+        AskHint(f);
+        f.Host.Hold(Key.R);
+        f.Host.RunFrames(2);
+        Assert.Equal(0, f.Board.State.Swipes);
         int par = f.Board.Par!.Length;
         FollowHints(f, limit: par);
         Assert.Equal(par, f.Board.State.Swipes);
         Assert.Equal(3, f.Ui.Stars);
 
         f.Ui.PlayLevel(level);
-        var random = new GameRandom(seed);
-        int wander = 2 + random.Range(0, 6);
-        for (int i = 0; i < wander && !f.Board.IsOver; i++) f.Slide(Swipes[random.Range(0, 4)]);
-        Assert.False(f.Board.IsOver, "the seeded walk won; pick another seed");
+        Wander(f, random);
         FollowHints(f, limit: 4 * f.Board.State.FloorCells);
+    }
+
+    private static void Wander(GameFlowFixture f, GameRandom random)
+    {
+        int slides = 2 + random.Range(0, 6);
+        for (int i = 0; i < slides && !f.Board.IsOver; i++) f.Slide(Swipes[random.Range(0, 4)]);
+        Assert.False(f.Board.IsOver, "the seeded walk won; pick another seed");
     }
 
     [Fact]
@@ -66,19 +77,23 @@ public class HintTests
 
     private static void FollowHints(GameFlowFixture f, int limit)
     {
-        var hint = f.Ui.HintUI!;
         for (int taken = 0; !f.Board.IsOver; taken++)
         {
             Assert.True(taken < limit, $"level {f.Table.ShowLevel}: {limit} hints followed without a win");
-            f.Host.Hold(Key.H);
-            f.Host.RunFrame();
-            // An off-line position is searched on a worker thread: frames run on until the arrow shows.
-            f.RunUntil(() => hint.Shown is not null, 2_000_000);
-            var direction = hint.Shown!.Value;
-            Assert.Equal("hint " + SlideRule.Letter(direction), f.Messages.Last(m => m.StartsWith("hint ", StringComparison.Ordinal)));
-            f.Slide(SlideRule.Letter(direction));
+            f.Slide(SlideRule.Letter(AskHint(f)));
         }
         Assert.True(f.Board.State.IsWon);
     }
 
+    private static Direction AskHint(GameFlowFixture f)
+    {
+        var hint = f.Ui.HintUI!;
+        f.Host.Hold(Key.H);
+        f.Host.RunFrame();
+        // An off-line position is searched on a worker thread: frames run on until the arrow shows.
+        f.RunUntil(() => hint.Shown is not null, 2_000_000);
+        var direction = hint.Shown!.Value;
+        Assert.Equal("hint " + SlideRule.Letter(direction), f.Messages.Last(m => m.StartsWith("hint ", StringComparison.Ordinal)));
+        return direction;
+    }
 }
