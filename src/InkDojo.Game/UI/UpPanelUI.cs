@@ -1,6 +1,7 @@
 using InkDojo.Game.Sound;
 using System.Globalization;
 using System.Numerics;
+using InkDojo.Game.Puzzle;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
@@ -110,13 +111,17 @@ public class UpPanelUI : Component, IFrameHook
 
     public string SwipesLabel => swipesText?.Text ?? "";
 
-    /// <summary>Swipes made beside par, kept up to date every frame.</summary>
+    private (int Swipes, FoundSolution? Par) swipesShown = (-1, null);
+
+    /// <summary>Swipes made beside par, written again only when either changes.</summary>
     public void OnFrame()
     {
         if (swipesText is null || Service<UIManager>()._mapSystem is not { } board || board.Map.Length == 0) return;
+        var now = (board.State.Swipes, board.Par);
+        if (now == swipesShown) return;
+        swipesShown = now;
         string par = board.Par is { } line ? line.Length.ToString(CultureInfo.InvariantCulture) : "-";
-        string text = string.Create(CultureInfo.InvariantCulture, $"SWIPES {board.State.Swipes}   PAR {par}");
-        if (swipesText.Text != text) swipesText.Text = text;
+        swipesText.Text = string.Create(CultureInfo.InvariantCulture, $"SWIPES {now.Swipes}   PAR {par}");
     }
 
     private Sequence? rewardTimer;
