@@ -28,6 +28,8 @@ internal static class AllFigures
         HeadlessFigures.Run(figures, Args.Int(args, "--long-run", 100_000));
         Console.Error.WriteLine("level text");
         ParseFigures.Run(figures);
+        Console.Error.WriteLine("pack verify");
+        VerifyFigures.Run(figures);
         Console.Error.WriteLine("pack build");
         ProcessFigures.BuildScaling(figures, Args.Int(args, "--build-levels", 100));
 

@@ -15,17 +15,22 @@ internal static class ParseFigures
         double Ours()
         {
             var table = new Dictionary<int, int[,]>();
-            LevelText.Parse(LevelCipher.AesDecrypt(packed, settings.Key, settings.Iv), table);
+            using var plain = LevelCipher.AesDecryptUtf8(packed, settings.Key, settings.Iv);
+            LevelText.ParseUtf8(plain.Bytes, table);
             return table.Count;
         }
         double Split() => LevelParseBench.SplitReader.Parse(LevelCipher.AesDecrypt(packed, settings.Key, settings.Iv)).Count;
         var (s, o) = Figures.Alternate(15, () => Time(Split, 10), () => Time(Ours, 10));
         figures.Add("decrypt + parse of the shipped pack: Split reader vs ours (speed-up)", Figures.Ms(o), Figures.Ms(s), s / o, ">= 5x");
-        string plain = LevelCipher.AesDecrypt(packed, settings.Key, settings.Iv);
-        var (d, p) = Figures.Alternate(15, () => Time(() => LevelCipher.AesDecrypt(packed, settings.Key, settings.Iv).Length, 10), () => Time(() =>
+        byte[] plain = LevelCipher.AesDecryptUtf8(packed, settings.Key, settings.Iv).Bytes.ToArray();
+        var (d, p) = Figures.Alternate(15, () => Time(() =>
+        {
+            using var bytes = LevelCipher.AesDecryptUtf8(packed, settings.Key, settings.Iv);
+            return bytes.Bytes.Length;
+        }, 10), () => Time(() =>
         {
             var table = new Dictionary<int, int[,]>();
-            LevelText.Parse(plain, table);
+            LevelText.ParseUtf8(plain, table);
             return table.Count;
         }, 10));
         figures.AddText("of which decrypting (both sides) ; our parse alone", Figures.Ms(d), Figures.Ms(p), "-");

@@ -4,8 +4,8 @@ namespace InkDojo.Bench;
 
 /// <summary>
 /// "all" prints every figure of docs/performance.md in one run and "window" the frame figures
-/// alone (both need a display); "bare-window" and "bare-atlas" are the baselines "all" starts;
-/// "verify-largest" the verifier's time and memory on the largest accepted grids; anything else
+/// alone (both need a display); "start" (needs a display), "headless", "parse", "verify" and "build" print their figures alone;
+/// "bare-window" and "bare-atlas" are the baselines "all" starts; "verify-largest" the verifier's time and memory on the largest accepted grids; anything else
 /// goes to BenchmarkDotNet.
 /// </summary>
 public static class BenchProgram
@@ -18,6 +18,9 @@ public static class BenchProgram
             case "window": return WindowFrameBench.Run(args[1..]);
             case "headless": return Print(f => HeadlessFigures.Run(f, Args.Int(args, "--long-run", 100_000)));
             case "parse": return Print(ParseFigures.Run);
+            case "verify": return Print(VerifyFigures.Run);
+            case "build": return Print(f => ProcessFigures.BuildScaling(f, Args.Int(args, "--build-levels", 100)));
+            case "start": return Print(f => ProcessFigures.StartAndMemory(f, Args.Int(args, "--starts", 5)));
             case "bare-window": return BareWindow.Run(withAtlas: false);
             case "bare-atlas": return BareWindow.Run(withAtlas: true);
             case "verify-largest": return VerifyMemoryBench.Run();

@@ -80,16 +80,23 @@ public sealed class Animator : Component, IFrameHook
 
     private string? _shownState, _shownPrefix;
 
+    // Shared by every scene: the tools run scenes on many threads at once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Prefix, string State), string> PictureNames = new();
+
     private void Show()
     {
         var sprite = Owner.GetComponent<Sprite>();
         if (sprite is null) return;
         if (PicturePrefix is not null && State.Length > 0 && (_shownState != State || _shownPrefix != PicturePrefix))
         {
-            // Composed only when the state changes, not every frame.
+            // Looked up only when the state changes, and composed once per name for the whole
+            // run: a slide switches states twice, and each new string would be garbage.
             _shownState = State;
             _shownPrefix = PicturePrefix;
-            sprite.Picture = PicturePrefix + State;
+            var key = (PicturePrefix, State);
+            if (!PictureNames.TryGetValue(key, out var picture))
+                picture = PictureNames.GetOrAdd(key, PicturePrefix + State);
+            sprite.Picture = picture;
         }
         sprite.Frame = Frame;
     }

@@ -22,6 +22,7 @@ public delegate void LogHandler(string message, string stackTrace, LogType type)
 public sealed class LogHub
 {
     private readonly object _gate = new();
+    private char[] _line = new char[256];
     private LogHandler[] _handlers = [];
     private StreamWriter? _file;
 
@@ -73,7 +74,18 @@ public sealed class LogHub
         if (WriteToStandardError) Console.Error.WriteLine($"[{AppLog.TypeWord(type)}] {message}");
         if (_file is not null)
         {
-            lock (_gate) _file?.WriteLine($"{AppLog.TypeWord(type)}\t{message}");
+            // Put together in a reused buffer, so a line (a slide logs one every frame) makes no
+            // string of its own and still reaches the file in one write.
+            lock (_gate)
+            {
+                string word = AppLog.TypeWord(type);
+                int length = word.Length + 1 + message.Length;
+                if (_line.Length < length) _line = new char[Math.Max(length, _line.Length * 2)];
+                word.CopyTo(_line);
+                _line[word.Length] = '\t';
+                message.CopyTo(_line.AsSpan(word.Length + 1));
+                _file?.WriteLine(_line.AsSpan(0, length));
+            }
         }
         foreach (var h in handlers)
         {

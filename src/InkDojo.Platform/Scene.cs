@@ -112,7 +112,7 @@ public sealed class Scene
 
     private void Adopt(SceneObject root)
     {
-        var all = root.SelfAndDescendants().ToList();
+        var all = root.SubtreeList();
         foreach (var o in all)
         {
             o.Scene = this;
@@ -207,7 +207,7 @@ public sealed class Scene
     public void Destroy(SceneObject root)
     {
         if (root.IsDestroyed) return;
-        var all = root.SelfAndDescendants().ToList();
+        var all = root.SubtreeList();
         root.Node.DetachForDestroy();
         foreach (var o in all)
         {

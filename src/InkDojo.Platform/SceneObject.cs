@@ -93,6 +93,24 @@ public sealed class SceneObject
         return current;
     }
 
+    /// <summary>
+    /// Every object of this subtree as it is now, parents before children, in child order, in
+    /// one list: for the scene and the templates, which walk a whole tree at every clone.
+    /// </summary>
+    internal List<SceneObject> SubtreeList()
+    {
+        var list = new List<SceneObject>();
+        AddSubtree(list);
+        return list;
+    }
+
+    private void AddSubtree(List<SceneObject> into)
+    {
+        into.Add(this);
+        var children = Node.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Owner.AddSubtree(into);
+    }
+
     /// <summary>Every object of this subtree, parents before children, in child order.</summary>
     public IEnumerable<SceneObject> SelfAndDescendants()
     {

@@ -32,7 +32,7 @@ public sealed class Template(string path, Action<SceneObject> build)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(Prototype, map);
-        foreach (var o in copy.SelfAndDescendants())
+        foreach (var o in copy.SubtreeList())
             foreach (var c in o.Components)
                 Remap(c, map);
         return copy;
@@ -58,26 +58,29 @@ public sealed class Template(string path, Action<SceneObject> build)
         return dst;
     }
 
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+    // Read by every clone, on every thread the tools run scenes on: no lock on the way.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    private static FieldInfo[] FieldsOf(Type type)
+    /// <summary>
+    /// The fields a clone may have to point elsewhere. Value, string and delegate fields are
+    /// shared as they are, so they are left out here rather than read (and boxed) on every clone.
+    /// </summary>
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
-        lock (FieldCache)
-        {
-            if (FieldCache.TryGetValue(type, out var f)) return f;
-            var list = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-                list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-            return FieldCache[type] = [.. list];
-        }
-    }
+        var list = new List<FieldInfo>();
+        for (var at = t; at is not null && at != typeof(Component); at = at.BaseType)
+            foreach (var field in at.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!field.FieldType.IsValueType && field.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(field.FieldType))
+                    list.Add(field);
+        return [.. list];
+    });
 
     private static void Remap(Component c, Dictionary<object, object> map)
     {
         foreach (var field in FieldsOf(c.GetType()))
         {
             object? value = field.GetValue(c);
-            if (value is null || field.FieldType.IsValueType || value is string || value is Delegate) continue;
+            if (value is null || value is string || value is Delegate || value.GetType().IsValueType) continue;
             field.SetValue(c, Copy(value, map));
         }
     }

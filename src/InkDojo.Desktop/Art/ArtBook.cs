@@ -61,19 +61,20 @@ public sealed unsafe class ArtBook
     /// <paramref name="progress"/> hears (pictures drawn, pictures in all) between pictures when
     /// they are drawn. Needs an open window (a GL context).
     /// </summary>
-    public static ArtBook Create(int cellPixels = 128, Action<int, int>? progress = null)
+    public static ArtBook Create(int cellPixels = 128, Action<int, int>? progress = null) => Create(ReadCache(cellPixels), progress);
+
+    /// <summary>As above, from a catalogue and cache read beforehand (see <see cref="ReadCache"/>).</summary>
+    internal static ArtBook Create(CacheRead read, Action<int, int>? progress = null)
     {
-        if (cellPixels is < 16 or > 512)
-            throw new ArgumentOutOfRangeException(nameof(cellPixels), cellPixels, "Cell size must be 16 to 512 pixels.");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The art is drawn on the GPU: open the window before creating the art book.");
         var clock = Stopwatch.StartNew();
-        var recipes = ArtCatalogue.All().ToList();
+        int cellPixels = read.CellPixels;
+        var recipes = read.Recipes;
         var sizes = recipes.ToDictionary(r => r.Name, r => (r.WidthCells, r.HeightCells));
-        string cachePath = AtlasCache.PathFor(cellPixels, recipes, FontBook.DefaultFolder);
-        var cached = AtlasCache.TryLoad(cachePath);
-        bool fromCache = cached is not null;
-        var (pixels, regions) = cached ?? Bake(recipes, cellPixels, progress);
+        string cachePath = read.Path;
+        bool fromCache = read.Cached is not null;
+        var (pixels, regions) = read.Cached ?? Bake(recipes, cellPixels, progress);
         try
         {
             if (!fromCache)
@@ -89,13 +90,32 @@ public sealed unsafe class ArtBook
                 Raylib.ImageResize(ref icon, 64, 64);
             }
             var atlas = PictureBaker.Upload(pixels);
-            return new ArtBook(cellPixels, sizes, atlas, regions, icon, clock.Elapsed, fromCache);
+            return new ArtBook(cellPixels, sizes, atlas, regions, icon, fromCache ? read.ReadTime + clock.Elapsed : clock.Elapsed, fromCache);
         }
         finally
         {
             Raylib.UnloadImage(pixels);
         }
     }
+
+    /// <summary>
+    /// The catalogue and, when the art has not changed since it was kept, the atlas read back
+    /// from the cache: file work only, so it may run on any thread while the window opens.
+    /// </summary>
+    internal static CacheRead ReadCache(int cellPixels = 128)
+    {
+        if (cellPixels is < 16 or > 512)
+            throw new ArgumentOutOfRangeException(nameof(cellPixels), cellPixels, "Cell size must be 16 to 512 pixels.");
+        var clock = Stopwatch.StartNew();
+        var recipes = ArtCatalogue.All().ToList();
+        string path = AtlasCache.PathFor(cellPixels, recipes, FontBook.DefaultFolder);
+        var cached = AtlasCache.TryLoad(path);
+        return new CacheRead(cellPixels, recipes, path, cached, clock.Elapsed);
+    }
+
+    /// <summary>What <see cref="ReadCache"/> found; <see cref="Create(CacheRead, Action{int, int}?)"/> takes it once.</summary>
+    internal sealed record CacheRead(int CellPixels, List<PictureRecipe> Recipes, string Path,
+        (Image Pixels, Dictionary<string, Rectangle> Regions)? Cached, TimeSpan ReadTime);
 
     static (Image, Dictionary<string, Rectangle>) Bake(List<PictureRecipe> recipes, int cellPixels, Action<int, int>? progress)
     {

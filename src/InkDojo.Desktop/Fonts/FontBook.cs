@@ -37,15 +37,7 @@ public sealed unsafe class FontBook
     /// filtering only ever shrinks the glyphs.
     /// </summary>
     public static FontBook Load(string? folder = null, int displaySize = 96, int chineseSize = 64, int brushSize = 128)
-    {
-        folder ??= DefaultFolder;
-        var ascii = AsciiCodepoints();
-        var display = LoadFace(folder, DisplayFile, displaySize, ascii);
-        var chineseText = File.ReadAllText(Path.Combine(folder, ChineseCharsFile));
-        var chinese = LoadFace(folder, ChineseFile, chineseSize, [.. ascii, .. Codepoints(chineseText)]);
-        var brush = LoadFace(folder, BrushFile, brushSize, [.. ascii, .. Codepoints(BrushText)]);
-        return new FontBook(display, chinese, brush);
-    }
+        => Prepare(folder, displaySize, chineseSize, brushSize).Upload();
 
     public void Unload()
     {
@@ -54,25 +46,114 @@ public sealed unsafe class FontBook
         Raylib.UnloadFont(Brush);
     }
 
-    static Font LoadFace(string folder, string file, int size, int[] codepoints)
+    /// <summary>
+    /// Reads the faces and packs their glyphs, all on the CPU, so it can run on any thread while
+    /// the window opens; <see cref="PreparedFonts.Upload"/> then makes the textures.
+    /// </summary>
+    public static PreparedFonts Prepare(string? folder = null, int displaySize = 96, int chineseSize = 64, int brushSize = 128)
+    {
+        folder ??= DefaultFolder;
+        var ascii = AsciiCodepoints();
+        var chineseText = File.ReadAllText(Path.Combine(folder, ChineseCharsFile));
+        var faces = new List<PreparedFace>(3);
+        try
+        {
+            // The text faces are drawn smaller than loaded, so their smaller levels are made here,
+            // on the CPU, rather than by the GPU on the window's thread.
+            faces.Add(PrepareFace(folder, DisplayFile, displaySize, ascii, mipmaps: true));
+            faces.Add(PrepareFace(folder, ChineseFile, chineseSize, [.. ascii, .. Codepoints(chineseText)], mipmaps: true));
+            faces.Add(PrepareFace(folder, BrushFile, brushSize, [.. ascii, .. Codepoints(BrushText)], mipmaps: false));
+            return new PreparedFonts(faces[0], faces[1], faces[2]);
+        }
+        catch
+        {
+            foreach (var face in faces) face.Discard();
+            throw;
+        }
+    }
+
+    /// <summary>Three faces with their glyphs packed, waiting for their textures.</summary>
+    public sealed class PreparedFonts
+    {
+        private readonly PreparedFace[] _faces;
+
+        internal PreparedFonts(PreparedFace display, PreparedFace chinese, PreparedFace brush) => _faces = [display, chinese, brush];
+
+        /// <summary>Makes the glyph textures: needs an open window, on its thread. Call it once.</summary>
+        public FontBook Upload()
+        {
+            var fonts = new Font[_faces.Length];
+            for (int i = 0; i < _faces.Length; i++)
+                fonts[i] = _faces[i].Upload();
+            return new FontBook(fonts[0], fonts[1], fonts[2]);
+        }
+    }
+
+    /// <summary>
+    /// What raylib's own font loading does before its texture: the glyphs rasterised, packed
+    /// into one image with the same padding, and each glyph's image cut from it.
+    /// </summary>
+    internal readonly struct PreparedFace(Font font, Image atlas)
+    {
+        private const int GlyphPadding = 4; // raylib's padding for TTF and OTF faces
+
+        public static PreparedFace Make(string path, int size, int[] codepoints, bool mipmaps)
+        {
+            byte[] data = File.ReadAllBytes(path);
+            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = 0 };
+            fixed (byte* bytes = data)
+            fixed (int* points = codepoints)
+                font.Glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+            // A face raylib cannot read gives no glyphs (its own loader falls back to the built-in font).
+            if (font.Glyphs is null)
+                throw new InvalidDataException($"Font {path} did not load at size {size}.");
+            font.GlyphPadding = GlyphPadding;
+            Rectangle* recs;
+            Image atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
+            font.Recs = recs;
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                Raylib.UnloadImage(font.Glyphs[i].Image);
+                font.Glyphs[i].Image = Raylib.ImageFromImage(atlas, font.Recs[i]);
+            }
+            var face = new PreparedFace(font, atlas);
+            // The atlas packer can run out of room and leave a glyph without a rectangle.
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                if (font.Glyphs[i].Value == ' ' || (font.Recs[i].Width >= 1 && font.Recs[i].Height >= 1)) continue;
+                var bad = font.Glyphs[i].Value;
+                face.Discard();
+                throw new InvalidDataException($"Font {path} at size {size} lost glyph U+{bad:X4} when packing its atlas.");
+            }
+            if (mipmaps)
+                Raylib.ImageMipmaps(ref atlas); // after the glyph images, which are cut from the full size
+            return new PreparedFace(font, atlas);
+        }
+
+        public Font Upload()
+        {
+            var uploaded = font;
+            uploaded.Texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            Raylib.SetTextureFilter(uploaded.Texture, TextureFilter.Bilinear);
+            return uploaded;
+        }
+
+        /// <summary>Frees what was made, when the face will never be uploaded.</summary>
+        public void Discard()
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
+        }
+    }
+
+    static PreparedFace PrepareFace(string folder, string file, int size, int[] codepoints, bool mipmaps)
     {
         var path = Path.Combine(folder, file);
         if (!File.Exists(path))
             throw new FileNotFoundException($"Font file missing: {path}", path);
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        // A failed load hands back raylib's small built-in font instead of an error.
-        if (font.BaseSize != size)
-            throw new InvalidDataException($"Font {path} did not load at size {size} (got {font.BaseSize}).");
-        // The atlas packer can run out of room and leave a glyph without a rectangle.
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            if (font.Glyphs[i].Value == ' ' || (font.Recs[i].Width >= 1 && font.Recs[i].Height >= 1)) continue;
-            var bad = font.Glyphs[i].Value;
-            Raylib.UnloadFont(font);
-            throw new InvalidDataException($"Font {path} at size {size} lost glyph U+{bad:X4} when packing its atlas.");
-        }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        return PreparedFace.Make(path, size, codepoints, mipmaps);
     }
 
     static int[] AsciiCodepoints() => [.. Enumerable.Range(0x20, 0x7F - 0x20)];

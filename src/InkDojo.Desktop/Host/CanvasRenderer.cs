@@ -29,8 +29,11 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
         var ui = scene.TryGetSystem<UiSystem>();
         if (ui is null) return (0, 0);
         int images = 0, texts = 0;
-        foreach (var rect in ui.DrawOrder())
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var order = ui.DrawOrder();
+        for (int i = 0; i < order.Count; i++)
         {
+            var rect = order[i];
             var o = rect.Owner;
             var box = rect.ScreenRect;
             if (box.Width <= 0 || box.Height <= 0) continue;

@@ -91,12 +91,16 @@ internal sealed class InputReader : IDisposable
         }
     }
 
-    private static void ReadTyping(FrameInput input)
+    // Reused, and a frame without typing (nearly every frame) makes no string at all.
+    private readonly System.Text.StringBuilder _typed = new();
+
+    private void ReadTyping(FrameInput input)
     {
-        var text = new System.Text.StringBuilder();
+        _typed.Clear();
+        Span<char> units = stackalloc char[2];
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            text.Append(char.ConvertFromUtf32(c));
-        input.TypedText = text.ToString();
+            _typed.Append(units[..new System.Text.Rune(c).EncodeToUtf16(units)]);
+        input.TypedText = _typed.Length == 0 ? "" : _typed.ToString();
     }
 
     private void ReadMouse(FrameInput input)

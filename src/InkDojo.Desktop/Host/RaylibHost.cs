@@ -37,10 +37,12 @@ internal sealed class RaylibHost : IDisposable
         _report = new ProbeReport(_probe);
         // Listening from the start, so what happens while the window opens reaches the probe too.
         AppLog.AddHandler(OnLog);
+        // Reading the cached pictures and the fonts needs no window, so it overlaps opening one.
+        var files = SceneDrawer.BeginFiles();
         _window = GameWindow.Open(options.Vsync, options.Width, options.Height, FirstPlacement(options));
         Audio = RaylibAudio.Open();
         Shake = new ScreenShake(Raylib.GetTime);
-        Drawer = SceneDrawer.Load();
+        Drawer = SceneDrawer.Load(files);
         SetIcon(Drawer.Art);
         // Ctrl+C in a terminal or a session logging out ends the run like the close button: saved.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
@@ -81,8 +83,16 @@ internal sealed class RaylibHost : IDisposable
         _saveNotice.Attach(scene.Preferences);
         RaylibAudioBackend.Attach(scene, Audio);
         build?.Invoke(scene);
-        Shake.Vibrated += () => _probe.Write("vibrate", ("frame", scene.Clock.FrameCount));
-        Audio.Played += (clip, loop) => _probe.Write("sound", ("clip", clip), ("loop", loop ? 1 : 0), ("frame", scene.Clock.FrameCount));
+        // Checked before the fields are gathered: a slide plays a sound every frame, and the
+        // fields of a line no one reads would be garbage.
+        Shake.Vibrated += () =>
+        {
+            if (_probe.IsOn) _probe.Write("vibrate", ("frame", scene.Clock.FrameCount));
+        };
+        Audio.Played += (clip, loop) =>
+        {
+            if (_probe.IsOn) _probe.Write("sound", ("clip", clip), ("loop", loop ? 1 : 0), ("frame", scene.Clock.FrameCount));
+        };
         var at = Raylib.GetWindowPosition();
         _probe.Write("start", ("width", Width), ("height", Height), ("x", (int)at.X), ("y", (int)at.Y), ("audio", Audio.IsReady ? 1 : 0),
             ("art_ms", Drawer.Art.BakeTime.TotalMilliseconds.ToString("F0")), ("open_ms", _openedAt.ToString("F0")));
@@ -164,8 +174,10 @@ internal sealed class RaylibHost : IDisposable
         }
     }
 
-    private void OnLog(string message, string stackTrace, LogType type) =>
-        _probe.Write("log", ("type", AppLog.TypeWord(type)), ("text", message));
+    private void OnLog(string message, string stackTrace, LogType type)
+    {
+        if (_probe.IsOn) _probe.Write("log", ("type", AppLog.TypeWord(type)), ("text", message));
+    }
 
     /// <summary>The ninja, as the window's icon in the task bar.</summary>
     private static void SetIcon(InkDojo.Desktop.Art.ArtBook art)

@@ -42,13 +42,25 @@ internal sealed class SceneDrawer : IDisposable
         _gui = new GuiRenderer(text.Fonts.Chinese, text.Fonts.Chinese);
     }
 
-    public static SceneDrawer Load()
+    public static SceneDrawer Load() => Load(BeginFiles());
+
+    /// <summary>
+    /// Starts the file work of <see cref="Load(Files)"/> (the cached pictures and the fonts'
+    /// glyphs) on other threads, so it runs while the window opens; only the textures wait.
+    /// </summary>
+    public static Files BeginFiles() =>
+        new(Task.Run(() => ArtBook.ReadCache(CellPixels)), Task.Run(() => FontBook.Prepare()));
+
+    public sealed record Files(Task<ArtBook.CacheRead> Art, Task<FontBook.PreparedFonts> Fonts);
+
+    /// <summary>Makes the textures from files read beforehand: needs the window, on its thread.</summary>
+    public static SceneDrawer Load(Files files)
     {
-        var art = ArtBook.Create(CellPixels, LoadingBar.Draw);
+        var art = ArtBook.Create(files.Art.GetAwaiter().GetResult(), LoadingBar.Draw);
         AppLog.Log(art.FromCache
             ? $"{art.Names.Count} pictures read from the cache in {art.BakeTime.TotalMilliseconds:F0} ms"
             : $"{art.Names.Count} pictures drawn in {art.BakeTime.TotalMilliseconds:F0} ms");
-        return new SceneDrawer(art, new TextPainter(FontBook.Load()));
+        return new SceneDrawer(art, new TextPainter(files.Fonts.GetAwaiter().GetResult().Upload()));
     }
 
     public ArtBook Art => _art;

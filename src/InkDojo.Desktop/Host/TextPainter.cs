@@ -17,11 +17,11 @@ internal sealed class TextPainter : IDisposable
     {
         this.fonts = fonts;
         // The faces are loaded at their largest size and mostly drawn smaller: mipmaps keep the
-        // smaller letters smooth instead of shimmering.
+        // smaller letters smooth instead of shimmering. The font book usually brings them.
         foreach (var texture in new[] { fonts.Display.Texture, fonts.Chinese.Texture })
         {
             var t = texture;
-            Raylib.GenTextureMipmaps(ref t);
+            if (t.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
         }
     }

@@ -32,13 +32,22 @@ public static class LevelCipher
     /// <summary>White space inside the Base64 is skipped; bad UTF-8 becomes U+FFFD.</summary>
     public static string AesDecrypt(string? encryptedInput, byte[]? key, byte[]? iv)
     {
+        using var plain = AesDecryptUtf8(encryptedInput, key, iv);
+        return plain.Bytes.IsEmpty ? string.Empty : Encoding.UTF8.GetString(plain.Bytes);
+    }
+
+    /// <summary>
+    /// The plain UTF-8 bytes without making a string of them, for a reader that works on bytes.
+    /// They live in a pooled buffer that disposing wipes and gives back.
+    /// </summary>
+    public static DecryptedBytes AesDecryptUtf8(string? encryptedInput, byte[]? key, byte[]? iv)
+    {
         if (string.IsNullOrEmpty(encryptedInput))
-            return string.Empty;
+            return new DecryptedBytes(null, 0);
         using Aes aes = CreateCipher(key, iv);
         // The packaged levels run to hundreds of kilobytes, so the byte stages use pooled
-        // buffers and the only large allocation is the plain text itself. Narrowing to bytes
-        // first lets the vectorised Base64 decoder run; a character above 0xFF narrows to '?',
-        // which is not Base64, so nothing foreign slips through.
+        // buffers. Narrowing to bytes first lets the vectorised Base64 decoder run; a character
+        // above 0xFF narrows to '?', which is not Base64, so nothing foreign slips through.
         byte[] textBuffer = ArrayPool<byte>.Shared.Rent(encryptedInput.Length);
         byte[] cipherBuffer = ArrayPool<byte>.Shared.Rent(encryptedInput.Length / 4 * 3 + 3);
         try
@@ -49,14 +58,37 @@ public static class LevelCipher
                 throw new FormatException("The packaged text is not valid Base64.");
             // Decrypting in place: the plain bytes land where the ciphertext was.
             int plainLength = aes.DecryptCbc(cipherBuffer.AsSpan(0, cipherLength), iv!, cipherBuffer, PaddingMode.PKCS7);
-            return Encoding.UTF8.GetString(cipherBuffer, 0, plainLength);
+            var plain = new DecryptedBytes(cipherBuffer, plainLength);
+            cipherBuffer = null!;
+            return plain;
         }
         finally
         {
-            // The plain bytes are the level text; they do not stay behind in a shared pool.
-            CryptographicOperations.ZeroMemory(cipherBuffer);
             ArrayPool<byte>.Shared.Return(textBuffer);
-            ArrayPool<byte>.Shared.Return(cipherBuffer);
+            if (cipherBuffer is not null)
+                DecryptedBytes.Release(cipherBuffer);
+        }
+    }
+
+    /// <summary>Decrypted level text in a pooled buffer; disposing wipes it and gives it back.</summary>
+    public sealed class DecryptedBytes(byte[]? buffer, int length) : IDisposable
+    {
+        private byte[]? _buffer = buffer;
+
+        public ReadOnlySpan<byte> Bytes => _buffer is null ? default : _buffer.AsSpan(0, length);
+
+        public void Dispose()
+        {
+            if (_buffer is not null)
+                Release(_buffer);
+            _buffer = null;
+        }
+
+        // The plain bytes are the level text; they do not stay behind in a shared pool.
+        internal static void Release(byte[] buffer)
+        {
+            CryptographicOperations.ZeroMemory(buffer);
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace InkDojo.Game.Level;
 
@@ -36,68 +38,95 @@ public static partial class LevelText
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(table);
-        ReadOnlySpan<char> rest = data;
+        Read(MemoryMarshal.Cast<char, ushort>(data.AsSpan()), table, pars);
+    }
+
+    /// <summary>
+    /// The same reading straight from UTF-8 bytes, with the same table or the same error as
+    /// <see cref="Parse(string, IDictionary{int, int[,]})"/> of the decoded text. Every byte the
+    /// format gives a meaning to is ASCII, which never occurs inside a longer UTF-8 sequence, so
+    /// the text needs no decoding except to quote a bad piece.
+    /// </summary>
+    public static void ParseUtf8(ReadOnlySpan<byte> data, IDictionary<int, int[,]> table, IDictionary<int, string>? pars = null)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        Read(data, table, pars);
+    }
+
+    // T is a UTF-16 code unit (as ushort) or a UTF-8 byte; the JIT compiles each on its own.
+    private static void Read<T>(ReadOnlySpan<T> rest, IDictionary<int, int[,]> table, IDictionary<int, string>? pars)
+        where T : unmanaged, IBinaryInteger<T>
+    {
+        T lineBreak = T.CreateTruncating(LineBreak);
         int lineNumber = 0;
         while (true)
         {
-            int end = rest.IndexOf(LineBreak);
-            ReadOnlySpan<char> line = end < 0 ? rest : rest[..end];
+            int end = rest.IndexOf(lineBreak);
+            ReadOnlySpan<T> line = end < 0 ? rest : rest[..end];
             lineNumber++;
             if (lineNumber > 1)
-                ParseLine(line, lineNumber, table, pars);
+                ReadLine(line, lineNumber, table, pars);
             if (end < 0)
                 return;
             rest = rest[(end + 1)..];
         }
     }
 
-    private static void ParseLine(ReadOnlySpan<char> line, int lineNumber, IDictionary<int, int[,]> table, IDictionary<int, string>? pars)
+    private static void ReadLine<T>(ReadOnlySpan<T> line, int lineNumber, IDictionary<int, int[,]> table, IDictionary<int, string>? pars)
+        where T : unmanaged, IBinaryInteger<T>
     {
-        int comma = line.IndexOf(FieldSeparator);
+        T fieldSeparator = T.CreateTruncating(FieldSeparator);
+        int comma = line.IndexOf(fieldSeparator);
         if (comma < 0)
             return; // fewer than two fields: blank lines and the tail after the last break
-        ReadOnlySpan<char> numberField = line[..comma];
-        ReadOnlySpan<char> gridField = line[(comma + 1)..];
-        int secondComma = gridField.IndexOf(FieldSeparator);
-        ReadOnlySpan<char> parFields = secondComma >= 0 ? gridField[(secondComma + 1)..] : [];
+        ReadOnlySpan<T> numberField = line[..comma];
+        ReadOnlySpan<T> gridField = line[(comma + 1)..];
+        int secondComma = gridField.IndexOf(fieldSeparator);
+        ReadOnlySpan<T> parFields = secondComma >= 0 ? gridField[(secondComma + 1)..] : [];
         if (secondComma >= 0)
             gridField = gridField[..secondComma];
 
         // The grid is read before the number, so a line bad in both reports its grid.
-        int[,] grid = ParseGrid(gridField, lineNumber);
-        if (!LevelInteger.TryParse(numberField, out int number, out string? why))
-            throw new LevelFormatException(lineNumber, $"level number {Quote(numberField)} {why}");
+        int[,] grid = ReadGrid(gridField, lineNumber);
+        if (!TryReadNumber(numberField, out int number))
+        {
+            string text = Decode(numberField);
+            LevelInteger.TryParse(text, out _, out string? why);
+            throw new LevelFormatException(lineNumber, $"level number {Quote(text)} {why}");
+        }
         if (!table.TryAdd(number, grid))
             throw new LevelFormatException(lineNumber, $"level {number} appears twice");
         if (pars is not null && secondComma >= 0)
-            pars[number] = ParsePar(parFields, lineNumber);
+            pars[number] = ReadPar(Decode(parFields), lineNumber);
     }
 
     /// <summary>"par,swipes": the count must be the length of the swipes, all of U D L R.</summary>
-    private static string ParsePar(ReadOnlySpan<char> fields, int lineNumber)
+    private static string ReadPar(string fields, int lineNumber)
     {
         int comma = fields.IndexOf(FieldSeparator);
         if (comma < 0)
             throw new LevelFormatException(lineNumber, $"par {Quote(fields)} has no swipes after it");
-        var countField = fields[..comma].Trim();
-        var swipes = fields[(comma + 1)..].TrimEnd();
+        string countField = fields[..comma].Trim();
+        string swipes = fields[(comma + 1)..].TrimEnd();
         int nextComma = swipes.IndexOf(FieldSeparator);
         if (nextComma >= 0) swipes = swipes[..nextComma];
         if (!LevelInteger.TryParse(countField, out int par, out string? why))
             throw new LevelFormatException(lineNumber, $"par {Quote(countField)} {why}");
-        if (swipes.ContainsAnyExcept("UDLR"))
+        if (swipes.AsSpan().ContainsAnyExcept("UDLR"))
             throw new LevelFormatException(lineNumber, $"par swipes {Quote(swipes)} hold something other than U D L R");
         if (par != swipes.Length)
             throw new LevelFormatException(lineNumber, $"par {par} but {swipes.Length} swipes given");
-        return swipes.ToString();
+        return swipes;
     }
 
-    private static int[,] ParseGrid(ReadOnlySpan<char> field, int lineNumber)
+    private static int[,] ReadGrid<T>(ReadOnlySpan<T> field, int lineNumber)
+        where T : unmanaged, IBinaryInteger<T>
     {
-        int rows = field.Count(RowSeparator) + 1;
-        int firstRowEnd = field.IndexOf(RowSeparator);
-        ReadOnlySpan<char> firstRow = firstRowEnd < 0 ? field : field[..firstRowEnd];
-        int columns = firstRow.Count(CellSeparator) + 1;
+        T rowSeparator = T.CreateTruncating(RowSeparator);
+        int rows = field.Count(rowSeparator) + 1;
+        int firstRowEnd = field.IndexOf(rowSeparator);
+        ReadOnlySpan<T> firstRow = firstRowEnd < 0 ? field : field[..firstRowEnd];
+        int columns = firstRow.Count(T.CreateTruncating(CellSeparator)) + 1;
         if (rows > MaxSide || columns > MaxSide)
             throw new LevelFormatException(lineNumber, $"a grid of {rows}x{columns} cells is larger than the game supports ({MaxSide} a side)");
         var grid = new int[rows, columns];
@@ -110,22 +139,22 @@ public static partial class LevelText
         while (true)
         {
             int start = i;
-            char c = i < length ? field[i] : '\0';
+            uint c = At(field, i);
             bool negative = c == '-';
             if (negative)
-                c = ++i < length ? field[i] : '\0';
+                c = At(field, ++i);
             int digitsStart = i, value = 0;
-            while ((uint)(c - '0') <= 9)
+            while (c - '0' <= 9)
             {
-                value = value * 10 + (c - '0');
-                c = ++i < length ? field[i] : '\0';
+                value = value * 10 + (int)(c - '0');
+                c = At(field, ++i);
             }
             int digits = i - digitsStart;
             bool plain = (i == length || c == CellSeparator || c == RowSeparator)
                 && digits <= 9 && (digits > 0 || !negative);
             if (!plain)
             {
-                int rest = field[i..].IndexOfAny(CellSeparator, RowSeparator);
+                int rest = field[i..].IndexOfAny(T.CreateTruncating(CellSeparator), rowSeparator);
                 i = rest < 0 ? length : i + rest;
                 value = ReadOddCell(field[start..i], row, column, lineNumber);
             }
@@ -139,7 +168,7 @@ public static partial class LevelText
             }
             if (i == length)
                 return grid;
-            if (field[i] == RowSeparator)
+            if (uint.CreateTruncating(field[i]) == RowSeparator)
             {
                 row++;
                 column = 0;
@@ -152,23 +181,42 @@ public static partial class LevelText
         }
     }
 
+    /// <summary>The code unit at <paramref name="i"/>, or 0 (no separator, no digit) past the end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint At<T>(ReadOnlySpan<T> field, int i) where T : unmanaged, IBinaryInteger<T>
+        => (uint)i < (uint)field.Length ? uint.CreateTruncating(field[i]) : 0;
+
+    private static bool TryReadNumber<T>(ReadOnlySpan<T> field, out int number) where T : unmanaged, IBinaryInteger<T>
+    {
+        if (typeof(T) == typeof(ushort))
+            return LevelInteger.TryParse(MemoryMarshal.Cast<T, char>(field), out number, out _);
+        return LevelInteger.TryParse(Decode(field), out number, out _);
+    }
+
     // Kept out of the cell loop so that the loop stays small and its values stay in registers.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int ReadOddCell(ReadOnlySpan<char> cell, int row, int column, int lineNumber)
+    private static int ReadOddCell<T>(ReadOnlySpan<T> cell, int row, int column, int lineNumber)
+        where T : unmanaged, IBinaryInteger<T>
     {
-        if (!LevelInteger.TryParse(cell, out int value, out string? why))
-            throw new LevelFormatException(lineNumber, $"cell {Quote(cell)} at row {row}, column {column} {why}");
+        string text = Decode(cell);
+        if (!LevelInteger.TryParse(text, out int value, out string? why))
+            throw new LevelFormatException(lineNumber, $"cell {Quote(text)} at row {row}, column {column} {why}");
         return value;
     }
+
+    private static string Decode<T>(ReadOnlySpan<T> text) where T : unmanaged, IBinaryInteger<T>
+        => typeof(T) == typeof(byte)
+            ? Encoding.UTF8.GetString(MemoryMarshal.AsBytes(text))
+            : new string(MemoryMarshal.Cast<T, char>(text));
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static LevelFormatException BeyondWidth(int lineNumber, int row, int column, int columns)
         => new(lineNumber, $"row {row} has a cell at column {column}, beyond the {columns} columns of row 0");
 
-    private static string Quote(ReadOnlySpan<char> text)
+    private static string Quote(string text)
     {
         const int shown = 24;
-        string visible = text.Length <= shown ? text.ToString() : string.Concat(text[..shown], "...");
+        string visible = text.Length <= shown ? text : string.Concat(text.AsSpan(0, shown), "...");
         // A hostile file must not reach a terminal or the console with its control characters live.
         return "\"" + InkDojo.Platform.TerminalText.Escape(visible) + "\"";
     }

@@ -100,6 +100,30 @@ public class LevelTextPropertyTests
         }
     }
 
+    [Property(Arbitrary = [typeof(LevelTextSamples)], MaxTest = 1000)]
+    public bool Reading_the_UTF_8_bytes_gives_the_table_or_the_error_of_reading_the_text(LevelTextSample sample)
+    {
+        var fromText = new Dictionary<int, int[,]>();
+        var fromBytes = new Dictionary<int, int[,]>();
+        string? textError = Error(() => LevelText.Parse(sample.Text, fromText));
+        string? bytesError = Error(() => LevelText.ParseUtf8(System.Text.Encoding.UTF8.GetBytes(sample.Text), fromBytes));
+        return textError == bytesError && fromText.Count == fromBytes.Count
+            && fromText.All(p => fromBytes.TryGetValue(p.Key, out var grid) && Same(p.Value, grid));
+    }
+
+    private static string? Error(Action read)
+    {
+        try
+        {
+            read();
+            return null;
+        }
+        catch (LevelFormatException e)
+        {
+            return $"{e.LineNumber}: {e.Message}";
+        }
+    }
+
     private static bool Same(int[,] a, int[,] b) =>
         a.GetLength(0) == b.GetLength(0) && a.GetLength(1) == b.GetLength(1) && a.Cast<int>().SequenceEqual(b.Cast<int>());
 }

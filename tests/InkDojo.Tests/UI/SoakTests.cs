@@ -1,5 +1,5 @@
 using InkDojo.Game.Board;
-using InkDojo.Game.Tools.Levels;
+using InkDojo.Game.Puzzle;
 using Xunit;
 
 namespace InkDojo.Tests.UI;
@@ -18,20 +18,36 @@ public class SoakTests
     {
         using var f = new GameFlowFixture(levels: TestLevels.Full, seed: 11);
         f.Host.RunFrames(2);
-        var solutions = new Dictionary<int, string>();
-        var largestBoard = new Dictionary<string, int>();
+        // Every grid's solution up front, on all cores: solving is the tests' own work, not the game's.
+        var maps = f.Table.maps;
+        var solutions = new System.Collections.Concurrent.ConcurrentDictionary<int, string>();
+        Parallel.ForEach(maps.Keys, n => solutions[n % TestLevels.DistinctGrids] = LevelSolver.ForLevel(maps[n]).AnySolution()
+            ?? throw new InvalidOperationException($"grid {n} has no solution"));
         Dictionary<string, int>? listsAtWarmUp = null;
         int objectsAtWarmUp = 0;
         long memoryAtWarmUp = 0;
         double processAtStart = 0;
 
         // Sampled every frame: short-lived pieces (fruit cuts) count while they are on the board.
+        // Each tile object carries a tally that its own enable and disable hooks keep, so a frame
+        // reads one number per list instead of asking every object whether it is active.
+        var tallies = new Dictionary<string, Tally>();
         var counter = f.Scene.CreateObject("PeakCounter").AddComponent<PeakCounter>();
         counter.Sample = Measure;
         void Measure()
         {
             foreach (var (template, objects) in f.Board.ObjPool)
-                largestBoard[template] = Math.Max(largestBoard.GetValueOrDefault(template), objects.Count(o => o.ActiveInScene));
+            {
+                if (!tallies.TryGetValue(template, out var tally)) tallies[template] = tally = new Tally();
+                // New objects get their tally now; one already active counts at once.
+                for (; tally.Tracked < objects.Count; tally.Tracked++)
+                {
+                    var added = objects[tally.Tracked].AddComponent<ActiveTally>();
+                    added.Tally = tally;
+                    if (added.IsLive) tally.Active++; // its enable hook ran before it had the tally
+                }
+                if (tally.Active > tally.Largest) tally.Largest = tally.Active;
+            }
         }
 
         for (int level = 1; level <= LastLevel; level++)
@@ -40,9 +56,7 @@ public class SoakTests
             Assert.Equal(level, f.Table.ShowLevel);
             if (level > 500) Assert.InRange(f.Table.Checkpoint, 150, 500);
 
-            string solution = solutions.TryGetValue(f.Table.Checkpoint % TestLevels.DistinctGrids, out var known)
-                ? known
-                : solutions[f.Table.Checkpoint % TestLevels.DistinctGrids] = f.Solution();
+            string solution = solutions[f.Table.Checkpoint % TestLevels.DistinctGrids];
             foreach (char swipe in solution)
                 if (f.Board.FloorNumber > 0) f.Swipe(swipe);
             f.RunUntil(() => f.TipShown, 300);
@@ -63,8 +77,13 @@ public class SoakTests
         }
 
         Assert.Equal(LastLevel + 1, f.SavedPrefs.GetInt("Level"));
+        Measure(); // the last tap built the next board after the last frame
         foreach (var (template, objects) in f.Board.ObjPool)
-            Assert.True(objects.Count <= largestBoard[template], $"{template}: {objects.Count} objects for boards of at most {largestBoard[template]}");
+        {
+            var tally = tallies[template];
+            Assert.Equal(objects.Count(o => o.ActiveInScene), tally.Active); // the tallies missed nothing
+            Assert.True(objects.Count <= tally.Largest, $"{template}: {objects.Count} objects for boards of at most {tally.Largest}");
+        }
         Assert.Equal(listsAtWarmUp, f.Board.ObjPool.ToDictionary(p => p.Key, p => p.Value.Count));
         Assert.Equal(objectsAtWarmUp, NotBones(f));
         // Bones grow only to the largest burst, whichever burst that was.
@@ -86,6 +105,20 @@ public class SoakTests
     }
 
     private static int NotBones(GameFlowFixture f) => f.Scene.Objects.Count(o => o.GetComponent<InkDojo.Game.UI.Bone>() is null);
+
+    private sealed class Tally
+    {
+        public int Tracked, Active, Largest;
+    }
+
+    private sealed class ActiveTally : InkDojo.Platform.Component
+    {
+        public Tally Tally = new();
+
+        protected internal override void OnEnabled() => Tally.Active++;
+
+        protected internal override void OnDisabled() => Tally.Active--;
+    }
 
     private sealed class PeakCounter : InkDojo.Platform.Component, InkDojo.Platform.IFrameHook
     {
