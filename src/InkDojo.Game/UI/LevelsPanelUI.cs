@@ -118,8 +118,9 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         if (presses.Pressed(Key.Escape)) Hide();
         if (presses.Pressed(Key.PageDown)) Scroll(VisibleRows);
         if (presses.Pressed(Key.PageUp)) Scroll(-VisibleRows);
-        foreach (var e in Scene.PointerEvents)
-            if (e.Kind == PointerKind.Scroll && e.ScrollDelta.Y != 0) Scroll(e.ScrollDelta.Y > 0 ? -1 : 1);
+        var events = Scene.PointerEvents;
+        for (int i = 0; i < events.Count; i++)
+            if (events[i] is { Kind: PointerKind.Scroll, ScrollDelta.Y: not 0 } wheel) Scroll(wheel.ScrollDelta.Y > 0 ? -1 : 1);
     }
 
     private SceneObject Tile(int level)
