@@ -162,7 +162,7 @@ public static class InterfaceContent
         var teaching = Stretch(scene, SceneNames.TeachingPanel, root).Owner;
         foreach (var (name, picture) in new[] { ("T1", PictureNames.SwipeHint), ("T2", PictureNames.PaintHint) })
         {
-            var hint = Rect(scene, name, teaching, new Vector2(0.5f, 0.17f), new Vector2(720, 400));
+            var hint = Rect(scene, name, teaching, new Vector2(0.5f, 0.17f), BoardSurroundings.HintSize);
             // Hints sit below a first level's board, and over larger ones they must not swallow a
             // tap meant for anything else.
             var image = Picture(hint, picture);

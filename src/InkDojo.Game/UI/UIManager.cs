@@ -106,7 +106,12 @@ public partial class UIManager : Component, ISoundPlayer, IHoldStill
             board.RoleJoined += StartTutorial;
         }
         if (Scene.Services.Find<_MapConfigure>() is { } table) table.LevelStarted += ShowStartedLevel;
-        if (Scene.Services.Find<CameraTrm>() is { } framing) framing.Framed += PlaceFruits;
+        if (Scene.Services.Find<CameraTrm>() is { } framing)
+        {
+            framing.ReservedTop = () => BoardSurroundings.TopBand(this);
+            framing.Framed += PlaceFruits;
+            framing.Framed += () => BoardSurroundings.Fit(this, framing.BoardRect());
+        }
     }
 
     private _MapConfigure LevelTable() => Service<_MapConfigure>();
