@@ -81,7 +81,7 @@ public static class InterfaceContent
         up.Pivot = new Vector2(0.5f, 1);
         var panel = up.Owner;
 
-        var level = Rect(scene, "Level", panel, Centre, new Vector2(480, 130), new Vector2(0, 10));
+        var level = Rect(scene, "Level", panel, Centre, new Vector2(440, 130), new Vector2(0, 10));
         Picture(level, PictureNames.LabelPlate);
         var label = level.Owner.AddComponent<TextLabel>();
         label.Text = "LEVEL 1";
@@ -98,7 +98,7 @@ public static class InterfaceContent
         swipes.Outline = Ink.WithAlpha(0.6f);
         swipes.Bold = true;
 
-        var levels = Rect(scene, "LevelsButton", panel, new Vector2(1, 0.5f), new Vector2(120, 120), new Vector2(-255, 0));
+        var levels = Rect(scene, "LevelsButton", panel, new Vector2(1, 0.5f), new Vector2(110, 110), new Vector2(-250, 0));
         Picture(levels, PictureNames.LevelsButton);
         levels.Owner.AddComponent<Button>();
 
@@ -148,7 +148,7 @@ public static class InterfaceContent
         tip.Color = Ink;
         tip.Bold = true;
         tip.Display = true;
-        var stars = Rect(scene, "Stars", bg.Owner, new Vector2(0.5f, 1), new Vector2(600, 200), new Vector2(0, 70));
+        var stars = Rect(scene, "Stars", bg.Owner, new Vector2(0.5f, 1), new Vector2(600, 200), new Vector2(0, 105));
         var starPicture = Picture(stars, PictureNames.Stars(0));
         starPicture.PreserveAspect = true;
         starPicture.BlocksTaps = false;

@@ -18,6 +18,7 @@ public class BoardPanelUI : Component, IFrameHook
 
     private MapSystem board = null!;
     private Action? kept;
+    private bool buttonsShown = true;
     private readonly KeyPresses presses = new(Key.Z, Key.Backspace, Key.R, Key.H, Key.L);
 
     public void Init(MapSystem liveBoard)
@@ -52,6 +53,14 @@ public class BoardPanelUI : Component, IFrameHook
             if (presses.Pressed(Key.R)) Restart();
             if (presses.Pressed(Key.H)) Hint();
             if (presses.Pressed(Key.L)) ui.ShowLevels();
+        }
+        // The first level's hints fill the space under the board, and a new player has nothing to
+        // take back yet: the buttons wait until the hints are gone.
+        bool teaching = ui.TeachingPanelUI?.ShownHint > 0;
+        if (teaching == buttonsShown)
+        {
+            buttonsShown = !teaching;
+            foreach (var child in Owner.Children) child.SetActive(buttonsShown);
         }
         if (kept is not null && !Sliding)
         {
