@@ -81,7 +81,9 @@ public static class InterfaceContent
         up.Pivot = new Vector2(0.5f, 1);
         var panel = up.Owner;
 
-        var level = Rect(scene, "Level", panel, Centre, new Vector2(440, 130), new Vector2(0, 10));
+        // The plate and the swipes line under it end no lower than the buttons beside them, so the
+        // band the top panel keeps above the board is no deeper for them.
+        var level = Rect(scene, "Level", panel, Centre, new Vector2(440, 116), new Vector2(0, 30));
         Picture(level, PictureNames.LabelPlate);
         var label = level.Owner.AddComponent<TextLabel>();
         label.Text = "LEVEL 1";
@@ -92,8 +94,8 @@ public static class InterfaceContent
         // The plate's rivets sit a tenth of its width in from each end: "LEVEL 361 COMPLETED" shrinks to pass between them.
         label.FitWidth = LevelLabelFit;
 
-        var swipes = Rect(scene, "Swipes", panel, Centre, new Vector2(560, 60), new Vector2(0, -90)).Owner.AddComponent<TextLabel>();
-        swipes.FontSize = 40;
+        var swipes = Rect(scene, "Swipes", panel, Centre, new Vector2(440, 50), new Vector2(0, -55)).Owner.AddComponent<TextLabel>();
+        swipes.FontSize = 36;
         swipes.Color = Paper;
         swipes.Outline = Ink.WithAlpha(0.6f);
         swipes.Bold = true;
