@@ -88,8 +88,7 @@ public partial class MapSystem
         }
         if (!isPlayNextLevel) return;
         var table = _Map ?? Owner.GetComponent<_MapConfigure>() ?? throw new InvalidOperationException("The board has no level table beside it.");
-        table.ShowLevel = LevelChoice.Next(table.ShowLevel);
-        table.Init();
+        table.NextLevel();
     }
 
     /// <summary>One vibration, when the vibration switch is on.</summary>

@@ -23,6 +23,7 @@ public partial class MapSystem
     private void StartState(BoardState first)
     {
         State = first;
+        ForgetHistory();
         FloorTiles.Clear();
         Markers.Clear();
     }
@@ -37,7 +38,9 @@ public partial class MapSystem
     /// <summary>The role set off on a slide that ends on <paramref name="end"/>; nothing is recorded once the level is won.</summary>
     internal void RecordSlide((int X, int Y) end)
     {
-        if (!State.IsWon) State = State.WithNinja(end.X, end.Y, newSlide: true);
+        if (State.IsWon) return;
+        RememberBeforeSlide();
+        State = State.WithNinja(end.X, end.Y, newSlide: true);
     }
 
     /// <summary>The role stopped on the tile that won the level.</summary>

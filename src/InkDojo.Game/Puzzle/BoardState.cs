@@ -110,6 +110,13 @@ public sealed class BoardState : IEquatable<BoardState>
     public BoardState WithNinja(int x, int y, bool newSlide) =>
         new(_grid, (x, y), _painted, newSlide ? Swipes + 1 : Swipes, FloorCells);
 
+    /// <summary>
+    /// The same ninja's cell and painted cells, however many swipes each took: what is left to
+    /// play from here is the same, so a hint or a solution found for one serves the other.
+    /// </summary>
+    public bool SamePosition(BoardState other) =>
+        Ninja == other.Ninja && _painted.Count == other._painted.Count && _painted.SetEquals(other._painted) && SameGrid(other._grid);
+
     public bool Equals(BoardState? other) =>
         other is not null && Ninja == other.Ninja && Swipes == other.Swipes
         && _painted.SetEquals(other._painted) && SameGrid(other._grid);

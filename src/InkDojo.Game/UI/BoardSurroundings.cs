@@ -20,7 +20,7 @@ public static class BoardSurroundings
     /// <summary>The narrowest banner: "TAP TO NEXT LEVEL" stays readable over a small board.</summary>
     public const float BannerMinWidth = 900;
 
-    private static readonly string[] TopWidgets = ["UpPanel/Level", "UpPanel/SettingButton", "UpPanel/PlayAdsButton"];
+    private static readonly string[] TopWidgets = ["UpPanel/Level", "UpPanel/Swipes", "UpPanel/LevelsButton", "UpPanel/SettingButton", "UpPanel/PlayAdsButton"];
 
     /// <summary>The lowest screen row (pixels from the top) reached by the level plate and the top buttons; 0 without them.</summary>
     public static float TopBand(UIManager ui)
