@@ -22,6 +22,9 @@ public sealed record GameSetup
     public int? StartLevel { get; init; }
 
     public string? DataFolder { get; init; }
+
+    /// <summary>The date of the day's level; the machine's date when not given.</summary>
+    public DateOnly? Today { get; init; }
 }
 
 /// <summary>Makes the game scene for a host: resources, preferences, screen, then the content.</summary>
@@ -46,6 +49,7 @@ public static class GameSession
             ScreenHeight = setup.ScreenHeight,
             Haptics = haptics,
             DataFolder = setup.DataFolder ?? new SceneOptions().DataFolder,
+            Today = setup.Today,
         };
     }
 

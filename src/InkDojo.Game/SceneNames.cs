@@ -22,4 +22,7 @@ public static class SceneNames
     public const string TeachingPanel = "TeachingPanel";
     public const string ClearancePanel = "ClearancePanel";
     public const string FruitsPos = "FruitsPos";
+    public const string BoardPanel = "BoardPanel";
+    public const string HintPanel = "HintPanel";
+    public const string LevelsPanel = "LevelsPanel";
 }

@@ -14,6 +14,9 @@ public sealed class Clock
 
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The calendar date of the run, set by the host when the scene is made; game code asks here, never the system clock.</summary>
+    public DateOnly Today { get; internal set; }
+
     internal void Advance(float deltaTime, double realTime)
     {
         DeltaTime = deltaTime;

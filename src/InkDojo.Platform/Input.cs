@@ -7,6 +7,7 @@ public enum Key
     W, A, S, D, T, Q, P,
     Up, Down, Left, Right,
     Escape, Enter, Backspace, Space, F11,
+    Z, R, H, L, PageUp, PageDown,
 }
 
 /// <summary>Keys held in this frame and keys that went down in it.</summary>

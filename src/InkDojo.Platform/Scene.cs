@@ -13,6 +13,9 @@ public sealed record SceneOptions
     public int ScreenHeight { get; init; } = 960;
     public IHaptics? Haptics { get; init; }
     public string DataFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "data");
+
+    /// <summary>The date the run plays on; the machine's local date when not given.</summary>
+    public DateOnly? Today { get; init; }
 }
 
 /// <summary>
@@ -53,6 +56,7 @@ public sealed class Scene
         DataFolder = options.DataFolder;
         Screen.Set(options.ScreenWidth, options.ScreenHeight);
         Sequences = new SequenceRunner(this);
+        Clock.Today = options.Today ?? DateOnly.FromDateTime(DateTime.Now);
         _current = this;
     }
 

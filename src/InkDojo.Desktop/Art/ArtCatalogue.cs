@@ -9,5 +9,6 @@ internal static class ArtCatalogue
             .Concat(FruitArt.Pictures())
             .Concat(NinjaArt.Pictures())
             .Concat(InterfaceArt.Pictures())
+            .Concat(PlayArt.Pictures())
             .Concat(OlderArt.Pictures());
 }

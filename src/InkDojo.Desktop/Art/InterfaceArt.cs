@@ -25,9 +25,11 @@ internal static class InterfaceArt
         yield return new(PictureNames.Bone, 1, 0.5f, c => Bone(c, 50, 25, 1));
     }
 
-    static void SettingsPanel(ArtCanvas c)
+    static void SettingsPanel(ArtCanvas c) => PaperPanel(c, 400, 320);
+
+    /// <summary>A sheet of paper in a wooden frame with four gold studs, filling a w x h picture.</summary>
+    internal static void PaperPanel(ArtCanvas c, float w, float h)
     {
-        const float w = 400, h = 320;
         WoodPlate(c, w, h, 26);
         c.RRect(28, 30, w - 56, h - 66, 14, Palette.WallRim.WithAlpha(0.5f));
         c.RRect(30, 33, w - 60, h - 70, 12, Palette.Paper);
@@ -40,7 +42,7 @@ internal static class InterfaceArt
     }
 
     /// <summary>A raised board in the wall's lacquered wood, filling a w x h picture.</summary>
-    static void WoodPlate(ArtCanvas c, float w, float h, float radius)
+    internal static void WoodPlate(ArtCanvas c, float w, float h, float radius)
     {
         c.SoftShadow(10, 13, w - 20, h - 22, radius, 7, 0.5f);
         c.RRect(6, 6, w - 12, h - 12, radius, Palette.WallRim);
@@ -66,7 +68,7 @@ internal static class InterfaceArt
             c.Ring(75, 24, 6, 9.5f, 0, 360, Palette.White.WithAlpha(0.8f));
     }
 
-    static void RoundBase(ArtCanvas c, Color face)
+    internal static void RoundBase(ArtCanvas c, Color face)
     {
         c.Circle(37.5f, 40, 34, Palette.Shadow.WithAlpha(0.35f));
         c.Circle(37.5f, 38, 34, Palette.WallRim);
@@ -147,7 +149,7 @@ internal static class InterfaceArt
         Hand(c, 52, 120);
     }
 
-    static void Hand(ArtCanvas c, float x, float y)
+    internal static void Hand(ArtCanvas c, float x, float y)
     {
         var skin = Palette.Skin;
         var line = Palette.WoodDark;

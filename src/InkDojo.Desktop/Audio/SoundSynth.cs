@@ -6,6 +6,12 @@ namespace InkDojo.Desktop.Audio;
 /// Makes the game's six sound clips from scratch at start-up, so no audio file ships.
 /// Every clip is mono float PCM in [-1, 1]; the same seed gives the same samples.
 /// </summary>
+/// <remarks>
+/// Each clip's peak is chosen so that the six sound equally loud: measured as the loudest tenth
+/// of a second's RMS, every one-shot sits near -20 dBFS (the whoosh as a slide plays it, one per
+/// frame, overlapping) and the win loop 2 dB below, as a background under the tip. A bare peak
+/// level made the short clicks far quieter than the chime and the loop.
+/// </remarks>
 public static class SoundSynth
 {
     /// <summary>Longest a slide-step whoosh may last: it is retriggered every frame of a slide.</summary>
@@ -42,7 +48,7 @@ public static class SoundSynth
             var grit = noise.Next() * Math.Exp(-t * 600) * 0.4;
             s[i] = (float)(knock * 0.7 + tick * 0.5 + grit);
         }
-        return Normalise(Fade(s, rate, 0.001, 0.01), 0.7f);
+        return Normalise(Fade(s, rate, 0.001, 0.01), 0.86f);
     }
 
     /// <summary>The switch click: the same knock, lower, shorter and quieter.</summary>
@@ -56,7 +62,7 @@ public static class SoundSynth
             var tick = Math.Sin(2 * Math.PI * 1500 * t) * Math.Exp(-t * 400);
             s[i] = (float)(knock * 0.8 + tick * 0.3);
         }
-        return Normalise(Fade(s, rate, 0.001, 0.008), 0.45f);
+        return Normalise(Fade(s, rate, 0.001, 0.008), 0.72f);
     }
 
     /// <summary>A breath of air whose brightness sweeps up and back: soft enough to repeat every frame.</summary>
@@ -78,7 +84,7 @@ public static class SoundSynth
             // Peaks a third of the way in: replayed every frame, each start is already audible.
             s[i] = (float)(band * Math.Sin(Math.PI * Math.Pow(p, 0.6)));
         }
-        return Normalise(s, 0.16f);
+        return Normalise(s, 0.21f);
     }
 
     /// <summary>A bright bubble pop: a pitch that jumps up, with a sparkle an octave above.</summary>
@@ -96,7 +102,7 @@ public static class SoundSynth
             var sparkle = Math.Sin(phase2) * Math.Exp(-t * 45) * 0.35;
             s[i] = (float)(body + sparkle);
         }
-        return Normalise(Fade(s, rate, 0.002, 0.03), 0.6f);
+        return Normalise(Fade(s, rate, 0.002, 0.03), 0.37f);
     }
 
     /// <summary>A rising four-note bell arpeggio that rings out.</summary>
@@ -106,7 +112,7 @@ public static class SoundSynth
         double[] notes = [72, 76, 79, 84];
         for (var n = 0; n < notes.Length; n++)
             AddBell(s, rate, start: n * 0.11, Midi(notes[n]), length: 1.6 - n * 0.11, gain: 0.8 + 0.1 * n);
-        return Normalise(Fade(s, rate, 0.001, 0.2), 0.75f);
+        return Normalise(Fade(s, rate, 0.001, 0.2), 0.3f);
     }
 
     /// <summary>
@@ -135,7 +141,7 @@ public static class SoundSynth
             var accent = b % 2 == 0 ? 0.12 : 0.07;
             AddWrapped(s, rate, b * beat / 2, 0.08, t => noise.Next() * Math.Exp(-t * 60) * Attack(t, 0.002) * accent);
         }
-        return Normalise(s, 0.6f);
+        return Normalise(s, 0.22f);
     }
 
     static double Marimba(double t, double freq) =>

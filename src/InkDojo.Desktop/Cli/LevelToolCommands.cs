@@ -100,6 +100,7 @@ internal static class LevelToolCommands
             LevelPack.Write(result.GetValue(output)!, text, result.GetValue(plain), LevelCipherSettings.Load());
             if (result.GetValue(curve) is { } curvePath) File.WriteAllText(curvePath, LevelPackBuilder.CurveCsv(pack));
             stdout.WriteLine($"{pack.Count} levels written to {result.GetValue(output)} in {clock.Elapsed.TotalSeconds:F0} s");
+            stdout.WriteLine($"{pack.Count(level => level.Analysis.Shortest)} of them with a par proven shortest");
             return 0;
         });
         return command;

@@ -4,6 +4,7 @@ using InkDojo.Game;
 using InkDojo.Game.Board;
 using InkDojo.Game.Content;
 using InkDojo.Game.Level;
+using InkDojo.Game.UI;
 using InkDojo.Platform;
 
 namespace InkDojo.Desktop.Cli;
@@ -30,7 +31,8 @@ public static class PlayCommand
         var screen = new Option<string?>("--screen") { Description = "Screen size in pixels, WxH (default 540x960)." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random draws (default 1)." };
         var dev = new Option<bool>("--dev") { Description = "Show the testers' level jump." };
-        var command = new Command("play", "Play the game (the default).") { headless, levels, plain, level, frames, input, prefs, screen, seed, dev };
+        var date = new Option<string?>("--date") { Description = "Play the day's level of this date, YYYY-MM-DD (default: today)." };
+        var command = new Command("play", "Play the game (the default).") { headless, levels, plain, level, frames, input, prefs, screen, seed, dev, date };
         command.SetAction(result =>
         {
             var stdout = result.InvocationConfiguration.Output;
@@ -48,12 +50,20 @@ public static class PlayCommand
                 ScreenHeight = h,
                 Seed = result.GetValue(seed) ?? 1,
                 Dev = result.GetValue(dev),
+                Date = ParseDate(result.GetValue(date)),
             };
             if (arguments.Headless) return Run(arguments, stdout);
             if (windowed is null) throw new CommandException("this build has no window; use --headless");
             return windowed(arguments);
         });
         return command;
+    }
+
+    private static DateOnly? ParseDate(string? text)
+    {
+        if (text is null) return null;
+        if (DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)) return day;
+        throw new CommandException($"--date '{text}' is not a date YYYY-MM-DD such as 2026-12-23");
     }
 
     private static (int, int) ParseScreen(string? text)
@@ -109,7 +119,16 @@ public static class PlayCommand
         var board = scene.FindComponent<MapSystem>();
         var role = board?.role;
         return string.Create(CultureInfo.InvariantCulture,
-            $"state shown={table?.ShowLevel ?? 0} stored={table?.Checkpoint ?? 0} floor={board?.FloorNumber ?? 0} role={role?.RoleX ?? 0},{role?.RoleY ?? 0} moving={Flag(role?.IsMove)} stopped={Flag(role?.IsStop)}") + InterfaceScript.StateFields(scene);
+            $"state shown={table?.ShowLevel ?? 0} stored={table?.Checkpoint ?? 0} floor={board?.FloorNumber ?? 0} role={role?.RoleX ?? 0},{role?.RoleY ?? 0} moving={Flag(role?.IsMove)} stopped={Flag(role?.IsStop)}{Swipes(scene, board)}") + InterfaceScript.StateFields(scene);
+    }
+
+    /// <summary>" swipes=N par=M", then " stars=K" once the level is won; par is "none" for a level that cannot be won.</summary>
+    private static string Swipes(Scene scene, MapSystem? board)
+    {
+        if (board is null || board.Map.Length == 0) return "";
+        string par = board.Par is { } line ? line.Length.ToString(CultureInfo.InvariantCulture) : "none";
+        int stars = scene.FindComponent<UIManager>()?.Stars ?? 0;
+        return string.Create(CultureInfo.InvariantCulture, $" swipes={board.State.Swipes} par={par}") + (stars > 0 ? $" stars={stars}" : "");
     }
 
     private static string Flag(bool? b) => b == true ? "true" : "false";

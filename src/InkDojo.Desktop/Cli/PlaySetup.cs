@@ -18,6 +18,9 @@ public sealed record PlayArguments
     public int ScreenHeight { get; init; } = 960;
     public int Seed { get; init; } = 1;
     public bool Dev { get; init; }
+
+    /// <summary>The date of the day's level; the machine's date when not given.</summary>
+    public DateOnly? Date { get; init; }
 }
 
 /// <summary>Turns the options of `play` into the game's set-up, once, for the window run and the headless run alike.</summary>
@@ -40,6 +43,7 @@ public static class PlaySetup
         Seed = window ? Environment.TickCount : arguments.Seed,
         ScreenWidth = width,
         ScreenHeight = height,
+        Today = arguments.Date,
     };
 
     /// <summary>The text of an option's file; a missing or unreadable file is a <see cref="CommandException"/>.</summary>

@@ -22,6 +22,8 @@ internal sealed class InputReader : IDisposable
         (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Space, Key.Space), (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.Z, Key.Z), (KeyboardKey.R, Key.R), (KeyboardKey.H, Key.H), (KeyboardKey.L, Key.L),
+        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
     ];
 
     private readonly HashSet<Key> _padHeldBefore = [];
@@ -78,6 +80,9 @@ internal sealed class InputReader : IDisposable
             if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) _padHeld.Add(Key.Enter);
             if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight))
                 _padHeld.Add(Key.Escape);
+            // B also takes back a slide (it closes a panel first when one is open), Y restarts.
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight)) _padHeld.Add(Key.Z);
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp)) _padHeld.Add(Key.R);
         }
         foreach (var key in _padHeld)
         {

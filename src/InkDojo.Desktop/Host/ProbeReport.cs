@@ -17,6 +17,7 @@ internal sealed class ProbeReport(FrameProbe probe)
         probe.Write("frame", ("n", scene.Clock.FrameCount), ("w", scene.Screen.Width), ("h", scene.Screen.Height), ("sprites", stats.Sprites), ("texts", stats.Texts),
             ("board", $"{b.X:F0},{b.Y:F0},{b.Width:F0},{b.Height:F0}"), ("shake", shaking ? 1 : 0));
         WriteWidgets(scene);
+        WriteLayout(scene);
         WriteState(scene, stateLine);
         string texts = string.Join(" | ", drawnTexts);
         if (texts == _lastTexts) return;
@@ -34,6 +35,38 @@ internal sealed class ProbeReport(FrameProbe probe)
         if (state == _lastState) return;
         _lastState = state;
         probe.Write(state, ("frame", scene.Clock.FrameCount));
+    }
+
+    private string _lastLayout = "";
+
+    /// <summary>
+    /// Every drawn interface element that does not cover the whole screen, by its path under the
+    /// interface root, so a test can check that none is cut by the window's edge or lies over another.
+    /// </summary>
+    private void WriteLayout(Scene scene)
+    {
+        var ui = scene.TryGetSystem<UiSystem>();
+        if (ui is null) return;
+        var parts = new List<string>();
+        foreach (var r in ui.DrawOrder())
+        {
+            if (!r.Owner.Components.Any(c => c is Image or TextLabel && c.IsLive)) continue;
+            var b = r.ScreenRect;
+            if (b.Width >= scene.Screen.Width && b.Height >= scene.Screen.Height) continue;
+            parts.Add($"{PathOf(r)}@{b.X:F0},{b.Y:F0},{b.Width:F0},{b.Height:F0}");
+        }
+        string line = string.Join(";", parts);
+        if (line == _lastLayout) return;
+        _lastLayout = line;
+        probe.Write("layout", ("frame", scene.Clock.FrameCount), ("at", line));
+    }
+
+    private static string PathOf(UiRect r)
+    {
+        var names = new List<string>();
+        for (var o = r.Owner; o is not null && o.GetComponent<Canvas>() is null; o = o.Parent) names.Add(o.Name);
+        names.Reverse();
+        return string.Join('/', names);
     }
 
     private string _lastWidgets = "";

@@ -2,6 +2,7 @@ using System.Numerics;
 using InkDojo.Game.Level;
 using InkDojo.Game.Play;
 using InkDojo.Game.Sound;
+using InkDojo.Game.View;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.Board;
@@ -47,7 +48,13 @@ public partial class MapSystem
         FloorNumber = -1;
         Overer = false;
         closing = StartSequence(Close());
-        Fruits?.Play();
+        if (Fruits is not null)
+        {
+            // The burst springs from the tile that won the level, where the ninja now stands,
+            // rather than from a fixed point of the screen, and is sized to the board.
+            if (role is not null) FruitBurst.Aim(Fruits, role.Node.WorldPosition, MapX, MapY);
+            Fruits.Play();
+        }
         Service<ISoundPlayer>().PlaySound(Sounds.LevelEnd, false);
         // Saved now, not at the tap: a player who closes the game over "TAP TO NEXT LEVEL" has
         // won this level and comes back to the next one.
@@ -81,8 +88,7 @@ public partial class MapSystem
         }
         if (!isPlayNextLevel) return;
         var table = _Map ?? Owner.GetComponent<_MapConfigure>() ?? throw new InvalidOperationException("The board has no level table beside it.");
-        table.ShowLevel = LevelChoice.Next(table.ShowLevel);
-        table.Init();
+        table.NextLevel();
     }
 
     /// <summary>One vibration, when the vibration switch is on.</summary>

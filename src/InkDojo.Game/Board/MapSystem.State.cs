@@ -11,27 +11,34 @@ namespace InkDojo.Game.Board;
 /// </summary>
 public partial class MapSystem
 {
-    /// <summary>The position of the board in play, made from the record when it is asked for.</summary>
+    /// <summary>The position of the board in play.</summary>
     public BoardState State
     {
         get
         {
-            if (_changed)
+            if (_paintedSince)
             {
-                _recorded = _recorded.Recorded(_painted, _ninja, _swipes);
-                _changed = false;
+                _state = _state.WithPaintedSet(_painted);
+                _paintedSince = false;
             }
-            return _recorded;
+            return _state;
+        }
+        private set
+        {
+            _state = value;
+            _paintedSince = false;
+            _painted.Clear();
+            _painted.UnionWith(value.Painted);
         }
     }
 
-    // Play records into these, which keep their room from board to board, so a paint or a slide
-    // allocates nothing; a position is made only when someone reads State.
-    private BoardState _recorded = null!;
+    // A paint is recorded in this set, which keeps its room from board to board, so painting
+    // allocates nothing; the position with the new paints is made only when State is read
+    // (a slide reads it, to keep it for undo).
+    private BoardState _state = null!;
     private readonly HashSet<(int X, int Y)> _painted = [];
-    private (int X, int Y) _ninja;
-    private int _swipes;
-    private bool _changed;
+    private bool _paintedSince;
+
 
     /// <summary>The floor tile of every floor cell of the board in play.</summary>
     public Dictionary<(int X, int Y), FloorData> FloorTiles { get; } = [];
@@ -41,13 +48,9 @@ public partial class MapSystem
 
     private void StartState(BoardState first)
     {
-        _recorded = first;
-        _changed = false;
-        _painted.Clear();
         _painted.EnsureCapacity(first.FloorCells);
-        _painted.UnionWith(first.Painted);
-        _ninja = first.Ninja;
-        _swipes = first.Swipes;
+        State = first;
+        ForgetHistory();
         FloorTiles.Clear();
         Markers.Clear();
     }
@@ -56,22 +59,17 @@ public partial class MapSystem
     internal void RecordPaint((int X, int Y) cell, SceneObject marker)
     {
         Markers[cell] = marker;
-        if (_painted.Add(cell)) _changed = true;
+        if (_painted.Add(cell)) _paintedSince = true;
     }
 
     /// <summary>The role set off on a slide that ends on <paramref name="end"/>; nothing is recorded once the level is won.</summary>
     internal void RecordSlide((int X, int Y) end)
     {
-        if (_painted.Count >= _recorded.FloorCells) return;
-        _ninja = end;
-        _swipes++;
-        _changed = true;
+        if (State.IsWon) return;
+        RememberBeforeSlide();
+        State = State.WithNinja(end.X, end.Y, newSlide: true);
     }
 
     /// <summary>The role stopped on the tile that won the level.</summary>
-    internal void RecordWinningStop((int X, int Y) cell)
-    {
-        _ninja = cell;
-        _changed = true;
-    }
+    internal void RecordWinningStop((int X, int Y) cell) => State = State.WithNinja(cell.X, cell.Y, newSlide: false);
 }

@@ -35,6 +35,9 @@ public partial class MapSystem : Component, IFrameHook, ISceneService
     /// <summary>The level grid in play, [row, column]; set by the level choice before every build.</summary>
     public int[,] Map = new int[0, 0];
 
+    /// <summary>The par line of the level in play (its length is par), null when it cannot be won; set with <see cref="Map"/>.</summary>
+    public FoundSolution? Par;
+
     /// <summary>Columns of the board.</summary>
     public int MapX = 8;
 

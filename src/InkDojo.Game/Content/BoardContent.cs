@@ -43,10 +43,7 @@ public static class BoardContent
         var fruits = scene.CreateObject(SceneNames.Fruits, camera);
         var burst = fruits.AddComponent<ParticleEffect>();
         burst.Pictures.AddRange(PictureNames.FruitSlices);
-        // A won level deserves a burst that fills the board's middle, even on a 21 x 21 board.
-        burst.Count = 36;
-        burst.StartSize = 0.55f;
-        burst.MaxSpeed = 6f;
+        FruitBurst.Fit(burst, 1f);
 
         scene.CreateObject(SceneNames.MapCamera).AddComponent<CameraTrm>();
 

@@ -39,12 +39,15 @@ public static class InterfaceContent
         BuildDownPanel(scene, root);
         Rect(scene, SceneNames.FruitsPos, root, new Vector2(0.5f, 0.62f), new Vector2(10, 10));
         BuildTeachingPanel(scene, root);
+        BuildHintPanel(scene, root);
+        BuildBoardPanel(scene, root);
         // The tip takes a tap anywhere but on the top panel's widgets, so the testers' jump and
         // the settings stay reachable while it shows.
         BuildTipPanel(scene, root);
         BuildUpPanel(scene, root);
         Stretch(scene, SceneNames.ClearancePanel, root).Owner.AddComponent<ClearancePanelUI>();
         BuildSettingPanel(scene, root);
+        BuildLevelsPanel(scene, root);
         BuildConsoleGesture(scene, root);
 
         root.AddComponent<UIManager>();
@@ -78,7 +81,9 @@ public static class InterfaceContent
         up.Pivot = new Vector2(0.5f, 1);
         var panel = up.Owner;
 
-        var level = Rect(scene, "Level", panel, Centre, new Vector2(560, 140), new Vector2(0, -10));
+        // The plate and the swipes line under it end no lower than the buttons beside them, so the
+        // band the top panel keeps above the board is no deeper for them.
+        var level = Rect(scene, "Level", panel, Centre, new Vector2(440, 116), new Vector2(0, 30));
         Picture(level, PictureNames.LabelPlate);
         var label = level.Owner.AddComponent<TextLabel>();
         label.Text = "LEVEL 1";
@@ -88,6 +93,16 @@ public static class InterfaceContent
         label.Display = true;
         // The plate's rivets sit a tenth of its width in from each end: "LEVEL 361 COMPLETED" shrinks to pass between them.
         label.FitWidth = LevelLabelFit;
+
+        var swipes = Rect(scene, "Swipes", panel, Centre, new Vector2(440, 50), new Vector2(0, -55)).Owner.AddComponent<TextLabel>();
+        swipes.FontSize = 36;
+        swipes.Color = Paper;
+        swipes.Outline = Ink.WithAlpha(0.6f);
+        swipes.Bold = true;
+
+        var levels = Rect(scene, "LevelsButton", panel, new Vector2(1, 0.5f), new Vector2(110, 110), new Vector2(-250, 0));
+        Picture(levels, PictureNames.LevelsButton);
+        levels.Owner.AddComponent<Button>();
 
         var settings = Rect(scene, "SettingButton", panel, new Vector2(1, 0.5f), new Vector2(140, 140), new Vector2(-110, -10));
         Picture(settings, PictureNames.SettingsButton);
@@ -135,6 +150,11 @@ public static class InterfaceContent
         tip.Color = Ink;
         tip.Bold = true;
         tip.Display = true;
+        var stars = Rect(scene, "Stars", bg.Owner, new Vector2(0.5f, 1), new Vector2(600, 200), new Vector2(0, 105));
+        var starPicture = Picture(stars, PictureNames.Stars(0));
+        starPicture.PreserveAspect = true;
+        starPicture.BlocksTaps = false;
+        stars.Owner.SetActive(false);
         tipPanel.AddComponent<TipUI>();
         tipPanel.SetActive(false);
     }
@@ -144,7 +164,7 @@ public static class InterfaceContent
         var teaching = Stretch(scene, SceneNames.TeachingPanel, root).Owner;
         foreach (var (name, picture) in new[] { ("T1", PictureNames.SwipeHint), ("T2", PictureNames.PaintHint) })
         {
-            var hint = Rect(scene, name, teaching, new Vector2(0.5f, 0.17f), new Vector2(720, 400));
+            var hint = Rect(scene, name, teaching, new Vector2(0.5f, 0.17f), BoardSurroundings.HintSize);
             // Hints sit below a first level's board, and over larger ones they must not swallow a
             // tap meant for anything else.
             var image = Picture(hint, picture);
@@ -154,6 +174,80 @@ public static class InterfaceContent
         }
         teaching.AddComponent<TeachingPanelUI>();
         teaching.SetActive(false);
+    }
+
+    // The arrow (and on the first levels the hand) of a hint, placed beside the ninja when shown;
+    // neither takes a tap, so a swipe over them reaches the board.
+    private static void BuildHintPanel(Scene scene, SceneObject root)
+    {
+        var hints = Stretch(scene, SceneNames.HintPanel, root).Owner;
+        foreach (var (name, picture, size) in new[] { (HintUI.ArrowName, PictureNames.HintArrow, 150f), (HintUI.HandName, PictureNames.HintHand, 190f) })
+        {
+            var part = Rect(scene, name, hints, Vector2.Zero, new Vector2(size, size));
+            var image = Picture(part, picture);
+            image.PreserveAspect = true;
+            image.BlocksTaps = false;
+        }
+        hints.AddComponent<HintUI>();
+    }
+
+    /// <summary>Undo, restart and hint in a row along the bottom, under the board.</summary>
+    private static void BuildBoardPanel(Scene scene, SceneObject root)
+    {
+        var panel = Rect(scene, SceneNames.BoardPanel, root, default, new Vector2(0, 170));
+        panel.AnchorMin = new Vector2(0, 0);
+        panel.AnchorMax = new Vector2(1, 0);
+        panel.Pivot = new Vector2(0.5f, 0);
+        panel.AnchoredPosition = new Vector2(0, 30);
+        foreach (var (name, picture, x) in new[]
+        {
+            (BoardPanelUI.UndoButton, PictureNames.UndoButton, -220f),
+            (BoardPanelUI.RestartButton, PictureNames.RestartButton, 0f),
+            (BoardPanelUI.HintButton, PictureNames.HintButton, 220f),
+        })
+        {
+            var button = Rect(scene, name, panel.Owner, Centre, new Vector2(150, 150), new Vector2(x, 0));
+            Picture(button, picture);
+            button.Owner.AddComponent<Button>();
+        }
+        panel.Owner.AddComponent<BoardPanelUI>();
+    }
+
+    /// <summary>The level select: a dimmed screen, a tall box, the day's level, the scroll arrows; the level tiles are made as levels are reached.</summary>
+    private static void BuildLevelsPanel(Scene scene, SceneObject root)
+    {
+        var levels = Stretch(scene, SceneNames.LevelsPanel, root);
+        Picture(levels, null, Ink.WithAlpha(0.55f));
+        Picture(Rect(scene, "Panel", levels.Owner, Centre, new Vector2(960, 1560)), PictureNames.LevelsPanel);
+
+        var title = Rect(scene, "Title", levels.Owner, Centre, new Vector2(600, 110), new Vector2(0, 660)).Owner.AddComponent<TextLabel>();
+        title.Text = "LEVELS";
+        title.FontSize = 64;
+        title.Color = Ink;
+        title.Bold = true;
+        title.Display = true;
+
+        var daily = Rect(scene, LevelsPanelUI.DailyButton, levels.Owner, Centre, new Vector2(820, 130), new Vector2(0, 520));
+        Picture(daily, PictureNames.DailyButton);
+        daily.Owner.AddComponent<Button>();
+        var text = Rect(scene, "Text", daily.Owner, Centre, new Vector2(540, 90), new Vector2(10, 0)).Owner.AddComponent<TextLabel>();
+        text.FontSize = 40;
+        text.Color = Ink;
+        text.Bold = true;
+        text.Alignment = TextAlignment.Left;
+        var stars = Picture(Rect(scene, "Stars", daily.Owner, Centre, new Vector2(170, 60), new Vector2(300, 0)), PictureNames.Stars(0));
+        stars.PreserveAspect = true;
+        stars.BlocksTaps = false;
+
+        foreach (var (name, x, turn) in new[] { (LevelsPanelUI.ScrollUpButton, -110f, 0f), (LevelsPanelUI.ScrollDownButton, 110f, 180f) })
+        {
+            var arrow = Rect(scene, name, levels.Owner, Centre, new Vector2(130, 130), new Vector2(x, -660));
+            arrow.Node.LocalRotation = turn;
+            Picture(arrow, PictureNames.ScrollButton);
+            arrow.Owner.AddComponent<Button>();
+        }
+        levels.Owner.AddComponent<LevelsPanelUI>();
+        levels.Owner.SetActive(false);
     }
 
     private static void BuildSettingPanel(Scene scene, SceneObject root)

@@ -20,6 +20,19 @@ public static class PictureNames
     public const string SwitchOn = "Switch_On";
     public const string SwitchOff = "Switch_Off";
     public const string Bone = "Bone";
+    public const string UndoButton = "Button_Undo";
+    public const string RestartButton = "Button_Restart";
+    public const string HintButton = "Button_Hint";
+    public const string LevelsButton = "Button_Levels";
+    public const string ScrollButton = "Button_Scroll";
+    public const string DailyButton = "Button_Daily";
+    public const string HintArrow = "Hint_Arrow";
+    public const string HintHand = "Hint_Hand";
+    public const string LevelsPanel = "Panel_Levels";
+    public const string LevelTile = "Level_Tile";
+
+    /// <summary>A row of three stars with <paramref name="lit"/> of them lit (0 to 3).</summary>
+    public static string Stars(int lit) => "Stars_" + Math.Clamp(lit, 0, 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The ninja's drawings: this folder and an animation state ("Ninja/UpSprint").</summary>
     public const string NinjaFolder = "Ninja/";

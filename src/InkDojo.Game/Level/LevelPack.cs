@@ -29,11 +29,11 @@ public static class LevelPack
     /// Adds the levels of a packaged pack to <paramref name="table"/>, read from the decrypted
     /// bytes without making a string of them; errors as <see cref="Unpack"/> and <see cref="LevelText.Parse(string, IDictionary{int, int[,]})"/>.
     /// </summary>
-    public static void UnpackInto(string packaged, string source, IDictionary<int, int[,]> table, LevelCipherSettings? cipher = null)
+    public static void UnpackInto(string packaged, string source, IDictionary<int, int[,]> table, IDictionary<int, string>? pars = null, LevelCipherSettings? cipher = null)
     {
         cipher ??= LevelCipherSettings.Current;
         using var plain = Decrypting(source, () => LevelCipher.AesDecryptUtf8(packaged, cipher.Key, cipher.Iv));
-        LevelText.ParseUtf8(plain.Bytes, table);
+        LevelText.ParseUtf8(plain.Bytes, table, pars);
     }
 
     private static T Decrypting<T>(string source, Func<T> decrypt)
@@ -111,8 +111,8 @@ public static class LevelPack
         Unpack(ShippedPackaged(resources), ShippedSource);
 
     /// <summary>Adds the levels the game ships to <paramref name="table"/>, the way the game loads them.</summary>
-    public static void ReadShipped(IDictionary<int, int[,]> table, ResourceStore? resources = null) =>
-        UnpackInto(ShippedPackaged(resources), ShippedSource, table);
+    public static void ReadShipped(IDictionary<int, int[,]> table, IDictionary<int, string>? pars = null, ResourceStore? resources = null) =>
+        UnpackInto(ShippedPackaged(resources), ShippedSource, table, pars);
 
     private const string ShippedSource = $"the level resource \"{Resource}\"";
 

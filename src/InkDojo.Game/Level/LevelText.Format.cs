@@ -21,11 +21,13 @@ public static partial class LevelText
         return text.ToString();
     }
 
-    /// <summary>Appends "number,grid" and CR LF.</summary>
-    public static void AppendLine(StringBuilder text, int number, int[,] grid)
+    /// <summary>Appends "number,grid", then ",par,swipes" when a par line is given, and CR LF.</summary>
+    public static void AppendLine(StringBuilder text, int number, int[,] grid, string? par = null)
     {
         text.Append(number.ToString(CultureInfo.InvariantCulture)).Append(',');
         AppendGrid(text, grid);
+        if (par is not null)
+            text.Append(CultureInfo.InvariantCulture, $",{par.Length},{par}");
         text.Append(NewLine);
     }
 

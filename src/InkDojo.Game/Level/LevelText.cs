@@ -6,7 +6,9 @@ using System.Text;
 namespace InkDojo.Game.Level;
 
 /// <summary>
-/// Reads and writes the level text: a header line, then one "number,grid" line per level.
+/// Reads and writes the level text: a header line, then one "number,grid" line per level,
+/// optionally followed by ",par,swipes": the fewest swipes known to win and a line of play
+/// (U D L R) that wins in that many. Readers that know only the first two fields skip the rest.
 /// Lines end at carriage returns only; a line feed after one is white space before the next
 /// level number. The grid is rows split at ':' and cells split at '#', empty pieces kept.
 /// </summary>
@@ -31,11 +33,12 @@ public static partial class LevelText
     /// Adds every level of <paramref name="data"/> to <paramref name="table"/>. Stops at the
     /// first bad line with a <see cref="LevelFormatException"/>; the levels before it stay.
     /// </summary>
-    public static void Parse(string data, IDictionary<int, int[,]> table)
+    /// <param name="pars">when given, receives the par line of every level that carries one</param>
+    public static void Parse(string data, IDictionary<int, int[,]> table, IDictionary<int, string>? pars = null)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(table);
-        Read(MemoryMarshal.Cast<char, ushort>(data.AsSpan()), table);
+        Read(MemoryMarshal.Cast<char, ushort>(data.AsSpan()), table, pars);
     }
 
     /// <summary>
@@ -44,14 +47,14 @@ public static partial class LevelText
     /// format gives a meaning to is ASCII, which never occurs inside a longer UTF-8 sequence, so
     /// the text needs no decoding except to quote a bad piece.
     /// </summary>
-    public static void ParseUtf8(ReadOnlySpan<byte> data, IDictionary<int, int[,]> table)
+    public static void ParseUtf8(ReadOnlySpan<byte> data, IDictionary<int, int[,]> table, IDictionary<int, string>? pars = null)
     {
         ArgumentNullException.ThrowIfNull(table);
-        Read(data, table);
+        Read(data, table, pars);
     }
 
     // T is a UTF-16 code unit (as ushort) or a UTF-8 byte; the JIT compiles each on its own.
-    private static void Read<T>(ReadOnlySpan<T> rest, IDictionary<int, int[,]> table)
+    private static void Read<T>(ReadOnlySpan<T> rest, IDictionary<int, int[,]> table, IDictionary<int, string>? pars)
         where T : unmanaged, IBinaryInteger<T>
     {
         T lineBreak = T.CreateTruncating(LineBreak);
@@ -62,14 +65,14 @@ public static partial class LevelText
             ReadOnlySpan<T> line = end < 0 ? rest : rest[..end];
             lineNumber++;
             if (lineNumber > 1)
-                ReadLine(line, lineNumber, table);
+                ReadLine(line, lineNumber, table, pars);
             if (end < 0)
                 return;
             rest = rest[(end + 1)..];
         }
     }
 
-    private static void ReadLine<T>(ReadOnlySpan<T> line, int lineNumber, IDictionary<int, int[,]> table)
+    private static void ReadLine<T>(ReadOnlySpan<T> line, int lineNumber, IDictionary<int, int[,]> table, IDictionary<int, string>? pars)
         where T : unmanaged, IBinaryInteger<T>
     {
         T fieldSeparator = T.CreateTruncating(FieldSeparator);
@@ -79,6 +82,7 @@ public static partial class LevelText
         ReadOnlySpan<T> numberField = line[..comma];
         ReadOnlySpan<T> gridField = line[(comma + 1)..];
         int secondComma = gridField.IndexOf(fieldSeparator);
+        ReadOnlySpan<T> parFields = secondComma >= 0 ? gridField[(secondComma + 1)..] : [];
         if (secondComma >= 0)
             gridField = gridField[..secondComma];
 
@@ -92,6 +96,27 @@ public static partial class LevelText
         }
         if (!table.TryAdd(number, grid))
             throw new LevelFormatException(lineNumber, $"level {number} appears twice");
+        if (pars is not null && secondComma >= 0)
+            pars[number] = ReadPar(Decode(parFields), lineNumber);
+    }
+
+    /// <summary>"par,swipes": the count must be the length of the swipes, all of U D L R.</summary>
+    private static string ReadPar(string fields, int lineNumber)
+    {
+        int comma = fields.IndexOf(FieldSeparator);
+        if (comma < 0)
+            throw new LevelFormatException(lineNumber, $"par {Quote(fields)} has no swipes after it");
+        string countField = fields[..comma].Trim();
+        string swipes = fields[(comma + 1)..].TrimEnd();
+        int nextComma = swipes.IndexOf(FieldSeparator);
+        if (nextComma >= 0) swipes = swipes[..nextComma];
+        if (!LevelInteger.TryParse(countField, out int par, out string? why))
+            throw new LevelFormatException(lineNumber, $"par {Quote(countField)} {why}");
+        if (swipes.AsSpan().ContainsAnyExcept("UDLR"))
+            throw new LevelFormatException(lineNumber, $"par swipes {Quote(swipes)} hold something other than U D L R");
+        if (par != swipes.Length)
+            throw new LevelFormatException(lineNumber, $"par {par} but {swipes.Length} swipes given");
+        return swipes;
     }
 
     private static int[,] ReadGrid<T>(ReadOnlySpan<T> field, int lineNumber)

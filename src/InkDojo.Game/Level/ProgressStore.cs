@@ -3,9 +3,10 @@ using InkDojo.Platform;
 namespace InkDojo.Game.Level;
 
 /// <summary>
-/// The four values that outlive a run. Each operation touches exactly one key when called, with
-/// no cache, so the game controller can expose these unchanged. The levels saved are read from
-/// the level table at the moment of saving.
+/// The values that outlive a run: the level in play, the switches, the furthest level reached
+/// and the best stars of each level and of each day's level. Each operation touches exactly one
+/// key when called, with no cache, so the game controller can expose these unchanged. The levels
+/// saved are read from the level table at the moment of saving.
 /// </summary>
 public sealed class ProgressStore
 {
@@ -13,6 +14,12 @@ public sealed class ProgressStore
     public const string CheckpointKey = "Checkpoint";
     public const string IsMuteKey = "IsMute";
     public const string IsShockKey = "IsShock";
+
+    /// <summary>The furthest level reached: replaying an earlier one moves "Level", never this.</summary>
+    public const string FurthestKey = "Furthest";
+
+    /// <summary>Prefix of a level's best stars, "Stars.12"; a day's level uses "Stars.Daily.2026-12-23".</summary>
+    public const string StarsPrefix = "Stars.";
 
     private readonly PreferenceStore preferences;
     private readonly Func<int> showLevel;
@@ -57,6 +64,25 @@ public sealed class ProgressStore
 
     /// <returns>true when vibration is on: the key is absent or holds exactly 0</returns>
     public bool GetIsShock() => ReadOr(IsShockKey, 0) == 0;
+
+    /// <summary>Raises the furthest level to <paramref name="level"/> when it is further.</summary>
+    public void ReachLevel(int level)
+    {
+        // Written the first time even when not further, so the key stops following "Level".
+        if (!preferences.HasKey(FurthestKey) || level > GetFurthest()) preferences.SetInt(FurthestKey, Math.Max(level, GetFurthest()));
+    }
+
+    /// <returns>the furthest level reached; the saved level for progress kept before this key existed</returns>
+    public int GetFurthest() => preferences.HasKey(FurthestKey) ? preferences.GetInt(FurthestKey) : GetLevel();
+
+    /// <summary>Keeps <paramref name="stars"/> for <paramref name="level"/> when better than its best so far.</summary>
+    public void SaveStars(string level, int stars)
+    {
+        if (stars > GetStars(level)) preferences.SetInt(StarsPrefix + level, stars);
+    }
+
+    /// <returns>the best stars of a level ("12", or "Daily.2026-12-23"); 0 when never won</returns>
+    public int GetStars(string level) => ReadOr(StarsPrefix + level, 0);
 
     private int ReadOr(string key, int absent) => preferences.HasKey(key) ? preferences.GetInt(key) : absent;
 }

@@ -1,4 +1,5 @@
 using InkDojo.Game.Board;
+using InkDojo.Game.Puzzle;
 using InkDojo.Game.View;
 using InkDojo.Platform;
 using WaitFor = InkDojo.Platform.Wait;
@@ -26,6 +27,12 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     /// <summary>Level number to level grid [row, column]. The board keeps a reference to the grid in play.</summary>
     public Dictionary<int, int[,]> maps = [];
 
+    /// <summary>Level number to its par line, for the levels whose text carries one or that were played.</summary>
+    public Dictionary<int, string> pars = [];
+
+    /// <summary>The day's level while it is on the board; "Level" and "Checkpoint" keep naming the level it interrupted.</summary>
+    public DailyLevel? Daily { get; private set; }
+
     /// <summary>The number of the grid in play.</summary>
     public int Checkpoint = 1;
 
@@ -37,14 +44,15 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
 
     private ProgressStore Progress => ProgressStore.Of(Scene);
 
-    /// <summary>The level a new run should start on: the next one once this board is won.</summary>
-    public int ResumeLevel => GetMap is { FloorNumber: <= 0 } && GetMap.map.Length > 0 ? LevelChoice.Next(ShowLevel) : ShowLevel;
+    /// <summary>The level a new run should start on: the next one once this board is won; a won day's level moves nothing.</summary>
+    public int ResumeLevel => Daily is null && GetMap is { FloorNumber: <= 0 } && GetMap.map.Length > 0 ? LevelChoice.Next(ShowLevel) : ShowLevel;
 
     protected override void OnCreated()
     {
         // In the editor the configured Checkpoint is kept so a designer can start on any level.
         if (Scene.PlatformKind is not (PlatformKind.OSXEditor or PlatformKind.WindowsEditor))
-            Checkpoint = Progress.GetLevel();
+            // A replayed level moves "Level" back; a new run still resumes at the furthest one reached.
+            Checkpoint = Math.Max(Progress.GetLevel(), Progress.GetFurthest());
     }
 
     protected override void OnFirstFrame()
@@ -66,7 +74,7 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     /// <summary>Loads the packaged levels: decrypts the resource "maps" and parses it.</summary>
     public void XLSX(bool sameGrid = false)
     {
-        LevelPack.ReadShipped(maps, Scene.Resources);
+        LevelPack.ReadShipped(maps, pars, Scene.Resources);
         Loaded(sameGrid);
     }
 
@@ -76,7 +84,7 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     /// </summary>
     public void ConvertMap(string data, bool sameGrid = false)
     {
-        LevelText.Parse(data, maps);
+        LevelText.Parse(data, maps, pars);
         Loaded(sameGrid);
     }
 
@@ -90,21 +98,65 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     /// <param name="sameGrid">past 500, rebuild the grid in play instead of drawing one</param>
     public void Init(bool sameGrid = false)
     {
+        Daily = null;
         var pick = LevelChoice.Choose(ShowLevel, Checkpoint, maps.ContainsKey, Scene.Random.Range, sameGrid);
         ShowLevel = pick.ShowLevel;
         Checkpoint = pick.Checkpoint;
         if (!maps.TryGetValue(Checkpoint, out int[,]? grid))
             throw new KeyNotFoundException($"The level table holds no level {Checkpoint}; no board was built.");
 
+        Build(grid, ParOf(Checkpoint, grid));
+        LevelStarted?.Invoke(ShowLevel);
+        Progress.ReachLevel(ShowLevel);
+        Progress.SaveLevel();
+        Progress.SaveCheckpoint();
+    }
+
+    private void Build(int[,] grid, FoundSolution? par)
+    {
         MapSystem board = GetMap ?? throw new InvalidOperationException("The level table has no board beside it.");
         board.MapX = grid.GetLength(1);
         board.MapY = grid.GetLength(0);
         board.Map = grid;
+        board.Par = par;
         board.Init();
+    }
 
+    /// <summary>Builds the day's level in place of the board in play (already torn down); the saved progress stays.</summary>
+    public void PlayDaily(DailyLevel day)
+    {
+        Build(day.Grid, day.Par);
+        Daily = day;
         LevelStarted?.Invoke(ShowLevel);
-        Progress.SaveLevel();
-        Progress.SaveCheckpoint();
+    }
+
+    /// <summary>After a won level the next one; after the day's level, the level it interrupted.</summary>
+    public void NextLevel()
+    {
+        if (Daily is null) ShowLevel = LevelChoice.Next(ShowLevel);
+        Init();
+    }
+
+    /// <summary>The key of the best stars of the board in play.</summary>
+    public string StarsKey => Daily?.StarsKey ?? Checkpoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The par line of a level: the one its text carries when it wins, else the solver's, found
+    /// now and kept, so a level text without par still plays with one.
+    /// </summary>
+    /// <returns>null for a level that cannot be won: it is still played, without par or hints</returns>
+    public FoundSolution? ParOf(int number, int[,] grid)
+    {
+        var start = BoardState.FromLevel(grid);
+        if (pars.TryGetValue(number, out var known))
+        {
+            if (start.Play(known).IsWon) return new FoundSolution(known, false);
+            AppLog.Warning($"The par line {known} of level {number} does not win it; the solver finds another.");
+        }
+        var found = new LevelSolver(start).Solve();
+        if (found is null) AppLog.Warning($"Level {number} cannot be won.");
+        else pars[number] = found.Swipes;
+        return found;
     }
 
     /// <summary>
@@ -143,6 +195,7 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     {
         GetMap?.CloseObj(false);
         maps.Clear();
+        pars.Clear();
         XLSX(sameGrid: true);
     }
 }

@@ -2,7 +2,7 @@ using InkDojo.Platform;
 
 namespace InkDojo.Game.Play;
 
-/// <summary>Something over the board (the open settings panel) that keeps the ninja from moving.</summary>
+/// <summary>Something over the board (an open panel: settings, the level select) that keeps the ninja from moving.</summary>
 public interface IHoldStill : ISceneService
 {
     bool HoldsStill { get; }

@@ -91,6 +91,16 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         return CellPoint(RoleX, RoleY);
     }
 
+    /// <summary>Puts the role, standing still, on a cell of the board: undo and restart.</summary>
+    public void PlaceAt((int X, int Y) cell)
+    {
+        IsMove = false;
+        timer = 0f;
+        (RoleX, RoleY) = cell;
+        var at = CellPoint(cell.X, cell.Y);
+        Node.WorldPosition = new Vector3(at.X, at.Y, SlidDepth);
+    }
+
     /// <summary>The world point of a board cell: the parent node plus one cell size per cell.</summary>
     public Vector2 CellPoint(int x, int y)
     {

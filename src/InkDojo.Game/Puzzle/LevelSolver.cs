@@ -84,6 +84,21 @@ public sealed class LevelSolver
     }
 
     /// <summary>
+    /// A solution from <see cref="Start"/> without the dead-end proofs: the shortest when the
+    /// breadth-first search ends within <paramref name="shortestLimit"/> positions, else the
+    /// shorter of the beam's and the group walk's. Null only when nothing finishes the level.
+    /// </summary>
+    public FoundSolution? Solve(int shortestLimit = DefaultStateLimit, int beamWidth = BeamWidth, int stateLimit = DefaultStateLimit)
+    {
+        if (Start.IsWon) return new FoundSolution("", true);
+        if (Shortest(shortestLimit) is { } shortest) return new FoundSolution(shortest, true);
+        string? walk = AnySolution(stateLimit);
+        string? beam = beamWidth > 0 ? Beam(beamWidth) : null;
+        if (walk is null) return beam is null ? null : new FoundSolution(beam, false);
+        return new FoundSolution(Shorter(beam, walk), false);
+    }
+
+    /// <summary>
     /// Some solution, found without the proofs or the search for a short one: for playing a level
     /// through rather than judging it. Null when none exists or the search gave up at its limit.
     /// </summary>

@@ -48,7 +48,7 @@ public class Bone : Component, IFrameHook
         if (HasLeftScreen()) ClearancePanelUI.PoolReturn(Owner);
     }
 
-    /// <summary>Wholly outside the panel that covers the screen, whatever the bone's size and spin.</summary>
+    /// <summary>Wholly outside its panel, whatever the bone's size and spin.</summary>
     public bool HasLeftScreen()
     {
         var panel = Owner.Parent?.GetComponent<ClearancePanelUI>();

@@ -5,8 +5,10 @@ using InkDojo.Platform;
 namespace InkDojo.Game.UI;
 
 /// <summary>
-/// The level-clear celebration: a burst of bones flying in from the left and right edges of the
-/// screen. It runs when a tenth level is won (see <see cref="IsCelebrated"/>).
+/// The level-clear celebration: a burst of bones flying in from the left and right sides of its
+/// panel. It runs when a tenth level is won (see <see cref="IsCelebrated"/>). The panel is fitted
+/// to the board (see <see cref="BoardSurroundings"/>) rather than the screen, so in a wide window
+/// the bones cross the board as they do in a portrait one, instead of a long empty strip.
 /// </summary>
 public class ClearancePanelUI : Component
 {
@@ -47,14 +49,14 @@ public class ClearancePanelUI : Component
         bones.Clear();
     }
 
-    /// <summary>The half size of the panel, which covers the screen: the edges bones enter at and leave by.</summary>
+    /// <summary>The half size of the panel: the edges bones enter at and leave by.</summary>
     public Vector2 HalfExtent => (Owner.GetComponent<UiRect>()?.ResolvedSize ?? new Vector2(Service<UIManager>().width, Service<UIManager>().height)) / 2;
 
-    /// <summary>A point on the left or right edge of the screen, at any height.</summary>
+    /// <summary>A point on the left or right edge of the panel, at any height.</summary>
     public Vector2 GetRandomPos()
     {
         // The panel's own size, read at each burst, stands for the screen: a window resized since
-        // start still has its bones enter at its edges.
+        // start still has its bones enter at the edges of the board it shows.
         var half = HalfExtent;
         int side = Scene.Random.Range(0, 2);
         float x = side == 1 ? half.X : -half.X;

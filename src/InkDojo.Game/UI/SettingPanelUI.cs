@@ -8,7 +8,7 @@ namespace InkDojo.Game.UI;
 /// The settings panel "SettingPanel" with the sound and vibration switches. Each change takes
 /// effect at once and is saved; a tap on the panel outside the switches closes it.
 /// </summary>
-public class SettingPanelUI : Component, ITapHandler, IHoldStill
+public class SettingPanelUI : Component, ITapHandler
 {
     private Toggle t_audioButton = null!;
     private Image t_audioButtonOn = null!;
@@ -80,8 +80,6 @@ public class SettingPanelUI : Component, ITapHandler, IHoldStill
     }
 
     public bool IsShown => Owner.ActiveSelf;
-
-    public bool HoldsStill => IsShown;
 
     public void Show() => Owner.SetActive(true);
 

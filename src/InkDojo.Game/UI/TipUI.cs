@@ -1,3 +1,4 @@
+using InkDojo.Game.Content;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
@@ -6,13 +7,29 @@ namespace InkDojo.Game.UI;
 public class TipUI : Component, ITapHandler
 {
     private TextLabel tip = null!;
+    private Image? stars;
 
     /// <summary>Called in order at every tap on the shown tip; never emptied.</summary>
     public List<Action> e_closeEvent = [];
 
-    public void Init() =>
+    public void Init()
+    {
         tip = Owner.Find("TipBG/Tip")?.GetComponent<TextLabel>()
             ?? throw new InvalidOperationException("The tip panel has no \"TipBG/Tip\" text.");
+        stars = Owner.Find("TipBG/Stars")?.GetComponent<Image>();
+    }
+
+    /// <summary>The stars shown over the tip, 0 when none show.</summary>
+    public int ShownStars { get; private set; }
+
+    /// <summary>Shows the stars of a won level over the tip, until the tip is next shown.</summary>
+    public void ShowStars(int count)
+    {
+        ShownStars = count;
+        if (stars is null) return;
+        stars.Picture = PictureNames.Stars(count);
+        stars.Owner.SetActive(count > 0);
+    }
 
     public string Text => tip.Text;
 
@@ -21,6 +38,7 @@ public class TipUI : Component, ITapHandler
     public void ShowTip(string tip)
     {
         this.tip.Text = tip;
+        ShowStars(0);
         Show();
     }
 

@@ -13,7 +13,7 @@ namespace InkDojo.Game.UI;
 /// role, the level table and the framing, plays every sound of the game and leads from a won
 /// level to the next. Nothing below the interface calls it; they raise events it listens to.
 /// </summary>
-public partial class UIManager : Component, ISoundPlayer
+public partial class UIManager : Component, ISoundPlayer, IHoldStill
 {
     public const string NextLevelTip = "TAP TO NEXT LEVEL";
 
@@ -74,6 +74,7 @@ public partial class UIManager : Component, ISoundPlayer
         mainCamera = Scene.MainCamera;
         audioSource = Owner.GetComponent<AudioSource>();
         Listen();
+        FindPlayPanels();
 
         UpPanelUI?.Init();
         SettingPanelUI?.Init();
@@ -105,7 +106,12 @@ public partial class UIManager : Component, ISoundPlayer
             board.RoleJoined += StartTutorial;
         }
         if (Scene.Services.Find<_MapConfigure>() is { } table) table.LevelStarted += ShowStartedLevel;
-        if (Scene.Services.Find<CameraTrm>() is { } framing) framing.Framed += PlaceFruits;
+        if (Scene.Services.Find<CameraTrm>() is { } framing)
+        {
+            framing.ReservedTop = () => BoardSurroundings.TopBand(this);
+            framing.Framed += PlaceFruits;
+            framing.Framed += () => BoardSurroundings.Fit(this, framing.BoardRect());
+        }
     }
 
     private _MapConfigure LevelTable() => Service<_MapConfigure>();
@@ -113,8 +119,10 @@ public partial class UIManager : Component, ISoundPlayer
     private void ShowStartedLevel(int showLevel)
     {
         var upPanel = UpPanelUI ?? throw new InvalidOperationException("The game controller has no top panel.");
-        upPanel.ShowLevel(showLevel);
+        if (LevelTable().Daily is { } day) upPanel.ShowDaily(day.Date);
+        else upPanel.ShowLevel(showLevel);
         upPanel.StartShowRewardButton();
+        if (_mapSystem is { } board) HintUI?.StartLevel(board.Par);
     }
 
     // A new player's first level teaches the swipe.
@@ -138,6 +146,7 @@ public partial class UIManager : Component, ISoundPlayer
         PlaySound(Sounds.Celebration, true);
         Need(UpPanelUI, SceneNames.UpPanel).FinishLevel();
         Need(TipUI, SceneNames.TipPanel).ShowTip(NextLevelTip);
+        RecordStars();
         if (ClearancePanelUI is { } celebration && ClearancePanelUI.IsCelebrated(LevelTable().ShowLevel))
         {
             // The previous burst is long gone by now; its list is cleared so it never grows.

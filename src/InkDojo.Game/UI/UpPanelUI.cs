@@ -1,12 +1,13 @@
 using InkDojo.Game.Sound;
 using System.Globalization;
 using System.Numerics;
+using InkDojo.Game.Puzzle;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
 
 /// <summary>The top panel "UpPanel": the level label, the settings and reward buttons and the testers' level jump.</summary>
-public class UpPanelUI : Component
+public class UpPanelUI : Component, IFrameHook
 {
     public const float RewardDelay = 4f;
     public const float PulseScale = 1.3f;
@@ -19,6 +20,8 @@ public class UpPanelUI : Component
     private Button? b_PlayAdsButton;
     private Button? gm_gmButton;
     private InputField? gm_inputField;
+    private TextLabel? swipesText;
+    private Button? b_LevelsButton;
 
     public void Init()
     {
@@ -27,6 +30,9 @@ public class UpPanelUI : Component
         b_PlayAdsButton = Widget<Button>("PlayAdsButton");
         b_SettingButton?.AddListener(SettingEvent);
         b_PlayAdsButton?.AddListener(PlayAdsEvent);
+        swipesText = Widget<TextLabel>("Swipes");
+        b_LevelsButton = Widget<Button>("LevelsButton");
+        b_LevelsButton?.AddListener(() => Service<UIManager>().ShowLevels());
         HideRewardButton();
         InitGM();
     }
@@ -47,6 +53,12 @@ public class UpPanelUI : Component
     public void ShowLevel(int level)
     {
         if (levelText is not null) levelText.Text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Names the day's level by its date.</summary>
+    public void ShowDaily(DateOnly date)
+    {
+        if (levelText is not null) levelText.Text = "DAILY " + date.ToString("MM-dd", CultureInfo.InvariantCulture);
     }
 
     public void FinishLevel()
@@ -88,9 +100,28 @@ public class UpPanelUI : Component
         gm_inputField?.Owner.SetActive(true);
     }
 
-    // The hook where a rewarded advert would be requested; this game requests none.
+    // The gift button was the hook where a rewarded advert would be requested. This game requests
+    // none, and a button that does nothing is worse than none: it gives a hint instead. The advert
+    // callbacks below stay as they were, for a service that may one day be attached.
     private void PlayAdsEvent()
     {
+        Service<UIManager>().PlaySound(Sounds.Button, false);
+        Service<UIManager>().Hint();
+    }
+
+    public string SwipesLabel => swipesText?.Text ?? "";
+
+    private (int Swipes, FoundSolution? Par) swipesShown = (-1, null);
+
+    /// <summary>Swipes made beside par, written again only when either changes.</summary>
+    public void OnFrame()
+    {
+        if (swipesText is null || Service<UIManager>()._mapSystem is not { } board || board.Map.Length == 0) return;
+        var now = (board.State.Swipes, board.Par);
+        if (now == swipesShown) return;
+        swipesShown = now;
+        string par = board.Par is { } line ? line.Length.ToString(CultureInfo.InvariantCulture) : "-";
+        swipesText.Text = string.Create(CultureInfo.InvariantCulture, $"SWIPES {now.Swipes}   PAR {par}");
     }
 
     private Sequence? rewardTimer;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using InkDojo.Game.Board;
 using InkDojo.Platform;
 
@@ -14,6 +15,9 @@ public class CameraTrm : Component, ISceneService
     public event Action? Framed;
 
     public MapSystem? map;
+
+    /// <summary>Screen rows (pixels from the top) the interface keeps for itself above the board; the interface sets it.</summary>
+    public Func<float> ReservedTop { get; set; } = () => 0;
 
     /// <summary>The parent node of the board's tile objects, found by its name on first use.</summary>
     public Node? ParentNode;
@@ -46,6 +50,14 @@ public class CameraTrm : Component, ISceneService
         Framed?.Invoke();
     }
 
+    /// <summary>The board's rectangle on screen now, in pixels.</summary>
+    public PixelRect BoardRect()
+    {
+        var camera = Scene.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+        var p = ParentNode!.WorldPosition;
+        return BoardFraming.OnScreen(camera, new Vector2(p.X, p.Y), map!.MapX, map.MapY);
+    }
+
     public void SetXPos(int w)
     {
         var p = ParentNode!.LocalPosition;
@@ -62,6 +74,10 @@ public class CameraTrm : Component, ISceneService
     {
         var camera = Scene.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
         var p = ParentNode!.WorldPosition;
-        camera.OrthographicSize = MathF.Abs((p.X - offectX) + (p.Y - offectY));
+        float grown = MathF.Abs((p.X - offectX) + (p.Y - offectY));
+        // The size that grows with the board suits a portrait window; a wider window, a board
+        // that would reach under the top panel or past an edge, gets the size that fits it instead.
+        var reach = BoardFraming.Reach(new Vector2(p.X, p.Y), map!.MapX, map.MapY);
+        camera.OrthographicSize = BoardFraming.CameraSize(grown, reach, Scene.Screen.Width, Scene.Screen.Height, ReservedTop());
     }
 }

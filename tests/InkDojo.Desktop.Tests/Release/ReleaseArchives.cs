@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using InkDojo.Desktop.Tests.Support;
 using InkDojo.Platform;
 using Xunit;
 
@@ -66,22 +67,13 @@ internal static class ReleaseArchives
     /// <summary>Runs a program with exactly the environment given (nothing inherited), returning its exit code and output.</summary>
     public static (int Code, string Out, string Err) Run(string program, string[] args, Dictionary<string, string>? environment)
     {
-        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment is not null)
         {
             info.Environment.Clear();
             foreach (var (k, v) in environment) info.Environment[k] = v;
         }
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{program} {string.Join(' ', args)} did not finish.");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        return Shell.Exec(info, TimeSpan.FromSeconds(60));
     }
 }

@@ -82,6 +82,35 @@ internal sealed class PrivatePulse : IDisposable
     /// <summary>How long, in milliseconds, a recording is louder than <paramref name="level"/> (0 to 1), counted in 5 ms blocks.</summary>
     public static int LoudMilliseconds(string wav, double level)
     {
+        var (samples, rate) = FirstChannel(wav);
+        int block = rate / 200, loud = 0;
+        for (int start = 0; start + block <= samples.Length; start += block)
+        {
+            double peak = 0;
+            for (int i = start; i < start + block; i++) peak = Math.Max(peak, Math.Abs(samples[i]));
+            if (peak > level) loud++;
+        }
+        return loud * 5;
+    }
+
+    /// <summary>A recording's loudness: the RMS of its loudest tenth of a second, in dB below full scale.</summary>
+    public static double Loudness(string wav)
+    {
+        var (samples, rate) = FirstChannel(wav);
+        int window = rate / 10;
+        double loudest = 1e-12;
+        for (int start = 0; start + window <= samples.Length; start += rate / 100)
+        {
+            double energy = 0;
+            for (int i = start; i < start + window; i++) energy += samples[i] * samples[i];
+            loudest = Math.Max(loudest, energy / window);
+        }
+        return 10 * Math.Log10(loudest);
+    }
+
+    /// <summary>The first channel of a 16-bit WAV recording, in [-1, 1], and its sample rate.</summary>
+    private static (double[] Samples, int Rate) FirstChannel(string wav)
+    {
         byte[] bytes = File.ReadAllBytes(wav);
         int channels = 2, rate = 44100, at = 12;
         while (at + 8 <= bytes.Length)
@@ -96,23 +125,14 @@ internal sealed class PrivatePulse : IDisposable
             if (id == "data")
             {
                 int end = size <= 0 || at + 8 + size > bytes.Length ? bytes.Length : at + 8 + size;
-                return Blocks(bytes.AsSpan(at + 8, end - at - 8), channels, rate, level);
+                int frames = (end - at - 8) / (2 * channels);
+                var samples = new double[frames];
+                for (int f = 0; f < frames; f++) samples[f] = BitConverter.ToInt16(bytes, at + 8 + f * 2 * channels) / 32768.0;
+                return (samples, rate);
             }
             at += 8 + Math.Max(0, size) + (size & 1);
         }
         throw new InvalidOperationException($"{wav} holds no sound data");
-    }
-
-    private static int Blocks(ReadOnlySpan<byte> data, int channels, int rate, double level)
-    {
-        int frame = 2 * channels, block = rate / 200 * frame, loud = 0;
-        for (int start = 0; start + block <= data.Length; start += block)
-        {
-            int peak = 0;
-            for (int i = start; i < start + block; i += 2) peak = Math.Max(peak, Math.Abs((int)BitConverter.ToInt16(data[i..])));
-            if (peak / 32768.0 > level) loud++;
-        }
-        return loud * 5;
     }
 
     private static double Peak(string wav)

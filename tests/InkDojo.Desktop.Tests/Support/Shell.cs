@@ -13,18 +13,28 @@ internal static class Shell
     /// <summary>Runs <paramref name="tool"/> against the X display <paramref name="display"/> (null: the test's own).</summary>
     public static string RunOn(string? display, string tool, params string[] args)
     {
-        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo(tool);
         if (display is not null) info.Environment["DISPLAY"] = display;
         foreach (var a in args) info.ArgumentList.Add(a);
+        var (code, stdout, stderr) = Exec(info, TimeSpan.FromSeconds(30));
+        if (code != 0) throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({code}): {stderr}");
+        return stdout.Trim();
+    }
+
+    /// <summary>Starts a process with its output captured, and waits at most <paramref name="patience"/> for it to end.</summary>
+    public static (int Code, string Out, string Err) Exec(ProcessStartInfo info, TimeSpan patience)
+    {
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
+        if (!p.WaitForExit(patience))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish.");
+            throw new TimeoutException($"{info.FileName} {string.Join(' ', info.ArgumentList)} did not finish.");
         }
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({p.ExitCode}): {stderr.Result}");
-        return stdout.Result.Trim();
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 }

@@ -16,11 +16,11 @@ public class SoundSynthTests
 
     [Theory]
     [InlineData("Sound_01", 0.01, 0.15, 0.3, 0.9)]
-    [InlineData("Sound_02", 0.01, 0.15, 0.2, 0.6)]
+    [InlineData("Sound_02", 0.01, 0.15, 0.2, 0.8)]
     [InlineData("Sound_03", 0.02, 0.06, 0.05, 0.25)]
-    [InlineData("Sound_04", 0.05, 0.4, 0.3, 0.9)]
-    [InlineData("Sound_05", 0.5, 3.0, 0.3, 0.9)]
-    [InlineData("Sound_06", 2.0, 8.0, 0.3, 0.9)]
+    [InlineData("Sound_04", 0.05, 0.4, 0.2, 0.9)]
+    [InlineData("Sound_05", 0.5, 3.0, 0.2, 0.9)]
+    [InlineData("Sound_06", 2.0, 8.0, 0.15, 0.9)]
     public void Each_clip_is_audible_within_its_length_and_loudness(string name, double minSeconds, double maxSeconds, float minPeak, float maxPeak)
     {
         var clip = Clips[name];
@@ -30,6 +30,49 @@ public class SoundSynthTests
         Assert.All(clip, x => Assert.True(float.IsFinite(x)));
         var rms = Math.Sqrt(clip.Average(x => (double)x * x));
         Assert.True(rms > 0.01, $"{name} is close to silent (rms {rms:F4})");
+    }
+
+    /// <summary>The loudest tenth of a second's RMS in dB below full scale: a short click counts over that much time, as an ear hears it.</summary>
+    static double Loudness(float[] s)
+    {
+        int window = Rate / 10;
+        double loudest = 0;
+        for (int start = 0; start == 0 || start + window <= s.Length; start += Rate / 100)
+        {
+            double energy = 0;
+            for (int i = start; i < Math.Min(s.Length, start + window); i++) energy += (double)s[i] * s[i];
+            loudest = Math.Max(loudest, energy / window);
+        }
+        return 10 * Math.Log10(loudest);
+    }
+
+    /// <summary>What a slide of <paramref name="frames"/> steps plays: a whoosh started every frame, overlapping the last.</summary>
+    static float[] Slide(float[] whoosh, int frames)
+    {
+        int step = Rate / 60;
+        var s = new float[step * frames + whoosh.Length];
+        for (int f = 0; f < frames; f++)
+            for (int i = 0; i < whoosh.Length; i++) s[f * step + i] += whoosh[i];
+        return s;
+    }
+
+    [Fact]
+    public void As_the_game_plays_them_the_one_shots_are_within_3_dB_of_each_other_and_the_win_loop_a_little_below()
+    {
+        var heard = new Dictionary<string, double>
+        {
+            ["Sound_01"] = Loudness(Clips["Sound_01"]),
+            ["Sound_02"] = Loudness(Clips["Sound_02"]),
+            ["Sound_03"] = Loudness(Slide(Clips["Sound_03"], 8)),
+            ["Sound_04"] = Loudness(Clips["Sound_04"]),
+            ["Sound_05"] = Loudness(Clips["Sound_05"]),
+        };
+        string levels = string.Join(", ", heard.Select(kv => $"{kv.Key} {kv.Value:F1} dB"));
+        Assert.True(heard.Values.Max() - heard.Values.Min() <= 3, levels);
+        double loop = Loudness(Clips["Sound_06"]);
+        Assert.InRange(heard.Values.Average() - loop, 0.5, 4);
+        // However many whooshes overlap, a slide never clips.
+        Assert.True(Slide(Clips["Sound_03"], 30).Max(Math.Abs) < 1f);
     }
 
     [Fact]
@@ -60,7 +103,7 @@ public class SoundSynthTests
         var seam = Math.Abs(loop[0] - loop[^1]);
         Assert.True(seam <= typicalLargeStep, $"seam jump {seam} against 99th percentile step {typicalLargeStep}");
         // The end must be sounding, or a silent tail would hide a broken fold-back.
-        Assert.True(loop[^2000..].Max(Math.Abs) > 0.05f);
+        Assert.True(loop[^2000..].Max(Math.Abs) > loop.Max(Math.Abs) * 0.08f);
     }
 
     [Theory]

@@ -31,8 +31,8 @@ public class PackBuilderTests
     public void The_level_text_has_a_header_and_one_crlf_line_per_level_without_a_trailing_empty_row()
     {
         var grid = new int[,] { { 3, 9 }, { 2, -1 } };
-        var analysis = new LevelAnalysis(true, true, false, "", true, null, 1, 1, 1);
+        var analysis = new LevelAnalysis(true, true, false, "RU", true, null, 1, 1, 1);
         string text = LevelPackBuilder.ToLevelText([new PackLevel(1, grid, analysis), new PackLevel(2, grid, analysis)]);
-        Assert.Equal("level,grid\r\n1,3#9:2#-1\r\n2,3#9:2#-1\r\n", text);
+        Assert.Equal("level,grid,par,swipes\r\n1,3#9:2#-1,2,RU\r\n2,3#9:2#-1,2,RU\r\n", text);
     }
 }

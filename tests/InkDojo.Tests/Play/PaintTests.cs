@@ -105,8 +105,8 @@ public class PaintTests
 
         game.Frames(42); // frame 62
         Assert.Empty(game.Since());
-        game.Frames(1); // frame 63: one second after the end
-        Assert.Equal(["Sound_06"], game.Since());
+        game.Frames(1); // frame 63: one second after the end, the win's loop and its stars
+        Assert.Equal(["Sound_06", "stars 3"], game.Since());
     }
 
     [Fact]

@@ -42,6 +42,16 @@ public class PlayHeadlessTests : IDisposable
     }
 
     [Fact]
+    public void The_state_line_gives_swipes_beside_par_and_the_stars_of_a_won_level()
+    {
+        string levels = File("levels.txt", OneStep);
+        var (_, playing, _) = Invoke("play", "--headless", "--levels", levels, "--plain", "--input", File("a.txt", "2 key A\n"));
+        Assert.Contains(" swipes=0 par=1 label=", playing[^1]);
+        var (_, won, _) = Invoke("play", "--headless", "--levels", levels, "--plain", "--input", File("b.txt", "2 key D\n"));
+        Assert.Contains(" swipes=1 par=1 stars=3 label=", won[^1]);
+    }
+
+    [Fact]
     public void The_warning_about_a_corrupt_preference_file_reaches_the_headless_output()
     {
         string prefs = File("prefs.json", "{ \"Level\": 3, oops");
@@ -99,7 +109,7 @@ public class PlayHeadlessTests : IDisposable
         { "1 key W\nten key W\n", 2, "not a frame number" },
         { "# comment\n\n0 key W\n", 3, "not a frame number" },
         { "5 jump\n", 1, "unknown action" },
-        { "5 key Z\n", 1, "not a key" },
+        { "5 key X\n", 1, "not a key" },
         { "5 key 3\n", 1, "not a key" },
         { "5 keydown\n", 1, "not a key" },
         { "5 drag 1,2 3,4\n", 1, "drag takes" },

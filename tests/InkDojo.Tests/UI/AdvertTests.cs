@@ -55,13 +55,13 @@ public class AdvertTests
     }
 
     [Fact]
-    public void Tapping_the_reward_button_changes_nothing()
+    public void Tapping_the_gift_button_gives_a_hint_and_leaves_the_level_and_the_button_as_they_were()
     {
         using var f = new GameFlowFixture();
         f.Host.RunFrames(300);
         int lines = f.Messages.Count();
         f.Tap("UpPanel/PlayAdsButton");
-        Assert.Equal(lines, f.Messages.Count());
+        Assert.Equal(["Sound_01", "hint " + f.Board.Par!.Swipes[0]], f.Messages.Skip(lines));
         Assert.Equal(("LEVEL 1", 1), (f.Label, f.Table.ShowLevel));
         Assert.True(f.Ui.UpPanelUI!.IsRewardButtonShown);
     }

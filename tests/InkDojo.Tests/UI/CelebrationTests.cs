@@ -18,11 +18,13 @@ public class CelebrationTests
     [InlineData(540, 960, 2)]
     [InlineData(1920, 1080, 3)]
     [InlineData(300, 1200, 4)]
-    public void A_burst_sends_10_to_20_bones_in_from_the_side_edges_and_each_goes_back_to_the_pool_once_off_screen(int w, int h, int seed)
+    public void A_burst_sends_10_to_20_bones_in_from_the_sides_of_the_board_and_each_goes_back_to_the_pool_once_past_it(int w, int h, int seed)
     {
         using var f = new GameFlowFixture(width: w, height: h, seed: seed);
         f.Host.RunFrames(2);
-        var screen = new PixelRect(0, 0, w, h);
+        // The celebration covers the board: bones enter at its sides and fly until they leave it.
+        var area = Panel(f).Owner.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(area.Left >= -0.01f && area.Right <= w + 0.01f && area.Width > w * 0.4f, $"the celebration's area {area} on a {w} x {h} screen");
 
         Panel(f).Play();
 
@@ -32,8 +34,8 @@ public class CelebrationTests
         foreach (var b in bones)
         {
             float x = b.rect!.ScreenPivot.X;
-            Assert.True(Math.Abs(x) < 0.01f || Math.Abs(x - w) < 0.01f, $"a bone entered at x = {x}");
-            Assert.Equal(x < w / 2f ? 1f : -1f, MathF.Sign(b.dir.X));
+            Assert.True(Math.Abs(x - area.Left) < 0.01f || Math.Abs(x - area.Right) < 0.01f, $"a bone entered at x = {x}, not at a side of {area}");
+            Assert.Equal(x < area.Center.X ? 1f : -1f, MathF.Sign(b.dir.X));
             Assert.True(b.dir.Y <= 0);                       // level or downward, never up
             Assert.Equal(1f, b.dir.Length(), 4);
         }
@@ -46,7 +48,7 @@ public class CelebrationTests
                 var r = b.rect!.ScreenRect;
                 float reach = b.rect.Size.Length() / 2 * b.rect.PixelsPerUnit;
                 var c = b.rect.ScreenPivot;
-                Assert.True(new PixelRect(c.X - reach, c.Y - reach, 2 * reach, 2 * reach).Overlaps(screen), $"a bone off screen still flies at {r}");
+                Assert.True(new PixelRect(c.X - reach, c.Y - reach, 2 * reach, 2 * reach).Overlaps(area), $"a bone outside the celebration still flies at {r}");
             }
         }
         Assert.Empty(Flying(f));

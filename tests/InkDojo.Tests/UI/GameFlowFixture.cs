@@ -18,7 +18,7 @@ internal sealed class GameFlowFixture : IDisposable
 
     public GameFlowFixture(int? startLevel = null, PlatformKind platform = PlatformKind.Desktop,
         string? folder = null, Action<PreferenceStore>? prefs = null, int width = 540, int height = 960, int seed = 1,
-        string? levels = null, bool dev = false)
+        string? levels = null, bool dev = false, DateOnly? today = null)
     {
         ownsFolder = folder is null;
         this.folder = folder ?? Directory.CreateTempSubdirectory("inkdojo-ui-").FullName;
@@ -32,6 +32,7 @@ internal sealed class GameFlowFixture : IDisposable
             ScreenHeight = height,
             Seed = seed,
             EncryptedLevels = levels,
+            Today = today,
         });
         if (dev) InterfaceContent.ShowDeveloperControls(Scene);
     }
@@ -82,6 +83,15 @@ internal sealed class GameFlowFixture : IDisposable
     }
 
     public IEnumerable<string> Messages => Host.Messages;
+
+    /// <summary>One slide by its key (W S A D for U D L R), run until the ninja rests or the level is over.</summary>
+    public void Slide(char swipe)
+    {
+        Host.Hold(swipe switch { 'U' => Key.W, 'D' => Key.S, 'L' => Key.A, 'R' => Key.D, _ => throw new ArgumentException($"not a swipe: {swipe}") });
+        Host.RunFrame();
+        RunUntil(() => Board.role is { IsMove: false } || Board.IsOver);
+        Host.RunFrame();
+    }
 
     /// <summary>Frames run until the condition holds (it must, within the limit).</summary>
     public void RunUntil(Func<bool> condition, int maxFrames = 2000)

@@ -45,6 +45,8 @@ public class InterfaceContentTests
         {
             "Panel_Settings", "Switch_On", "Switch_Off", "Icon_Sound", "Icon_Vibrate", "Button_Settings",
             "Button_Reward", "Tip_Panel", "Hint_T1", "Hint_T2", "Label_Plate", "Bone",
+            "Button_Levels", "Button_Undo", "Button_Restart", "Button_Hint", "Hint_Arrow", "Hint_Hand",
+            "Stars_0", "Panel_Levels", "Button_Daily", "Button_Scroll",
         }, pictures);
         Assert.NotNull(bone.GetComponent<Bone>());
         Assert.Equal(InkDojo.Game.Sound.Sounds.All, f.Scene.Resources.LoadClips("Sound").Select(c => c.Name));
@@ -87,9 +89,12 @@ public class InterfaceContentTests
         Assert.False(label.Overlaps(settings) || label.Overlaps(reward) || gesture.Overlaps(settings));
         Assert.Equal(w, gesture.Right, 0.01f);
         Assert.Equal(0f, gesture.Top, 0.01f);
+        // The tip's banner spans the board, a little past it, and stays on screen.
         var tip = Rect("TipPanel/TipBG");
-        Assert.Equal(0f, tip.Left, 0.01f);
-        Assert.Equal(w, tip.Right, 0.01f);
+        var board = f.Scene.FindComponent<InkDojo.Game.View.CameraTrm>()!.BoardRect();
+        Assert.True(tip.Left >= -0.01f && tip.Right <= w + 0.01f, $"the banner {tip} leaves the screen");
+        Assert.True(tip.Left <= board.Left + 0.01f && tip.Right >= board.Right - 0.01f, $"the banner {tip} is narrower than the board {board}");
+        Assert.Equal(w / 2f, tip.Center.X, 1);
         Assert.InRange(tip.Center.Y, h * 0.4f, h * 0.6f);
     }
 

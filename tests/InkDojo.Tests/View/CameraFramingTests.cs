@@ -12,17 +12,15 @@ public class CameraFramingTests
     {
         var rows = new string[height];
         for (int y = 0; y < height; y++)
-            rows[y] = string.Join("#", Enumerable.Range(0, width).Select(x => x == 1 && y == 1 ? "-1" : "0"));
+            // One floor beside the start, so the board is not won (and its burst fired) at once.
+            rows[y] = string.Join("#", Enumerable.Range(0, width).Select(x => (x, y) switch { (1, 1) => "-1", (2, 1) => "1", _ => "0" }));
         return string.Join(":", rows);
     }
 
     [Theory]
     [InlineData(8, 14, -1.75f, -3.25f, 5.66f)]
     [InlineData(21, 21, -5f, -5f, 10.66f)]
-    [InlineData(5, 10, 0f, -2.25f, 2.91f)]
-    [InlineData(22, 10, 0f, -2.25f, 2.91f)]
     [InlineData(6, 6, -1.25f, -1.25f, 3.16f)]
-    [InlineData(3, 3, 0f, 0f, 0.66f)]
     public void A_board_is_centred_by_moving_its_parent_and_the_camera_size_follows(int width, int height, float x, float y, float size)
     {
         var game = Start(Empty(width, height));
@@ -30,6 +28,60 @@ public class CameraFramingTests
         Assert.Equal(x, parent.X, 1e-5f);
         Assert.Equal(y, parent.Y, 1e-5f);
         Assert.Equal(size, Camera.Main(game.Scene)!.OrthographicSize, 1e-4f);
+    }
+
+    /// <summary>The board on screen, and the lowest row the top panel's widgets reach.</summary>
+    private static (PixelRect Board, float Band) Framed(int columns, int rows, int screenWidth, int screenHeight)
+    {
+        var game = Start([Empty(columns, rows)], width: screenWidth, height: screenHeight);
+        var board = game.Scene.FindComponent<CameraTrm>()!.BoardRect();
+        return (board, InkDojo.Game.UI.BoardSurroundings.TopBand(InkDojo.Game.UI.UIManager._Instance));
+    }
+
+    // Boards whose grown size would leave them under the top panel (5 x 10, uncentred 22 x 10)
+    // or past the screen (3 x 3), and every shape of window the game is played in.
+    [Theory]
+    [InlineData(5, 10, 540, 960)]
+    [InlineData(22, 10, 540, 960)]
+    [InlineData(3, 3, 540, 960)]
+    [InlineData(14, 21, 320, 480)]
+    [InlineData(14, 21, 360, 640)]
+    [InlineData(21, 21, 1280, 720)]
+    [InlineData(6, 6, 1920, 1080)]
+    [InlineData(14, 21, 1000, 1000)]
+    public void Every_cell_of_a_board_is_on_screen_and_clear_of_the_top_panel(int columns, int rows, int w, int h)
+    {
+        var (board, band) = Framed(columns, rows, w, h);
+        Assert.True(board.Left >= 0 && board.Right <= w && board.Bottom <= h, $"board at {board} leaves the {w} x {h} screen");
+        Assert.True(board.Top >= band, $"board at {board} reaches under the top panel, which ends at {band}");
+    }
+
+    [Theory]
+    [InlineData(6, 6, 1280, 720)]
+    [InlineData(14, 21, 1920, 1080)]
+    [InlineData(21, 21, 1000, 1000)]
+    public void In_a_landscape_or_square_window_the_board_grows_until_it_meets_the_top_panel_or_the_sides(int columns, int rows, int w, int h)
+    {
+        var (board, band) = Framed(columns, rows, w, h);
+        float margin = BoardFraming.Margin * Math.Min(w, h);
+        Assert.True(Math.Abs(board.Top - band - margin) < 1 || Math.Abs(board.Left - margin) < 1, $"board at {board} could be larger (top panel ends at {band})");
+        Assert.Equal(w / 2f, board.Center.X, 1f);
+        Assert.Equal(h / 2f, board.Center.Y, 1f);
+    }
+
+    [Fact]
+    public void A_portrait_window_keeps_the_size_that_grows_with_the_board_and_shapes_between_blend_smoothly()
+    {
+        var reach = new Vector2(3.75f, 5.25f);
+        Assert.Equal(8.91f, BoardFraming.CameraSize(8.91f, reach, 540, 960, 100), 1e-4f);
+        // Widening the window a pixel at a time never makes the board jump.
+        float last = BoardFraming.CameraSize(8.91f, reach, 540, 960, 100);
+        for (int w = 541; w <= 1400; w++)
+        {
+            float size = BoardFraming.CameraSize(8.91f, reach, w, 960, 100);
+            Assert.True(Math.Abs(size - last) < 0.05f, $"the size jumps from {last} to {size} at {w} pixels wide");
+            last = size;
+        }
     }
 
     [Fact]

@@ -62,8 +62,13 @@ public static class LevelPackBuilder
     }
 
     /// <summary>The level text of a pack: a header line, then one line per level, every line ended by CR LF.</summary>
-    public static string ToLevelText(IEnumerable<PackLevel> levels) =>
-        LevelText.Format("level,grid", levels.Select(level => KeyValuePair.Create(level.Number, level.Grid)));
+    /// <remarks>Each line carries the level's par line beside the grid, so the game knows par without solving.</remarks>
+    public static string ToLevelText(IEnumerable<PackLevel> levels)
+    {
+        var text = new StringBuilder("level,grid,par,swipes").Append(LevelText.NewLine);
+        foreach (var level in levels) LevelText.AppendLine(text, level.Number, level.Grid, level.Analysis.Solution);
+        return text.ToString();
+    }
 
     /// <summary>One line per level: number, rows, columns, floor cells, solution length.</summary>
     public static string CurveCsv(IEnumerable<PackLevel> levels)
@@ -143,6 +148,23 @@ public static class LevelPackBuilder
         var slots = Enumerable.Range(start, Math.Max(0, Math.Min(end, chosen.Length) - start)).Where(i => !recipes[i].Breather).ToList();
         var sorted = slots.Select(i => chosen[i]).OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).ToList();
         for (int k = 0; k < slots.Count; k++) chosen[slots[k]] = sorted[k];
+    }
+
+    /// <summary>
+    /// One level made the way slot <paramref name="slot"/> of the pack is, from one seed, proven by
+    /// the verifier; null when no walk from the seed passes.
+    /// </summary>
+    public static PackLevel? One(int slot, int seed)
+    {
+        string scratch = Path.Combine(Path.GetTempPath(), "inkdojo-level-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return Candidate(LevelRecipe.For(slot, PackSize), slot, seed, scratch);
+        }
+        finally
+        {
+            if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+        }
     }
 
     /// <summary>Generator walks from one seed until one passes the verifier and the recipe's bounds.</summary>

@@ -1,0 +1,88 @@
+using InkDojo.Game.Level;
+using InkDojo.Game.Puzzle;
+using InkDojo.Tests.Board;
+using InkDojo.Tests.Levels;
+using Xunit;
+
+namespace InkDojo.Tests.Level;
+
+/// <summary>Par: carried by the pack beside each grid, or found when a level text has none; and the stars it sets.</summary>
+public class ParTests
+{
+    private static readonly Lazy<(SortedDictionary<int, int[,]> Grids, Dictionary<int, string> Pars)> Pack = new(() =>
+    {
+        var grids = new SortedDictionary<int, int[,]>();
+        var pars = new Dictionary<int, string>();
+        LevelText.Parse(LevelPack.ShippedText(), grids, pars);
+        return (grids, pars);
+    });
+
+    [Fact]
+    public void Every_shipped_level_carries_a_par_line_that_wins_and_small_ones_the_true_optimum()
+    {
+        var (grids, pars) = Pack.Value;
+        Assert.Equal(grids.Keys, pars.Keys.Order());
+        int small = 0;
+        foreach (var (number, grid) in grids)
+        {
+            Assert.True(BoardState.FromLevel(grid).Play(pars[number]).IsWon, $"level {number}: its par line does not win");
+            if (BoardState.FromLevel(grid).FloorCells > 40) continue;
+            small++;
+            Assert.Equal(new BruteForce(grid).ShortestLength, pars[number].Length);
+        }
+        Assert.True(small >= 20, $"only {small} levels were small enough to check");
+    }
+
+    [Fact]
+    public void A_level_text_without_par_gets_the_brute_force_optimum_when_its_board_is_built()
+    {
+        // Up, right, down and left paint it; so might a shorter line.
+        string grid = TestGame.Grid(
+            "2 8 8 8 8 4",
+            "6 1 1 1 1 7",
+            "6 1 0 0 1 7",
+            "6 -1 1 1 1 7",
+            "3 9 9 9 9 5");
+        var game = TestGame.Start(grid);
+        var level = LevelPack.Parse("level,grid\r\n1," + grid + "\r\n")[1];
+        Assert.Equal(new BruteForce(level).ShortestLength, game.Board.Par!.Length);
+        Assert.True(game.Board.Par.Shortest);
+    }
+
+    [Fact]
+    public void Par_fields_are_read_beside_the_grid_and_a_reader_that_wants_only_grids_still_reads_the_text()
+    {
+        const string text = "level,grid,par,swipes\r\n1,3#9:2#-1,2,RU\r\n2,3#9:2#-1\r\n";
+        var grids = new Dictionary<int, int[,]>();
+        var pars = new Dictionary<int, string>();
+        LevelText.Parse(text, grids, pars);
+        Assert.Equal(new Dictionary<int, string> { [1] = "RU" }, pars);
+        var plain = LevelPack.Parse(text);
+        Assert.Equal([1, 2], plain.Keys);
+        Assert.Equal(LevelText.FormatGrid(grids[1]), LevelText.FormatGrid(plain[1]));
+    }
+
+    [Theory]
+    [InlineData("1,3#9:2#-1,3,RU", "par 3 but 2 swipes")]
+    [InlineData("1,3#9:2#-1,2,RX", "other than U D L R")]
+    [InlineData("1,3#9:2#-1,2", "no swipes")]
+    [InlineData("1,3#9:2#-1,two,RU", "par \"two\"")]
+    public void A_bad_par_field_is_refused_with_its_line(string line, string reason)
+    {
+        var error = Assert.Throws<LevelFormatException>(() =>
+            LevelText.Parse("level,grid,par,swipes\r\n" + line + "\r\n", new Dictionary<int, int[,]>(), new Dictionary<int, string>()));
+        Assert.Contains("line 2", error.Message);
+        Assert.Contains(reason, error.Message);
+    }
+
+    [Theory]
+    [InlineData(7, 7, 3)]
+    [InlineData(6, 7, 3)] // under a par that is only the shortest known
+    [InlineData(8, 7, 2)]
+    [InlineData(10, 7, 2)]
+    [InlineData(11, 7, 1)]
+    [InlineData(2, 1, 2)] // a par of one still leaves room for two stars
+    [InlineData(3, 1, 1)]
+    public void Stars_are_three_at_par_two_within_half_again_one_beyond(int swipes, int par, int stars) =>
+        Assert.Equal(stars, StarRule.Stars(swipes, par));
+}

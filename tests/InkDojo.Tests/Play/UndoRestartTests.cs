@@ -1,0 +1,112 @@
+using System.Numerics;
+using InkDojo.Game.Board;
+using InkDojo.Game.Puzzle;
+using InkDojo.Platform;
+using InkDojo.Tests.UI;
+using Xunit;
+
+namespace InkDojo.Tests.Play;
+
+/// <summary>Undo and restart through the real game: the live board must come back exactly, tiles and markers included.</summary>
+public class UndoRestartTests
+{
+    /// <summary>Everything a player sees or the game counts of a board between slides.</summary>
+    private sealed record Look(BoardState State, int Floor, string Tiles, string Markers, Vector3 Ninja)
+    {
+        public static Look Of(MapSystem board) => new(
+            board.State,
+            board.FloorNumber,
+            Cells(board.FloorTiles.Where(t => t.Value.Owner.ActiveSelf).Select(t => t.Key)),
+            Cells(board.Markers.Where(m => m.Value.ActiveSelf).Select(m => m.Key)),
+            board.role!.Node.WorldPosition with { Z = 0 });
+
+        private static string Cells(IEnumerable<(int X, int Y)> cells) => string.Join(" ", cells.Order());
+    }
+
+    private const string Swipes = "UDLR";
+
+    [Theory]
+    [InlineData(12, 7)]
+    [InlineData(150, 8)]
+    [InlineData(333, 9)]
+    public void Undo_after_undo_walks_back_through_every_earlier_board_and_restart_returns_to_the_first(int level, int seed)
+    {
+        using var f = new GameFlowFixture(startLevel: level, seed: seed);
+        f.Host.RunFrame();
+        var random = new GameRandom(seed);
+        var seen = new List<Look> { Look.Of(f.Board) };
+        while (seen.Count < 7)
+        {
+            var before = f.Board.State;
+            f.Slide(Swipes[random.Range(0, 4)]);
+            if (f.Board.IsOver) break;
+            if (!f.Board.State.Equals(before)) seen.Add(Look.Of(f.Board));
+        }
+        Assert.False(f.Board.IsOver, "the seeded walk won the level; it should leave something to take back");
+
+        for (int back = seen.Count - 2; back >= 0; back--)
+        {
+            Press(f, Key.Z);
+            Assert.Equal(seen[back], Look.Of(f.Board));
+        }
+        Press(f, Key.Z); // nothing left to undo
+        Assert.Equal(seen[0], Look.Of(f.Board));
+
+        // The restored board plays on like a new one: the same slides paint the same tiles again.
+        var replay = new GameRandom(seed);
+        for (int i = 1; i < seen.Count; i++)
+        {
+            while (true)
+            {
+                var before = f.Board.State;
+                f.Slide(Swipes[replay.Range(0, 4)]);
+                if (!f.Board.State.Equals(before)) break;
+            }
+            Assert.Equal(seen[i], Look.Of(f.Board));
+        }
+        f.Tap("BoardPanel/RestartButton");
+        Assert.Equal(seen[0], Look.Of(f.Board));
+        Assert.Equal(0, f.Board.State.Swipes);
+        Assert.Contains("restart", f.Messages);
+    }
+
+    [Fact]
+    public void Undo_pressed_during_a_slide_takes_that_slide_back_once_it_ends()
+    {
+        using var f = new GameFlowFixture(startLevel: 40);
+        f.Host.RunFrame();
+        var start = Look.Of(f.Board);
+        char first = f.Board.Par!.Swipes[0];
+        f.Host.Hold(first switch { 'U' => Key.W, 'D' => Key.S, 'L' => Key.A, _ => Key.D });
+        f.Host.RunFrames(2);
+        Assert.True(f.Board.role!.IsMove);
+        f.Host.Hold(Key.Backspace);
+        f.Host.RunFrame();
+        Assert.True(f.Board.role.IsMove, "the slide goes on to its end");
+        f.RunUntil(() => !f.Board.role.IsMove);
+        f.Host.RunFrame();
+        Assert.Equal(start, Look.Of(f.Board));
+    }
+
+    [Fact]
+    public void A_won_level_can_be_neither_undone_nor_restarted()
+    {
+        using var f = new GameFlowFixture();
+        f.Host.RunFrame();
+        f.Win();
+        var won = Look.Of(f.Board);
+        Press(f, Key.Z);
+        Press(f, Key.R);
+        Assert.Equal(won, Look.Of(f.Board));
+        Assert.True(f.TipShown);
+        Assert.DoesNotContain("undo", f.Messages);
+    }
+
+    private static void Press(GameFlowFixture f, Key key)
+    {
+        f.Host.Hold(key);
+        f.Host.RunFrames(2);
+    }
+
+
+}

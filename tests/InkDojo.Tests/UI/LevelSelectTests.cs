@@ -1,0 +1,102 @@
+using InkDojo.Game.Level;
+using InkDojo.Platform;
+using Xunit;
+
+namespace InkDojo.Tests.UI;
+
+/// <summary>The level select, the furthest level and the stars through the real game, across restarts of it.</summary>
+public class LevelSelectTests
+{
+    [Fact]
+    public void Stars_and_the_furthest_level_survive_a_restart_whatever_was_replayed_last()
+    {
+        string folder;
+        using (var f = new GameFlowFixture(folder: Directory.CreateTempSubdirectory("inkdojo-select-").FullName))
+        {
+            folder = f.Folder;
+            f.Host.RunFrame();
+            foreach (char swipe in f.Board.Par!.Swipes) f.Slide(swipe);
+            f.RunUntil(() => f.TipShown);
+            f.Tap("TipPanel");
+            f.Host.RunFrame();
+            Assert.Equal("LEVEL 2", f.Label);
+
+            f.Tap("UpPanel/LevelsButton");
+            Assert.True(f.Ui.LevelsPanelUI!.IsShown);
+            Assert.Equal(2, f.Ui.LevelsPanelUI.Listed);
+            Assert.Equal("Stars_3", f.Widget("LevelsPanel/Level1/Stars").GetComponent<Image>()!.Picture);
+            Assert.Equal("Stars_0", f.Widget("LevelsPanel/Level2/Stars").GetComponent<Image>()!.Picture);
+            f.Tap("LevelsPanel/Level1");
+            Assert.Equal(("LEVEL 1", false), (f.Label, f.Ui.LevelsPanelUI.IsShown));
+            Assert.Equal(1, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
+            f.Host.Quit();
+        }
+        using var again = new GameFlowFixture(folder: folder);
+        again.Host.RunFrame();
+        Assert.Equal("LEVEL 2", again.Label);
+        Assert.Equal(3, ProgressStore.Of(again.Scene).GetStars("1"));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_long_list_scrolls_by_rows_and_only_the_rows_in_view_show()
+    {
+        using var f = new GameFlowFixture(prefs: p => p.SetInt(ProgressStore.FurthestKey, 200));
+        f.Host.RunFrame();
+        Assert.Equal("LEVEL 200", f.Label);
+        f.Host.Hold(Key.L);
+        f.Host.RunFrames(2);
+        var panel = f.Ui.LevelsPanelUI!;
+        Assert.Equal(200, panel.Listed);
+        // Opened on the level in play: row 39 of 40, so the last six rows show.
+        Assert.Equal(34, panel.FirstRow);
+        Assert.True(f.Widget("LevelsPanel/Level200").ActiveSelf);
+        Assert.False(f.Widget("LevelsPanel/Level170").ActiveSelf);
+        Assert.True(f.Widget("LevelsPanel/Level171").ActiveSelf);
+
+        f.Tap("LevelsPanel/ScrollUp");
+        Assert.Equal(28, panel.FirstRow);
+        f.Host.Hold(Key.PageDown);
+        f.Host.RunFrames(2);
+        f.Host.Hold(Key.PageDown);
+        f.Host.RunFrames(2);
+        Assert.Equal(34, panel.FirstRow); // no further than the last row
+        Assert.Equal(30, f.Scene.Find("UI")!.Find("LevelsPanel")!.Children.Count(c => c.Name.StartsWith("Level", StringComparison.Ordinal) && c.ActiveSelf));
+
+        f.Tap("LevelsPanel/Level171");
+        Assert.Equal("LEVEL 171", f.Label);
+        Assert.Equal(200, ProgressStore.Of(f.Scene).GetFurthest());
+    }
+
+    [Fact]
+    public void The_days_level_is_played_from_the_select_saved_by_its_date_and_left_for_the_level_it_interrupted()
+    {
+        var day = new DateOnly(2026, 12, 23);
+        using var f = new GameFlowFixture(today: day);
+        f.Host.RunFrame();
+        Assert.Null(f.Ui.Daily);
+        f.Tap("UpPanel/LevelsButton");
+        var text = f.Widget("LevelsPanel/DailyButton/Text").GetComponent<TextLabel>()!;
+        // Opening the select starts making it on a worker thread; the button says so until it is ready.
+        Assert.Equal("DAY'S LEVEL ...", text.Text);
+        f.Tap("LevelsPanel/DailyButton");
+        Assert.Contains("daily not ready", f.Messages);
+        f.RunUntil(() => f.Ui.Daily is not null, 2_000_000);
+        f.Host.RunFrame();
+        Assert.Equal("DAY'S LEVEL 2026-12-23", text.Text);
+        var daily = f.Ui.Daily!;
+        Assert.Equal(LevelText.FormatGrid(DailyLevel.Make(day).Grid), LevelText.FormatGrid(daily.Grid));
+        f.Tap("LevelsPanel/DailyButton");
+        Assert.Equal("DAILY 12-23", f.Label);
+        Assert.Equal(daily.Par, f.Board.Par);
+        foreach (char swipe in daily.Par.Swipes) f.Slide(swipe);
+        f.RunUntil(() => f.TipShown);
+        Assert.Equal(3, ProgressStore.Of(f.Scene).GetStars("Daily.2026-12-23"));
+        Assert.Equal(0, ProgressStore.Of(f.Scene).GetStars("1"));
+        Assert.Equal(1, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
+
+        f.Tap("TipPanel");
+        f.Host.RunFrame();
+        Assert.Equal("LEVEL 1", f.Label);
+    }
+}

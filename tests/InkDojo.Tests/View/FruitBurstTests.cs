@@ -1,0 +1,32 @@
+using System.Numerics;
+using InkDojo.Platform;
+using Xunit;
+using static InkDojo.Tests.Board.TestGame;
+
+namespace InkDojo.Tests.View;
+
+public class FruitBurstTests
+{
+    /// <summary>A corridor <paramref name="rows"/> cells tall, won by one slide up from its foot.</summary>
+    private static string Corridor(int rows) =>
+        Grid([.. Enumerable.Range(0, rows).Select(r => r == rows - 1 ? "0 -1 0" : "0 1 0")]);
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(21)]
+    public void The_burst_springs_from_the_last_painted_tile_and_grows_with_the_board(int rows)
+    {
+        var game = Start(Corridor(rows));
+        game.Hold(Key.W);
+        for (int i = 0; i < 200 && game.Board.FloorNumber != -1; i++) game.Frames(1);
+        Assert.Equal(-1, game.Board.FloorNumber);
+
+        var burst = game.Board.Fruits!;
+        Assert.True(burst.IsPlaying);
+        var role = game.Role.Node.WorldPosition;
+        Assert.Equal(new Vector2(role.X, role.Y), new Vector2(burst.Node.WorldPosition.X, burst.Node.WorldPosition.Y));
+        // Fruit take the share of a tall board's height that they take of a first level's six cells.
+        Assert.Equal(0.55f / 3f, burst.StartSize / (rows * 0.5f), 1e-4f);
+        Assert.Equal(6f / 3f, burst.MaxSpeed / (rows * 0.5f), 1e-4f);
+    }
+}
