@@ -4,6 +4,14 @@ using Xunit;
 
 namespace InkDojo.Tests.UI;
 
+/// <summary>
+/// The soak reads the whole process's memory, so it runs alone, after the tests that run side by
+/// side: their allocations in the same process would read as the game's growth.
+/// </summary>
+[CollectionDefinition(nameof(SoakTests), DisableParallelization = true)]
+public sealed class SoakAlone;
+
+[Collection(nameof(SoakTests))]
 public class SoakTests
 {
     private const int LastLevel = 520;
