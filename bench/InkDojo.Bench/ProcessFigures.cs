@@ -13,42 +13,54 @@ internal static class ProcessFigures
     {
         string levels = OpenBoard.WriteFile(21);
         string cache = Directory.CreateTempSubdirectory("inkdojo-bench-cache-").FullName;
+        // The published game's code has a module id of its own, which keys its cache file, and a
+        // save clears other keys' files; so it keeps its own cache folder, and the bare programs,
+        // built beside the bench, read one filled by the game built beside them.
+        string playerCache = Directory.CreateTempSubdirectory("inkdojo-bench-cache-").FullName;
+        string player = PlayerBuild.Publish();
+        string game = PlayerBuild.Program(player);
         try
         {
             // A first start fills the cache, as any player's first start does; it is reported on its own.
-            var cold = Launch([GameDll, "play", "--levels", levels, "--plain"], cache);
-            var game = new List<Launched>();
+            // It runs until the cache file is in place: the published build's code is compiled
+            // ahead for any x64 machine, so it bakes slower than the JIT's code and can take more
+            // than the two seconds the other starts get.
+            Launch("dotnet", [GameDll, "play", "--levels", levels, "--plain"], cache, untilCached: true);
+            var cold = Launch(game, ["play", "--levels", levels, "--plain"], playerCache, untilCached: true);
+            var started = new List<Launched>();
             var bare = new List<Launched>();
             var atlas = new List<Launched>();
             for (int i = 0; i < runs; i++)
             {
-                bare.Add(Launch([BenchDll, "bare-window"], cache));
-                game.Add(Launch([GameDll, "play", "--levels", levels, "--plain"], cache));
-                atlas.Add(Launch([BenchDll, "bare-atlas"], cache));
+                bare.Add(Launch("dotnet", [BenchDll, "bare-window"], cache));
+                started.Add(Launch(game, ["play", "--levels", levels, "--plain"], playerCache));
+                atlas.Add(Launch("dotnet", [BenchDll, "bare-atlas"], cache));
             }
-            double g = Figures.Median(game.Select(l => l.FirstFrameMs)), b = Figures.Median(bare.Select(l => l.FirstFrameMs));
+            double g = Figures.Median(started.Select(l => l.FirstFrameMs)), b = Figures.Median(bare.Select(l => l.FirstFrameMs));
             figures.Add($"launch to first drawn board (median of {runs}), vs a bare window's first frame", Figures.Ms(g), Figures.Ms(b), g / b, "<= 1.5x");
             figures.Add("the same, first start with an empty picture cache (loading bar)", Figures.Ms(cold.FirstFrameMs), Figures.Ms(b), cold.FirstFrameMs / b, "-");
-            double gm = Figures.Median(game.Select(l => l.PeakMb)), am = Figures.Median(atlas.Select(l => l.PeakMb));
+            double gm = Figures.Median(started.Select(l => l.PeakMb)), am = Figures.Median(atlas.Select(l => l.PeakMb));
             figures.Add("peak memory of the game process, vs a bare window holding the same atlas", Figures.Mb(gm), Figures.Mb(am), gm / am, "<= 1.2x");
         }
         finally
         {
             File.Delete(levels);
             Directory.Delete(cache, recursive: true);
+            Directory.Delete(player, recursive: true);
+            Directory.Delete(playerCache, recursive: true);
         }
     }
 
     private readonly record struct Launched(double FirstFrameMs, double PeakMb);
 
     /// <summary>Starts a program, waits for its first frame with something drawn, lets it run two seconds, reads its peak memory and ends it.</summary>
-    private static Launched Launch(string[] arguments, string cache)
+    private static Launched Launch(string program, string[] arguments, string cache, bool untilCached = false)
     {
         string dir = Directory.CreateTempSubdirectory("inkdojo-bench-run-").FullName;
         string probe = Path.Combine(dir, "probe.txt");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in arguments) start.ArgumentList.Add(a);
-        if (arguments[0] == GameDll) foreach (var a in new[] { "--prefs", Path.Combine(dir, "prefs.json") }) start.ArgumentList.Add(a);
+        if (program != "dotnet" || arguments[0] == GameDll) foreach (var a in new[] { "--prefs", Path.Combine(dir, "prefs.json") }) start.ArgumentList.Add(a);
         start.Environment["INKDOJO_PROBE"] = probe;
         start.Environment["INKDOJO_CACHE"] = cache;
         start.Environment["XDG_STATE_HOME"] = dir;
@@ -69,7 +81,7 @@ internal static class ProcessFigures
             Thread.Sleep(2);
         }
         var until = Stopwatch.StartNew();
-        while (until.Elapsed < TimeSpan.FromSeconds(2) && !p.HasExited) Thread.Sleep(20);
+        while ((until.Elapsed < TimeSpan.FromSeconds(2) || untilCached && until.Elapsed < TimeSpan.FromSeconds(60) && !Directory.EnumerateFiles(cache, "atlas-*.bin").Any()) && !p.HasExited) Thread.Sleep(20);
         double peak = p.HasExited ? double.NaN : ProcessMemory.PeakMegabytes(p.Id);
         if (!p.HasExited) p.Kill(entireProcessTree: true);
         p.WaitForExit();

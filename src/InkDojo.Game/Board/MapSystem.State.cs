@@ -12,7 +12,33 @@ namespace InkDojo.Game.Board;
 public partial class MapSystem
 {
     /// <summary>The position of the board in play.</summary>
-    public BoardState State { get; private set; } = null!;
+    public BoardState State
+    {
+        get
+        {
+            if (_paintedSince)
+            {
+                _state = _state.WithPaintedSet(_painted);
+                _paintedSince = false;
+            }
+            return _state;
+        }
+        private set
+        {
+            _state = value;
+            _paintedSince = false;
+            _painted.Clear();
+            _painted.UnionWith(value.Painted);
+        }
+    }
+
+    // A paint is recorded in this set, which keeps its room from board to board, so painting
+    // allocates nothing; the position with the new paints is made only when State is read
+    // (a slide reads it, to keep it for undo).
+    private BoardState _state = null!;
+    private readonly HashSet<(int X, int Y)> _painted = [];
+    private bool _paintedSince;
+
 
     /// <summary>The floor tile of every floor cell of the board in play.</summary>
     public Dictionary<(int X, int Y), FloorData> FloorTiles { get; } = [];
@@ -22,6 +48,7 @@ public partial class MapSystem
 
     private void StartState(BoardState first)
     {
+        _painted.EnsureCapacity(first.FloorCells);
         State = first;
         ForgetHistory();
         FloorTiles.Clear();
@@ -32,7 +59,7 @@ public partial class MapSystem
     internal void RecordPaint((int X, int Y) cell, SceneObject marker)
     {
         Markers[cell] = marker;
-        State = State.WithPainted(cell.X, cell.Y);
+        if (_painted.Add(cell)) _paintedSince = true;
     }
 
     /// <summary>The role set off on a slide that ends on <paramref name="end"/>; nothing is recorded once the level is won.</summary>

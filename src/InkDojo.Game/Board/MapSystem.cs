@@ -102,7 +102,35 @@ public partial class MapSystem : Component, IFrameHook, ISceneService
         for (int x = 0; x < MapX; x++)
             for (int y = 0; y < MapY; y++)
                 Creade(Map[y, x], x, y, fruit);
+        ParkMarkers(FloorNumber);
         Framing?.Invoke();
+    }
+
+    /// <summary>
+    /// Makes sure <paramref name="count"/> hidden painted-floor markers wait in their list: with one
+    /// parked for every cell still to paint, play takes them from the list instead of making (and
+    /// allocating) one the first time a cell of a board larger than any before is painted. The
+    /// markers of a won board are all shown at once, so the list never holds more than that.
+    /// </summary>
+    private void ParkMarkers(int count)
+    {
+        string name = TileKinds.TemplateName(NewObjType.绿色地板) ?? throw new InvalidOperationException("The painted-floor marker has no template.");
+        if (!ObjPool.TryGetValue(name, out var objects)) ObjPool[name] = objects = [];
+        var parent = ParentNode ?? throw new InvalidOperationException("The board has no parent node yet.");
+        int free = 0;
+        foreach (var o in objects)
+            if (!o.ActiveInScene) free++;
+        for (; free < count; free++)
+        {
+            var made = Scene.Instantiate(TileKinds.TemplateFolder + name)
+                ?? throw new InvalidOperationException($"The template \"{TileKinds.TemplateFolder}{name}\" is missing.");
+            objects.Add(made);
+            made.Node.SetParent(parent, keepWorld: true);
+            made.SetActive(false);
+        }
+        // Each marker registers itself when first shown, and each painted cell is recorded.
+        floor.EnsureCapacity(objects.Count);
+        Markers.EnsureCapacity(count + 1);
     }
 
     /// <summary>Places the tile objects of one cell: code <paramref name="code"/> at (X, Y), fruit slice <paramref name="number"/> on a floor.</summary>

@@ -18,12 +18,29 @@ public static class LevelPack
     public const string Resource = "maps";
 
     /// <summary>The plain level text of a packaged one; <paramref name="source"/> names it in errors.</summary>
-    public static string Unpack(string packaged, string source, LevelCipherSettings? cipher = null)
+    public static string Unpack(string packaged, string source, LevelCipherSettings? cipher = null) =>
+        Decrypting(source, () =>
+        {
+            cipher ??= LevelCipherSettings.Current;
+            return LevelCipher.AesDecrypt(packaged, cipher.Key, cipher.Iv);
+        });
+
+    /// <summary>
+    /// Adds the levels of a packaged pack to <paramref name="table"/>, read from the decrypted
+    /// bytes without making a string of them; errors as <see cref="Unpack"/> and <see cref="LevelText.Parse(string, IDictionary{int, int[,]})"/>.
+    /// </summary>
+    public static void UnpackInto(string packaged, string source, IDictionary<int, int[,]> table, IDictionary<int, string>? pars = null, LevelCipherSettings? cipher = null)
     {
         cipher ??= LevelCipherSettings.Current;
+        using var plain = Decrypting(source, () => LevelCipher.AesDecryptUtf8(packaged, cipher.Key, cipher.Iv));
+        LevelText.ParseUtf8(plain.Bytes, table, pars);
+    }
+
+    private static T Decrypting<T>(string source, Func<T> decrypt)
+    {
         try
         {
-            return LevelCipher.AesDecrypt(packaged, cipher.Key, cipher.Iv);
+            return decrypt();
         }
         catch (FormatException e)
         {
@@ -90,12 +107,20 @@ public static class LevelPack
     }
 
     /// <summary>The plain text of the pack the game ships.</summary>
-    public static string ShippedText(ResourceStore? resources = null)
+    public static string ShippedText(ResourceStore? resources = null) =>
+        Unpack(ShippedPackaged(resources), ShippedSource);
+
+    /// <summary>Adds the levels the game ships to <paramref name="table"/>, the way the game loads them.</summary>
+    public static void ReadShipped(IDictionary<int, int[,]> table, IDictionary<int, string>? pars = null, ResourceStore? resources = null) =>
+        UnpackInto(ShippedPackaged(resources), ShippedSource, table, pars);
+
+    private const string ShippedSource = $"the level resource \"{Resource}\"";
+
+    private static string ShippedPackaged(ResourceStore? resources)
     {
         resources ??= new ResourceStore(typeof(LevelPack).Assembly);
-        string packaged = resources.LoadText(Resource)
+        return resources.LoadText(Resource)
             ?? throw new LevelPackException($"The level resource \"{Resource}\" is missing.");
-        return Unpack(packaged, $"the level resource \"{Resource}\"");
     }
 
     /// <summary>The levels the game ships, by number.</summary>

@@ -133,61 +133,80 @@ public static partial class LevelText
         Span<int> cells = MemoryMarshal.CreateSpan(
             ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
 
-        // One pass over the field. Plain cells ("", "12", "-1") are read on the way; anything
-        // else (white space, a sign without digits, a long number, junk) goes to the full reader.
-        int row = 0, column = 0, i = 0, length = field.Length;
-        while (true)
+        // One pass over the field, a code unit at a time with no look-ahead, so the loop needs no
+        // bounds checks. Plain cells ("", "12", "-1") are read on the way; anything else (white
+        // space, a sign without digits, a long number, junk) goes to the full reader.
+        int row = 0, column = 0, start = 0, value = 0, digits = 0;
+        bool negative = false, odd = false;
+        for (int i = 0; i < field.Length; i++)
         {
-            int start = i;
-            uint c = At(field, i);
-            bool negative = c == '-';
-            if (negative)
-                c = At(field, ++i);
-            int digitsStart = i, value = 0;
-            while (c - '0' <= 9)
+            uint c = uint.CreateTruncating(field[i]);
+            if (c - '0' <= 9)
             {
                 value = value * 10 + (int)(c - '0');
-                c = At(field, ++i);
+                digits++;
             }
-            int digits = i - digitsStart;
-            bool plain = (i == length || c == CellSeparator || c == RowSeparator)
-                && digits <= 9 && (digits > 0 || !negative);
-            if (!plain)
+            else if (c == CellSeparator || c == RowSeparator)
             {
-                int rest = field[i..].IndexOfAny(T.CreateTruncating(CellSeparator), rowSeparator);
-                i = rest < 0 ? length : i + rest;
-                value = ReadOddCell(field[start..i], row, column, lineNumber);
+                if (i > start)
+                    Store(field, cells, start, i, Plain(value, digits, negative, odd), row, column, columns, lineNumber);
+                if (c == RowSeparator)
+                {
+                    row++;
+                    column = 0;
+                }
+                else
+                {
+                    column++;
+                }
+                start = i + 1;
+                value = digits = 0;
+                negative = odd = false;
             }
-            else if (negative)
-                value = -value;
-            if (i > start)
+            else if (c == '-' && i == start)
             {
-                if (column >= columns)
-                    throw BeyondWidth(lineNumber, row, column, columns);
-                cells[row * columns + column] = value;
-            }
-            if (i == length)
-                return grid;
-            if (uint.CreateTruncating(field[i]) == RowSeparator)
-            {
-                row++;
-                column = 0;
+                negative = true;
             }
             else
             {
-                column++;
+                odd = true;
             }
-            i++;
         }
+        if (field.Length > start)
+            Store(field, cells, start, field.Length, Plain(value, digits, negative, odd), row, column, columns, lineNumber);
+        return grid;
     }
 
-    /// <summary>The code unit at <paramref name="i"/>, or 0 (no separator, no digit) past the end.</summary>
+    /// <summary>The value of a plain cell, or <see cref="int.MinValue"/> when the cell needs the full reader.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint At<T>(ReadOnlySpan<T> field, int i) where T : unmanaged, IBinaryInteger<T>
-        => (uint)i < (uint)field.Length ? uint.CreateTruncating(field[i]) : 0;
+    private static long Plain(int value, int digits, bool negative, bool odd) =>
+        odd || digits > 9 || digits == 0 ? long.MinValue : negative ? -value : value;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Store<T>(ReadOnlySpan<T> field, Span<int> cells, int start, int end, long plain, int row, int column, int columns, int lineNumber)
+        where T : unmanaged, IBinaryInteger<T>
+    {
+        int value = plain == long.MinValue ? ReadOddCell(field[start..end], row, column, lineNumber) : (int)plain;
+        if (column >= columns)
+            throw BeyondWidth(lineNumber, row, column, columns);
+        cells[row * columns + column] = value;
+    }
 
     private static bool TryReadNumber<T>(ReadOnlySpan<T> field, out int number) where T : unmanaged, IBinaryInteger<T>
     {
+        // Almost every number is plain digits, read here; anything else goes to the full reader.
+        if (field.Length is > 0 and <= 9)
+        {
+            number = 0;
+            foreach (T unit in field)
+            {
+                uint digit = uint.CreateTruncating(unit) - '0';
+                if (digit > 9) goto Full;
+                number = number * 10 + (int)digit;
+            }
+            return true;
+        }
+    Full:
         if (typeof(T) == typeof(ushort))
             return LevelInteger.TryParse(MemoryMarshal.Cast<T, char>(field), out number, out _);
         return LevelInteger.TryParse(Decode(field), out number, out _);

@@ -74,7 +74,8 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     /// <summary>Loads the packaged levels: decrypts the resource "maps" and parses it.</summary>
     public void XLSX(bool sameGrid = false)
     {
-        ConvertMap(LevelPack.ShippedText(Scene.Resources), sameGrid);
+        LevelPack.ReadShipped(maps, pars, Scene.Resources);
+        Loaded(sameGrid);
     }
 
     /// <summary>
@@ -84,6 +85,11 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     public void ConvertMap(string data, bool sameGrid = false)
     {
         LevelText.Parse(data, maps, pars);
+        Loaded(sameGrid);
+    }
+
+    private void Loaded(bool sameGrid)
+    {
         AppLog.Log(LoadedMessage);
         Init(sameGrid);
     }

@@ -117,6 +117,10 @@ public sealed class BoardState : IEquatable<BoardState>
     public bool SamePosition(BoardState other) =>
         Ninja == other.Ninja && _painted.Count == other._painted.Count && _painted.SetEquals(other._painted) && SameGrid(other._grid);
 
+    /// <summary>This position with the painted cells replaced by <paramref name="painted"/>: the live board's paints, recorded in place.</summary>
+    internal BoardState WithPaintedSet(IReadOnlySet<(int X, int Y)> painted) =>
+        new(_grid, Ninja, new HashSet<(int X, int Y)>(painted), Swipes, FloorCells);
+
     public bool Equals(BoardState? other) =>
         other is not null && Ninja == other.Ninja && Swipes == other.Swipes
         && _painted.SetEquals(other._painted) && SameGrid(other._grid);

@@ -143,6 +143,8 @@ public class BoardBuildTests
         {
             int before = counts.GetValueOrDefault(name);
             int needed = board.ParentNode.Children.Count(n => n.Owner.Name == name && n.Owner.ActiveSelf);
+            // A hidden marker waits for every cell still to paint.
+            if (name == "Scene_floorActivation_A01_0") needed += board.FloorNumber;
             Assert.Equal(Math.Max(before, needed), list.Count);
         }
         // The decoration is new; everything else in play came from the first board.

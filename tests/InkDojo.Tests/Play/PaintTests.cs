@@ -44,7 +44,7 @@ public class PaintTests
         Assert.Equal(5, game.Active("Scene_floorActivation_A01_0"));
         Assert.Equal(1, game.Active("ObjstructFloor"));
         // Each marker stands where its tile stood.
-        var markers = game.Board.ParentNode!.Children.Where(n => n.Owner.Name == "Scene_floorActivation_A01_0").Select(n => n.LocalPosition.X).Order();
+        var markers = game.Board.ParentNode!.Children.Where(n => n.Owner.Name == "Scene_floorActivation_A01_0" && n.Owner.ActiveSelf).Select(n => n.LocalPosition.X).Order();
         Assert.Equal([0.5f, 1.0f, 1.5f, 2.0f, 2.5f], markers);
 
         game.Slide(Key.A);
