@@ -18,6 +18,10 @@ namespace InkDojo.Desktop.Art;
 internal static unsafe class AtlasCache
 {
     private const int FormatVersion = 2;
+    // Another build's atlas (an older version, a developer's build beside the installed one) is
+    // kept while starts still use it: removing it at once made two builds on one machine draw
+    // every picture at every start, each replacing the other's file.
+    private static readonly TimeSpan StaleAfter = TimeSpan.FromDays(7);
     private static readonly byte[] Magic = "INKDOJO-ATLAS"u8.ToArray();
 
     /// <summary>The folder for the cache: $INKDOJO_CACHE, else $XDG_CACHE_HOME/inkdojo, else ~/.cache/inkdojo.</summary>
@@ -63,6 +67,7 @@ internal static unsafe class AtlasCache
             image = new Image { Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8, Data = Raylib.MemAlloc((uint)size) };
             reader.BaseStream.ReadExactly(new Span<byte>(image.Data, size));
             if (reader.BaseStream.Position != reader.BaseStream.Length) throw new InvalidDataException("trailing bytes");
+            MarkUsed(path);
             return (image, regions);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
@@ -109,12 +114,25 @@ internal static unsafe class AtlasCache
             }
             // Two games starting at once both write; the rename makes either file whole.
             File.Move(temporary, path, overwrite: true);
-            foreach (var old in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, "atlas-*.bin"))
-                if (old != path) File.Delete(old);
+            RemoveStale(Path.GetDirectoryName(path)!, path, DateTime.UtcNow);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             AppLog.Warning($"The pictures cannot be kept in {path} ({e.Message}); the next start draws them again.");
         }
+    }
+
+    /// <summary>Removes the other atlases of <paramref name="folder"/> that no start has used for a week.</summary>
+    internal static void RemoveStale(string folder, string keep, DateTime nowUtc)
+    {
+        foreach (var old in Directory.EnumerateFiles(folder, "atlas-*.bin"))
+            if (old != keep && File.GetLastWriteTimeUtc(old) < nowUtc - StaleAfter) File.Delete(old);
+    }
+
+    /// <summary>A start that read the atlas marks it as in use, so another build's clean-up keeps it.</summary>
+    private static void MarkUsed(string path)
+    {
+        try { File.SetLastWriteTimeUtc(path, DateTime.UtcNow); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
