@@ -9,16 +9,30 @@ public sealed class SoundTests
     /// <summary>Well above the noise floor of a silent 16-bit stream, well below any clip's peak.</summary>
     private const double Audible = 0.02;
 
+    /// <summary>The game on the plain level file <paramref name="levels"/>, playing into <paramref name="pulse"/>'s device.</summary>
+    private static GameProcess StartHeard(PrivatePulse pulse, string levels)
+    {
+        var game = GameProcess.Start(pulse.Server, "--levels", levels, "--plain");
+        try
+        {
+            Assert.Equal("1", game.LastProbe("start")!["audio"]);
+            game.WaitFrames(5);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
     [Fact]
     public void Painting_and_the_won_loop_are_heard_and_nothing_is_once_the_sound_switch_is_off()
     {
         Needs.Display();
         Needs.Audio();
         using var pulse = PrivatePulse.Start();
-        string folder = Directory.CreateTempSubdirectory("inkdojo-levels-").FullName;
-        using var game = GameProcess.Start(pulse.Server, "--levels", TestLevels.WriteRing(folder), "--plain");
-        Assert.Equal("1", game.LastProbe("start")!["audio"]);
-        game.WaitFrames(5);
+        using var game = StartHeard(pulse, TestLevels.WriteRing(Directory.CreateTempSubdirectory("inkdojo-levels-").FullName));
 
         double painting = pulse.PeakWhile(() =>
         {
@@ -64,10 +78,7 @@ public sealed class SoundTests
         Needs.Display();
         Needs.Audio();
         using var pulse = PrivatePulse.Start();
-        string folder = Directory.CreateTempSubdirectory("inkdojo-levels-").FullName;
-        using var game = GameProcess.Start(pulse.Server, "--levels", TestLevels.WriteRing(folder), "--plain");
-        Assert.Equal("1", game.LastProbe("start")!["audio"]);
-        game.WaitFrames(5);
+        using var game = StartHeard(pulse, TestLevels.WriteRing(Directory.CreateTempSubdirectory("inkdojo-levels-").FullName));
 
         string Slide(string key, string corner) => pulse.RecordWhile(() =>
         {
@@ -107,9 +118,7 @@ public sealed class SoundTests
         string folder = Directory.CreateTempSubdirectory("inkdojo-levels-").FullName;
         string levels = Path.Combine(folder, "corridor.txt");
         File.WriteAllText(levels, $"level,grid\r\n1,{CorridorGrid}\r\n2,{CorridorGrid}\r\n");
-        using var game = GameProcess.Start(pulse.Server, "--levels", levels, "--plain");
-        Assert.Equal("1", game.LastProbe("start")!["audio"]);
-        game.WaitFrames(5);
+        using var game = StartHeard(pulse, levels);
 
         void Quiet()
         {
