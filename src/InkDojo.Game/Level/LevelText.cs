@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Text;
 
 namespace InkDojo.Game.Level;
@@ -62,45 +63,67 @@ public static partial class LevelText
         while (true)
         {
             int end = rest.IndexOf(lineBreak);
-            ReadOnlySpan<T> line = end < 0 ? rest : rest[..end];
             lineNumber++;
             if (lineNumber > 1)
-                ReadLine(line, lineNumber, table, pars);
+                ReadLine(rest, end < 0 ? rest.Length : end, lineNumber, table, pars);
             if (end < 0)
                 return;
             rest = rest[(end + 1)..];
         }
     }
 
-    private static void ReadLine<T>(ReadOnlySpan<T> line, int lineNumber, IDictionary<int, int[,]> table, IDictionary<int, string>? pars)
+    /// <summary>Reads the line at the start of <paramref name="text"/>; what follows it is only looked at, never read as part of it.</summary>
+    private static void ReadLine<T>(ReadOnlySpan<T> text, int length, int lineNumber, IDictionary<int, int[,]> table, IDictionary<int, string>? pars)
         where T : unmanaged, IBinaryInteger<T>
     {
         T fieldSeparator = T.CreateTruncating(FieldSeparator);
+        ReadOnlySpan<T> line = text[..length];
         int comma = line.IndexOf(fieldSeparator);
         if (comma < 0)
             return; // fewer than two fields: blank lines and the tail after the last break
         ReadOnlySpan<T> numberField = line[..comma];
-        ReadOnlySpan<T> gridField = line[(comma + 1)..];
-        int secondComma = gridField.IndexOf(fieldSeparator);
-        ReadOnlySpan<T> parFields = secondComma >= 0 ? gridField[(secondComma + 1)..] : [];
-        if (secondComma >= 0)
-            gridField = gridField[..secondComma];
+        int secondComma = line[(comma + 1)..].IndexOf(fieldSeparator);
+        int gridLength = secondComma >= 0 ? secondComma : length - comma - 1;
 
         // The grid is read before the number, so a line bad in both reports its grid.
-        int[,] grid = ReadGrid(gridField, lineNumber);
+        int[,] grid = ReadGrid(text[(comma + 1)..], gridLength, lineNumber);
         if (!TryReadNumber(numberField, out int number))
         {
-            string text = Decode(numberField);
-            LevelInteger.TryParse(text, out _, out string? why);
-            throw new LevelFormatException(lineNumber, $"level number {Quote(text)} {why}");
+            string shown = Decode(numberField);
+            LevelInteger.TryParse(shown, out _, out string? why);
+            throw new LevelFormatException(lineNumber, $"level number {Quote(shown)} {why}");
         }
         if (!table.TryAdd(number, grid))
             throw new LevelFormatException(lineNumber, $"level {number} appears twice");
         if (pars is not null && secondComma >= 0)
-            pars[number] = ReadPar(Decode(parFields), lineNumber);
+            pars[number] = ReadPar(line[(comma + secondComma + 2)..], lineNumber);
     }
 
     /// <summary>"par,swipes": the count must be the length of the swipes, all of U D L R.</summary>
+    private static string ReadPar<T>(ReadOnlySpan<T> fields, int lineNumber) where T : unmanaged, IBinaryInteger<T>
+    {
+        // Almost every par line is plain digits, a comma and swipes up to the line's end or the
+        // next comma; those are read here, and anything else goes to the full reader.
+        int comma = fields.IndexOf(T.CreateTruncating(FieldSeparator));
+        if (comma > 0 && TryReadDigits(fields[..comma], out int par) && par <= fields.Length - comma - 1)
+        {
+            ReadOnlySpan<T> swipes = fields.Slice(comma + 1, par);
+            if (IsSwipes(swipes) && (fields.Length == comma + 1 + par || uint.CreateTruncating(fields[comma + 1 + par]) == FieldSeparator))
+                return typeof(T) == typeof(byte)
+                    ? Encoding.Latin1.GetString(MemoryMarshal.AsBytes(swipes))
+                    : new string(MemoryMarshal.Cast<T, char>(swipes));
+        }
+        return ReadPar(Decode(fields), lineNumber);
+    }
+
+    private static bool IsSwipes<T>(ReadOnlySpan<T> swipes) where T : unmanaged, IBinaryInteger<T>
+    {
+        foreach (T unit in swipes)
+            if (uint.CreateTruncating(unit) is not ('U' or 'D' or 'L' or 'R'))
+                return false;
+        return true;
+    }
+
     private static string ReadPar(string fields, int lineNumber)
     {
         int comma = fields.IndexOf(FieldSeparator);
@@ -119,9 +142,14 @@ public static partial class LevelText
         return swipes;
     }
 
-    private static int[,] ReadGrid<T>(ReadOnlySpan<T> field, int lineNumber)
+    /// <summary>
+    /// Reads the grid field, the first <paramref name="length"/> units of <paramref name="text"/>.
+    /// The rest of the text may be loaded past the field's end and masked off, never read as grid.
+    /// </summary>
+    private static int[,] ReadGrid<T>(ReadOnlySpan<T> text, int length, int lineNumber)
         where T : unmanaged, IBinaryInteger<T>
     {
+        ReadOnlySpan<T> field = text[..length];
         T rowSeparator = T.CreateTruncating(RowSeparator);
         int rows = field.Count(rowSeparator) + 1;
         int firstRowEnd = field.IndexOf(rowSeparator);
@@ -130,86 +158,214 @@ public static partial class LevelText
         if (rows > MaxSide || columns > MaxSide)
             throw new LevelFormatException(lineNumber, $"a grid of {rows}x{columns} cells is larger than the game supports ({MaxSide} a side)");
         var grid = new int[rows, columns];
-        Span<int> cells = MemoryMarshal.CreateSpan(
-            ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
+        ref int cells = ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(grid));
 
-        // One pass over the field, a code unit at a time with no look-ahead, so the loop needs no
-        // bounds checks. Plain cells ("", "12", "-1") are read on the way; anything else (white
-        // space, a sign without digits, a long number, junk) goes to the full reader.
-        int row = 0, column = 0, start = 0, value = 0, digits = 0;
-        bool negative = false, odd = false;
-        for (int i = 0; i < field.Length; i++)
+        // Plain cells are read by a loop that never calls out, so its values stay in registers;
+        // it stops at every other cell, and at a block it cannot load whole, for the careful path here.
+        var cursor = new CellCursor { Block = -Block };
+        while (true)
         {
-            uint c = uint.CreateTruncating(field[i]);
-            if (c - '0' <= 9)
+            switch (ReadPlainCells(text, length, columns, ref cells, ref cursor))
             {
-                value = value * 10 + (int)(c - '0');
-                digits++;
-            }
-            else if (c == CellSeparator || c == RowSeparator)
-            {
-                if (i > start)
-                    Store(field, cells, start, i, Plain(value, digits, negative, odd), row, column, columns, lineNumber);
-                if (c == RowSeparator)
-                {
-                    row++;
-                    column = 0;
-                }
-                else
-                {
-                    column++;
-                }
-                start = i + 1;
-                value = digits = 0;
-                negative = odd = false;
-            }
-            else if (c == '-' && i == start)
-            {
-                negative = true;
-            }
-            else
-            {
-                odd = true;
+                case Stop.FieldEnd:
+                    return grid;
+                case Stop.NearTextEnd:
+                    (cursor.Separators, cursor.RowEnds) = InField(SeparatorsNearEnd(text[cursor.Block..]), length - cursor.Block);
+                    break;
+                default:
+                    int at = cursor.Block + BitOperations.TrailingZeroCount(cursor.Separators);
+                    int row = cursor.RowStart / columns;
+                    if (at > cursor.Start) // an empty cell stays 0, even past the width of row 0
+                    {
+                        int value = ReadOddCell(text[cursor.Start..at], row, cursor.Column, lineNumber);
+                        if (cursor.Column >= columns)
+                            throw BeyondWidth(lineNumber, row, cursor.Column, columns);
+                        Unsafe.Add(ref cells, cursor.RowStart + cursor.Column) = value;
+                    }
+                    (cursor.RowStart, cursor.Column) = NextCell(cursor.RowEnds, at - cursor.Block, cursor.RowStart, cursor.Column, columns);
+                    cursor.Start = at + 1;
+                    cursor.Separators &= cursor.Separators - 1;
+                    break;
             }
         }
-        if (field.Length > start)
-            Store(field, cells, start, field.Length, Plain(value, digits, negative, odd), row, column, columns, lineNumber);
-        return grid;
     }
 
-    /// <summary>The value of a plain cell, or <see cref="int.MinValue"/> when the cell needs the full reader.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static long Plain(int value, int digits, bool negative, bool odd) =>
-        odd || digits > 9 || digits == 0 ? long.MinValue : negative ? -value : value;
+    /// <summary>Where the grid reading stands: the block, the separators left in it and the cell being read.</summary>
+    private struct CellCursor
+    {
+        public int Block, Start, RowStart, Column;
+        public ulong Separators, RowEnds;
+    }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Store<T>(ReadOnlySpan<T> field, Span<int> cells, int start, int end, long plain, int row, int column, int columns, int lineNumber)
+    private enum Stop { FieldEnd, NearTextEnd, Cell }
+
+    /// <summary>
+    /// Reads cells of one to eight plain digits within the width, each from one 8-unit load
+    /// whatever its length, so the loop branches on blocks and on the rare odd cell, not on
+    /// every digit, whose pattern no branch predictor can guess. Stops at any other cell (a sign,
+    /// white space, a long number, junk, an empty cell, one in the last units of the text).
+    /// </summary>
+    private static Stop ReadPlainCells<T>(ReadOnlySpan<T> text, int length, int columns, ref int cells, ref CellCursor cursor)
         where T : unmanaged, IBinaryInteger<T>
     {
-        int value = plain == long.MinValue ? ReadOddCell(field[start..end], row, column, lineNumber) : (int)plain;
-        if (column >= columns)
-            throw BeyondWidth(lineNumber, row, column, columns);
-        cells[row * columns + column] = value;
+        ref T origin = ref MemoryMarshal.GetReference(text);
+        int block = cursor.Block, start = cursor.Start, rowStart = cursor.RowStart, column = cursor.Column;
+        ulong separators = cursor.Separators, rowEnds = cursor.RowEnds;
+        Stop stop;
+        while (true)
+        {
+            if (separators == 0)
+            {
+                block += Block;
+                if (block >= length)
+                {
+                    stop = Stop.FieldEnd;
+                    break;
+                }
+                if (block > text.Length - Block)
+                {
+                    stop = Stop.NearTextEnd;
+                    break;
+                }
+                (separators, rowEnds) = InField(Separators(ref Unsafe.Add(ref origin, block)), length - block);
+                continue;
+            }
+            int at = block + BitOperations.TrailingZeroCount(separators);
+            int units = at - start;
+            if ((uint)(units - 1) >= 8 || start > text.Length - 8 || column >= columns)
+            {
+                stop = Stop.Cell;
+                break;
+            }
+            // One unit to a byte, the digits turned to 0-9 and the cell's units moved to the top
+            // of the word, so what follows the cell is shifted out and it reads as if padded with
+            // leading zeros.
+            ulong digits = (Load8(ref Unsafe.Add(ref origin, start)) ^ 0x3030303030303030UL) << (64 - 8 * units);
+            if ((((digits + 0x7676767676767676UL) | digits) & 0x8080808080808080UL) != 0)
+            {
+                stop = Stop.Cell;
+                break;
+            }
+            Unsafe.Add(ref cells, rowStart + column) = EightDigits(digits);
+            (rowStart, column) = NextCell(rowEnds, at - block, rowStart, column, columns);
+            start = at + 1;
+            separators &= separators - 1;
+        }
+        cursor = new CellCursor { Block = block, Start = start, RowStart = rowStart, Column = column, Separators = separators, RowEnds = rowEnds };
+        return stop;
+    }
+
+    /// <summary>The row start and column of the cell after the separator at bit <paramref name="bit"/> of the block.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (int RowStart, int Column) NextCell(ulong rowEnds, int bit, int rowStart, int column, int columns)
+    {
+        int isRowEnd = (int)(rowEnds >> bit) & 1;
+        return (rowStart + (-isRowEnd & columns), (column + 1) & (isRowEnd - 1));
+    }
+
+    /// <summary>
+    /// The bits of a block that fall inside the field, <paramref name="left"/> units of it from the
+    /// block's start; the field's end counts as one more cell separator, so its last cell is read too.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (ulong Separators, ulong RowEnds) InField((ulong Separators, ulong RowEnds) bits, int left)
+    {
+        if (left > Block)
+            return bits;
+        ulong inField = (1UL << left) - 1;
+        return ((bits.Separators & inField) | (1UL << left), bits.RowEnds & inField);
+    }
+
+    /// <summary>The units one pass of the separator search covers.</summary>
+    private const int Block = 32;
+
+    /// <summary>Bit i set where unit i is a cell or row separator, and where it is a row separator.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (ulong Separators, ulong RowEnds) Separators<T>(ref T at) where T : unmanaged, IBinaryInteger<T>
+    {
+        Vector128<byte> low = Load16(ref at), high = Load16(ref Unsafe.Add(ref at, 16));
+        Vector128<byte> cellSeparator = Vector128.Create((byte)CellSeparator), rowSeparator = Vector128.Create((byte)RowSeparator);
+        Vector128<byte> lowRows = Vector128.Equals(low, rowSeparator), highRows = Vector128.Equals(high, rowSeparator);
+        ulong rowEnds = lowRows.ExtractMostSignificantBits() | (ulong)highRows.ExtractMostSignificantBits() << 16;
+        ulong separators = (lowRows | Vector128.Equals(low, cellSeparator)).ExtractMostSignificantBits()
+            | (ulong)(highRows | Vector128.Equals(high, cellSeparator)).ExtractMostSignificantBits() << 16;
+        return (separators, rowEnds);
+    }
+
+    /// <summary>The same bits from the last units of the text, where a whole block cannot be loaded.</summary>
+    private static (ulong Separators, ulong RowEnds) SeparatorsNearEnd<T>(ReadOnlySpan<T> rest) where T : unmanaged, IBinaryInteger<T>
+    {
+        ulong separators = 0, rowEnds = 0;
+        for (int i = 0; i < rest.Length && i < Block; i++)
+        {
+            uint c = uint.CreateTruncating(rest[i]);
+            if (c == RowSeparator) rowEnds |= 1UL << i;
+            if (c is RowSeparator or CellSeparator) separators |= 1UL << i;
+        }
+        return (separators, rowEnds);
+    }
+
+    /// <summary>16 units as 16 bytes; a UTF-16 unit above 0xFF becomes 0xFF, which is nothing the format uses.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<byte> Load16<T>(ref T at) where T : unmanaged, IBinaryInteger<T>
+    {
+        if (typeof(T) == typeof(byte))
+            return Vector128.LoadUnsafe(ref Unsafe.As<T, byte>(ref at));
+        ref ushort units = ref Unsafe.As<T, ushort>(ref at);
+        Vector128<ushort> top = Vector128.Create((ushort)0xFF);
+        return Vector128.Narrow(Vector128.Min(Vector128.LoadUnsafe(ref units), top), Vector128.Min(Vector128.LoadUnsafe(ref units, 8), top));
+    }
+
+    /// <summary>8 units as the bytes of a word, the first in the lowest byte; a UTF-16 unit above 0xFF becomes 0xFF.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Load8<T>(ref T at) where T : unmanaged, IBinaryInteger<T>
+    {
+        if (typeof(T) == typeof(byte))
+            return Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<T, byte>(ref at));
+        Vector128<ushort> units = Vector128.Min(Vector128.LoadUnsafe(ref Unsafe.As<T, ushort>(ref at)), Vector128.Create((ushort)0xFF));
+        return Vector128.Narrow(units, units).AsUInt64().ToScalar();
+    }
+
+    /// <summary>The number of eight digits 0-9, one a byte, the most significant in the lowest byte.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int EightDigits(ulong digits)
+    {
+        digits = digits * (10 * 256 + 1) >> 8; // pairs of digits
+        digits = (digits & 0x00FF00FF00FF00FFUL) * (100 * 65536 + 1) >> 16; // fours
+        return (int)((digits & 0x0000FFFF0000FFFFUL) * (10000UL << 32 | 1) >> 32);
     }
 
     private static bool TryReadNumber<T>(ReadOnlySpan<T> field, out int number) where T : unmanaged, IBinaryInteger<T>
     {
-        // Almost every number is plain digits, read here; anything else goes to the full reader.
-        if (field.Length is > 0 and <= 9)
-        {
-            number = 0;
-            foreach (T unit in field)
-            {
-                uint digit = uint.CreateTruncating(unit) - '0';
-                if (digit > 9) goto Full;
-                number = number * 10 + (int)digit;
-            }
+        // Almost every number is plain digits, with the line feed of a CR LF before it; those are
+        // read here, and anything else goes to the full reader, which trims the same white space.
+        int start = 0, end = field.Length;
+        while (start < end && IsWhite(field[start])) start++;
+        while (end > start && IsWhite(field[end - 1])) end--;
+        if (TryReadDigits(field[start..end], out number))
             return true;
-        }
-    Full:
         if (typeof(T) == typeof(ushort))
             return LevelInteger.TryParse(MemoryMarshal.Cast<T, char>(field), out number, out _);
         return LevelInteger.TryParse(Decode(field), out number, out _);
+    }
+
+    private static bool IsWhite<T>(T unit) where T : unmanaged, IBinaryInteger<T> =>
+        uint.CreateTruncating(unit) is ' ' or (>= '\t' and <= '\r');
+
+    /// <summary>One to nine ASCII digits and nothing else.</summary>
+    private static bool TryReadDigits<T>(ReadOnlySpan<T> field, out int number) where T : unmanaged, IBinaryInteger<T>
+    {
+        number = 0;
+        if (field.Length is 0 or > 9)
+            return false;
+        foreach (T unit in field)
+        {
+            uint digit = uint.CreateTruncating(unit) - '0';
+            if (digit > 9)
+                return false;
+            number = number * 10 + (int)digit;
+        }
+        return true;
     }
 
     // Kept out of the cell loop so that the loop stays small and its values stay in registers.
@@ -217,6 +373,12 @@ public static partial class LevelText
     private static int ReadOddCell<T>(ReadOnlySpan<T> cell, int row, int column, int lineNumber)
         where T : unmanaged, IBinaryInteger<T>
     {
+        // The start's "-1" is in every level: a minus and plain digits are read without a string,
+        // as are plain digits the loop leaves (a long number, one near the end of the text).
+        if (TryReadDigits(cell, out int plain))
+            return plain;
+        if (cell.Length > 1 && uint.CreateTruncating(cell[0]) == '-' && TryReadDigits(cell[1..], out int magnitude))
+            return -magnitude;
         string text = Decode(cell);
         if (!LevelInteger.TryParse(text, out int value, out string? why))
             throw new LevelFormatException(lineNumber, $"cell {Quote(text)} at row {row}, column {column} {why}");
