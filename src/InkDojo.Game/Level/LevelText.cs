@@ -200,7 +200,7 @@ public static partial class LevelText
     private enum Stop { FieldEnd, NearTextEnd, Cell }
 
     /// <summary>
-    /// Reads cells of one to eight plain digits within the width, each from one 8-unit load
+    /// Reads cells of one to four plain digits within the width, each from one 8-unit load
     /// whatever its length, so the loop branches on blocks and on the rare odd cell, not on
     /// every digit, whose pattern no branch predictor can guess. Stops at any other cell (a sign,
     /// white space, a long number, junk, an empty cell, one in the last units of the text).
@@ -217,7 +217,7 @@ public static partial class LevelText
             if (separators == 0)
             {
                 block += Block;
-                if (block >= length)
+                if (block > length)
                 {
                     stop = Stop.FieldEnd;
                     break;
@@ -232,7 +232,7 @@ public static partial class LevelText
             }
             int at = block + BitOperations.TrailingZeroCount(separators);
             int units = at - start;
-            if ((uint)(units - 1) >= 8 || start > text.Length - 8 || column >= columns)
+            if ((uint)(units - 1) >= 4 || start > text.Length - 4 || column >= columns)
             {
                 stop = Stop.Cell;
                 break;
@@ -240,13 +240,13 @@ public static partial class LevelText
             // One unit to a byte, the digits turned to 0-9 and the cell's units moved to the top
             // of the word, so what follows the cell is shifted out and it reads as if padded with
             // leading zeros.
-            ulong digits = (Load8(ref Unsafe.Add(ref origin, start)) ^ 0x3030303030303030UL) << (64 - 8 * units);
-            if ((((digits + 0x7676767676767676UL) | digits) & 0x8080808080808080UL) != 0)
+            uint digits = (Load4(ref Unsafe.Add(ref origin, start)) ^ 0x30303030u) << (32 - 8 * units);
+            if ((((digits + 0x76767676u) | digits) & 0x80808080u) != 0)
             {
                 stop = Stop.Cell;
                 break;
             }
-            Unsafe.Add(ref cells, rowStart + column) = EightDigits(digits);
+            Unsafe.Add(ref cells, rowStart + column) = FourDigits(digits);
             (rowStart, column) = NextCell(rowEnds, at - block, rowStart, column, columns);
             start = at + 1;
             separators &= separators - 1;
@@ -270,25 +270,36 @@ public static partial class LevelText
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (ulong Separators, ulong RowEnds) InField((ulong Separators, ulong RowEnds) bits, int left)
     {
-        if (left > Block)
+        if (left >= Block)
             return bits;
         ulong inField = (1UL << left) - 1;
         return ((bits.Separators & inField) | (1UL << left), bits.RowEnds & inField);
     }
 
     /// <summary>The units one pass of the separator search covers.</summary>
-    private const int Block = 32;
+    private const int Block = 64;
 
     /// <summary>Bit i set where unit i is a cell or row separator, and where it is a row separator.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (ulong Separators, ulong RowEnds) Separators<T>(ref T at) where T : unmanaged, IBinaryInteger<T>
     {
-        Vector128<byte> low = Load16(ref at), high = Load16(ref Unsafe.Add(ref at, 16));
-        Vector128<byte> cellSeparator = Vector128.Create((byte)CellSeparator), rowSeparator = Vector128.Create((byte)RowSeparator);
-        Vector128<byte> lowRows = Vector128.Equals(low, rowSeparator), highRows = Vector128.Equals(high, rowSeparator);
-        ulong rowEnds = lowRows.ExtractMostSignificantBits() | (ulong)highRows.ExtractMostSignificantBits() << 16;
-        ulong separators = (lowRows | Vector128.Equals(low, cellSeparator)).ExtractMostSignificantBits()
-            | (ulong)(highRows | Vector128.Equals(high, cellSeparator)).ExtractMostSignificantBits() << 16;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            Vector256<byte> low = Load32(ref at), high = Load32(ref Unsafe.Add(ref at, 32));
+            Vector256<byte> cellSeparator = Vector256.Create((byte)CellSeparator), rowSeparator = Vector256.Create((byte)RowSeparator);
+            Vector256<byte> lowRows = Vector256.Equals(low, rowSeparator), highRows = Vector256.Equals(high, rowSeparator);
+            return ((lowRows | Vector256.Equals(low, cellSeparator)).ExtractMostSignificantBits()
+                    | (ulong)(highRows | Vector256.Equals(high, cellSeparator)).ExtractMostSignificantBits() << 32,
+                lowRows.ExtractMostSignificantBits() | (ulong)highRows.ExtractMostSignificantBits() << 32);
+        }
+        ulong separators = 0, rowEnds = 0;
+        for (int part = 0; part < Block; part += 16)
+        {
+            Vector128<byte> units = Load16(ref Unsafe.Add(ref at, part));
+            Vector128<byte> rows = Vector128.Equals(units, Vector128.Create((byte)RowSeparator));
+            separators |= (ulong)(rows | Vector128.Equals(units, Vector128.Create((byte)CellSeparator))).ExtractMostSignificantBits() << part;
+            rowEnds |= (ulong)rows.ExtractMostSignificantBits() << part;
+        }
         return (separators, rowEnds);
     }
 
@@ -316,23 +327,38 @@ public static partial class LevelText
         return Vector128.Narrow(Vector128.Min(Vector128.LoadUnsafe(ref units), top), Vector128.Min(Vector128.LoadUnsafe(ref units, 8), top));
     }
 
-    /// <summary>8 units as the bytes of a word, the first in the lowest byte; a UTF-16 unit above 0xFF becomes 0xFF.</summary>
+    /// <summary>32 units as 32 bytes, as <see cref="Load16"/> does.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong Load8<T>(ref T at) where T : unmanaged, IBinaryInteger<T>
+    private static Vector256<byte> Load32<T>(ref T at) where T : unmanaged, IBinaryInteger<T>
     {
         if (typeof(T) == typeof(byte))
-            return Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<T, byte>(ref at));
-        Vector128<ushort> units = Vector128.Min(Vector128.LoadUnsafe(ref Unsafe.As<T, ushort>(ref at)), Vector128.Create((ushort)0xFF));
-        return Vector128.Narrow(units, units).AsUInt64().ToScalar();
+            return Vector256.LoadUnsafe(ref Unsafe.As<T, byte>(ref at));
+        ref ushort units = ref Unsafe.As<T, ushort>(ref at);
+        Vector256<ushort> top = Vector256.Create((ushort)0xFF);
+        return Vector256.Narrow(Vector256.Min(Vector256.LoadUnsafe(ref units), top), Vector256.Min(Vector256.LoadUnsafe(ref units, 16), top));
     }
 
-    /// <summary>The number of eight digits 0-9, one a byte, the most significant in the lowest byte.</summary>
+    /// <summary>4 units as the bytes of a word, the first in the lowest byte; a UTF-16 unit above 0xFF becomes 0xFF.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int EightDigits(ulong digits)
+    private static uint Load4<T>(ref T at) where T : unmanaged, IBinaryInteger<T>
     {
-        digits = digits * (10 * 256 + 1) >> 8; // pairs of digits
-        digits = (digits & 0x00FF00FF00FF00FFUL) * (100 * 65536 + 1) >> 16; // fours
-        return (int)((digits & 0x0000FFFF0000FFFFUL) * (10000UL << 32 | 1) >> 32);
+        if (typeof(T) == typeof(byte))
+            return Unsafe.ReadUnaligned<uint>(ref Unsafe.As<T, byte>(ref at));
+        ulong units = Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<T, byte>(ref at));
+        // Any unit above 0xFF makes all four read as 0xFF, not digits: the careful path then reads
+        // the cell, should that unit lie inside it.
+        if ((units & 0xFF00FF00FF00FF00UL) != 0)
+            return uint.MaxValue;
+        units = (units | units >> 8) & 0x0000FFFF0000FFFFUL;
+        return (uint)(units | units >> 16);
+    }
+
+    /// <summary>The number of four digits 0-9, one a byte, the most significant in the lowest byte.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int FourDigits(uint digits)
+    {
+        digits = (digits * (10 * 256 + 1) >> 8) & 0x00FF00FFu; // pairs of digits
+        return (int)((digits * (100 * 65536 + 1)) >> 16);
     }
 
     private static bool TryReadNumber<T>(ReadOnlySpan<T> field, out int number) where T : unmanaged, IBinaryInteger<T>
