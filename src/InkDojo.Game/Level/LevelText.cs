@@ -161,55 +161,53 @@ public static partial class LevelText
         ref int cells = ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(grid));
 
         // Plain cells are read by a loop that never calls out, so its values stay in registers;
-        // it stops at every other cell, and at a block it cannot load whole, for the careful path here.
-        var cursor = new CellCursor { Block = -Block };
+        // it stops at every other cell for the careful path here, and near the end of the text,
+        // where a block cannot be loaded whole, the careful path reads the rest of the field.
+        var cursor = new CellCursor { Block = -Block, RowEnd = columns };
         while (true)
         {
             switch (ReadPlainCells(text, length, columns, ref cells, ref cursor))
             {
                 case Stop.FieldEnd:
                     return grid;
-                case Stop.NearTextEnd:
-                    (cursor.Separators, cursor.RowEnds) = InField(SeparatorsNearEnd(text[cursor.Block..]), length - cursor.Block);
+                case Stop.Cell:
+                    ReadCarefully(text, columns, lineNumber, ref cells, ref cursor);
                     break;
                 default:
-                    int at = cursor.Block + BitOperations.TrailingZeroCount(cursor.Separators);
-                    int row = cursor.RowStart / columns;
-                    if (at > cursor.Start) // an empty cell stays 0, even past the width of row 0
+                    for (; cursor.Block <= length; cursor.Block += Block)
                     {
-                        int value = ReadOddCell(text[cursor.Start..at], row, cursor.Column, lineNumber);
-                        if (cursor.Column >= columns)
-                            throw BeyondWidth(lineNumber, row, cursor.Column, columns);
-                        Unsafe.Add(ref cells, cursor.RowStart + cursor.Column) = value;
+                        (cursor.Separators, cursor.RowEnds) = InField(SeparatorsNearEnd(text[cursor.Block..]), length - cursor.Block);
+                        while (cursor.Separators != 0)
+                            ReadCarefully(text, columns, lineNumber, ref cells, ref cursor);
                     }
-                    (cursor.RowStart, cursor.Column) = NextCell(cursor.RowEnds, at - cursor.Block, cursor.RowStart, cursor.Column, columns);
-                    cursor.Start = at + 1;
-                    cursor.Separators &= cursor.Separators - 1;
-                    break;
+                    return grid;
             }
         }
     }
 
-    /// <summary>Where the grid reading stands: the block, the separators left in it and the cell being read.</summary>
+    /// <summary>
+    /// Where the grid reading stands: the block, the separators left in it, where the cell being
+    /// read starts in the text and in the grid, and where its row ends in the grid.
+    /// </summary>
     private struct CellCursor
     {
-        public int Block, Start, RowStart, Column;
+        public int Block, Start, Index, RowEnd;
         public ulong Separators, RowEnds;
     }
 
     private enum Stop { FieldEnd, NearTextEnd, Cell }
 
     /// <summary>
-    /// Reads cells of one to four plain digits within the width, each from one 8-unit load
+    /// Reads cells of one to four plain digits within the width, each from one 32-bit load
     /// whatever its length, so the loop branches on blocks and on the rare odd cell, not on
     /// every digit, whose pattern no branch predictor can guess. Stops at any other cell (a sign,
-    /// white space, a long number, junk, an empty cell, one in the last units of the text).
+    /// white space, a long number, junk, an empty cell, one past the width).
     /// </summary>
     private static Stop ReadPlainCells<T>(ReadOnlySpan<T> text, int length, int columns, ref int cells, ref CellCursor cursor)
         where T : unmanaged, IBinaryInteger<T>
     {
         ref T origin = ref MemoryMarshal.GetReference(text);
-        int block = cursor.Block, start = cursor.Start, rowStart = cursor.RowStart, column = cursor.Column;
+        int block = cursor.Block, start = cursor.Start, index = cursor.Index, rowEnd = cursor.RowEnd;
         ulong separators = cursor.Separators, rowEnds = cursor.RowEnds;
         Stop stop;
         while (true)
@@ -222,7 +220,8 @@ public static partial class LevelText
                     stop = Stop.FieldEnd;
                     break;
                 }
-                if (block > text.Length - Block)
+                // A whole block, and the four units a cell ending at its last separator is read from.
+                if (block > text.Length - Block - 4)
                 {
                     stop = Stop.NearTextEnd;
                     break;
@@ -230,37 +229,59 @@ public static partial class LevelText
                 (separators, rowEnds) = InField(Separators(ref Unsafe.Add(ref origin, block)), length - block);
                 continue;
             }
-            int at = block + BitOperations.TrailingZeroCount(separators);
-            int units = at - start;
-            if ((uint)(units - 1) >= 4 || start > text.Length - 4 || column >= columns)
+            int bit = BitOperations.TrailingZeroCount(separators);
+            int units = block + bit - start;
+            if (units > 4 || index >= rowEnd)
             {
                 stop = Stop.Cell;
                 break;
             }
             // One unit to a byte, the digits turned to 0-9 and the cell's units moved to the top
-            // of the word, so what follows the cell is shifted out and it reads as if padded with
-            // leading zeros.
-            uint digits = (Load4(ref Unsafe.Add(ref origin, start)) ^ 0x30303030u) << (32 - 8 * units);
+            // of the word (a shift by 32 - 8 x units, which the shift takes modulo 32), so what
+            // follows the cell is shifted out and it reads as if padded with leading zeros. An
+            // empty cell is not shifted and fails on its separator.
+            uint digits = (Load4(ref Unsafe.Add(ref origin, start)) ^ 0x30303030u) << (-8 * units);
             if ((((digits + 0x76767676u) | digits) & 0x80808080u) != 0)
             {
                 stop = Stop.Cell;
                 break;
             }
-            Unsafe.Add(ref cells, rowStart + column) = FourDigits(digits);
-            (rowStart, column) = NextCell(rowEnds, at - block, rowStart, column, columns);
-            start = at + 1;
+            Unsafe.Add(ref cells, index) = FourDigits(digits);
+            (index, rowEnd) = NextCell(rowEnds, bit, index, rowEnd, columns);
+            start = block + bit + 1;
             separators &= separators - 1;
         }
-        cursor = new CellCursor { Block = block, Start = start, RowStart = rowStart, Column = column, Separators = separators, RowEnds = rowEnds };
+        cursor = new CellCursor { Block = block, Start = start, Index = index, RowEnd = rowEnd, Separators = separators, RowEnds = rowEnds };
         return stop;
     }
 
-    /// <summary>The row start and column of the cell after the separator at bit <paramref name="bit"/> of the block.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static (int RowStart, int Column) NextCell(ulong rowEnds, int bit, int rowStart, int column, int columns)
+    /// <summary>Reads the cell ending at the cursor's next separator with the full reader, then steps past it.</summary>
+    private static void ReadCarefully<T>(ReadOnlySpan<T> text, int columns, int lineNumber, ref int cells, ref CellCursor cursor)
+        where T : unmanaged, IBinaryInteger<T>
     {
-        int isRowEnd = (int)(rowEnds >> bit) & 1;
-        return (rowStart + (-isRowEnd & columns), (column + 1) & (isRowEnd - 1));
+        int bit = BitOperations.TrailingZeroCount(cursor.Separators);
+        int at = cursor.Block + bit;
+        if (at > cursor.Start) // an empty cell stays 0, even past the width of row 0
+        {
+            int row = cursor.RowEnd / columns - 1, column = cursor.Index - (cursor.RowEnd - columns);
+            int value = ReadOddCell(text[cursor.Start..at], row, column, lineNumber);
+            if (cursor.Index >= cursor.RowEnd)
+                throw BeyondWidth(lineNumber, row, column, columns);
+            Unsafe.Add(ref cells, cursor.Index) = value;
+        }
+        (cursor.Index, cursor.RowEnd) = NextCell(cursor.RowEnds, bit, cursor.Index, cursor.RowEnd, columns);
+        cursor.Start = at + 1;
+        cursor.Separators &= cursor.Separators - 1;
+    }
+
+    /// <summary>Where in the grid the cell after the separator at bit <paramref name="bit"/> of the block goes, and where its row ends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (int Index, int RowEnd) NextCell(ulong rowEnds, int bit, int index, int rowEnd, int columns)
+    {
+        // Arithmetic, not a branch: a row end every dozen or so cells is a pattern the branch
+        // predictor misses often enough to cost more than the sums.
+        int rowEndMask = -((int)(rowEnds >> bit) & 1);
+        return (index + 1 + ((rowEnd - index - 1) & rowEndMask), rowEnd + (columns & rowEndMask));
     }
 
     /// <summary>
