@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -59,6 +60,13 @@ public static partial class LevelText
         where T : unmanaged, IBinaryInteger<T>
     {
         T lineBreak = T.CreateTruncating(LineBreak);
+        // Room for a level a line, so the tables do not grow step by step; a text of nothing but
+        // line breaks asks for no more than a few thousand.
+        int lines = Math.Min(rest.Count(lineBreak), 4096);
+        if (table is Dictionary<int, int[,]> grids)
+            grids.EnsureCapacity(grids.Count + lines);
+        if (pars is Dictionary<int, string> parLines)
+            parLines.EnsureCapacity(parLines.Count + lines);
         int lineNumber = 0;
         while (true)
         {
@@ -116,13 +124,13 @@ public static partial class LevelText
         return ReadPar(Decode(fields), lineNumber);
     }
 
-    private static bool IsSwipes<T>(ReadOnlySpan<T> swipes) where T : unmanaged, IBinaryInteger<T>
-    {
-        foreach (T unit in swipes)
-            if (uint.CreateTruncating(unit) is not ('U' or 'D' or 'L' or 'R'))
-                return false;
-        return true;
-    }
+    private static readonly SearchValues<byte> SwipeBytes = SearchValues.Create("UDLR"u8);
+    private static readonly SearchValues<char> Swipes = SearchValues.Create("UDLR");
+
+    private static bool IsSwipes<T>(ReadOnlySpan<T> swipes) where T : unmanaged, IBinaryInteger<T> =>
+        typeof(T) == typeof(byte)
+            ? !MemoryMarshal.AsBytes(swipes).ContainsAnyExcept(SwipeBytes)
+            : !MemoryMarshal.Cast<T, char>(swipes).ContainsAnyExcept(Swipes);
 
     private static string ReadPar(string fields, int lineNumber)
     {
@@ -135,7 +143,7 @@ public static partial class LevelText
         if (nextComma >= 0) swipes = swipes[..nextComma];
         if (!LevelInteger.TryParse(countField, out int par, out string? why))
             throw new LevelFormatException(lineNumber, $"par {Quote(countField)} {why}");
-        if (swipes.AsSpan().ContainsAnyExcept("UDLR"))
+        if (swipes.AsSpan().ContainsAnyExcept(Swipes))
             throw new LevelFormatException(lineNumber, $"par swipes {Quote(swipes)} hold something other than U D L R");
         if (par != swipes.Length)
             throw new LevelFormatException(lineNumber, $"par {par} but {swipes.Length} swipes given");
