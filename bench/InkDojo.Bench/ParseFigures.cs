@@ -54,8 +54,11 @@ internal static class ParseFigures
             LevelText.ParseUtf8(plain, table, pars);
             return table.Count;
         }
-        var parts = Compare(Decrypt, ParseOnly);
-        figures.AddText("of which decrypting (both sides) ; our parse alone", Figures.Ms(parts.First), Figures.Ms(parts.Second), "-");
+        // Each part is timed in turns with the whole load, as the whole was with the Split reader:
+        // timed in turns with each other, the parse alone came out slower than the whole load.
+        var decrypting = Compare(Decrypt, Ours);
+        var parsing = Compare(ParseOnly, Ours);
+        figures.AddText("of which decrypting (both sides) ; our parse alone", Figures.Ms(decrypting.First), Figures.Ms(parsing.First), "-");
     }
 
     private sealed record Comparison(double First, double Second, double Ratio, double[] Ratios);
