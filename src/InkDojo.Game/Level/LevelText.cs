@@ -67,34 +67,32 @@ public static partial class LevelText
             grids.EnsureCapacity(grids.Count + lines);
         if (pars is Dictionary<int, string> parLines)
             parLines.EnsureCapacity(parLines.Count + lines);
-        int lineNumber = 0;
-        while (true)
+        // The header line is never read.
+        int end = rest.IndexOf(lineBreak);
+        for (int lineNumber = 2; end >= 0; lineNumber++)
         {
-            int end = rest.IndexOf(lineBreak);
-            lineNumber++;
-            if (lineNumber > 1)
-                ReadLine(rest, end < 0 ? rest.Length : end, lineNumber, table, pars);
-            if (end < 0)
-                return;
             rest = rest[(end + 1)..];
+            end = ReadLine(rest, lineNumber, table, pars);
         }
     }
 
-    /// <summary>Reads the line at the start of <paramref name="text"/>; what follows it is only looked at, never read as part of it.</summary>
-    private static void ReadLine<T>(ReadOnlySpan<T> text, int length, int lineNumber, IDictionary<int, int[,]> table, IDictionary<int, string>? pars)
+    /// <summary>Reads the line at the start of <paramref name="text"/>; returns where its line break is, or -1 for the last line.</summary>
+    private static int ReadLine<T>(ReadOnlySpan<T> text, int lineNumber, IDictionary<int, int[,]> table, IDictionary<int, string>? pars)
         where T : unmanaged, IBinaryInteger<T>
     {
-        T fieldSeparator = T.CreateTruncating(FieldSeparator);
-        ReadOnlySpan<T> line = text[..length];
-        int comma = line.IndexOf(fieldSeparator);
-        if (comma < 0)
-            return; // fewer than two fields: blank lines and the tail after the last break
-        ReadOnlySpan<T> numberField = line[..comma];
-        int secondComma = line[(comma + 1)..].IndexOf(fieldSeparator);
-        int gridLength = secondComma >= 0 ? secondComma : length - comma - 1;
+        T fieldSeparator = T.CreateTruncating(FieldSeparator), lineBreak = T.CreateTruncating(LineBreak);
+        int comma = text.IndexOfAny(fieldSeparator, lineBreak);
+        if (comma < 0 || text[comma] == lineBreak)
+            return comma; // fewer than two fields: blank lines and the tail after the last break
+        ReadOnlySpan<T> numberField = text[..comma];
+        int gridLength = GridLength(text[(comma + 1)..], out int rows);
+        int gridEnd = comma + 1 + gridLength;
+        bool parFields = gridEnd < text.Length && text[gridEnd] == fieldSeparator;
+        int end = !parFields ? (gridEnd < text.Length ? gridEnd : -1)
+            : text[(gridEnd + 1)..].IndexOf(lineBreak) is int found and >= 0 ? gridEnd + 1 + found : -1;
 
         // The grid is read before the number, so a line bad in both reports its grid.
-        int[,] grid = ReadGrid(text[(comma + 1)..], gridLength, lineNumber);
+        int[,] grid = ReadGrid(text[(comma + 1)..], gridLength, rows, lineNumber);
         if (!TryReadNumber(numberField, out int number))
         {
             string shown = Decode(numberField);
@@ -103,8 +101,42 @@ public static partial class LevelText
         }
         if (!table.TryAdd(number, grid))
             throw new LevelFormatException(lineNumber, $"level {number} appears twice");
-        if (pars is not null && secondComma >= 0)
-            pars[number] = ReadPar(line[(comma + secondComma + 2)..], lineNumber);
+        if (pars is not null && parFields)
+            pars[number] = ReadPar(text[(gridEnd + 1)..(end < 0 ? text.Length : end)], lineNumber);
+        return end;
+    }
+
+    /// <summary>
+    /// The length of the grid field at the start of <paramref name="text"/> (up to a comma, a line
+    /// break or the end) and its rows, counted in the same pass.
+    /// </summary>
+    private static int GridLength<T>(ReadOnlySpan<T> text, out int rows) where T : unmanaged, IBinaryInteger<T>
+    {
+        ref T origin = ref MemoryMarshal.GetReference(text);
+        rows = 1;
+        int i = 0;
+        for (; i <= text.Length - 32; i += 32)
+        {
+            Vector256<byte> units = Load32(ref Unsafe.Add(ref origin, i));
+            uint ends = (Vector256.Equals(units, Vector256.Create((byte)FieldSeparator)) | Vector256.Equals(units, Vector256.Create((byte)LineBreak))).ExtractMostSignificantBits();
+            uint rowEnds = Vector256.Equals(units, Vector256.Create((byte)RowSeparator)).ExtractMostSignificantBits();
+            if (ends != 0)
+            {
+                int end = BitOperations.TrailingZeroCount(ends);
+                rows += BitOperations.PopCount(rowEnds & ((1u << end) - 1));
+                return i + end;
+            }
+            rows += BitOperations.PopCount(rowEnds);
+        }
+        for (; i < text.Length; i++)
+        {
+            uint c = uint.CreateTruncating(text[i]);
+            if (c is FieldSeparator or LineBreak)
+                break;
+            if (c == RowSeparator)
+                rows++;
+        }
+        return i;
     }
 
     /// <summary>"par,swipes": the count must be the length of the swipes, all of U D L R.</summary>
@@ -151,15 +183,14 @@ public static partial class LevelText
     }
 
     /// <summary>
-    /// Reads the grid field, the first <paramref name="length"/> units of <paramref name="text"/>.
+    /// Reads the grid field of <paramref name="rows"/> rows, the first <paramref name="length"/> units of <paramref name="text"/>.
     /// The rest of the text may be loaded past the field's end and masked off, never read as grid.
     /// </summary>
-    private static int[,] ReadGrid<T>(ReadOnlySpan<T> text, int length, int lineNumber)
+    private static int[,] ReadGrid<T>(ReadOnlySpan<T> text, int length, int rows, int lineNumber)
         where T : unmanaged, IBinaryInteger<T>
     {
         ReadOnlySpan<T> field = text[..length];
         T rowSeparator = T.CreateTruncating(RowSeparator);
-        int rows = field.Count(rowSeparator) + 1;
         int firstRowEnd = field.IndexOf(rowSeparator);
         ReadOnlySpan<T> firstRow = firstRowEnd < 0 ? field : field[..firstRowEnd];
         int columns = firstRow.Count(T.CreateTruncating(CellSeparator)) + 1;
@@ -286,10 +317,10 @@ public static partial class LevelText
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (int Index, int RowEnd) NextCell(ulong rowEnds, int bit, int index, int rowEnd, int columns)
     {
-        // Arithmetic, not a branch: a row end every dozen or so cells is a pattern the branch
-        // predictor misses often enough to cost more than the sums.
-        int rowEndMask = -((int)(rowEnds >> bit) & 1);
-        return (index + 1 + ((rowEnd - index - 1) & rowEndMask), rowEnd + (columns & rowEndMask));
+        // Rows of a grid are all alike, so the branch predictor learns where they end.
+        if ((rowEnds & (1UL << bit)) == 0)
+            return (index + 1, rowEnd);
+        return (rowEnd, rowEnd + columns);
     }
 
     /// <summary>
