@@ -115,7 +115,7 @@ public static partial class LevelText
         ref T origin = ref MemoryMarshal.GetReference(text);
         rows = 1;
         int i = 0;
-        for (; i <= text.Length - 32; i += 32)
+        for (; Vector256.IsHardwareAccelerated && i <= text.Length - 32; i += 32)
         {
             Vector256<byte> units = Load32(ref Unsafe.Add(ref origin, i));
             uint ends = (Vector256.Equals(units, Vector256.Create((byte)FieldSeparator)) | Vector256.Equals(units, Vector256.Create((byte)LineBreak))).ExtractMostSignificantBits();
