@@ -20,32 +20,25 @@ public static class LevelPackBuilder
     /// <summary>Generator walks tried for one candidate before the build gives up on it.</summary>
     private const int TriesPerCandidate = 400;
 
-    /// <summary>Frames one walk may take; far more than any accepted walk needs.</summary>
-    private const int FramesPerTry = 2_000_000;
+    /// <summary>Steps one walk may take; far more than any accepted walk needs.</summary>
+    private const int StepsPerTry = 2_000_000;
 
     public static IReadOnlyList<PackLevel> Build(int seed, int count = PackSize, Action<int>? candidateDone = null)
     {
         var recipes = Enumerable.Range(1, count).Select(level => LevelRecipe.For(level, count)).ToArray();
         var jobs = recipes.SelectMany((recipe, i) => Enumerable.Range(0, recipe.Candidates).Select(k => (Level: i + 1, Candidate: k))).ToArray();
         var found = new PackLevel?[jobs.Length];
-        string scratch = Path.Combine(Path.GetTempPath(), "inkdojo-pack-" + Guid.NewGuid().ToString("N"));
-        try
+        // The last levels are the largest and slowest: started first, they no longer keep a
+        // few cores busy at the end while the rest wait. Each result has its own slot, so the
+        // order of work changes nothing in the pack. Each worker walks on a walk of its own.
+        Parallel.For(0, jobs.Length, () => new GeneratorWalk(), (k, _, walk) =>
         {
-            // The last levels are the largest and slowest: started first, they no longer keep a
-            // few cores busy at the end while the rest wait. Each result has its own slot, so the
-            // order of work changes nothing in the pack.
-            Parallel.For(0, jobs.Length, k =>
-            {
-                int j = jobs.Length - 1 - k;
-                var (level, candidate) = jobs[j];
-                found[j] = Candidate(recipes[level - 1], level, Seeds.Mix(seed, level, candidate), Path.Combine(scratch, j.ToString()));
-                candidateDone?.Invoke(jobs.Length);
-            });
-        }
-        finally
-        {
-            if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
-        }
+            int j = jobs.Length - 1 - k;
+            var (level, candidate) = jobs[j];
+            found[j] = Candidate(walk, recipes[level - 1], level, Seeds.Mix(seed, level, candidate));
+            candidateDone?.Invoke(jobs.Length);
+            return walk;
+        }, _ => { });
 
         var pools = new List<PackLevel>[count];
         for (int level = 1; level <= count; level++) pools[level - 1] = [];
@@ -154,27 +147,15 @@ public static class LevelPackBuilder
     /// One level made the way slot <paramref name="slot"/> of the pack is, from one seed, proven by
     /// the verifier; null when no walk from the seed passes.
     /// </summary>
-    public static PackLevel? One(int slot, int seed)
-    {
-        string scratch = Path.Combine(Path.GetTempPath(), "inkdojo-level-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            return Candidate(LevelRecipe.For(slot, PackSize), slot, seed, scratch);
-        }
-        finally
-        {
-            if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
-        }
-    }
+    public static PackLevel? One(int slot, int seed) => Candidate(new GeneratorWalk(), LevelRecipe.For(slot, PackSize), slot, seed);
 
     /// <summary>Generator walks from one seed until one passes the verifier and the recipe's bounds.</summary>
-    private static PackLevel? Candidate(LevelRecipe recipe, int level, int seed, string folder)
+    private static PackLevel? Candidate(GeneratorWalk walk, LevelRecipe recipe, int level, int seed)
     {
         for (int attempt = 0; attempt < TriesPerCandidate; attempt++)
         {
-            string? line = Generate(recipe, Seeds.Mix(seed, attempt, 0), folder);
-            if (line is null) continue;
-            var grid = GridText.ParseGeneratorLine(line);
+            var grid = Generate(walk, recipe, Seeds.Mix(seed, attempt, 0));
+            if (grid is null) continue;
             var check = LevelVerifier.Check(level, grid);
             if (!check.Passed) continue;
             var analysis = check.Analysis!;
@@ -185,21 +166,21 @@ public static class LevelPackBuilder
         return null;
     }
 
-    /// <summary>Runs the generator scene headless until it stores one level.</summary>
-    private static string? Generate(LevelRecipe recipe, int seed, string folder)
+    /// <summary>
+    /// Walks as the generator's scene does from this seed, one step where it takes one per
+    /// frame, until a walk is accepted; its decorated level grid, or null when none is within
+    /// the steps allowed.
+    /// </summary>
+    private static int[,]? Generate(GeneratorWalk walk, LevelRecipe recipe, int seed)
     {
-        var host = new HeadlessHost(new SceneOptions { Seed = seed, DataFolder = folder });
-        var generator = GeneratorScene.Build(host.Scene, recipe.Rows, recipe.Columns);
-        generator.StepNumberAllLimit = recipe.WalkedCells;
-        generator.LastStepNumberLimit = recipe.UndoLimit;
-        generator.directionNumberLimit = recipe.RetryLimit;
-        string? stored = null;
-        generator.LevelStored += line => stored = line;
-        for (int frame = 1; stored is null && frame <= FramesPerTry; frame++)
+        walk.Reset(new GameRandom(seed), recipe.Rows, recipe.Columns, recipe.WalkedCells, recipe.UndoLimit, recipe.RetryLimit);
+        walk.Init();
+        for (int step = 1; step <= StepsPerTry; step++)
         {
-            host.RunFrame();
-            if (frame % 10_000 == 0) host.ClearEvents();
+            if (!walk.MapComplete()) continue;
+            walk.MapGenerate();
+            return (int[,])walk.Grid.Clone();
         }
-        return stored;
+        return null;
     }
 }
