@@ -1,5 +1,6 @@
 using System.Text;
 using InkDojo.Game.Level;
+using InkDojo.Game.Puzzle;
 using InkDojo.Game.Tools.Generator;
 using InkDojo.Platform;
 
@@ -30,14 +31,15 @@ public static class LevelPackBuilder
         var found = new PackLevel?[jobs.Length];
         // The last levels are the largest and slowest: started first, they no longer keep a
         // few cores busy at the end while the rest wait. Each result has its own slot, so the
-        // order of work changes nothing in the pack. Each worker walks on a walk of its own.
-        Parallel.For(0, jobs.Length, () => new GeneratorWalk(), (k, _, walk) =>
+        // order of work changes nothing in the pack. Each worker keeps a walk and a store of
+        // search positions of its own from candidate to candidate, so workers share nothing.
+        Parallel.For(0, jobs.Length, () => new Worker(), (k, _, worker) =>
         {
             int j = jobs.Length - 1 - k;
             var (level, candidate) = jobs[j];
-            found[j] = Candidate(walk, recipes[level - 1], level, Seeds.Mix(seed, level, candidate));
+            found[j] = Candidate(worker, recipes[level - 1], level, Seeds.Mix(seed, level, candidate));
             candidateDone?.Invoke(jobs.Length);
-            return walk;
+            return worker;
         }, _ => { });
 
         var pools = new List<PackLevel>[count];
@@ -147,16 +149,16 @@ public static class LevelPackBuilder
     /// One level made the way slot <paramref name="slot"/> of the pack is, from one seed, proven by
     /// the verifier; null when no walk from the seed passes.
     /// </summary>
-    public static PackLevel? One(int slot, int seed) => Candidate(new GeneratorWalk(), LevelRecipe.For(slot, PackSize), slot, seed);
+    public static PackLevel? One(int slot, int seed) => Candidate(new Worker(), LevelRecipe.For(slot, PackSize), slot, seed);
 
     /// <summary>Generator walks from one seed until one passes the verifier and the recipe's bounds.</summary>
-    private static PackLevel? Candidate(GeneratorWalk walk, LevelRecipe recipe, int level, int seed)
+    private static PackLevel? Candidate(Worker worker, LevelRecipe recipe, int level, int seed)
     {
         for (int attempt = 0; attempt < TriesPerCandidate; attempt++)
         {
-            var grid = Generate(walk, recipe, Seeds.Mix(seed, attempt, 0));
+            var grid = Generate(worker.Walk, recipe, Seeds.Mix(seed, attempt, 0));
             if (grid is null) continue;
-            var check = LevelVerifier.Check(level, grid);
+            var check = LevelVerifier.Check(level, grid, states: worker.States);
             if (!check.Passed) continue;
             var analysis = check.Analysis!;
             if (recipe.MaxSwipes > 0 && analysis.Solution!.Length > recipe.MaxSwipes) continue;
@@ -182,5 +184,13 @@ public static class LevelPackBuilder
             return (int[,])walk.Grid.Clone();
         }
         return null;
+    }
+
+    /// <summary>What one thread of the build keeps from candidate to candidate.</summary>
+    private sealed class Worker
+    {
+        public GeneratorWalk Walk { get; } = new();
+
+        public SearchStates States { get; } = new();
     }
 }
