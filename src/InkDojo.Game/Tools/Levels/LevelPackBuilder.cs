@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Text;
 using InkDojo.Game.Level;
 using InkDojo.Game.Puzzle;
@@ -31,16 +32,14 @@ public static class LevelPackBuilder
         var found = new PackLevel?[jobs.Length];
         // The last levels are the largest and slowest: started first, they no longer keep a
         // few cores busy at the end while the rest wait. Each result has its own slot, so the
-        // order of work changes nothing in the pack. Each worker keeps a walk and a store of
-        // search positions of its own from candidate to candidate, so workers share nothing.
-        Parallel.For(0, jobs.Length, () => new Worker(), (k, _, worker) =>
+        // order of work changes nothing in the pack.
+        OnEveryCore(jobs.Length, (worker, k) =>
         {
             int j = jobs.Length - 1 - k;
             var (level, candidate) = jobs[j];
             found[j] = Candidate(worker, recipes[level - 1], level, Seeds.Mix(seed, level, candidate));
             candidateDone?.Invoke(jobs.Length);
-            return worker;
-        }, _ => { });
+        });
 
         var pools = new List<PackLevel>[count];
         for (int level = 1; level <= count; level++) pools[level - 1] = [];
@@ -184,6 +183,40 @@ public static class LevelPackBuilder
             return (int[,])walk.Grid.Clone();
         }
         return null;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="body"/> for 0 to <paramref name="count"/> - 1, in that order, on one
+    /// thread per core the process may use. Each thread keeps one <see cref="Worker"/> for the
+    /// whole build, so its walk and its search positions, once grown, serve every candidate it
+    /// takes, and the threads share nothing but the next job's number. (A parallel loop of the
+    /// thread pool ends its tasks every so often and makes their state again.) The first
+    /// exception ends the build once the running jobs are done.
+    /// </summary>
+    private static void OnEveryCore(int count, Action<Worker, int> body)
+    {
+        int next = -1;
+        ExceptionDispatchInfo? failure = null;
+        var threads = new Thread[Math.Min(Environment.ProcessorCount, count)];
+        for (int t = 0; t < threads.Length; t++)
+        {
+            threads[t] = new Thread(() =>
+            {
+                var worker = new Worker();
+                try
+                {
+                    for (int k; Volatile.Read(ref failure) is null && (k = Interlocked.Increment(ref next)) < count;)
+                        body(worker, k);
+                }
+                catch (Exception e)
+                {
+                    Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null);
+                }
+            }) { IsBackground = true, Name = "level build " + t };
+            threads[t].Start();
+        }
+        foreach (var thread in threads) thread.Join();
+        failure?.Throw();
     }
 
     /// <summary>What one thread of the build keeps from candidate to candidate.</summary>
