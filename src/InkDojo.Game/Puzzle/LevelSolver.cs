@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace InkDojo.Game.Puzzle;
 
 /// <summary>
@@ -10,6 +11,10 @@ namespace InkDojo.Game.Puzzle;
 /// only choices that matter are which slide leaves a group; painting only grows, so a
 /// dead end exists exactly when some chain of groups, each painted in full, ends in a
 /// group with no way out and floor left over. The search walks those chains.
+///
+/// The searches are compiled fully optimised at once: the pack build starts one on every core
+/// in its first moment, and every core would otherwise run their slow first compilation at the
+/// same time.
 /// </remarks>
 public sealed class LevelSolver
 {
@@ -124,6 +129,7 @@ public sealed class LevelSolver
     /// Every reachable (stop, painted cells) state; a dead end is one from which no state
     /// with everything painted can be reached. Gives the swipes into the nearest one.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (bool Decided, string? Swipes) ExactDeadEnd(int stateLimit)
     {
         var states = States();
@@ -134,12 +140,12 @@ public sealed class LevelSolver
             if (states.Paints(head, _graph.AllFloor)) continue;
             foreach (var slide in _graph.Out[states.Stop(head)])
             {
-                states.Propose(head, slide.Paint);
-                int to = states.Find(slide.To);
+                states.Propose(head, slide.Paint, slide.To);
+                int to = states.Find();
                 if (to < 0)
                 {
                     if (states.Count >= stateLimit) return (false, null);
-                    to = states.Commit(slide.To, head, slide.Direction);
+                    to = states.Commit(head, slide.Direction);
                 }
                 slides.Add((to, head));
             }
@@ -183,6 +189,7 @@ public sealed class LevelSolver
     public bool Paints(string swipes) => Start.Play(swipes).IsWon;
 
     /// <summary>Breadth-first over (stop, painted cells); null when the limit is reached first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public string? Shortest(int stateLimit)
     {
         var states = States();
@@ -192,10 +199,10 @@ public sealed class LevelSolver
             if (states.Paints(head, _graph.AllFloor)) return states.Swipes(head);
             foreach (var slide in _graph.Out[states.Stop(head)])
             {
-                states.Propose(head, slide.Paint);
-                if (states.Seen(slide.To)) continue;
+                states.Propose(head, slide.Paint, slide.To);
+                if (states.Seen()) continue;
                 if (states.Count >= stateLimit) return null;
-                states.Commit(slide.To, head, slide.Direction);
+                states.Commit(head, slide.Direction);
             }
         }
         return null;
@@ -207,6 +214,7 @@ public sealed class LevelSolver
     /// A short solution for a level too large to search in full: after every swipe keep
     /// the positions that have painted the most. Null when no kept position finished.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public string? Beam(int width)
     {
         var states = States();
@@ -222,9 +230,9 @@ public sealed class LevelSolver
             {
                 foreach (var slide in _graph.Out[states.Stop(index)])
                 {
-                    states.Propose(index, slide.Paint);
-                    if (states.Seen(slide.To)) continue;
-                    int reached = states.Commit(slide.To, index, slide.Direction);
+                    states.Propose(index, slide.Paint, slide.To);
+                    if (states.Seen()) continue;
+                    int reached = states.Commit(index, slide.Direction);
                     if (states.Paints(reached, _graph.AllFloor)) return states.Swipes(reached);
                     // Most painted first, then in the order found, so the choice is the same every run.
                     next.Add(((long)(int.MaxValue - states.Painted(reached)) << 32) | (uint)reached);
@@ -322,6 +330,7 @@ public sealed class LevelSolver
             return Visit(solver._group[graph.Start], graph.StartPaint);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private bool Visit(int group, PaintSet arriving)
         {
             if (paintBeforeLeaving ? Found is not null : Stranded is not null) return true;

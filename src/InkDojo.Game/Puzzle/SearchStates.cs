@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace InkDojo.Game.Puzzle;
 
@@ -24,13 +25,33 @@ public sealed class SearchStates
     private int[] _stop = new int[FirstCapacity];
     private int[] _parent = new int[FirstCapacity];
     private Direction[] _direction = new Direction[FirstCapacity];
-    private int[] _hash = new int[FirstCapacity];
 
-    // Open addressing over positions by index + 1 (0 is empty). Only positions from _seenFrom on
-    // count as seen; an entry of an earlier one is as good as empty, so a search that forgets
-    // what it saw (a beam, after every swipe) moves _seenFrom instead of clearing the table.
-    private int[] _slots = new int[2 * FirstCapacity];
+    // Open addressing over positions: each slot holds a position's hash in its high half and its
+    // index + 1 in its low half (0 is empty), so a probe reads the table alone until the hashes
+    // agree. Only positions from _seenFrom on count as seen; an entry of an earlier one is as
+    // good as empty, so a search that forgets what it saw (a beam, after every swipe) moves
+    // _seenFrom instead of clearing the table.
+    private ulong[] _slots = new ulong[2 * FirstCapacity];
     private int _seenFrom;
+
+    // The hash of the proposed position, made once for the look-up and the record.
+    private uint _proposedHash;
+
+    public SearchStates()
+    {
+    }
+
+    /// <summary>
+    /// A store with room for <paramref name="positions"/> positions on a board of
+    /// <paramref name="cells"/> floor cells from the start: for a caller that will run searches
+    /// that large, and would otherwise grow the store step by step, copying it each time.
+    /// </summary>
+    public SearchStates(int positions, int cells)
+    {
+        _words = (cells + 63) / 64;
+        Reserve(positions);
+        _slots = new ulong[(int)BitOperations.RoundUpToPowerOf2((uint)(2 * positions))];
+    }
 
     internal int Count => _count;
 
@@ -44,7 +65,9 @@ public sealed class SearchStates
         Array.Clear(_slots);
         if (_paint.Length < FirstCapacity * _words) _paint = new ulong[FirstCapacity * _words];
         words.CopyTo(Paint(0));
-        Commit(stop, -1, default);
+        _stop[0] = stop;
+        _proposedHash = Hash(stop, Paint(0));
+        Commit(-1, default);
     }
 
     internal int Stop(int index) => _stop[index];
@@ -64,32 +87,31 @@ public sealed class SearchStates
     /// Writes the paint of position <paramref name="from"/> with <paramref name="cells"/> added
     /// into the next free row, where <see cref="Seen"/> and <see cref="Commit"/> look for it.
     /// </summary>
-    internal void Propose(int from, int[] cells)
+    /// <remarks>The position is the one <see cref="Seen"/>, <see cref="Find"/> and <see cref="Commit"/> are then asked about, at <paramref name="stop"/>.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void Propose(int from, int[] cells, int stop)
     {
         Reserve(_count + 1);
         var next = Paint(_count);
         Paint(from).CopyTo(next);
         foreach (int cell in cells) next[cell >> 6] |= 1UL << (cell & 63);
+        _stop[_count] = stop;
+        _proposedHash = Hash(stop, next);
     }
 
-    /// <summary>True when the proposed paint at <paramref name="stop"/> is a position seen already.</summary>
-    internal bool Seen(int stop) => Find(stop, Hash(stop, Paint(_count))) >= 0;
+    /// <summary>True when the proposed position was seen already.</summary>
+    internal bool Seen() => Find() >= 0;
 
-    /// <summary>Records the proposed paint at <paramref name="stop"/>, reached from <paramref name="parent"/>, as seen; gives its index.</summary>
-    internal int Commit(int stop, int parent, Direction direction)
+    /// <summary>Records the proposed position, reached from <paramref name="parent"/>, as seen; gives its index.</summary>
+    internal int Commit(int parent, Direction direction)
     {
         int index = _count++;
-        _stop[index] = stop;
         _parent[index] = parent;
         _direction[index] = direction;
-        _hash[index] = Hash(stop, Paint(index));
         if (2 * (_count - _seenFrom) > _slots.Length) Rehash(2 * _slots.Length);
-        else Insert(index);
+        else Insert(index, _proposedHash);
         return index;
     }
-
-    /// <summary>The index of the proposed position if seen before, else -1.</summary>
-    internal int Find(int stop) => Find(stop, Hash(stop, Paint(_count)));
 
     /// <summary>Forgets which positions were seen; the positions stay.</summary>
     internal void ForgetSeen() => _seenFrom = _count;
@@ -107,30 +129,41 @@ public sealed class SearchStates
         });
     }
 
-    private int Find(int stop, int hash)
+    /// <summary>The index of the proposed position if seen before, else -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal int Find()
     {
         var paint = Paint(_count);
+        int stop = _stop[_count];
+        ulong hash = (ulong)_proposedHash << 32;
         int mask = _slots.Length - 1;
-        for (int slot = hash & mask; ; slot = (slot + 1) & mask)
+        for (int slot = (int)_proposedHash & mask; ; slot = (slot + 1) & mask)
         {
-            int index = _slots[slot] - 1;
+            ulong entry = _slots[slot];
+            int index = (int)(uint)entry - 1;
             if (index < _seenFrom) return -1;
-            if (_hash[index] == hash && _stop[index] == stop && Paint(index).SequenceEqual(paint)) return index;
+            if ((entry & 0xFFFF_FFFF_0000_0000UL) == hash && _stop[index] == stop && Paint(index).SequenceEqual(paint)) return index;
         }
     }
 
-    private void Insert(int index)
+    private void Insert(int index, uint hash)
     {
         int mask = _slots.Length - 1;
-        int slot = _hash[index] & mask;
-        while (_slots[slot] - 1 >= _seenFrom) slot = (slot + 1) & mask;
-        _slots[slot] = index + 1;
+        int slot = (int)hash & mask;
+        while ((int)(uint)_slots[slot] - 1 >= _seenFrom) slot = (slot + 1) & mask;
+        _slots[slot] = (ulong)hash << 32 | (uint)(index + 1);
     }
 
     private void Rehash(int size)
     {
-        _slots = new int[size];
-        for (int i = _seenFrom; i < _count; i++) Insert(i);
+        var old = _slots;
+        _slots = new ulong[size];
+        foreach (ulong entry in old)
+        {
+            int index = (int)(uint)entry - 1;
+            if (index >= _seenFrom && index < _count - 1) Insert(index, (uint)(entry >> 32));
+        }
+        Insert(_count - 1, _proposedHash);
     }
 
     private void Reserve(int positions)
@@ -141,16 +174,14 @@ public sealed class SearchStates
             Array.Resize(ref _stop, capacity);
             Array.Resize(ref _parent, capacity);
             Array.Resize(ref _direction, capacity);
-            Array.Resize(ref _hash, capacity);
         }
         if (_paint.Length < positions * _words) Array.Resize(ref _paint, Math.Max(positions * _words, 2 * _paint.Length));
     }
 
-    private static int Hash(int stop, ReadOnlySpan<ulong> paint)
+    private static uint Hash(int stop, ReadOnlySpan<ulong> paint)
     {
         ulong h = (ulong)stop * 0x9E3779B97F4A7C15UL;
         foreach (ulong word in paint) h = (h ^ word) * 0xBF58476D1CE4E5B9UL;
-        h ^= h >> 31;
-        return (int)h & int.MaxValue;
+        return (uint)(h >> 32) ^ (uint)h;
     }
 }

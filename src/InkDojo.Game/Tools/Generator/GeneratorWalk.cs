@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using InkDojo.Game.Puzzle;
 using InkDojo.Platform;
 
@@ -11,6 +12,11 @@ namespace InkDojo.Game.Tools.Generator;
 /// an attempt makes no garbage and every draw comes from <see cref="Random"/> in the same order
 /// wherever it runs.
 /// </summary>
+/// <remarks>
+/// The steps are compiled fully optimised at once: the build starts a walk on every core in
+/// its first moment, and every core would otherwise run the slow first compilation of the same
+/// loops at the same time.
+/// </remarks>
 public sealed class GeneratorWalk
 {
     public const int Land = 0;
@@ -132,6 +138,7 @@ public sealed class GeneratorWalk
         MapY = map.GetLength(1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MapInit()
     {
         Attempts++;
@@ -159,6 +166,7 @@ public sealed class GeneratorWalk
     /// One step of the walk: true when the walker is home having covered enough ground, and
     /// the grid waits to be made a level; otherwise the attempt is given up or walks on.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool MapComplete()
     {
         StepNumberAll = walkedCells;
@@ -230,6 +238,7 @@ public sealed class GeneratorWalk
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void StepRange()
     {
         StepNumber = Random.Range(1, Math.Max(MapX, MapY) - 3);
@@ -261,6 +270,7 @@ public sealed class GeneratorWalk
         BackupsTrm.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ReturnLastStep()
     {
         // Past the limit the attempt is given up; the steps below then act on the new
@@ -274,6 +284,7 @@ public sealed class GeneratorWalk
             SetCell(row, column, code);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LastStep()
     {
         ReturnLastStep();
@@ -289,6 +300,7 @@ public sealed class GeneratorWalk
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Slide(int dr, int dc)
     {
         Backups();
@@ -322,6 +334,7 @@ public sealed class GeneratorWalk
     }
 
     /// <summary>Turns the generator grid in place into a decorated level grid.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MapGenerate()
     {
         for (int r = 0; r < MapX; r++)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using System.Text;
 using InkDojo.Game.Level;
@@ -172,6 +173,7 @@ public static class LevelPackBuilder
     /// frame, until a walk is accepted; its decorated level grid, or null when none is within
     /// the steps allowed.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int[,]? Generate(GeneratorWalk walk, LevelRecipe recipe, int seed)
     {
         walk.Reset(new GameRandom(seed), recipe.Rows, recipe.Columns, recipe.WalkedCells, recipe.UndoLimit, recipe.RetryLimit);
@@ -224,6 +226,11 @@ public static class LevelPackBuilder
     {
         public GeneratorWalk Walk { get; } = new();
 
-        public SearchStates States { get; } = new();
+        /// <summary>
+        /// Sized at once for the largest search of the largest board: every worker meets one
+        /// early, as the largest levels go first, and growing all at once in the first moments
+        /// of the build made every core wait on fresh memory.
+        /// </summary>
+        public SearchStates States { get; } = new(LevelSolver.DefaultStateLimit, LevelRecipe.LargestSide * LevelRecipe.LargestSide);
     }
 }
