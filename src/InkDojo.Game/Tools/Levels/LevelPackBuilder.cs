@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using System.Text;
@@ -26,7 +27,8 @@ public static class LevelPackBuilder
     /// <summary>Steps one walk may take; far more than any accepted walk needs.</summary>
     private const int StepsPerTry = 2_000_000;
 
-    public static IReadOnlyList<PackLevel> Build(int seed, int count = PackSize, Action<int>? candidateDone = null)
+    /// <param name="candidateDone">called on the worker's thread as each candidate is found or given up</param>
+    public static IReadOnlyList<PackLevel> Build(int seed, int count = PackSize, Action<CandidateDone>? candidateDone = null)
     {
         var recipes = Enumerable.Range(1, count).Select(level => LevelRecipe.For(level, count)).ToArray();
         var jobs = recipes.SelectMany((recipe, i) => Enumerable.Range(0, recipe.Candidates).Select(k => (Level: i + 1, Candidate: k))).ToArray();
@@ -34,12 +36,14 @@ public static class LevelPackBuilder
         // The last levels are the largest and slowest: started first, they no longer keep a
         // few cores busy at the end while the rest wait. Each result has its own slot, so the
         // order of work changes nothing in the pack.
+        var clock = Stopwatch.StartNew();
         OnEveryCore(jobs.Length, (worker, k) =>
         {
             int j = jobs.Length - 1 - k;
             var (level, candidate) = jobs[j];
+            var started = clock.Elapsed;
             found[j] = Candidate(worker, recipes[level - 1], level, Seeds.Mix(seed, level, candidate));
-            candidateDone?.Invoke(jobs.Length);
+            candidateDone?.Invoke(new CandidateDone(level, candidate, jobs.Length, started, clock.Elapsed - started, Environment.CurrentManagedThreadId));
         });
 
         var pools = new List<PackLevel>[count];
@@ -234,3 +238,6 @@ public static class LevelPackBuilder
         public SearchStates States { get; } = new(LevelSolver.DefaultStateLimit, LevelRecipe.LargestSide * LevelRecipe.LargestSide);
     }
 }
+
+/// <summary>One candidate of the build finished: which, of how many, when it started after the work began, how long it took and on which thread.</summary>
+public readonly record struct CandidateDone(int Level, int Candidate, int Total, TimeSpan Started, TimeSpan Took, int Thread);
