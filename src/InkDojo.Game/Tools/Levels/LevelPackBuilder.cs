@@ -37,7 +37,8 @@ public static class LevelPackBuilder
         // few cores busy at the end while the rest wait. Each result has its own slot, so the
         // order of work changes nothing in the pack.
         var clock = Stopwatch.StartNew();
-        OnEveryCore(jobs.Length, (worker, k) =>
+        int floorCells = recipes.Max(r => (r.Rows - 2) * (r.Columns - 2));
+        OnEveryCore(jobs.Length, () => new Worker(floorCells), (worker, k) =>
         {
             int j = jobs.Length - 1 - k;
             var (level, candidate) = jobs[j];
@@ -153,7 +154,7 @@ public static class LevelPackBuilder
     /// One level made the way slot <paramref name="slot"/> of the pack is, from one seed, proven by
     /// the verifier; null when no walk from the seed passes.
     /// </summary>
-    public static PackLevel? One(int slot, int seed) => Candidate(new Worker(), LevelRecipe.For(slot, PackSize), slot, seed);
+    public static PackLevel? One(int slot, int seed) => Candidate(new Worker(0), LevelRecipe.For(slot, PackSize), slot, seed);
 
     /// <summary>Generator walks from one seed until one passes the verifier and the recipe's bounds.</summary>
     private static PackLevel? Candidate(Worker worker, LevelRecipe recipe, int level, int seed)
@@ -193,13 +194,13 @@ public static class LevelPackBuilder
 
     /// <summary>
     /// Runs <paramref name="body"/> for 0 to <paramref name="count"/> - 1, in that order, on one
-    /// thread per core the process may use. Each thread keeps one <see cref="Worker"/> for the
+    /// thread per core the process may use. Each thread makes one <see cref="Worker"/> for the
     /// whole build, so its walk and its search positions, once grown, serve every candidate it
     /// takes, and the threads share nothing but the next job's number. (A parallel loop of the
     /// thread pool ends its tasks every so often and makes their state again.) The first
     /// exception ends the build once the running jobs are done.
     /// </summary>
-    private static void OnEveryCore(int count, Action<Worker, int> body)
+    private static void OnEveryCore(int count, Func<Worker> worker, Action<Worker, int> body)
     {
         int next = -1;
         ExceptionDispatchInfo? failure = null;
@@ -208,11 +209,11 @@ public static class LevelPackBuilder
         {
             threads[t] = new Thread(() =>
             {
-                var worker = new Worker();
                 try
                 {
+                    var mine = worker();
                     for (int k; Volatile.Read(ref failure) is null && (k = Interlocked.Increment(ref next)) < count;)
-                        body(worker, k);
+                        body(mine, k);
                 }
                 catch (Exception e)
                 {
@@ -226,16 +227,18 @@ public static class LevelPackBuilder
     }
 
     /// <summary>What one thread of the build keeps from candidate to candidate.</summary>
-    private sealed class Worker
+    /// <param name="floorCells">
+    /// the most floor cells a board of the build can have: the search positions are then made
+    /// room for at once, for the largest search of that board; 0 grows them as searches need.
+    /// Every worker of a build meets such a search early, as the largest levels go first, and
+    /// all of them growing their positions step by step in the build's first moments made every
+    /// core wait on fresh memory.
+    /// </param>
+    private sealed class Worker(int floorCells)
     {
         public GeneratorWalk Walk { get; } = new();
 
-        /// <summary>
-        /// Sized at once for the largest search of the largest board: every worker meets one
-        /// early, as the largest levels go first, and growing all at once in the first moments
-        /// of the build made every core wait on fresh memory.
-        /// </summary>
-        public SearchStates States { get; } = new(LevelSolver.DefaultStateLimit, LevelRecipe.LargestSide * LevelRecipe.LargestSide);
+        public SearchStates States { get; } = floorCells > 0 ? new(LevelSolver.DefaultStateLimit, floorCells) : new();
     }
 }
 

@@ -32,7 +32,7 @@ internal sealed record LevelRecipe(
         {
             // Taller than wide, to fill a portrait window.
             columns = (int)Math.Round(7 + 7 * progress);
-            rows = Math.Min(LargestSide, columns + 3 + (int)Math.Round(4 * progress));
+            rows = Math.Min(21, columns + 3 + (int)Math.Round(4 * progress));
         }
         else
         {
@@ -42,9 +42,6 @@ internal sealed record LevelRecipe(
         // A breather gets more candidates than a regular slot, so that one of them sits below its neighbours.
         return new LevelRecipe(rows, columns, 12 + 5 * growth, breather ? 8 : 5, Breather: breather);
     }
-
-    /// <summary>No board of the pack has more rows or columns than this.</summary>
-    public const int LargestSide = 21;
 
     /// <summary>The last level of the ramp that carries the teaching levels' few swipes up to the steady growth.</summary>
     public const int LastRampLevel = 30;
