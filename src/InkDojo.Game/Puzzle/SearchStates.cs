@@ -19,10 +19,12 @@ public sealed class SearchStates
 {
     private const int FirstCapacity = 256;
 
+    // Each position is a row of _words + 1 words: its stop, then its paint, so telling two
+    // positions apart reads one place.
     private int _words;
+    private int _stride = 1;
     private int _count;
-    private ulong[] _paint = new ulong[FirstCapacity];
-    private int[] _stop = new int[FirstCapacity];
+    private ulong[] _rows = new ulong[FirstCapacity];
     private int[] _parent = new int[FirstCapacity];
     private Direction[] _direction = new Direction[FirstCapacity];
 
@@ -49,6 +51,7 @@ public sealed class SearchStates
     public SearchStates(int positions, int cells)
     {
         _words = (cells + 63) / 64;
+        _stride = _words + 1;
         Reserve(positions);
         _slots = new ulong[(int)BitOperations.RoundUpToPowerOf2((uint)(2 * positions))];
     }
@@ -60,19 +63,23 @@ public sealed class SearchStates
     {
         var words = paint.Words;
         _words = words.Length;
+        _stride = _words + 1;
         _count = 0;
         _seenFrom = 0;
         Array.Clear(_slots);
-        if (_paint.Length < FirstCapacity * _words) _paint = new ulong[FirstCapacity * _words];
-        words.CopyTo(Paint(0));
-        _stop[0] = stop;
-        _proposedHash = Hash(stop, Paint(0));
+        Reserve(1);
+        var row = Row(0);
+        row[0] = (uint)stop;
+        words.CopyTo(row[1..]);
+        _proposedHash = Hash(row);
         Commit(-1, default);
     }
 
-    internal int Stop(int index) => _stop[index];
+    internal int Stop(int index) => (int)_rows[index * _stride];
 
-    internal Span<ulong> Paint(int index) => _paint.AsSpan(index * _words, _words);
+    internal Span<ulong> Paint(int index) => _rows.AsSpan(index * _stride + 1, _words);
+
+    private Span<ulong> Row(int index) => _rows.AsSpan(index * _stride, _stride);
 
     internal int Painted(int index)
     {
@@ -92,11 +99,12 @@ public sealed class SearchStates
     internal void Propose(int from, int[] cells, int stop)
     {
         Reserve(_count + 1);
-        var next = Paint(_count);
+        var row = Row(_count);
+        row[0] = (uint)stop;
+        var next = row[1..];
         Paint(from).CopyTo(next);
         foreach (int cell in cells) next[cell >> 6] |= 1UL << (cell & 63);
-        _stop[_count] = stop;
-        _proposedHash = Hash(stop, next);
+        _proposedHash = Hash(row);
     }
 
     /// <summary>True when the proposed position was seen already.</summary>
@@ -133,8 +141,7 @@ public sealed class SearchStates
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int Find()
     {
-        var paint = Paint(_count);
-        int stop = _stop[_count];
+        var proposed = Row(_count);
         ulong hash = (ulong)_proposedHash << 32;
         int mask = _slots.Length - 1;
         for (int slot = (int)_proposedHash & mask; ; slot = (slot + 1) & mask)
@@ -142,7 +149,7 @@ public sealed class SearchStates
             ulong entry = _slots[slot];
             int index = (int)(uint)entry - 1;
             if (index < _seenFrom) return -1;
-            if ((entry & 0xFFFF_FFFF_0000_0000UL) == hash && _stop[index] == stop && Paint(index).SequenceEqual(paint)) return index;
+            if ((entry & 0xFFFF_FFFF_0000_0000UL) == hash && Row(index).SequenceEqual(proposed)) return index;
         }
     }
 
@@ -168,20 +175,19 @@ public sealed class SearchStates
 
     private void Reserve(int positions)
     {
-        if (_stop.Length < positions)
+        if (_parent.Length < positions)
         {
-            int capacity = Math.Max(positions, 2 * _stop.Length);
-            Array.Resize(ref _stop, capacity);
+            int capacity = Math.Max(positions, 2 * _parent.Length);
             Array.Resize(ref _parent, capacity);
             Array.Resize(ref _direction, capacity);
         }
-        if (_paint.Length < positions * _words) Array.Resize(ref _paint, Math.Max(positions * _words, 2 * _paint.Length));
+        if (_rows.Length < positions * _stride) Array.Resize(ref _rows, Math.Max(positions * _stride, 2 * _rows.Length));
     }
 
-    private static uint Hash(int stop, ReadOnlySpan<ulong> paint)
+    private static uint Hash(ReadOnlySpan<ulong> row)
     {
-        ulong h = (ulong)stop * 0x9E3779B97F4A7C15UL;
-        foreach (ulong word in paint) h = (h ^ word) * 0xBF58476D1CE4E5B9UL;
+        ulong h = 0x9E3779B97F4A7C15UL;
+        foreach (ulong word in row) h = (h ^ word) * 0xBF58476D1CE4E5B9UL;
         return (uint)(h >> 32) ^ (uint)h;
     }
 }
