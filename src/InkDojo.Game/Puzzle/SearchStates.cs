@@ -13,7 +13,8 @@ namespace InkDojo.Game.Puzzle;
 /// each, a hash set of them) they made a search allocation bound, and a search on every core
 /// bound by the collector; here they are rows of a few flat arrays, reused from search to
 /// search by whoever keeps this store, so a search that fits in what an earlier one used
-/// allocates nothing. A store serves one search at a time.
+/// allocates nothing. A store serves one search at a time. Its steps are compiled fully
+/// optimised at once, as the searches that call them are (see <see cref="LevelSolver"/>).
 /// </remarks>
 public sealed class SearchStates
 {
@@ -81,6 +82,7 @@ public sealed class SearchStates
 
     private Span<ulong> Row(int index) => _rows.AsSpan(index * _stride, _stride);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int Painted(int index)
     {
         int count = 0;
@@ -111,6 +113,7 @@ public sealed class SearchStates
     internal bool Seen() => Find() >= 0;
 
     /// <summary>Records the proposed position, reached from <paramref name="parent"/>, as seen; gives its index.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int Commit(int parent, Direction direction)
     {
         int index = _count++;
@@ -153,6 +156,7 @@ public sealed class SearchStates
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Insert(int index, uint hash)
     {
         int mask = _slots.Length - 1;
@@ -184,6 +188,7 @@ public sealed class SearchStates
         if (_rows.Length < positions * _stride) Array.Resize(ref _rows, Math.Max(positions * _stride, 2 * _rows.Length));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static uint Hash(ReadOnlySpan<ulong> row)
     {
         ulong h = 0x9E3779B97F4A7C15UL;

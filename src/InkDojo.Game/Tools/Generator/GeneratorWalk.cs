@@ -187,6 +187,7 @@ public sealed class GeneratorWalk
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Stalled()
     {
         var progress = (StepNumberAll, LastStepNumber, Attempts);
@@ -199,6 +200,7 @@ public sealed class GeneratorWalk
         return ++stalledSteps >= StallLimit;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MapConfig()
     {
         StepRange();
