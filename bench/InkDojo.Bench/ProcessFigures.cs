@@ -106,14 +106,17 @@ internal static class ProcessFigures
         int cores = Environment.ProcessorCount;
         var one = new List<Built>();
         var all = new List<Built>();
+        var ceiling = new List<double>();
         for (int round = 0; round < rounds; round++)
         {
             one.Add(TimeBuild(levels, pinToOne: true));
             all.Add(TimeBuild(levels, pinToOne: false));
+            ceiling.Add(ArithmeticSpeedUp(cores));
         }
         double oneWall = Figures.Median(one.Select(b => b.WallMs)), allWall = Figures.Median(all.Select(b => b.WallMs));
         double oneCpu = Figures.Median(one.Select(b => b.CpuMs));
         figures.Add($"`levels build --count {levels}` on {cores} cores vs 1 core (speed-up, median of {rounds} in turns)", Figures.Ms(allWall), Figures.Ms(oneWall), oneWall / allWall, ">= 6x");
+        figures.Add($"the machine's ceiling now: the same arithmetic on {cores} threads vs on 1 (speed-up, median of {rounds}, taken beside the builds)", "-", "-", Figures.Median(ceiling), "-");
         figures.Add($"the same in CPU time: the 1-core run's user+sys vs {cores} x the all-core wall (the cores' share spent on its work)", Figures.Ms(cores * allWall), Figures.Ms(oneCpu), oneCpu / (cores * allWall), "-");
 
         // The run of median wall time on every core, against the 1-core run of the same round.
@@ -125,6 +128,30 @@ internal static class ProcessFigures
         var longest = spread.OrderByDescending(c => c.Ms).Take(3).Select(c => string.Create(CultureInfo.InvariantCulture, $"level {c.Level}: {c.Ms:F0} ms"));
         double lastStart = spread.Max(c => c.StartMs), end = spread.Max(c => c.StartMs + c.Ms);
         figures.AddText("the longest candidates; from the last start to the end", string.Join(", ", longest), Figures.Ms(end - lastStart), "-");
+    }
+
+    /// <summary>
+    /// How many times the work of one thread of plain arithmetic gets done on <paramref name="threads"/>
+    /// threads in the time one thread takes: what a perfectly parallel program could reach on
+    /// the machine as it is at the moment, with the other work it is running.
+    /// </summary>
+    private static double ArithmeticSpeedUp(int threads)
+    {
+        const long Steps = 200_000_000;
+        static void Spin()
+        {
+            ulong x = 1;
+            for (long i = 0; i < Steps; i++) x = x * 6364136223846793005UL + 1442695040888963407UL;
+            GC.KeepAlive(x);
+        }
+        var clock = Stopwatch.StartNew();
+        Spin();
+        double alone = clock.Elapsed.TotalMilliseconds;
+        var workers = Enumerable.Range(0, threads).Select(_ => new Thread(Spin)).ToArray();
+        clock.Restart();
+        foreach (var w in workers) w.Start();
+        foreach (var w in workers) w.Join();
+        return threads * alone / clock.Elapsed.TotalMilliseconds;
     }
 
     private readonly record struct Candidate(int Level, double StartMs, double Ms);
