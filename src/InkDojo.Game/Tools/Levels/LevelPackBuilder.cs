@@ -58,7 +58,9 @@ public static class LevelPackBuilder
             chosen[level - 1] = Choose(recipes[level - 1], pools[level - 1], targets[level - 1]);
         Order(chosen, recipes);
         ChooseBreathers(chosen, recipes, pools);
-        return chosen.Select((level, i) => level with { Number = i + 1 }).ToArray();
+        var pack = new PackLevel[count];
+        for (int i = 0; i < count; i++) pack[i] = chosen[i] with { Number = i + 1 };
+        return pack;
     }
 
     /// <summary>The level text of a pack: a header line, then one line per level, every line ended by CR LF.</summary>
@@ -85,7 +87,13 @@ public static class LevelPackBuilder
     /// </summary>
     private static double[] Targets(LevelRecipe[] recipes, List<PackLevel>[] pools)
     {
-        var middle = pools.Select(pool => (double)pool.Select(l => l.Swipes).Order().ElementAt(pool.Count / 2)).ToArray();
+        var middle = new double[pools.Length];
+        for (int i = 0; i < pools.Length; i++)
+        {
+            var swipes = pools[i].ConvertAll(l => l.Swipes).ToArray();
+            Array.Sort(swipes);
+            middle[i] = swipes[swipes.Length / 2];
+        }
         var targets = new double[recipes.Length];
         for (int i = 0; i < recipes.Length; i++)
         {
@@ -94,9 +102,10 @@ public static class LevelPackBuilder
                 targets[i] = recipes[i].TargetSwipes;
                 continue;
             }
-            var around = Enumerable.Range(Math.Max(0, i - SmoothingReach), 2 * SmoothingReach + 1)
-                .Where(k => k < recipes.Length && recipes[k].TargetSwipes == 0 && !recipes[k].Breather && k > 0)
-                .Select(k => middle[k]).ToList();
+            var around = new List<double>();
+            int from = Math.Max(0, i - SmoothingReach);
+            for (int k = from; k <= from + 2 * SmoothingReach; k++)
+                if (k > 0 && k < recipes.Length && recipes[k].TargetSwipes == 0 && !recipes[k].Breather) around.Add(middle[k]);
             targets[i] = around.Count > 0 ? around.Average() : middle[i];
         }
         return targets;
@@ -108,8 +117,26 @@ public static class LevelPackBuilder
     private static PackLevel Choose(LevelRecipe recipe, List<PackLevel> pool, double target)
     {
         if (recipe.TargetSwipes == 0 && (recipe.Breather || recipe.MaxSwipes > 0))
-            return pool.OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).First();
-        return pool.OrderBy(l => Math.Abs(l.Swipes - target)).ThenBy(l => l.Analysis.FloorCells).First();
+            return Least(pool, l => l.Swipes)!;
+        return Least(pool, l => Math.Abs(l.Swipes - target))!;
+    }
+
+    /// <summary>
+    /// The level of least <paramref name="key"/>, then fewest floor cells, the earliest of equals;
+    /// null when none passes <paramref name="passes"/>.
+    /// </summary>
+    private static PackLevel? Least(List<PackLevel> levels, Func<PackLevel, double> key, Func<PackLevel, bool>? passes = null)
+    {
+        PackLevel? best = null;
+        double bestKey = 0;
+        foreach (var level in levels)
+        {
+            if (passes is not null && !passes(level)) continue;
+            double k = key(level);
+            if (best is null || k < bestKey || k == bestKey && level.Analysis.FloorCells < best.Analysis.FloorCells)
+                (best, bestKey) = (level, k);
+        }
+        return best;
     }
 
     /// <summary>
@@ -136,17 +163,27 @@ public static class LevelPackBuilder
             if (!recipes[i].Breather) continue;
             int ceiling = Math.Min(chosen[i - 1].Swipes, i + 1 < chosen.Length ? chosen[i + 1].Swipes : int.MaxValue);
             double aim = 0.8 * ceiling;
-            var below = pools[i].Where(l => l.Swipes < ceiling).ToList();
-            chosen[i] = below.Count > 0
-                ? below.OrderBy(l => Math.Abs(l.Swipes - aim)).ThenBy(l => l.Analysis.FloorCells).First()
-                : pools[i].OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).First();
+            chosen[i] = Least(pools[i], l => Math.Abs(l.Swipes - aim), l => l.Swipes < ceiling) ?? Least(pools[i], l => l.Swipes)!;
         }
     }
 
+    private static bool Before(PackLevel a, PackLevel b) =>
+        a.Swipes < b.Swipes || a.Swipes == b.Swipes && a.Analysis.FloorCells < b.Analysis.FloorCells;
+
     private static void SortRange(PackLevel[] chosen, LevelRecipe[] recipes, int start, int end)
     {
-        var slots = Enumerable.Range(start, Math.Max(0, Math.Min(end, chosen.Length) - start)).Where(i => !recipes[i].Breather).ToList();
-        var sorted = slots.Select(i => chosen[i]).OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).ToList();
+        var slots = new List<int>();
+        for (int i = start; i < Math.Min(end, chosen.Length); i++)
+            if (!recipes[i].Breather) slots.Add(i);
+        // Fewest swipes first, then fewest floor cells; equals keep their order.
+        var sorted = slots.ConvertAll(i => chosen[i]);
+        for (int k = 1; k < sorted.Count; k++)
+        {
+            var level = sorted[k];
+            int at = k;
+            for (; at > 0 && Before(level, sorted[at - 1]); at--) sorted[at] = sorted[at - 1];
+            sorted[at] = level;
+        }
         for (int k = 0; k < slots.Count; k++) chosen[slots[k]] = sorted[k];
     }
 
