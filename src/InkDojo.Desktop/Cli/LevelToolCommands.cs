@@ -92,6 +92,8 @@ internal static class LevelToolCommands
             int levels = result.GetValue(count);
             if (levels < 1) throw new CommandException("--count must be at least 1", exitCode: 2);
             var clock = Stopwatch.StartNew();
+            // Read while the levels are made, not after, where the whole build would wait for it.
+            var cipher = Task.Run(LevelCipherSettings.Load);
             int done = 0;
             bool terminal = !Console.IsOutputRedirected;
             var finished = new ConcurrentQueue<CandidateDone>();
@@ -104,7 +106,7 @@ internal static class LevelToolCommands
             if (terminal) Console.WriteLine();
             if (result.GetValue(timings) is { } timingsPath) File.WriteAllText(timingsPath, TimingsCsv(finished));
             string text = LevelPackBuilder.ToLevelText(pack);
-            LevelPack.Write(result.GetValue(output)!, text, result.GetValue(plain), LevelCipherSettings.Load());
+            LevelPack.Write(result.GetValue(output)!, text, result.GetValue(plain), cipher.GetAwaiter().GetResult());
             if (result.GetValue(curve) is { } curvePath) File.WriteAllText(curvePath, LevelPackBuilder.CurveCsv(pack));
             stdout.WriteLine($"{pack.Count} levels written to {result.GetValue(output)} in {clock.Elapsed.TotalSeconds:F0} s");
             stdout.WriteLine($"{pack.Count(level => level.Analysis.Shortest)} of them with a par proven shortest");
