@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace InkDojo.Game.Puzzle;
 
 /// <summary>
@@ -156,7 +157,7 @@ public sealed class LevelSolver
         foreach (var (to, _) in slides) firstBefore[to + 1]++;
         for (int i = 0; i < states.Count; i++) firstBefore[i + 1] += firstBefore[i];
         var before = new int[slides.Count];
-        var filled = firstBefore[..^1];
+        var filled = firstBefore[..^1]; // a copy: where each group's next entry goes
         foreach (var (to, from) in slides) before[filled[to]++] = from;
 
         var finishing = new bool[states.Count];

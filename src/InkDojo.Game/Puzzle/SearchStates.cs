@@ -93,10 +93,10 @@ public sealed class SearchStates
     internal bool Paints(int index, PaintSet all) => Paint(index).SequenceEqual(all.Words);
 
     /// <summary>
-    /// Writes the paint of position <paramref name="from"/> with <paramref name="cells"/> added
-    /// into the next free row, where <see cref="Seen"/> and <see cref="Commit"/> look for it.
+    /// Writes the position at <paramref name="stop"/> with the paint of position
+    /// <paramref name="from"/> and <paramref name="cells"/> added into the next free row: the
+    /// position <see cref="Seen"/>, <see cref="Find"/> and <see cref="Commit"/> then work on.
     /// </summary>
-    /// <remarks>The position is the one <see cref="Seen"/>, <see cref="Find"/> and <see cref="Commit"/> are then asked about, at <paramref name="stop"/>.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Propose(int from, int[] cells, int stop)
     {
