@@ -96,29 +96,103 @@ internal static class ProcessFigures
         return r.ReadToEnd().Split('\n');
     }
 
-    /// <summary>`levels build` of a part of the pack pinned to one core, then free on every core.</summary>
-    public static void BuildScaling(Figures figures, int levels)
+    /// <summary>
+    /// `levels build` of a part of the pack pinned to one core and free on every core, in turns,
+    /// with the CPU-time view and how the candidates spread over the cores (from the build's
+    /// own timings) beside the wall times, so a run on a busy machine can still be read.
+    /// </summary>
+    public static void BuildScaling(Figures figures, int levels, int rounds = 3)
     {
         int cores = Environment.ProcessorCount;
-        double one = TimeBuild(levels, pinToOne: true), all = TimeBuild(levels, pinToOne: false);
-        figures.Add($"`levels build --count {levels}` on {cores} cores vs 1 core (speed-up)", Figures.Ms(all), Figures.Ms(one), one / all, ">= 6x");
+        var one = new List<Built>();
+        var all = new List<Built>();
+        var ceiling = new List<double>();
+        for (int round = 0; round < rounds; round++)
+        {
+            one.Add(TimeBuild(levels, pinToOne: true));
+            all.Add(TimeBuild(levels, pinToOne: false));
+            ceiling.Add(ArithmeticSpeedUp(cores));
+        }
+        double oneWall = Figures.Median(one.Select(b => b.WallMs)), allWall = Figures.Median(all.Select(b => b.WallMs));
+        double oneCpu = Figures.Median(one.Select(b => b.CpuMs));
+        figures.Add($"`levels build --count {levels}` on {cores} cores vs 1 core (speed-up, median of {rounds} in turns)", Figures.Ms(allWall), Figures.Ms(oneWall), oneWall / allWall, ">= 6x");
+        figures.Add($"the machine's ceiling now: the same arithmetic on {cores} threads vs on 1 (speed-up, median of {rounds}, taken beside the builds)", "-", "-", Figures.Median(ceiling), "-");
+        figures.Add($"the same in CPU time: the 1-core run's user+sys vs {cores} x the all-core wall (the cores' share spent on its work)", Figures.Ms(cores * allWall), Figures.Ms(oneCpu), oneCpu / (cores * allWall), "-");
+
+        // The run of median wall time on every core, against the 1-core run of the same round.
+        int median = Enumerable.Range(0, rounds).OrderBy(i => all[i].WallMs).ElementAt((rounds - 1) / 2);
+        var spread = all[median].Candidates;
+        double summed = spread.Sum(c => c.Ms), span = spread.Max(c => c.StartMs + c.Ms) - spread.Min(c => c.StartMs);
+        figures.Add($"candidates on {cores} cores: first start to last end vs their summed time / {cores} (1.00x: no core idle)", Figures.Ms(span), Figures.Ms(summed / cores), span / (summed / cores), "-");
+        figures.Add($"candidates' summed time on {cores} cores vs on 1 (each candidate's slowdown when every core works)", Figures.Ms(summed), Figures.Ms(one[median].Candidates.Sum(c => c.Ms)), summed / one[median].Candidates.Sum(c => c.Ms), "-");
+        var longest = spread.OrderByDescending(c => c.Ms).Take(3).Select(c => string.Create(CultureInfo.InvariantCulture, $"level {c.Level}: {c.Ms:F0} ms"));
+        double lastStart = spread.Max(c => c.StartMs), end = spread.Max(c => c.StartMs + c.Ms);
+        figures.AddText("the longest candidates; from the last start to the end", string.Join(", ", longest), Figures.Ms(end - lastStart), "-");
     }
 
-    private static double TimeBuild(int levels, bool pinToOne)
+    /// <summary>
+    /// How many times the work of one thread of plain arithmetic gets done on <paramref name="threads"/>
+    /// threads in the time one thread takes: what a perfectly parallel program could reach on
+    /// the machine as it is at the moment, with the other work it is running.
+    /// </summary>
+    private static double ArithmeticSpeedUp(int threads)
+    {
+        const long Steps = 200_000_000;
+        static void Spin()
+        {
+            ulong x = 1;
+            for (long i = 0; i < Steps; i++) x = x * 6364136223846793005UL + 1442695040888963407UL;
+            GC.KeepAlive(x);
+        }
+        var clock = Stopwatch.StartNew();
+        Spin();
+        double alone = clock.Elapsed.TotalMilliseconds;
+        var workers = Enumerable.Range(0, threads).Select(_ => new Thread(Spin)).ToArray();
+        clock.Restart();
+        foreach (var w in workers) w.Start();
+        foreach (var w in workers) w.Join();
+        return threads * alone / clock.Elapsed.TotalMilliseconds;
+    }
+
+    private readonly record struct Candidate(int Level, double StartMs, double Ms);
+
+    private sealed record Built(double WallMs, double CpuMs, List<Candidate> Candidates);
+
+    private static Built TimeBuild(int levels, bool pinToOne)
     {
         string output = Path.Combine(Path.GetTempPath(), $"inkdojo-bench-pack-{Guid.NewGuid():N}.txt");
+        string timings = Path.ChangeExtension(output, ".csv");
         var start = new ProcessStartInfo(pinToOne ? "taskset" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         if (pinToOne) foreach (var a in new[] { "-c", "0", "dotnet" }) start.ArgumentList.Add(a);
-        foreach (var a in new[] { GameDll, "levels", "build", "--seed", "1", "--count", levels.ToString(CultureInfo.InvariantCulture), "--out", output })
+        foreach (var a in new[] { GameDll, "levels", "build", "--seed", "1", "--count", levels.ToString(CultureInfo.InvariantCulture), "--out", output, "--timings", timings })
             start.ArgumentList.Add(a);
+        var cpuBefore = ChildrenCpuMs();
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(start)!;
         p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
         p.WaitForExit();
         double ms = clock.Elapsed.TotalMilliseconds;
-        File.Delete(output);
+        double cpu = ChildrenCpuMs() - cpuBefore;
         if (p.ExitCode != 0) throw new InvalidOperationException($"levels build ended with {p.ExitCode}");
-        return ms;
+        var candidates = File.ReadLines(timings).Skip(1).Select(line => line.Split(',')).Select(f => new Candidate(
+            int.Parse(f[0], CultureInfo.InvariantCulture), double.Parse(f[2], CultureInfo.InvariantCulture), double.Parse(f[3], CultureInfo.InvariantCulture))).ToList();
+        File.Delete(output);
+        File.Delete(timings);
+        return new Built(ms, cpu, candidates);
     }
+
+    /// <summary>User and system time of the children this process has waited for, in all.</summary>
+    private static double ChildrenCpuMs()
+    {
+        // struct rusage starts with ru_utime and ru_stime, each seconds and microseconds.
+        var usage = new long[18];
+        if (getrusage(RusageChildren, usage) != 0) return double.NaN;
+        return (usage[0] + usage[2]) * 1000.0 + (usage[1] + usage[3]) / 1000.0;
+    }
+
+    private const int RusageChildren = -1;
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int getrusage(int who, long[] usage);
 }

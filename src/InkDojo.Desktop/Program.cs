@@ -3,7 +3,6 @@ using InkDojo.Desktop.Cli;
 
 // The program people run. Each tool adds its commands in Cli/; with no command the game plays.
 ParentConsole.Attach();
-if (ServerCollector.RunAgainIfNeeded(args) is int code) return code;
 var root = new RootCommand("Ink Dojo: slide the ninja, paint every tile.");
 foreach (var command in CommandCatalog.All()) root.Subcommands.Add(command);
 return CommandCatalog.Run(root, args);

@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
 using System.CommandLine;
+using System.Globalization;
+using System.Text;
 using System.Diagnostics;
 using InkDojo.Game.Tools.Generator;
 using InkDojo.Game.Tools.Levels;
@@ -81,28 +84,42 @@ internal static class LevelToolCommands
         var count = new Option<int>("--count") { Description = "levels in the pack", DefaultValueFactory = _ => LevelPackBuilder.PackSize };
         var plain = new Option<bool>("--plain") { Description = "write plain level text instead of the packaged form" };
         var curve = new Option<string?>("--curve") { Description = "also write the difficulty curve as CSV (level, rows, columns, floor, swipes)" };
-        var command = new Command("build", "Generate, verify and order the level pack") { output, seed, count, plain, curve };
+        var timings = new Option<string?>("--timings") { Description = "also write when each candidate started and how long it took, as CSV (level, candidate, start ms, ms, thread)" };
+        var command = new Command("build", "Generate, verify and order the level pack") { output, seed, count, plain, curve, timings };
         command.SetAction(result =>
         {
             var stdout = result.InvocationConfiguration.Output;
             int levels = result.GetValue(count);
             if (levels < 1) throw new CommandException("--count must be at least 1", exitCode: 2);
             var clock = Stopwatch.StartNew();
+            // Read while the levels are made, not after, where the whole build would wait for it.
+            var cipher = Task.Run(LevelCipherSettings.Load);
             int done = 0;
             bool terminal = !Console.IsOutputRedirected;
-            var pack = LevelPackBuilder.Build(result.GetValue(seed), levels, total =>
+            var finished = new ConcurrentQueue<CandidateDone>();
+            var pack = LevelPackBuilder.Build(result.GetValue(seed), levels, candidate =>
             {
+                finished.Enqueue(candidate);
                 int now = Interlocked.Increment(ref done);
-                if (terminal && (now % 10 == 0 || now == total)) Console.Write($"\r{now}/{total} candidates proven");
+                if (terminal && (now % 10 == 0 || now == candidate.Total)) Console.Write($"\r{now}/{candidate.Total} candidates proven");
             });
             if (terminal) Console.WriteLine();
+            if (result.GetValue(timings) is { } timingsPath) File.WriteAllText(timingsPath, TimingsCsv(finished));
             string text = LevelPackBuilder.ToLevelText(pack);
-            LevelPack.Write(result.GetValue(output)!, text, result.GetValue(plain), LevelCipherSettings.Load());
+            LevelPack.Write(result.GetValue(output)!, text, result.GetValue(plain), cipher.GetAwaiter().GetResult());
             if (result.GetValue(curve) is { } curvePath) File.WriteAllText(curvePath, LevelPackBuilder.CurveCsv(pack));
             stdout.WriteLine($"{pack.Count} levels written to {result.GetValue(output)} in {clock.Elapsed.TotalSeconds:F0} s");
             stdout.WriteLine($"{pack.Count(level => level.Analysis.Shortest)} of them with a par proven shortest");
             return 0;
         });
         return command;
+    }
+
+    private static string TimingsCsv(IEnumerable<CandidateDone> candidates)
+    {
+        var text = new StringBuilder("level,candidate,start_ms,ms,thread\n");
+        foreach (var c in candidates.OrderBy(c => c.Started))
+            text.Append(CultureInfo.InvariantCulture, $"{c.Level},{c.Candidate},{c.Started.TotalMilliseconds:F1},{c.Took.TotalMilliseconds:F1},{c.Thread}\n");
+        return text.ToString();
     }
 }

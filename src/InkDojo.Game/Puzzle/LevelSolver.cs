@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace InkDojo.Game.Puzzle;
 
 /// <summary>
@@ -10,6 +12,10 @@ namespace InkDojo.Game.Puzzle;
 /// only choices that matter are which slide leaves a group; painting only grows, so a
 /// dead end exists exactly when some chain of groups, each painted in full, ends in a
 /// group with no way out and floor left over. The search walks those chains.
+///
+/// The searches are compiled fully optimised at once: the pack build starts one on every core
+/// in its first moment, and every core would otherwise run their slow first compilation at the
+/// same time.
 /// </remarks>
 public sealed class LevelSolver
 {
@@ -18,6 +24,7 @@ public sealed class LevelSolver
     private readonly int _groupCount;
     private readonly PaintSet[] _inner;
     private readonly List<StopGraph.Slide>[] _exits;
+    private readonly SearchStates? _states;
 
     public const int DefaultStateLimit = 200_000;
 
@@ -27,9 +34,15 @@ public sealed class LevelSolver
     /// <summary>The position the solver plays from.</summary>
     public BoardState Start { get; }
 
-    public LevelSolver(BoardState start)
+    /// <param name="start">the position to play from</param>
+    /// <param name="states">
+    /// where the searches keep their positions, reused from one solver to the next by a caller
+    /// that solves many levels on one thread; each search makes its own when none is given
+    /// </param>
+    public LevelSolver(BoardState start, SearchStates? states = null)
     {
         Start = start;
+        _states = states;
         _graph = new StopGraph(start);
         _group = _graph.Groups(out _groupCount);
         _inner = new PaintSet[_groupCount];
@@ -49,7 +62,9 @@ public sealed class LevelSolver
     }
 
     /// <summary>Takes a level grid [row, column].</summary>
-    public static LevelSolver ForLevel(int[,] level) => new(BoardState.FromLevel(level));
+    public static LevelSolver ForLevel(int[,] level, SearchStates? states = null) => new(BoardState.FromLevel(level), states);
+
+    private SearchStates States() => _states ?? new SearchStates();
 
     /// <param name="stateLimit">positions the proofs may visit before giving up</param>
     /// <param name="shortestLimit">positions the search for the shortest solution may visit; 0 skips it</param>
@@ -115,44 +130,54 @@ public sealed class LevelSolver
     /// Every reachable (stop, painted cells) state; a dead end is one from which no state
     /// with everything painted can be reached. Gives the swipes into the nearest one.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (bool Decided, string? Swipes) ExactDeadEnd(int stateLimit)
     {
-        var states = new SearchStates(_graph.Start, _graph.StartPaint);
-        var index = new Dictionary<(int, PaintSet), int> { [(_graph.Start, _graph.StartPaint)] = 0 };
-        var before = new List<List<int>> { new() };
+        var states = States();
+        states.Begin(_graph.Start, _graph.StartPaint);
+        var slides = new List<(int To, int From)>();
         for (int head = 0; head < states.Count; head++)
         {
-            var (stop, paint, _, _) = states[head];
-            if (paint.SetEquals(_graph.AllFloor)) continue;
-            foreach (var slide in _graph.Out[stop])
+            if (states.Paints(head, _graph.AllFloor)) continue;
+            foreach (var slide in _graph.Out[states.Stop(head)])
             {
-                var next = paint.MissesAnyOf(slide.Paint) ? paint.Union(slide.Paint) : paint;
-                if (!index.TryGetValue((slide.To, next), out int to))
+                states.Propose(head, slide.Paint, slide.To);
+                int to = states.Find();
+                if (to < 0)
                 {
                     if (states.Count >= stateLimit) return (false, null);
-                    to = states.Add(slide.To, next, head, slide.Direction);
-                    index[(slide.To, next)] = to;
-                    before.Add([]);
+                    to = states.Commit(head, slide.Direction);
                 }
-                before[to].Add(head);
+                slides.Add((to, head));
             }
         }
+
+        // The positions that lead into each one, grouped by the position reached.
+        var firstBefore = new int[states.Count + 1];
+        foreach (var (to, _) in slides) firstBefore[to + 1]++;
+        for (int i = 0; i < states.Count; i++) firstBefore[i + 1] += firstBefore[i];
+        var before = new int[slides.Count];
+        var filled = firstBefore[..^1]; // a copy: where each group's next entry goes
+        foreach (var (to, from) in slides) before[filled[to]++] = from;
 
         var finishing = new bool[states.Count];
         var queue = new Queue<int>();
         for (int i = 0; i < states.Count; i++)
-            if (states[i].Paint.SetEquals(_graph.AllFloor))
+            if (states.Paints(i, _graph.AllFloor))
             {
                 finishing[i] = true;
                 queue.Enqueue(i);
             }
         while (queue.Count > 0)
-            foreach (int earlier in before[queue.Dequeue()])
-                if (!finishing[earlier])
+        {
+            int reached = queue.Dequeue();
+            for (int k = firstBefore[reached]; k < firstBefore[reached + 1]; k++)
+                if (!finishing[before[k]])
                 {
-                    finishing[earlier] = true;
-                    queue.Enqueue(earlier);
+                    finishing[before[k]] = true;
+                    queue.Enqueue(before[k]);
                 }
+        }
         for (int i = 0; i < states.Count; i++)
             if (!finishing[i]) return (true, states.Swipes(i));
         return (true, null);
@@ -165,40 +190,23 @@ public sealed class LevelSolver
     public bool Paints(string swipes) => Start.Play(swipes).IsWon;
 
     /// <summary>Breadth-first over (stop, painted cells); null when the limit is reached first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public string? Shortest(int stateLimit)
     {
-        var states = new SearchStates(_graph.Start, _graph.StartPaint);
-        var seen = new HashSet<(int, PaintSet)> { (_graph.Start, _graph.StartPaint) };
-        var scratch = _graph.StartPaint.Copy();
+        var states = States();
+        states.Begin(_graph.Start, _graph.StartPaint);
         for (int head = 0; head < states.Count; head++)
         {
-            var (stop, paint, _, _) = states[head];
-            if (paint.SetEquals(_graph.AllFloor)) return states.Swipes(head);
-            foreach (var slide in _graph.Out[stop])
+            if (states.Paints(head, _graph.AllFloor)) return states.Swipes(head);
+            foreach (var slide in _graph.Out[states.Stop(head)])
             {
-                if (Unseen(seen, slide.To, paint, slide.Paint, scratch) is not { } next) continue;
+                states.Propose(head, slide.Paint, slide.To);
+                if (states.Seen()) continue;
                 if (states.Count >= stateLimit) return null;
-                states.Add(slide.To, next, head, slide.Direction);
+                states.Commit(head, slide.Direction);
             }
         }
         return null;
-    }
-
-    /// <summary>
-    /// The paint after a slide from <paramref name="paint"/> to <paramref name="stop"/>, recorded
-    /// as seen; null when that state was seen before. The union is made in
-    /// <paramref name="scratch"/> first, so a state seen before costs no copy.
-    /// </summary>
-    private static PaintSet? Unseen(HashSet<(int, PaintSet)> seen, int stop, PaintSet paint, int[] slidePaint, PaintSet scratch)
-    {
-        var next = paint;
-        if (paint.MissesAnyOf(slidePaint))
-        {
-            paint.UnionInto(slidePaint, scratch);
-            if (seen.Contains((stop, scratch))) return null;
-            next = scratch.Copy();
-        }
-        return seen.Add((stop, next)) ? next : null;
     }
 
     private static string Shorter(string? a, string b) => a is not null && a.Length < b.Length ? a : b;
@@ -207,29 +215,33 @@ public sealed class LevelSolver
     /// A short solution for a level too large to search in full: after every swipe keep
     /// the positions that have painted the most. Null when no kept position finished.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public string? Beam(int width)
     {
-        var states = new SearchStates(_graph.Start, _graph.StartPaint);
+        var states = States();
+        states.Begin(_graph.Start, _graph.StartPaint);
         var layer = new List<int> { 0 };
+        var next = new List<long>();
         int maxDepth = 4 * _graph.FloorCells.Count + 4;
-        var scratch = _graph.StartPaint.Copy();
         for (int depth = 0; depth < maxDepth && layer.Count > 0; depth++)
         {
-            var seen = new HashSet<(int, PaintSet)>();
-            var next = new List<(int Index, int Painted)>();
+            states.ForgetSeen();
+            next.Clear();
             foreach (int index in layer)
             {
-                var (stop, paint, _, _) = states[index];
-                foreach (var slide in _graph.Out[stop])
+                foreach (var slide in _graph.Out[states.Stop(index)])
                 {
-                    if (Unseen(seen, slide.To, paint, slide.Paint, scratch) is not { } after) continue;
-                    int reached = states.Add(slide.To, after, index, slide.Direction);
-                    if (after.SetEquals(_graph.AllFloor)) return states.Swipes(reached);
-                    next.Add((reached, after.Count));
+                    states.Propose(index, slide.Paint, slide.To);
+                    if (states.Seen()) continue;
+                    int reached = states.Commit(index, slide.Direction);
+                    if (states.Paints(reached, _graph.AllFloor)) return states.Swipes(reached);
+                    // Most painted first, then in the order found, so the choice is the same every run.
+                    next.Add(((long)(int.MaxValue - states.Painted(reached)) << 32) | (uint)reached);
                 }
             }
-            // Order by painted count, then by the order found, so the choice is the same every run.
-            layer = next.OrderByDescending(n => n.Painted).ThenBy(n => n.Index).Take(width).Select(n => n.Index).ToList();
+            next.Sort();
+            layer.Clear();
+            for (int k = 0; k < next.Count && k < width; k++) layer.Add((int)next[k]);
         }
         return null;
     }
@@ -319,6 +331,7 @@ public sealed class LevelSolver
             return Visit(solver._group[graph.Start], graph.StartPaint);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private bool Visit(int group, PaintSet arriving)
         {
             if (paintBeforeLeaving ? Found is not null : Stranded is not null) return true;

@@ -9,6 +9,9 @@ internal sealed class PaintSet : IEquatable<PaintSet>
 
     private PaintSet(ulong[] words) => _words = words;
 
+    /// <summary>The set as bits, cell i at bit i % 64 of word i / 64.</summary>
+    public ReadOnlySpan<ulong> Words => _words;
+
     public PaintSet Copy() => new((ulong[])_words.Clone());
 
     public void Add(int cell) => _words[cell >> 6] |= 1UL << (cell & 63);
@@ -19,14 +22,6 @@ internal sealed class PaintSet : IEquatable<PaintSet>
     {
         for (int i = 0; i < _words.Length; i++) _words[i] |= other._words[i];
     }
-
-    /// <summary>Writes this set with the cells of one slide added into <paramref name="target"/>, a set of the same size.</summary>
-    public void UnionInto(int[] cells, PaintSet target)
-    {
-        _words.AsSpan().CopyTo(target._words);
-        target.UnionWith(cells);
-    }
-
 
     /// <summary>Adds the cells of one slide, given by index.</summary>
     public void UnionWith(int[] cells)

@@ -27,6 +27,18 @@ public class AcceptanceTests
     }
 
     [Fact]
+    public void The_generator_scene_stores_the_levels_recorded_for_its_seed_growing_as_it_did()
+    {
+        // Recorded from the scene before its walk became the one the pack build shares; seven
+        // levels from 7 x 7 cross two growths of the grid.
+        var recorded = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Levels", "Expected", "generator-seed5-from7x7.txt"));
+        using var run = new GeneratorHost(7, 7, seed: 5);
+        Assert.True(run.Host.RunUntil(() => run.Stored.Count == recorded.Length, 1_000_000));
+        Assert.Equal(recorded, run.Stored);
+        Assert.Equal(recorded, run.FileLines(run.LevelFile));
+    }
+
+    [Fact]
     public void The_first_stored_level_is_announced_as_number_two_after_the_write()
     {
         using var run = new GeneratorHost(7, 7, seed: 3);

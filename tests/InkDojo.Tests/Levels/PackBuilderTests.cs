@@ -28,6 +28,17 @@ public class PackBuilderTests
     }
 
     [Fact]
+    public void A_seeded_build_gives_the_pack_recorded_for_that_seed_byte_for_byte()
+    {
+        // Recorded before the build's walks and searches moved from scenes and object sets to
+        // plain reused arrays. Forty levels reach the largest boards and the beam search, so a
+        // draw taken out of order, a walk step or a search visiting positions in another order
+        // changes this text.
+        string recorded = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Levels", "Expected", "seed7-count40.levels.txt"));
+        Assert.Equal(recorded, LevelPackBuilder.ToLevelText(LevelPackBuilder.Build(seed: 7, count: 40)));
+    }
+
+    [Fact]
     public void The_level_text_has_a_header_and_one_crlf_line_per_level_without_a_trailing_empty_row()
     {
         var grid = new int[,] { { 3, 9 }, { 2, -1 } };

@@ -1,62 +1,12 @@
 using System.Globalization;
 using InkDojo.Platform;
-using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Game.Tools.Generator;
 
 public sealed partial class _MapConfig
 {
-    public void Storage()
-    {
-        StorageOne.AddRange(DecorationSets.One);
-        StorageTwo.AddRange(DecorationSets.Two);
-        StorageThree.AddRange(DecorationSets.Three);
-        StorageFour.AddRange(DecorationSets.Four);
-    }
-
     /// <summary>Turns the generator grid in place into a decorated level grid and shows it.</summary>
-    public void MapGenerate()
-    {
-        for (int r = 0; r < MapX; r++)
-            for (int c = 0; c < MapY; c++)
-            {
-                map[r, c] = map[r, c] switch { 1 => 6, 2 => -1, 3 => 1, 4 => 0, var same => same };
-                map[r, 0] = 6;
-                map[r, MapY - 1] = 7;
-                map[0, c] = 9;
-                map[MapX - 1, c] = 8;
-                map[0, 0] = 3;
-                map[0, MapY - 1] = 5;
-                map[MapX - 1, 0] = 2;
-                map[MapX - 1, MapY - 1] = 4;
-            }
-
-        for (int r = 0; r < MapX; r++)
-            for (int c = 0; c < MapY; c++)
-            {
-                bool down = r + 1 < MapX, right = c + 1 < MapY;
-                if (map[r, c] == 0 && down && right && map[r + 1, c] == 0 && map[r + 1, c + 1] == 0 && map[r, c + 1] == 0)
-                {
-                    map[r, c] = Pick(StorageOne);
-                    map[r + 1, c] = map[r + 1, c + 1] = map[r, c + 1] = CellCode.Covered;
-                }
-                if (map[r, c] == 0 && right && map[r, c + 1] == 0)
-                {
-                    map[r, c] = Pick(StorageTwo);
-                    map[r, c + 1] = CellCode.Covered;
-                }
-                if (map[r, c] == 0 && down && map[r + 1, c] == 0)
-                {
-                    map[r, c] = Pick(StorageThree);
-                    map[r + 1, c] = CellCode.Covered;
-                }
-                if (map[r, c] == 0) map[r, c] = Pick(StorageFour);
-            }
-        RecountWalked();
-        Display();
-    }
-
-    private int Pick(List<int> set) => set[Scene.Random.Range(0, set.Count)];
+    public void MapGenerate() => Walk.MapGenerate();
 
     /// <summary>Appends <paramref name="msg"/> as one line to <paramref name="fileName"/> + ".txt"; <paramref name="path"/> is unused.</summary>
     public void SaveCSV(string path, string fileName, string msg)
@@ -91,9 +41,7 @@ public sealed partial class _MapConfig
         Directory.CreateDirectory(Path.GetDirectoryName(ConvertedFile)!);
         foreach (var grid in grids)
         {
-            map = grid;
-            MapX = map.GetLength(0);
-            MapY = map.GetLength(1);
+            Walk.Load(grid);
             MapGenerate();
             SaveCSV(ConvertedFile, ConvertedFile, LabelText);
         }
@@ -124,12 +72,12 @@ public sealed partial class _MapConfig
                     throw new FormatException($"{where}: cell \"{Clip(cell)}\" at row {r}, column {c} is not an integer");
                 if (code is < 0 or > 4)
                     throw new FormatException($"{where}: the grid is already finished (code {code} at row {r}, column {c}); only the walk's raw grids, codes 0 to 4, are converted");
-                walked |= code == walk;
+                walked |= code == GeneratorWalk.Walked;
                 grid[r, c] = code;
             }
         }
         if (!walked)
-            throw new FormatException($"{where}: the grid has no walked cell (code {walk}), so it would convert into a level with no floor");
+            throw new FormatException($"{where}: the grid has no walked cell (code {GeneratorWalk.Walked}), so it would convert into a level with no floor");
         return grid;
     }
 

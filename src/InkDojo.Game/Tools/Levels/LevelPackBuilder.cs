@@ -1,5 +1,9 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using System.Text;
 using InkDojo.Game.Level;
+using InkDojo.Game.Puzzle;
 using InkDojo.Game.Tools.Generator;
 using InkDojo.Platform;
 
@@ -20,32 +24,28 @@ public static class LevelPackBuilder
     /// <summary>Generator walks tried for one candidate before the build gives up on it.</summary>
     private const int TriesPerCandidate = 400;
 
-    /// <summary>Frames one walk may take; far more than any accepted walk needs.</summary>
-    private const int FramesPerTry = 2_000_000;
+    /// <summary>Steps one walk may take; far more than any accepted walk needs.</summary>
+    private const int StepsPerTry = 2_000_000;
 
-    public static IReadOnlyList<PackLevel> Build(int seed, int count = PackSize, Action<int>? candidateDone = null)
+    /// <param name="candidateDone">called on the worker's thread as each candidate is found or given up</param>
+    public static IReadOnlyList<PackLevel> Build(int seed, int count = PackSize, Action<CandidateDone>? candidateDone = null)
     {
         var recipes = Enumerable.Range(1, count).Select(level => LevelRecipe.For(level, count)).ToArray();
         var jobs = recipes.SelectMany((recipe, i) => Enumerable.Range(0, recipe.Candidates).Select(k => (Level: i + 1, Candidate: k))).ToArray();
         var found = new PackLevel?[jobs.Length];
-        string scratch = Path.Combine(Path.GetTempPath(), "inkdojo-pack-" + Guid.NewGuid().ToString("N"));
-        try
+        // The last levels are the largest and slowest: started first, they no longer keep a
+        // few cores busy at the end while the rest wait. Each result has its own slot, so the
+        // order of work changes nothing in the pack.
+        var clock = Stopwatch.StartNew();
+        int floorCells = recipes.Max(r => (r.Rows - 2) * (r.Columns - 2));
+        OnEveryCore(jobs.Length, () => new Worker(floorCells), (worker, k) =>
         {
-            // The last levels are the largest and slowest: started first, they no longer keep a
-            // few cores busy at the end while the rest wait. Each result has its own slot, so the
-            // order of work changes nothing in the pack.
-            Parallel.For(0, jobs.Length, k =>
-            {
-                int j = jobs.Length - 1 - k;
-                var (level, candidate) = jobs[j];
-                found[j] = Candidate(recipes[level - 1], level, Seeds.Mix(seed, level, candidate), Path.Combine(scratch, j.ToString()));
-                candidateDone?.Invoke(jobs.Length);
-            });
-        }
-        finally
-        {
-            if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
-        }
+            int j = jobs.Length - 1 - k;
+            var (level, candidate) = jobs[j];
+            var started = clock.Elapsed;
+            found[j] = Candidate(worker, recipes[level - 1], level, Seeds.Mix(seed, level, candidate));
+            candidateDone?.Invoke(new CandidateDone(level, candidate, jobs.Length, started, clock.Elapsed - started, Environment.CurrentManagedThreadId));
+        });
 
         var pools = new List<PackLevel>[count];
         for (int level = 1; level <= count; level++) pools[level - 1] = [];
@@ -58,7 +58,9 @@ public static class LevelPackBuilder
             chosen[level - 1] = Choose(recipes[level - 1], pools[level - 1], targets[level - 1]);
         Order(chosen, recipes);
         ChooseBreathers(chosen, recipes, pools);
-        return chosen.Select((level, i) => level with { Number = i + 1 }).ToArray();
+        var pack = new PackLevel[count];
+        for (int i = 0; i < count; i++) pack[i] = chosen[i] with { Number = i + 1 };
+        return pack;
     }
 
     /// <summary>The level text of a pack: a header line, then one line per level, every line ended by CR LF.</summary>
@@ -85,7 +87,13 @@ public static class LevelPackBuilder
     /// </summary>
     private static double[] Targets(LevelRecipe[] recipes, List<PackLevel>[] pools)
     {
-        var middle = pools.Select(pool => (double)pool.Select(l => l.Swipes).Order().ElementAt(pool.Count / 2)).ToArray();
+        var middle = new double[pools.Length];
+        for (int i = 0; i < pools.Length; i++)
+        {
+            var swipes = pools[i].ConvertAll(l => l.Swipes).ToArray();
+            Array.Sort(swipes);
+            middle[i] = swipes[swipes.Length / 2];
+        }
         var targets = new double[recipes.Length];
         for (int i = 0; i < recipes.Length; i++)
         {
@@ -94,9 +102,10 @@ public static class LevelPackBuilder
                 targets[i] = recipes[i].TargetSwipes;
                 continue;
             }
-            var around = Enumerable.Range(Math.Max(0, i - SmoothingReach), 2 * SmoothingReach + 1)
-                .Where(k => k < recipes.Length && recipes[k].TargetSwipes == 0 && !recipes[k].Breather && k > 0)
-                .Select(k => middle[k]).ToList();
+            var around = new List<double>();
+            int from = Math.Max(0, i - SmoothingReach);
+            for (int k = from; k <= from + 2 * SmoothingReach; k++)
+                if (k > 0 && k < recipes.Length && recipes[k].TargetSwipes == 0 && !recipes[k].Breather) around.Add(middle[k]);
             targets[i] = around.Count > 0 ? around.Average() : middle[i];
         }
         return targets;
@@ -108,8 +117,26 @@ public static class LevelPackBuilder
     private static PackLevel Choose(LevelRecipe recipe, List<PackLevel> pool, double target)
     {
         if (recipe.TargetSwipes == 0 && (recipe.Breather || recipe.MaxSwipes > 0))
-            return pool.OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).First();
-        return pool.OrderBy(l => Math.Abs(l.Swipes - target)).ThenBy(l => l.Analysis.FloorCells).First();
+            return Least(pool, l => l.Swipes)!;
+        return Least(pool, l => Math.Abs(l.Swipes - target))!;
+    }
+
+    /// <summary>
+    /// The level of least <paramref name="key"/>, then fewest floor cells, the earliest of equals;
+    /// null when none passes <paramref name="passes"/>.
+    /// </summary>
+    private static PackLevel? Least(List<PackLevel> levels, Func<PackLevel, double> key, Func<PackLevel, bool>? passes = null)
+    {
+        PackLevel? best = null;
+        double bestKey = 0;
+        foreach (var level in levels)
+        {
+            if (passes is not null && !passes(level)) continue;
+            double k = key(level);
+            if (best is null || k < bestKey || k == bestKey && level.Analysis.FloorCells < best.Analysis.FloorCells)
+                (best, bestKey) = (level, k);
+        }
+        return best;
     }
 
     /// <summary>
@@ -136,17 +163,27 @@ public static class LevelPackBuilder
             if (!recipes[i].Breather) continue;
             int ceiling = Math.Min(chosen[i - 1].Swipes, i + 1 < chosen.Length ? chosen[i + 1].Swipes : int.MaxValue);
             double aim = 0.8 * ceiling;
-            var below = pools[i].Where(l => l.Swipes < ceiling).ToList();
-            chosen[i] = below.Count > 0
-                ? below.OrderBy(l => Math.Abs(l.Swipes - aim)).ThenBy(l => l.Analysis.FloorCells).First()
-                : pools[i].OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).First();
+            chosen[i] = Least(pools[i], l => Math.Abs(l.Swipes - aim), l => l.Swipes < ceiling) ?? Least(pools[i], l => l.Swipes)!;
         }
     }
 
+    private static bool Before(PackLevel a, PackLevel b) =>
+        a.Swipes < b.Swipes || a.Swipes == b.Swipes && a.Analysis.FloorCells < b.Analysis.FloorCells;
+
     private static void SortRange(PackLevel[] chosen, LevelRecipe[] recipes, int start, int end)
     {
-        var slots = Enumerable.Range(start, Math.Max(0, Math.Min(end, chosen.Length) - start)).Where(i => !recipes[i].Breather).ToList();
-        var sorted = slots.Select(i => chosen[i]).OrderBy(l => l.Swipes).ThenBy(l => l.Analysis.FloorCells).ToList();
+        var slots = new List<int>();
+        for (int i = start; i < Math.Min(end, chosen.Length); i++)
+            if (!recipes[i].Breather) slots.Add(i);
+        // Fewest swipes first, then fewest floor cells; equals keep their order.
+        var sorted = slots.ConvertAll(i => chosen[i]);
+        for (int k = 1; k < sorted.Count; k++)
+        {
+            var level = sorted[k];
+            int at = k;
+            for (; at > 0 && Before(level, sorted[at - 1]); at--) sorted[at] = sorted[at - 1];
+            sorted[at] = level;
+        }
         for (int k = 0; k < slots.Count; k++) chosen[slots[k]] = sorted[k];
     }
 
@@ -154,28 +191,16 @@ public static class LevelPackBuilder
     /// One level made the way slot <paramref name="slot"/> of the pack is, from one seed, proven by
     /// the verifier; null when no walk from the seed passes.
     /// </summary>
-    public static PackLevel? One(int slot, int seed)
-    {
-        string scratch = Path.Combine(Path.GetTempPath(), "inkdojo-level-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            return Candidate(LevelRecipe.For(slot, PackSize), slot, seed, scratch);
-        }
-        finally
-        {
-            if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
-        }
-    }
+    public static PackLevel? One(int slot, int seed) => Candidate(new Worker(0), LevelRecipe.For(slot, PackSize), slot, seed);
 
     /// <summary>Generator walks from one seed until one passes the verifier and the recipe's bounds.</summary>
-    private static PackLevel? Candidate(LevelRecipe recipe, int level, int seed, string folder)
+    private static PackLevel? Candidate(Worker worker, LevelRecipe recipe, int level, int seed)
     {
         for (int attempt = 0; attempt < TriesPerCandidate; attempt++)
         {
-            string? line = Generate(recipe, Seeds.Mix(seed, attempt, 0), folder);
-            if (line is null) continue;
-            var grid = GridText.ParseGeneratorLine(line);
-            var check = LevelVerifier.Check(level, grid);
+            var grid = Generate(worker.Walk, recipe, Seeds.Mix(seed, attempt, 0));
+            if (grid is null) continue;
+            var check = LevelVerifier.Check(level, grid, states: worker.States);
             if (!check.Passed) continue;
             var analysis = check.Analysis!;
             if (recipe.MaxSwipes > 0 && analysis.Solution!.Length > recipe.MaxSwipes) continue;
@@ -185,21 +210,74 @@ public static class LevelPackBuilder
         return null;
     }
 
-    /// <summary>Runs the generator scene headless until it stores one level.</summary>
-    private static string? Generate(LevelRecipe recipe, int seed, string folder)
+    /// <summary>
+    /// Walks as the generator's scene does from this seed, one step where it takes one per
+    /// frame, until a walk is accepted; its decorated level grid, or null when none is within
+    /// the steps allowed.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int[,]? Generate(GeneratorWalk walk, LevelRecipe recipe, int seed)
     {
-        var host = new HeadlessHost(new SceneOptions { Seed = seed, DataFolder = folder });
-        var generator = GeneratorScene.Build(host.Scene, recipe.Rows, recipe.Columns);
-        generator.StepNumberAllLimit = recipe.WalkedCells;
-        generator.LastStepNumberLimit = recipe.UndoLimit;
-        generator.directionNumberLimit = recipe.RetryLimit;
-        string? stored = null;
-        generator.LevelStored += line => stored = line;
-        for (int frame = 1; stored is null && frame <= FramesPerTry; frame++)
+        walk.Reset(new GameRandom(seed), recipe.Rows, recipe.Columns, recipe.WalkedCells, recipe.UndoLimit, recipe.RetryLimit);
+        walk.Init();
+        for (int step = 1; step <= StepsPerTry; step++)
         {
-            host.RunFrame();
-            if (frame % 10_000 == 0) host.ClearEvents();
+            if (!walk.MapComplete()) continue;
+            walk.MapGenerate();
+            return (int[,])walk.Grid.Clone();
         }
-        return stored;
+        return null;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="body"/> for 0 to <paramref name="count"/> - 1, in that order, on one
+    /// thread per core the process may use. Each thread makes one <see cref="Worker"/> for the
+    /// whole build, so its walk and its search positions, once grown, serve every candidate it
+    /// takes, and the threads share nothing but the next job's number. (A parallel loop of the
+    /// thread pool ends its tasks every so often and makes their state again.) The first
+    /// exception ends the build once the running jobs are done.
+    /// </summary>
+    private static void OnEveryCore(int count, Func<Worker> worker, Action<Worker, int> body)
+    {
+        int next = -1;
+        ExceptionDispatchInfo? failure = null;
+        var threads = new Thread[Math.Min(Environment.ProcessorCount, count)];
+        for (int t = 0; t < threads.Length; t++)
+        {
+            threads[t] = new Thread(() =>
+            {
+                try
+                {
+                    var mine = worker();
+                    for (int k; Volatile.Read(ref failure) is null && (k = Interlocked.Increment(ref next)) < count;)
+                        body(mine, k);
+                }
+                catch (Exception e)
+                {
+                    Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null);
+                }
+            }) { IsBackground = true, Name = "level build " + t };
+            threads[t].Start();
+        }
+        foreach (var thread in threads) thread.Join();
+        failure?.Throw();
+    }
+
+    /// <summary>What one thread of the build keeps from candidate to candidate.</summary>
+    /// <param name="floorCells">
+    /// the most floor cells a board of the build can have: the search positions are then made
+    /// room for at once, for the largest search of that board; 0 grows them as searches need.
+    /// Every worker of a build meets such a search early, as the largest levels go first, and
+    /// all of them growing their positions step by step in the build's first moments made every
+    /// core wait on fresh memory.
+    /// </param>
+    private sealed class Worker(int floorCells)
+    {
+        public GeneratorWalk Walk { get; } = new();
+
+        public SearchStates States { get; } = floorCells > 0 ? new(LevelSolver.DefaultStateLimit, floorCells) : new();
     }
 }
+
+/// <summary>One candidate of the build finished: which, of how many, when it started after the work began, how long it took and on which thread.</summary>
+public readonly record struct CandidateDone(int Level, int Candidate, int Total, TimeSpan Started, TimeSpan Took, int Thread);

@@ -19,7 +19,8 @@ public static class LevelVerifier
     public const long PositionBytes = 32L << 20;
 
     /// <summary>Checks a level grid [row, column]; <paramref name="shortSolution"/> spends time on a short solution, not only a proof.</summary>
-    public static LevelCheck Check(int number, int[,] level, int stateLimit = LevelSolver.DefaultStateLimit, bool shortSolution = true)
+    /// <param name="states">where the searches keep their positions, for a caller checking many levels on one thread</param>
+    public static LevelCheck Check(int number, int[,] level, int stateLimit = LevelSolver.DefaultStateLimit, bool shortSolution = true, SearchStates? states = null)
     {
         var problems = new List<string>();
         int rows = level.GetLength(0), columns = level.GetLength(1);
@@ -43,7 +44,7 @@ public static class LevelVerifier
         if (floor == 0 || starts != 1)
             return new LevelCheck(number, problems, null);
 
-        var solver = LevelSolver.ForLevel(level);
+        var solver = LevelSolver.ForLevel(level, states);
         long fits = PositionBytes / PaintSet.BytesFor(floor + 1);
         stateLimit = (int)Math.Min(stateLimit, fits);
         // The beam keeps every position of every swipe until it finishes; on a board whose sets
