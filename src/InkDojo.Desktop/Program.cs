@@ -1,9 +1,12 @@
 using System.CommandLine;
 using InkDojo.Desktop.Cli;
+using InkDojo.Desktop.Host;
 
 // The program people run. Each tool adds its commands in Cli/; with no command the game plays.
+StartTimes.ProgramStarted();
 ParentConsole.Attach();
 if (ServerCollector.RunAgainIfNeeded(args) is int code) return code;
 var root = new RootCommand("Ink Dojo: slide the ninja, paint every tile.");
 foreach (var command in CommandCatalog.All()) root.Subcommands.Add(command);
+StartTimes.Mark("commands");
 return CommandCatalog.Run(root, args);

@@ -89,7 +89,9 @@ public sealed unsafe class ArtBook
                 icon = Raylib.ImageFromImage(pixels, r);
                 Raylib.ImageResize(ref icon, 64, 64);
             }
+            Host.StartTimes.Mark("t-icon");
             var atlas = PictureBaker.Upload(pixels);
+            Host.StartTimes.Mark("t-atlas-up");
             return new ArtBook(cellPixels, sizes, atlas, regions, icon, fromCache ? read.ReadTime + clock.Elapsed : clock.Elapsed, fromCache);
         }
         finally
@@ -110,6 +112,7 @@ public sealed unsafe class ArtBook
         var recipes = ArtCatalogue.All().ToList();
         string path = AtlasCache.PathFor(cellPixels, recipes, FontBook.DefaultFolder);
         var cached = AtlasCache.TryLoad(path);
+        Host.StartTimes.Mark("atlas-read");
         return new CacheRead(cellPixels, recipes, path, cached, clock.Elapsed);
     }
 

@@ -18,6 +18,7 @@ internal static class PlayWindow
 
     public static int RunWindow(PlayArguments arguments)
     {
+        StartTimes.Mark("parsed");
         // A level file that cannot be read is the player's first problem to hear of, display or not.
         string? levels = PlaySetup.Levels(arguments);
         DisplayCheck.Require();
@@ -26,10 +27,12 @@ internal static class PlayWindow
         AppLog.Global.WriteToStandardError = arguments.Dev;
         // Each run's lines start with the version, so a player's log says which build wrote it.
         AppLog.Log($"Ink Dojo {AppVersion.Text} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.OSDescription})");
+        StartTimes.Mark("log");
         string prefs = arguments.PreferencesFile ?? PreferenceStore.DefaultPath();
         using var host = RaylibHost.Open(new HostOptions { PlacementPath = WindowPlacement.PathBeside(prefs) }, SinceLaunch);
         host.StateLine = PlayCommand.StateLine;
         var scene = new Scene(GameSession.Options(PlaySetup.From(arguments, levels, window: true, host.Width, host.Height)));
+        StartTimes.Mark("scene-made");
         return host.Run(scene, s => Build(s, arguments));
     }
 

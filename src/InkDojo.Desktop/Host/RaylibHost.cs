@@ -40,10 +40,13 @@ internal sealed class RaylibHost : IDisposable
         // Reading the cached pictures and the fonts needs no window, so it overlaps opening one.
         var files = SceneDrawer.BeginFiles();
         _window = GameWindow.Open(options.Vsync, options.Width, options.Height, FirstPlacement(options));
+        StartTimes.Mark("window");
         Audio = RaylibAudio.Open();
+        StartTimes.Mark("audio");
         Shake = new ScreenShake(Raylib.GetTime);
         Drawer = SceneDrawer.Load(files);
         SetIcon(Drawer.Art);
+        StartTimes.Mark("textures");
         // Ctrl+C in a terminal or a session logging out ends the run like the close button: saved.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
             _signals.Add(PosixSignalRegistration.Create(signal, context =>
@@ -83,6 +86,7 @@ internal sealed class RaylibHost : IDisposable
         _saveNotice.Attach(scene.Preferences);
         RaylibAudioBackend.Attach(scene, Audio);
         build?.Invoke(scene);
+        StartTimes.Mark("scene");
         // Checked before the fields are gathered: a slide plays a sound every frame, and the
         // fields of a line no one reads would be garbage.
         Shake.Vibrated += () =>
@@ -105,6 +109,7 @@ internal sealed class RaylibHost : IDisposable
                 if (!firstDrawn)
                 {
                     firstDrawn = true;
+                    StartTimes.FirstFrame();
                     _probe.Write("first-frame", ("ms", _sinceLaunch.Elapsed.TotalMilliseconds.ToString("F0")));
                 }
                 _options.AfterFrame?.Invoke(scene.Clock.FrameCount);
@@ -140,12 +145,15 @@ internal sealed class RaylibHost : IDisposable
         _feedback.Update(scene, Raylib.GetMousePosition() * _window.PointerScale, Raylib.IsCursorOnScreen());
         Drawer.Pressed = _feedback.Pressed;
         long t1 = Stopwatch.GetTimestamp();
+        if (scene.Clock.FrameCount <= 1) StartTimes.Mark("f-game");
         Raylib.BeginDrawing();
         LastDraw = Drawer.Draw(scene, Shake.Offset());
         _saveNotice.Draw(Drawer.Text, Width, Height);
         var stats = LastDraw;
         long t2 = Stopwatch.GetTimestamp();
+        if (scene.Clock.FrameCount <= 1) StartTimes.Mark("f-drawn");
         Raylib.EndDrawing();
+        if (scene.Clock.FrameCount <= 1) StartTimes.Mark("f-ended");
         long t3 = Stopwatch.GetTimestamp();
         LastTimings = new FrameTimings(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
             Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
