@@ -6,6 +6,8 @@ using InkDojo.Desktop.Host;
 StartTimes.ProgramStarted();
 ParentConsole.Attach();
 if (ServerCollector.RunAgainIfNeeded(args) is int code) return code;
+// A run that opens the window starts what waits on nothing now, while the command line is read.
+if (CommandCatalog.PlaysInWindow(args)) StartAhead.Begin();
 var root = new RootCommand("Ink Dojo: slide the ninja, paint every tile.");
 foreach (var command in CommandCatalog.All()) root.Subcommands.Add(command);
 StartTimes.Mark("commands");

@@ -26,6 +26,20 @@ internal static class CommandCatalog
     }
 
     /// <summary>
+    /// Whether the arguments, read as <see cref="WithDefaultCommand"/> reads them, play the game
+    /// in its window. A guess made before the command line is parsed, so it only says yes when
+    /// nothing asks for help, the version or a headless run; a wrong yes costs only work begun early.
+    /// </summary>
+    internal static bool PlaysInWindow(string[] args)
+    {
+        if (args.Length > 0 && args[0] != "play" && !args[0].StartsWith('-')) return false;
+        foreach (string a in args)
+            if (a is "-h" or "--help" or "-?" or "--version" || a.StartsWith("--headless", StringComparison.Ordinal))
+                return false;
+        return true;
+    }
+
+    /// <summary>
     /// The one way every command ends in failure: a single "error:" line on standard error and a
     /// non-zero exit, never a stack dump. The command-line library's own exception handler is
     /// turned off, because it prints the stack itself before anything here could catch it.

@@ -17,7 +17,7 @@ internal static partial class DisplayCheck
     /// <summary>Fails with the reason, as one line, when no window can open.</summary>
     public static void Require()
     {
-        if (Problem() is string problem) throw new Cli.CommandException(problem, exitCode: 2);
+        if (StartAhead.DisplayProblem() is string problem) throw new Cli.CommandException(problem, exitCode: 2);
     }
 
     /// <summary>Null when a window can open; otherwise the one line that tells the player why not.</summary>

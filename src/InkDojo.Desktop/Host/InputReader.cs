@@ -32,7 +32,7 @@ internal sealed class InputReader : IDisposable
     private Vector2 _lastMouse;
 
     // Every press and release in order, even a pair within one frame; null where X cannot tell us.
-    private readonly RawButtons? _rawButtons = RawButtons.Open();
+    private readonly RawButtons? _rawButtons = StartAhead.Buttons();
     private readonly List<bool> _buttonChanges = [];
 
     /// <summary>Window pixels to layout pixels (they differ in fullscreen, see <see cref="GameWindow"/>).</summary>

@@ -38,7 +38,7 @@ internal sealed class RaylibHost : IDisposable
         // Listening from the start, so what happens while the window opens reaches the probe too.
         AppLog.AddHandler(OnLog);
         // Reading the cached pictures and the fonts needs no window, so it overlaps opening one.
-        var files = SceneDrawer.BeginFiles();
+        var files = StartAhead.Files();
         _window = GameWindow.Open(options.Vsync, options.Width, options.Height, FirstPlacement(options));
         StartTimes.Mark("window");
         Audio = RaylibAudio.Open();
@@ -166,7 +166,7 @@ internal sealed class RaylibHost : IDisposable
     {
         if (options.PlacementPath is null) return null;
         var saved = WindowPlacement.Load(options.PlacementPath);
-        return WorkArea.Read() is { } area ? WindowPlacement.Choose(area, saved) : saved;
+        return StartAhead.WorkArea() is { } area ? WindowPlacement.Choose(area, saved) : saved;
     }
 
     private void SavePlacement()

@@ -47,7 +47,7 @@ internal static class StartTimes
 
     public static string Line()
     {
-        var line = new StringBuilder("start-times main-utc-us=").Append(_mainUtcMicroseconds.ToString(CultureInfo.InvariantCulture));
+        var line = new StringBuilder("start-times main-utc-us=").Append(_mainUtcMicroseconds.ToString(CultureInfo.InvariantCulture)).Append(" clock=").Append(_main.ToString(CultureInfo.InvariantCulture)).Append(" gcs=").Append(GC.CollectionCount(0).ToString(CultureInfo.InvariantCulture)).Append(" gc2=").Append(GC.CollectionCount(2).ToString(CultureInfo.InvariantCulture));
         lock (Gate)
             foreach (var (name, at) in Marks)
                 line.Append(' ').Append(name).Append('=')

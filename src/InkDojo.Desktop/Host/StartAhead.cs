@@ -1,0 +1,39 @@
+namespace InkDojo.Desktop.Host;
+
+/// <summary>
+/// The parts of a window run's start that need neither the command line nor the window: asking
+/// X whether a display answers and how large its work area is, opening the button listener,
+/// and reading the cached pictures and the fonts. A run that will open the window begins them
+/// on other threads as the program starts, so they are done while the command line is read and
+/// the window is being opened, instead of one after another on the window's thread. Each result
+/// is taken once; a caller that finds none begun (a test opening a second window) does the work
+/// itself, the same work.
+/// </summary>
+internal static class StartAhead
+{
+    private static Task<string?>? _displayProblem;
+    private static Task<ScreenRect?>? _workArea;
+    private static Task<RawButtons?>? _buttons;
+    private static SceneDrawer.Files? _files;
+
+    public static void Begin()
+    {
+        _displayProblem = Task.Run(DisplayCheck.Problem);
+        // The work area and the listener ask X too, so they wait for its answer rather than
+        // each trying a missing display in turn.
+        _workArea = _displayProblem.ContinueWith(d => d.Result is null ? Host.WorkArea.Read() : null, TaskScheduler.Default);
+        _buttons = _displayProblem.ContinueWith(d => d.Result is null ? RawButtons.Open() : null, TaskScheduler.Default);
+        _files = SceneDrawer.BeginFiles();
+    }
+
+    /// <summary>Null when a window can open; otherwise why not (see <see cref="DisplayCheck.Problem"/>).</summary>
+    public static string? DisplayProblem() => Take(ref _displayProblem) is { } ahead ? ahead.GetAwaiter().GetResult() : DisplayCheck.Problem();
+
+    public static ScreenRect? WorkArea() => Take(ref _workArea) is { } ahead ? ahead.GetAwaiter().GetResult() : Host.WorkArea.Read();
+
+    public static RawButtons? Buttons() => Take(ref _buttons) is { } ahead ? ahead.GetAwaiter().GetResult() : RawButtons.Open();
+
+    public static SceneDrawer.Files Files() => Interlocked.Exchange(ref _files, null) ?? SceneDrawer.BeginFiles();
+
+    private static Task<T>? Take<T>(ref Task<T>? slot) => Interlocked.Exchange(ref slot, null);
+}
