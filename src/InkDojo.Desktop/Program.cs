@@ -9,6 +9,6 @@ if (ServerCollector.RunAgainIfNeeded(args) is int code) return code;
 // A run that opens the window starts what waits on nothing now, while the command line is read.
 if (CommandCatalog.PlaysInWindow(args)) StartAhead.Begin();
 var root = new RootCommand("Ink Dojo: slide the ninja, paint every tile.");
-foreach (var command in CommandCatalog.All()) root.Subcommands.Add(command);
+foreach (var command in CommandCatalog.For(args)) root.Subcommands.Add(command);
 StartTimes.Mark("commands");
 return CommandCatalog.Run(root, args);

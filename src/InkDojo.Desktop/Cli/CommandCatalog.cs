@@ -15,6 +15,12 @@ internal static class CommandCatalog
         yield return IconCommand.Create();
     }
 
+    /// <summary>
+    /// The commands to read these arguments with: a window run (see <see cref="PlaysInWindow"/>)
+    /// reads only `play`'s options, so the tools' commands are not built at every start of the game.
+    /// </summary>
+    public static IEnumerable<Command> For(string[] args) => PlaysInWindow(args) ? [PlayCommand.Create(PlayWindow.RunWindow)] : All();
+
     /// <summary>No command, or only options, means `play`: the game is what people start the program for.</summary>
     internal static string[] WithDefaultCommand(RootCommand root, string[] args)
     {
