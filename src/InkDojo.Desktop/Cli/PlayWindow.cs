@@ -21,7 +21,9 @@ internal static class PlayWindow
         StartTimes.Mark("parsed");
         // A level file that cannot be read is the player's first problem to hear of, display or not.
         var levels = PlaySetup.BeginLevels(arguments);
+        StartTimes.Mark("p-levels");
         DisplayCheck.Require();
+        StartTimes.Mark("p-display");
         AppLog.Global.OpenFile(AppLog.DefaultLogPath());
         // A developer run echoes the log to the terminal as well.
         AppLog.Global.WriteToStandardError = arguments.Dev;

@@ -38,6 +38,7 @@ internal sealed class RaylibHost : IDisposable
         // Listening from the start, so what happens while the window opens reaches the probe too.
         AppLog.AddHandler(OnLog);
         // Reading the cached pictures and the fonts needs no window, so it overlaps opening one.
+        StartTimes.Mark("h-0");
         var files = StartAhead.Files();
         _window = GameWindow.Open(options.Vsync, options.Width, options.Height, FirstPlacement(options));
         StartTimes.Mark("window");

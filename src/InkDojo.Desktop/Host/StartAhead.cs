@@ -18,11 +18,13 @@ internal static class StartAhead
 
     public static void Begin()
     {
-        _displayProblem = Task.Run(DisplayCheck.Problem);
-        // The work area and the listener ask X too, so they wait for its answer rather than
-        // each trying a missing display in turn.
-        _workArea = _displayProblem.ContinueWith(d => d.Result is null ? Host.WorkArea.Read() : null, TaskScheduler.Default);
-        _buttons = _displayProblem.ContinueWith(d => d.Result is null ? RawButtons.Open() : null, TaskScheduler.Default);
+        // The work area is asked over the display check's own connection: each connection costs
+        // tens of milliseconds to open. The button listener needs one of its own, and only by the first frame.
+        ScreenRect? area = null;
+        var display = Task.Run(() => DisplayCheck.Problem(d => area = Host.WorkArea.ReadFrom(d)));
+        _displayProblem = display;
+        _workArea = display.ContinueWith(_ => area, TaskScheduler.Default);
+        _buttons = display.ContinueWith(d => d.Result is null ? RawButtons.Open() : null, TaskScheduler.Default);
         _files = SceneDrawer.BeginFiles();
     }
 
