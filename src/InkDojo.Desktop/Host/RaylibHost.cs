@@ -42,7 +42,7 @@ internal sealed class RaylibHost : IDisposable
         var files = StartAhead.Files();
         _window = GameWindow.Open(options.Vsync, options.Width, options.Height, FirstPlacement(options));
         StartTimes.Mark("window");
-        Audio = RaylibAudio.Open();
+        Audio = StartAhead.Audio();
         StartTimes.Mark("audio");
         Shake = new ScreenShake(Raylib.GetTime);
         Drawer = SceneDrawer.Load(files);

@@ -3,7 +3,7 @@ namespace InkDojo.Desktop.Host;
 /// <summary>
 /// The parts of a window run's start that need neither the command line nor the window: asking
 /// X whether a display answers and how large its work area is, opening the button listener,
-/// and reading the cached pictures and the fonts. A run that will open the window begins them
+/// reading the cached pictures and the fonts, and opening the sound device with every clip. A run that will open the window begins them
 /// on other threads as the program starts, so they are done while the command line is read and
 /// the window is being opened, instead of one after another on the window's thread. Each result
 /// is taken once; a caller that finds none begun (a test opening a second window) does the work
@@ -15,6 +15,7 @@ internal static class StartAhead
     private static Task<ScreenRect?>? _workArea;
     private static Task<RawButtons?>? _buttons;
     private static SceneDrawer.Files? _files;
+    private static Task<RaylibAudio>? _audio;
 
     public static void Begin()
     {
@@ -26,6 +27,9 @@ internal static class StartAhead
         _workArea = display.ContinueWith(_ => area, TaskScheduler.Default);
         _buttons = display.ContinueWith(d => d.Result is null ? RawButtons.Open() : null, TaskScheduler.Default);
         _files = SceneDrawer.BeginFiles();
+        // Sound has a device and a library of its own, apart from the window's: opening it and
+        // making every clip needs no window.
+        _audio = Task.Run(RaylibAudio.Open);
     }
 
     /// <summary>Null when a window can open; otherwise why not (see <see cref="DisplayCheck.Problem"/>).</summary>
@@ -34,6 +38,8 @@ internal static class StartAhead
     public static ScreenRect? WorkArea() => Take(ref _workArea) is { } ahead ? ahead.GetAwaiter().GetResult() : Host.WorkArea.Read();
 
     public static RawButtons? Buttons() => Take(ref _buttons) is { } ahead ? ahead.GetAwaiter().GetResult() : RawButtons.Open();
+
+    public static RaylibAudio Audio() => Take(ref _audio) is { } ahead ? ahead.GetAwaiter().GetResult() : RaylibAudio.Open();
 
     public static SceneDrawer.Files Files() => Interlocked.Exchange(ref _files, null) ?? SceneDrawer.BeginFiles();
 
