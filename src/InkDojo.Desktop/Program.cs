@@ -10,5 +10,4 @@ if (ServerCollector.RunAgainIfNeeded(args) is int code) return code;
 if (CommandCatalog.PlaysInWindow(args)) StartAhead.Begin();
 var root = new RootCommand("Ink Dojo: slide the ninja, paint every tile.");
 foreach (var command in CommandCatalog.For(args)) root.Subcommands.Add(command);
-StartTimes.Mark("commands");
 return CommandCatalog.Run(root, args);

@@ -89,9 +89,7 @@ public sealed unsafe class ArtBook
                 icon = Raylib.ImageFromImage(pixels, r);
                 Raylib.ImageResize(ref icon, 64, 64);
             }
-            Host.StartTimes.Mark("t-icon");
             var atlas = PictureBaker.Upload(pixels);
-            Host.StartTimes.Mark("t-atlas-up");
             return new ArtBook(cellPixels, sizes, atlas, regions, icon, fromCache ? read.ReadTime + clock.Elapsed : clock.Elapsed, fromCache);
         }
         finally

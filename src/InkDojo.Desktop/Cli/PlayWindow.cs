@@ -18,23 +18,19 @@ internal static class PlayWindow
 
     public static int RunWindow(PlayArguments arguments)
     {
-        StartTimes.Mark("parsed");
+        StartTimes.Mark("command-line");
         // A level file that cannot be read is the player's first problem to hear of, display or not.
         var levels = PlaySetup.BeginLevels(arguments);
-        StartTimes.Mark("p-levels");
         DisplayCheck.Require();
-        StartTimes.Mark("p-display");
         AppLog.Global.OpenFile(AppLog.DefaultLogPath());
         // A developer run echoes the log to the terminal as well.
         AppLog.Global.WriteToStandardError = arguments.Dev;
         // Each run's lines start with the version, so a player's log says which build wrote it.
         AppLog.Log($"Ink Dojo {AppVersion.Text} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.OSDescription})");
-        StartTimes.Mark("log");
         string prefs = arguments.PreferencesFile ?? PreferenceStore.DefaultPath();
         using var host = RaylibHost.Open(new HostOptions { PlacementPath = WindowPlacement.PathBeside(prefs) }, SinceLaunch);
         host.StateLine = PlayCommand.StateLine;
         var scene = new Scene(GameSession.Options(PlaySetup.From(arguments, levels.GetAwaiter().GetResult(), window: true, host.Width, host.Height)));
-        StartTimes.Mark("scene-made");
         return host.Run(scene, s => Build(s, arguments));
     }
 

@@ -37,9 +37,9 @@ internal sealed class GameWindow : IDisposable
         // Our own log says what matters (no audio device, a missing picture); raylib's notes are noise to a player.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
-        StartTimes.Mark("w-init");
+        StartTimes.Mark("window-asked");
         Raylib.InitWindow(width, height, Title);
-        StartTimes.Mark("w-inited");
+        StartTimes.Mark("window");
         // Escape belongs to the game (it closes the settings panel); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);

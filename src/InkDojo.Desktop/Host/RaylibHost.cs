@@ -38,12 +38,9 @@ internal sealed class RaylibHost : IDisposable
         // Listening from the start, so what happens while the window opens reaches the probe too.
         AppLog.AddHandler(OnLog);
         // Reading the cached pictures and the fonts needs no window, so it overlaps opening one.
-        StartTimes.Mark("h-0");
         var files = StartAhead.Files();
         _window = GameWindow.Open(options.Vsync, options.Width, options.Height, FirstPlacement(options));
-        StartTimes.Mark("window");
         Audio = StartAhead.Audio();
-        StartTimes.Mark("audio");
         Shake = new ScreenShake(Raylib.GetTime);
         Drawer = SceneDrawer.Load(files);
         SetIcon(Drawer.Art);
@@ -146,15 +143,13 @@ internal sealed class RaylibHost : IDisposable
         _feedback.Update(scene, Raylib.GetMousePosition() * _window.PointerScale, Raylib.IsCursorOnScreen());
         Drawer.Pressed = _feedback.Pressed;
         long t1 = Stopwatch.GetTimestamp();
-        if (scene.Clock.FrameCount <= 1) StartTimes.Mark("f-game");
+        if (scene.Clock.FrameCount == 1) StartTimes.Mark("first-frame-run");
         Raylib.BeginDrawing();
         LastDraw = Drawer.Draw(scene, Shake.Offset());
         _saveNotice.Draw(Drawer.Text, Width, Height);
         var stats = LastDraw;
         long t2 = Stopwatch.GetTimestamp();
-        if (scene.Clock.FrameCount <= 1) StartTimes.Mark("f-drawn");
         Raylib.EndDrawing();
-        if (scene.Clock.FrameCount <= 1) StartTimes.Mark("f-ended");
         long t3 = Stopwatch.GetTimestamp();
         LastTimings = new FrameTimings(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
             Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);

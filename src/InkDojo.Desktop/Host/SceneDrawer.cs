@@ -60,12 +60,7 @@ internal sealed class SceneDrawer : IDisposable
         AppLog.Log(art.FromCache
             ? $"{art.Names.Count} pictures read from the cache in {art.BakeTime.TotalMilliseconds:F0} ms"
             : $"{art.Names.Count} pictures drawn in {art.BakeTime.TotalMilliseconds:F0} ms");
-        StartTimes.Mark("t-art");
-        var fonts = files.Fonts.GetAwaiter().GetResult();
-        StartTimes.Mark("t-fontwait");
-        var up = fonts.Upload();
-        StartTimes.Mark("t-fontup");
-        return new SceneDrawer(art, new TextPainter(up));
+        return new SceneDrawer(art, new TextPainter(files.Fonts.GetAwaiter().GetResult().Upload()));
     }
 
     public ArtBook Art => _art;

@@ -20,6 +20,7 @@ internal static class StartTimes
     private static long _main = Stopwatch.GetTimestamp();
     private static long _mainUtcMicroseconds = Now();
     private static bool _written;
+    private static bool _firstFrame;
 
     /// <summary>The program's first line: every mark is counted from here.</summary>
     public static void ProgramStarted()
@@ -32,13 +33,15 @@ internal static class StartTimes
     public static void Mark(string name)
     {
         long at = Stopwatch.GetTimestamp();
-        lock (Gate) Marks.Add((name, at));
+        // Only the way to the first frame counts; a process that opens more windows (tests, tools) marks nothing more.
+        lock (Gate) if (!_firstFrame) Marks.Add((name, at));
     }
 
     /// <summary>Marks the first frame and, when asked for, writes the line (once per process).</summary>
     public static void FirstFrame()
     {
         Mark("first-frame");
+        lock (Gate) _firstFrame = true;
         if (_written || string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return;
         _written = true;
         Console.Error.WriteLine(Line());
@@ -47,7 +50,7 @@ internal static class StartTimes
 
     public static string Line()
     {
-        var line = new StringBuilder("start-times main-utc-us=").Append(_mainUtcMicroseconds.ToString(CultureInfo.InvariantCulture)).Append(" clock=").Append(_main.ToString(CultureInfo.InvariantCulture)).Append(" gcs=").Append(GC.CollectionCount(0).ToString(CultureInfo.InvariantCulture)).Append(" gc2=").Append(GC.CollectionCount(2).ToString(CultureInfo.InvariantCulture));
+        var line = new StringBuilder("start-times main-utc-us=").Append(_mainUtcMicroseconds.ToString(CultureInfo.InvariantCulture));
         lock (Gate)
             foreach (var (name, at) in Marks)
                 line.Append(' ').Append(name).Append('=')
