@@ -29,7 +29,12 @@ internal static class StartAhead
         _files = SceneDrawer.BeginFiles();
         // Sound has a device and a library of its own, apart from the window's: opening it and
         // making every clip needs no window.
-        _audio = Task.Run(RaylibAudio.Open);
+        _audio = Task.Run(() =>
+        {
+            // Set before the window sets it too: raylib's notes on the sound device are noise to a player.
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+            return RaylibAudio.OpenUntold();
+        });
     }
 
     /// <summary>Null when a window can open; otherwise why not (see <see cref="DisplayCheck.Problem"/>).</summary>
@@ -39,7 +44,14 @@ internal static class StartAhead
 
     public static RawButtons? Buttons() => Take(ref _buttons) is { } ahead ? ahead.GetAwaiter().GetResult() : RawButtons.Open();
 
-    public static RaylibAudio Audio() => Take(ref _audio) is { } ahead ? ahead.GetAwaiter().GetResult() : RaylibAudio.Open();
+    /// <summary>The sound, opened ahead or now; a missing device is logged here, where the log listens.</summary>
+    public static RaylibAudio Audio()
+    {
+        if (Take(ref _audio) is not { } ahead) return RaylibAudio.Open();
+        var audio = ahead.GetAwaiter().GetResult();
+        audio.TellIfSilent();
+        return audio;
+    }
 
     public static SceneDrawer.Files Files() => Interlocked.Exchange(ref _files, null) ?? SceneDrawer.BeginFiles();
 
