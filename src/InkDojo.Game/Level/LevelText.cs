@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -58,49 +58,77 @@ public static partial class LevelText
         where T : unmanaged, IBinaryInteger<T>
     {
         T lineBreak = T.CreateTruncating(LineBreak);
-        int lineNumber = 0;
-        while (true)
+        // Room for a level a line, so the tables do not grow step by step; a text of nothing but
+        // line breaks asks for no more than a few thousand.
+        int lines = Math.Min(rest.Count(lineBreak), 4096);
+        if (table is Dictionary<int, int[,]> grids)
+            grids.EnsureCapacity(grids.Count + lines);
+        if (pars is Dictionary<int, string> parLines)
+            parLines.EnsureCapacity(parLines.Count + lines);
+        // The header line is never read.
+        int end = rest.IndexOf(lineBreak);
+        for (int lineNumber = 2; end >= 0; lineNumber++)
         {
-            int end = rest.IndexOf(lineBreak);
-            ReadOnlySpan<T> line = end < 0 ? rest : rest[..end];
-            lineNumber++;
-            if (lineNumber > 1)
-                ReadLine(line, lineNumber, table, pars);
-            if (end < 0)
-                return;
             rest = rest[(end + 1)..];
+            end = ReadLine(rest, lineNumber, table, pars);
         }
     }
 
-    private static void ReadLine<T>(ReadOnlySpan<T> line, int lineNumber, IDictionary<int, int[,]> table, IDictionary<int, string>? pars)
+    /// <summary>Reads the line at the start of <paramref name="text"/>; returns where its line break is, or -1 for the last line.</summary>
+    private static int ReadLine<T>(ReadOnlySpan<T> text, int lineNumber, IDictionary<int, int[,]> table, IDictionary<int, string>? pars)
         where T : unmanaged, IBinaryInteger<T>
     {
-        T fieldSeparator = T.CreateTruncating(FieldSeparator);
-        int comma = line.IndexOf(fieldSeparator);
-        if (comma < 0)
-            return; // fewer than two fields: blank lines and the tail after the last break
-        ReadOnlySpan<T> numberField = line[..comma];
-        ReadOnlySpan<T> gridField = line[(comma + 1)..];
-        int secondComma = gridField.IndexOf(fieldSeparator);
-        ReadOnlySpan<T> parFields = secondComma >= 0 ? gridField[(secondComma + 1)..] : [];
-        if (secondComma >= 0)
-            gridField = gridField[..secondComma];
+        T fieldSeparator = T.CreateTruncating(FieldSeparator), lineBreak = T.CreateTruncating(LineBreak);
+        int comma = text.IndexOfAny(fieldSeparator, lineBreak);
+        if (comma < 0 || text[comma] == lineBreak)
+            return comma; // fewer than two fields: blank lines and the tail after the last break
+        ReadOnlySpan<T> numberField = text[..comma];
+        int gridLength = GridLength(text[(comma + 1)..], out int rows);
+        int gridEnd = comma + 1 + gridLength;
+        bool parFields = gridEnd < text.Length && text[gridEnd] == fieldSeparator;
+        int end = !parFields ? (gridEnd < text.Length ? gridEnd : -1)
+            : text[(gridEnd + 1)..].IndexOf(lineBreak) is int found and >= 0 ? gridEnd + 1 + found : -1;
 
         // The grid is read before the number, so a line bad in both reports its grid.
-        int[,] grid = ReadGrid(gridField, lineNumber);
+        int[,] grid = ReadGrid(text[(comma + 1)..], gridLength, rows, lineNumber);
         if (!TryReadNumber(numberField, out int number))
         {
-            string text = Decode(numberField);
-            LevelInteger.TryParse(text, out _, out string? why);
-            throw new LevelFormatException(lineNumber, $"level number {Quote(text)} {why}");
+            string shown = Decode(numberField);
+            LevelInteger.TryParse(shown, out _, out string? why);
+            throw new LevelFormatException(lineNumber, $"level number {Quote(shown)} {why}");
         }
         if (!table.TryAdd(number, grid))
             throw new LevelFormatException(lineNumber, $"level {number} appears twice");
-        if (pars is not null && secondComma >= 0)
-            pars[number] = ReadPar(Decode(parFields), lineNumber);
+        if (pars is not null && parFields)
+            pars[number] = ReadPar(text[(gridEnd + 1)..(end < 0 ? text.Length : end)], lineNumber);
+        return end;
     }
 
     /// <summary>"par,swipes": the count must be the length of the swipes, all of U D L R.</summary>
+    private static string ReadPar<T>(ReadOnlySpan<T> fields, int lineNumber) where T : unmanaged, IBinaryInteger<T>
+    {
+        // Almost every par line is plain digits, a comma and swipes up to the line's end or the
+        // next comma; those are read here, and anything else goes to the full reader.
+        int comma = fields.IndexOf(T.CreateTruncating(FieldSeparator));
+        if (comma > 0 && TryReadDigits(fields[..comma], out int par) && par <= fields.Length - comma - 1)
+        {
+            ReadOnlySpan<T> swipes = fields.Slice(comma + 1, par);
+            if (IsSwipes(swipes) && (fields.Length == comma + 1 + par || uint.CreateTruncating(fields[comma + 1 + par]) == FieldSeparator))
+                return typeof(T) == typeof(byte)
+                    ? Encoding.Latin1.GetString(MemoryMarshal.AsBytes(swipes))
+                    : new string(MemoryMarshal.Cast<T, char>(swipes));
+        }
+        return ReadPar(Decode(fields), lineNumber);
+    }
+
+    private static readonly SearchValues<byte> SwipeBytes = SearchValues.Create("UDLR"u8);
+    private static readonly SearchValues<char> Swipes = SearchValues.Create("UDLR");
+
+    private static bool IsSwipes<T>(ReadOnlySpan<T> swipes) where T : unmanaged, IBinaryInteger<T> =>
+        typeof(T) == typeof(byte)
+            ? !MemoryMarshal.AsBytes(swipes).ContainsAnyExcept(SwipeBytes)
+            : !MemoryMarshal.Cast<T, char>(swipes).ContainsAnyExcept(Swipes);
+
     private static string ReadPar(string fields, int lineNumber)
     {
         int comma = fields.IndexOf(FieldSeparator);
@@ -112,125 +140,50 @@ public static partial class LevelText
         if (nextComma >= 0) swipes = swipes[..nextComma];
         if (!LevelInteger.TryParse(countField, out int par, out string? why))
             throw new LevelFormatException(lineNumber, $"par {Quote(countField)} {why}");
-        if (swipes.AsSpan().ContainsAnyExcept("UDLR"))
+        if (swipes.AsSpan().ContainsAnyExcept(Swipes))
             throw new LevelFormatException(lineNumber, $"par swipes {Quote(swipes)} hold something other than U D L R");
         if (par != swipes.Length)
             throw new LevelFormatException(lineNumber, $"par {par} but {swipes.Length} swipes given");
         return swipes;
     }
 
-    private static int[,] ReadGrid<T>(ReadOnlySpan<T> field, int lineNumber)
-        where T : unmanaged, IBinaryInteger<T>
-    {
-        T rowSeparator = T.CreateTruncating(RowSeparator);
-        int rows = field.Count(rowSeparator) + 1;
-        int firstRowEnd = field.IndexOf(rowSeparator);
-        ReadOnlySpan<T> firstRow = firstRowEnd < 0 ? field : field[..firstRowEnd];
-        int columns = firstRow.Count(T.CreateTruncating(CellSeparator)) + 1;
-        if (rows > MaxSide || columns > MaxSide)
-            throw new LevelFormatException(lineNumber, $"a grid of {rows}x{columns} cells is larger than the game supports ({MaxSide} a side)");
-        var grid = new int[rows, columns];
-        Span<int> cells = MemoryMarshal.CreateSpan(
-            ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
-
-        // One pass over the field, a code unit at a time with no look-ahead, so the loop needs no
-        // bounds checks. Plain cells ("", "12", "-1") are read on the way; anything else (white
-        // space, a sign without digits, a long number, junk) goes to the full reader.
-        int row = 0, column = 0, start = 0, value = 0, digits = 0;
-        bool negative = false, odd = false;
-        for (int i = 0; i < field.Length; i++)
-        {
-            uint c = uint.CreateTruncating(field[i]);
-            if (c - '0' <= 9)
-            {
-                value = value * 10 + (int)(c - '0');
-                digits++;
-            }
-            else if (c == CellSeparator || c == RowSeparator)
-            {
-                if (i > start)
-                    Store(field, cells, start, i, Plain(value, digits, negative, odd), row, column, columns, lineNumber);
-                if (c == RowSeparator)
-                {
-                    row++;
-                    column = 0;
-                }
-                else
-                {
-                    column++;
-                }
-                start = i + 1;
-                value = digits = 0;
-                negative = odd = false;
-            }
-            else if (c == '-' && i == start)
-            {
-                negative = true;
-            }
-            else
-            {
-                odd = true;
-            }
-        }
-        if (field.Length > start)
-            Store(field, cells, start, field.Length, Plain(value, digits, negative, odd), row, column, columns, lineNumber);
-        return grid;
-    }
-
-    /// <summary>The value of a plain cell, or <see cref="int.MinValue"/> when the cell needs the full reader.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static long Plain(int value, int digits, bool negative, bool odd) =>
-        odd || digits > 9 || digits == 0 ? long.MinValue : negative ? -value : value;
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Store<T>(ReadOnlySpan<T> field, Span<int> cells, int start, int end, long plain, int row, int column, int columns, int lineNumber)
-        where T : unmanaged, IBinaryInteger<T>
-    {
-        int value = plain == long.MinValue ? ReadOddCell(field[start..end], row, column, lineNumber) : (int)plain;
-        if (column >= columns)
-            throw BeyondWidth(lineNumber, row, column, columns);
-        cells[row * columns + column] = value;
-    }
-
     private static bool TryReadNumber<T>(ReadOnlySpan<T> field, out int number) where T : unmanaged, IBinaryInteger<T>
     {
-        // Almost every number is plain digits, read here; anything else goes to the full reader.
-        if (field.Length is > 0 and <= 9)
-        {
-            number = 0;
-            foreach (T unit in field)
-            {
-                uint digit = uint.CreateTruncating(unit) - '0';
-                if (digit > 9) goto Full;
-                number = number * 10 + (int)digit;
-            }
+        // Almost every number is plain digits, with the line feed of a CR LF before it; those are
+        // read here, and anything else goes to the full reader, which trims the same white space.
+        int start = 0, end = field.Length;
+        while (start < end && IsWhite(field[start])) start++;
+        while (end > start && IsWhite(field[end - 1])) end--;
+        if (TryReadDigits(field[start..end], out number))
             return true;
-        }
-    Full:
         if (typeof(T) == typeof(ushort))
             return LevelInteger.TryParse(MemoryMarshal.Cast<T, char>(field), out number, out _);
         return LevelInteger.TryParse(Decode(field), out number, out _);
     }
 
-    // Kept out of the cell loop so that the loop stays small and its values stay in registers.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int ReadOddCell<T>(ReadOnlySpan<T> cell, int row, int column, int lineNumber)
-        where T : unmanaged, IBinaryInteger<T>
+    private static bool IsWhite<T>(T unit) where T : unmanaged, IBinaryInteger<T> =>
+        uint.CreateTruncating(unit) is ' ' or (>= '\t' and <= '\r');
+
+    /// <summary>One to nine ASCII digits and nothing else.</summary>
+    private static bool TryReadDigits<T>(ReadOnlySpan<T> field, out int number) where T : unmanaged, IBinaryInteger<T>
     {
-        string text = Decode(cell);
-        if (!LevelInteger.TryParse(text, out int value, out string? why))
-            throw new LevelFormatException(lineNumber, $"cell {Quote(text)} at row {row}, column {column} {why}");
-        return value;
+        number = 0;
+        if (field.Length is 0 or > 9)
+            return false;
+        foreach (T unit in field)
+        {
+            uint digit = uint.CreateTruncating(unit) - '0';
+            if (digit > 9)
+                return false;
+            number = number * 10 + (int)digit;
+        }
+        return true;
     }
 
     private static string Decode<T>(ReadOnlySpan<T> text) where T : unmanaged, IBinaryInteger<T>
         => typeof(T) == typeof(byte)
             ? Encoding.UTF8.GetString(MemoryMarshal.AsBytes(text))
             : new string(MemoryMarshal.Cast<T, char>(text));
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static LevelFormatException BeyondWidth(int lineNumber, int row, int column, int columns)
-        => new(lineNumber, $"row {row} has a cell at column {column}, beyond the {columns} columns of row 0");
 
     private static string Quote(string text)
     {

@@ -66,10 +66,16 @@ internal sealed class PrivatePulse : IDisposable
     public string RecordWhile(Action during)
     {
         string wav = Path.Combine(_folder, $"rec-{Guid.NewGuid():N}.wav");
-        var info = new ProcessStartInfo("parec", ["-d", "null.monitor", "--file-format=wav", wav]) { RedirectStandardError = true };
+        // A short latency makes parec write as the sound arrives: at its default it holds about two
+        // seconds back and drops them at the stop, so a short recording came out empty.
+        var info = new ProcessStartInfo("parec", ["-d", "null.monitor", "--latency-msec=10", "--file-format=wav", wav]) { RedirectStandardError = true };
         info.Environment["PULSE_SERVER"] = Server;
         using var rec = Process.Start(info)!;
-        try { during(); }
+        try
+        {
+            WaitUntilRecording(wav, rec);
+            during();
+        }
         finally
         {
             // parec writes its header on a clean stop: SIGINT, not a kill.
@@ -77,6 +83,22 @@ internal sealed class PrivatePulse : IDisposable
             rec.WaitForExit(5000);
         }
         return wav;
+    }
+
+    /// <summary>
+    /// Waits until sound reaches the file (the silent stream keeps the sink playing), so nothing
+    /// the game plays right after this is missed while parec is still connecting.
+    /// </summary>
+    private static void WaitUntilRecording(string wav, Process rec)
+    {
+        const int Header = 44;
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(wav) || new FileInfo(wav).Length <= Header)
+        {
+            if (rec.HasExited) throw new InvalidOperationException($"parec stopped before recording: {rec.StandardError.ReadToEnd()}");
+            if (clock.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException("parec recorded nothing for 30 seconds");
+            Thread.Sleep(5);
+        }
     }
 
     /// <summary>How long, in milliseconds, a recording is louder than <paramref name="level"/> (0 to 1), counted in 5 ms blocks.</summary>

@@ -44,6 +44,8 @@ public class LevelTextTests
         Assert.Equal(expected, Read(data));
     }
 
+    private static readonly string Filler = string.Concat(Enumerable.Repeat("#1", 80));
+
     public static TheoryData<string, int, string> Unreadable => new()
     {
         { "H\r,1#1", 2, "level number \"\" is empty" },
@@ -65,6 +67,13 @@ public class LevelTextTests
         { "H\r1,1\r2," + new string('#', 1100) + new string(':', 1000), 3, "a grid of 1001x1101 cells is larger than the game supports" },
         { "H\r1,1\r2,1" + new string(':', 128), 3, "a grid of 129x1 cells is larger than the game supports (128 a side)" },
         { "H\r1,1\r2,1" + new string('#', 128), 3, "a grid of 1x129 cells is larger than the game supports (128 a side)" },
+        // UTF-16 units whose low byte is a digit, a separator or a line break are none of them,
+        // in a text long enough to be searched in wide stretches.
+        { "H\r1,1#2\u0131" + Filler, 2, "cell \"2\u0131\" at row 0, column 1 is not an integer" },
+        { "H\r1,7\u233A8" + Filler, 2, "cell \"7\u233A8\" at row 0, column 0 is not an integer" },
+        { "H\r1,7\u01238" + Filler, 2, "cell \"7\u01238\" at row 0, column 0 is not an integer" },
+        { "H\r1,1\u012C2" + Filler, 2, "cell \"1\u012C2\" at row 0, column 0 is not an integer" },
+        { "H\r1,5\u010D2,3" + Filler, 2, "cell \"5\u010D2\" at row 0, column 0 is not an integer" },
     };
 
     [Theory]
@@ -75,6 +84,105 @@ public class LevelTextTests
         Assert.Equal(line, e.LineNumber);
         Assert.StartsWith($"level text line {line}: ", e.Message);
         Assert.Contains(fragment, e.Message);
+    }
+
+    [Fact]
+    public void Cells_read_the_same_wherever_they_fall_in_the_text()
+    {
+        // A grid longer than the stretches the reader takes in at once, with cells of every length
+        // it reads in one go and longer ones. Zeros before the first cell move every later cell one
+        // unit along, so each cell meets every place where a stretch ends; the text ends right
+        // after the grid, after a line break, or after a par line.
+        int[] values = [1, 100, 26, 7, 0, 4095, 9999, 12345, -1, 123456789, 14, 2147483647, 8, -2147483648, 30];
+        var grid = new int[21, 19];
+        for (int i = 0; i < grid.Length; i++)
+            grid[i / 19, i % 19] = values[i * 7 % values.Length];
+        grid[0, 0] = 3;
+        string cells = LevelText.FormatGrid(grid);
+        var expected = new Dictionary<int, int[,]> { [7] = grid };
+        for (int zeros = 0; zeros < 70; zeros++)
+            foreach (string ending in new[] { "", "\r\n", ",3,UDL" })
+            {
+                string text = "H\r\n7," + new string('0', zeros) + cells + ending;
+                var fromText = new Dictionary<int, int[,]>();
+                var fromBytes = new Dictionary<int, int[,]>();
+                LevelText.Parse(text, fromText, new Dictionary<int, string>());
+                LevelText.ParseUtf8(System.Text.Encoding.UTF8.GetBytes(text), fromBytes, new Dictionary<int, string>());
+                Assert.Equal(Show(expected), Show(fromText));
+                Assert.Equal(Show(expected), Show(fromBytes));
+            }
+    }
+
+    [Fact]
+    public void Bytes_are_read_up_to_their_end_and_never_past_it()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "the unreadable page is made with the Linux memory calls");
+        // Each text ends where an unreadable page starts, so a read past its end stops the test run.
+        string[] texts = ["H\r1,1#2", "H\r1,12", "H\r1,1:", "H\r1,1#", "H\r1,-1", "H\r1,2,1,U", "H\r1,1#2\r\n",
+            "H\r\n7," + string.Concat(Enumerable.Repeat("1#", 100)) + "1", "H\r\n7," + string.Concat(Enumerable.Repeat("3#4:", 40)) + "5",
+            "H\r\n7," + string.Concat(Enumerable.Repeat("1#100#", 40)) + "26,2,UD"];
+        using var guarded = new GuardedBytes(8192);
+        // Cut short by every count up to the reader's stretch, each text ends at every place in one.
+        foreach (string text in texts)
+            for (int cut = 0; cut < 70; cut++)
+            {
+                byte[] bytes = System.Text.Encoding.UTF8.GetBytes(text[..^Math.Min(cut, text.Length - 3)]);
+                Assert.Equal(Outcome(bytes), Outcome(guarded.AtEnd(bytes)));
+            }
+    }
+
+    // The table read, or the error when the text (cut short) is not readable.
+    private static string Outcome(ReadOnlySpan<byte> bytes)
+    {
+        var table = new Dictionary<int, int[,]>();
+        try
+        {
+            LevelText.ParseUtf8(bytes, table, new Dictionary<int, string>());
+            return Show(table);
+        }
+        catch (LevelFormatException e)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>Readable memory with an unreadable page right after it.</summary>
+    private sealed class GuardedBytes : IDisposable
+    {
+        private const int Page = 4096;
+        private readonly nint _start;
+        private readonly int _size;
+
+        public GuardedBytes(int size)
+        {
+            _size = (size + Page - 1) / Page * Page;
+            _start = mmap(0, (nuint)(_size + Page), ProtRead | ProtWrite, MapPrivate | MapAnonymous, -1, 0);
+            if (_start == -1 || mprotect(_start + _size, Page, ProtNone) != 0)
+                throw new InvalidOperationException("cannot map a guarded page");
+        }
+
+        /// <summary>A copy of <paramref name="bytes"/> whose last byte is the last readable one.</summary>
+        public ReadOnlySpan<byte> AtEnd(byte[] bytes)
+        {
+            ref byte end = ref System.Runtime.CompilerServices.Unsafe.AddByteOffset(
+                ref System.Runtime.CompilerServices.Unsafe.NullRef<byte>(), (nuint)(_start + _size - bytes.Length));
+            var span = System.Runtime.InteropServices.MemoryMarshal.CreateSpan(ref end, bytes.Length);
+            bytes.CopyTo(span);
+            return span;
+        }
+
+        public void Dispose() => munmap(_start, (nuint)(_size + Page));
+
+        private const int ProtNone = 0, ProtRead = 1, ProtWrite = 2, MapPrivate = 2, MapAnonymous = 0x20;
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        private static extern nint mmap(nint address, nuint length, int protection, int flags, int file, nint offset);
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        private static extern int mprotect(nint address, nuint length, int protection);
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        private static extern int munmap(nint address, nuint length);
     }
 
     [Fact]
