@@ -3,11 +3,11 @@ namespace InkDojo.Desktop.Host;
 /// <summary>
 /// The parts of a window run's start that need neither the command line nor the window: asking
 /// X whether a display answers and how large its work area is, opening the button listener,
-/// reading the cached pictures and the fonts, and opening the sound device with every clip. A run that will open the window begins them
-/// on other threads as the program starts, so they are done while the command line is read and
-/// the window is being opened, instead of one after another on the window's thread. Each result
-/// is taken once; a caller that finds none begun (a test opening a second window) does the work
-/// itself, the same work.
+/// reading the cached pictures and the fonts, and opening the sound device with every clip. A
+/// run that will open the window begins them on other threads as the program starts, so they are
+/// done while the command line is read and the window is being opened, instead of one after
+/// another on the window's thread. Each result is taken once; a caller that finds none begun (a
+/// test opening a second window) does the work itself, the same work.
 /// </summary>
 internal static class StartAhead
 {
@@ -20,7 +20,8 @@ internal static class StartAhead
     public static void Begin()
     {
         // The work area is asked over the display check's own connection: each connection costs
-        // tens of milliseconds to open. The button listener needs one of its own, and only by the first frame.
+        // tens of milliseconds to open. The button listener needs one of its own, and only by the
+        // first frame.
         ScreenRect? area = null;
         var display = Task.Run(() => DisplayCheck.Problem(d => area = Host.WorkArea.ReadFrom(d)));
         _displayProblem = display;
