@@ -14,10 +14,12 @@ internal static class BareWindow
 {
     public static int Run(bool withAtlas)
     {
+        StartTimes.ProgramStarted();
         using var probe = new StreamWriter(new FileStream(Environment.GetEnvironmentVariable("INKDOJO_PROBE")!, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(GameWindow.DefaultWidth, GameWindow.DefaultHeight, "bare window");
+        StartTimes.Mark("window");
         Raylib.SetTargetFPS(60);
         var art = withAtlas ? ArtBook.Create(SceneDrawer.CellPixels) : null;
         var region = default(Rectangle);
@@ -30,6 +32,7 @@ internal static class BareWindow
             if (art is not null) Raylib.DrawTexturePro(art.Atlas, region, new Rectangle(0, 0, 540, 960), default, 0, Color.White);
             Raylib.EndDrawing();
             probe.WriteLine($"frame n={n} sprites=1");
+            if (n == 1) StartTimes.FirstFrame();
         }
         art?.Unload();
         Raylib.CloseWindow();

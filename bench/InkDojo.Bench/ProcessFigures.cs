@@ -39,6 +39,7 @@ internal static class ProcessFigures
             double g = Figures.Median(started.Select(l => l.FirstFrameMs)), b = Figures.Median(bare.Select(l => l.FirstFrameMs));
             figures.Add($"launch to first drawn board (median of {runs}), vs a bare window's first frame", Figures.Ms(g), Figures.Ms(b), g / b, "<= 1.5x");
             figures.Add("the same, first start with an empty picture cache (loading bar)", Figures.Ms(cold.FirstFrameMs), Figures.Ms(b), cold.FirstFrameMs / b, "-");
+            Console.WriteLine($"start-up phases, median ms from launch: game {Phases(started)}; bare window {Phases(bare)}");
             double gm = Figures.Median(started.Select(l => l.PeakMb)), am = Figures.Median(atlas.Select(l => l.PeakMb));
             figures.Add("peak memory of the game process, vs a bare window holding the same atlas", Figures.Mb(gm), Figures.Mb(am), gm / am, "<= 1.2x");
         }
@@ -51,7 +52,29 @@ internal static class ProcessFigures
         }
     }
 
-    private readonly record struct Launched(double FirstFrameMs, double PeakMb);
+    private readonly record struct Launched(double FirstFrameMs, double PeakMb, IReadOnlyDictionary<string, double> Phases);
+
+    /// <summary>Each phase's median over the starts, in the order the first start reached them.</summary>
+    private static string Phases(List<Launched> starts) => string.Join(" ", starts[0].Phases.Keys.Select(name =>
+        $"{name}={Figures.Median(starts.Where(s => s.Phases.ContainsKey(name)).Select(s => s.Phases[name])).ToString("F0", CultureInfo.InvariantCulture)}"));
+
+    /// <summary>
+    /// The program's own "start-times" line (see StartTimes in the game) turned into times from
+    /// launch: its marks count from its first line, whose wall-clock time it gives.
+    /// </summary>
+    private static Dictionary<string, double> ReadPhases(string? line, long launchedUs)
+    {
+        var phases = new Dictionary<string, double>();
+        if (line is null) return phases;
+        var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(f => f.Split('=', 2)).Where(f => f.Length == 2).ToList();
+        double main = double.NaN;
+        foreach (var f in fields)
+            if (f[0] == "main-utc-us") main = (long.Parse(f[1], CultureInfo.InvariantCulture) - launchedUs) / 1000.0;
+        phases["main"] = main;
+        foreach (var f in fields)
+            if (f[0] != "main-utc-us") phases[f[0]] = main + double.Parse(f[1], CultureInfo.InvariantCulture);
+        return phases;
+    }
 
     /// <summary>Starts a program, waits for its first frame with something drawn, lets it run two seconds, reads its peak memory and ends it.</summary>
     private static Launched Launch(string program, string[] arguments, string cache, bool untilCached = false)
@@ -64,10 +87,16 @@ internal static class ProcessFigures
         start.Environment["INKDOJO_PROBE"] = probe;
         start.Environment["INKDOJO_CACHE"] = cache;
         start.Environment["XDG_STATE_HOME"] = dir;
+        start.Environment["INKDOJO_START_TIMES"] = "1";
+        string? times = null;
+        long launchedUs = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / 10;
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(start)!;
         p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data?.StartsWith("start-times ", StringComparison.Ordinal) == true) times = e.Data;
+        };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         double first = double.NaN;
@@ -86,7 +115,7 @@ internal static class ProcessFigures
         if (!p.HasExited) p.Kill(entireProcessTree: true);
         p.WaitForExit();
         Directory.Delete(dir, recursive: true);
-        return new Launched(first, peak);
+        return new Launched(first, peak, ReadPhases(times, launchedUs));
     }
 
     private static string[] ReadShared(string path)

@@ -68,6 +68,7 @@ public sealed unsafe class ArtBook
     {
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The art is drawn on the GPU: open the window before creating the art book.");
+        if (read.Problem is not null) Platform.AppLog.Warning(read.Problem);
         var clock = Stopwatch.StartNew();
         int cellPixels = read.CellPixels;
         var recipes = read.Recipes;
@@ -109,13 +110,18 @@ public sealed unsafe class ArtBook
         var clock = Stopwatch.StartNew();
         var recipes = ArtCatalogue.All().ToList();
         string path = AtlasCache.PathFor(cellPixels, recipes, FontBook.DefaultFolder);
-        var cached = AtlasCache.TryLoad(path);
-        return new CacheRead(cellPixels, recipes, path, cached, clock.Elapsed);
+        var cached = AtlasCache.TryLoad(path, out string? problem);
+        Host.StartTimes.Mark("atlas-read");
+        return new CacheRead(cellPixels, recipes, path, cached, clock.Elapsed, problem);
     }
 
-    /// <summary>What <see cref="ReadCache"/> found; <see cref="Create(CacheRead, Action{int, int}?)"/> takes it once.</summary>
+    /// <summary>
+    /// What <see cref="ReadCache"/> found; <see cref="Create(CacheRead, Action{int, int}?)"/> takes it once.
+    /// A cache file that could not be used is told by <see cref="Create(CacheRead, Action{int, int}?)"/>,
+    /// on the window's thread: the read may run before anything listens to the log.
+    /// </summary>
     internal sealed record CacheRead(int CellPixels, List<PictureRecipe> Recipes, string Path,
-        (Image Pixels, Dictionary<string, Rectangle> Regions)? Cached, TimeSpan ReadTime);
+        (Image Pixels, Dictionary<string, Rectangle> Regions)? Cached, TimeSpan ReadTime, string? Problem);
 
     static (Image, Dictionary<string, Rectangle>) Bake(List<PictureRecipe> recipes, int cellPixels, Action<int, int>? progress)
     {

@@ -48,9 +48,13 @@ internal static unsafe class AtlasCache
         return Path.Combine(Folder(), $"atlas-{Convert.ToHexString(hash.GetHashAndReset())[..32].ToLowerInvariant()}.bin");
     }
 
-    /// <summary>The atlas pixels and regions from the file; null when there is none or it is damaged.</summary>
-    public static (Image Pixels, Dictionary<string, Rectangle> Regions)? TryLoad(string path)
+    /// <summary>
+    /// The atlas pixels and regions from the file; null when there is none or it is damaged, and
+    /// then <paramref name="problem"/> says why, for the caller to log.
+    /// </summary>
+    public static (Image Pixels, Dictionary<string, Rectangle> Regions)? TryLoad(string path, out string? problem)
     {
+        problem = null;
         if (!File.Exists(path)) return null;
         Image image = default;
         try
@@ -73,7 +77,7 @@ internal static unsafe class AtlasCache
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
         {
             if (image.Data is not null) Raylib.UnloadImage(image);
-            AppLog.Warning($"The cached pictures in {path} cannot be used ({e.Message}); drawing them again.");
+            problem = $"The cached pictures in {path} cannot be used ({e.Message}); drawing them again.";
             return null;
         }
     }

@@ -15,6 +15,12 @@ internal static class CommandCatalog
         yield return IconCommand.Create();
     }
 
+    /// <summary>
+    /// The commands to read these arguments with: a window run (see <see cref="PlaysInWindow"/>)
+    /// reads only `play`'s options, so the tools' commands are not built at every start of the game.
+    /// </summary>
+    public static IEnumerable<Command> For(string[] args) => PlaysInWindow(args) ? [PlayCommand.Create(PlayWindow.RunWindow)] : All();
+
     /// <summary>No command, or only options, means `play`: the game is what people start the program for.</summary>
     internal static string[] WithDefaultCommand(RootCommand root, string[] args)
     {
@@ -23,6 +29,20 @@ internal static class CommandCatalog
         bool rootOption = first is "-h" or "--help" or "-?" or "--version";
         bool known = root.Subcommands.Any(c => c.Name == first || c.Aliases.Contains(first));
         return !known && !rootOption && first.StartsWith('-') ? ["play", .. args] : args;
+    }
+
+    /// <summary>
+    /// Whether the arguments, read as <see cref="WithDefaultCommand"/> reads them, play the game
+    /// in its window. A guess made before the command line is parsed, so it only says yes when
+    /// nothing asks for help, the version or a headless run; a wrong yes costs only work begun early.
+    /// </summary>
+    internal static bool PlaysInWindow(string[] args)
+    {
+        if (args.Length > 0 && args[0] != "play" && !args[0].StartsWith('-')) return false;
+        foreach (string a in args)
+            if (a is "-h" or "--help" or "-?" or "--version" || a.StartsWith("--headless", StringComparison.Ordinal))
+                return false;
+        return true;
     }
 
     /// <summary>

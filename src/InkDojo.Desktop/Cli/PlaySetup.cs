@@ -60,10 +60,17 @@ public static class PlaySetup
     }
 
     /// <summary>The packaged level text of --levels, read and packed once; none without the option.</summary>
-    public static string? Levels(PlayArguments arguments)
+    public static string? Levels(PlayArguments arguments) => BeginLevels(arguments).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// As <see cref="Levels"/>, with the file read now (so a file that cannot be read is reported
+    /// before anything else happens) and plain text packed on another thread: packing waits on
+    /// the crypto library, and a window run opens its window meanwhile.
+    /// </summary>
+    public static Task<string?> BeginLevels(PlayArguments arguments)
     {
-        if (arguments.LevelsFile is null) return null;
+        if (arguments.LevelsFile is null) return Task.FromResult<string?>(null);
         string text = Read(arguments.LevelsFile, "--levels");
-        return arguments.Plain ? LevelPack.Pack(text) : text;
+        return arguments.Plain ? Task.Run(() => (string?)LevelPack.Pack(text)) : Task.FromResult<string?>(text);
     }
 }

@@ -18,8 +18,9 @@ internal static class PlayWindow
 
     public static int RunWindow(PlayArguments arguments)
     {
+        StartTimes.Mark("command-line");
         // A level file that cannot be read is the player's first problem to hear of, display or not.
-        string? levels = PlaySetup.Levels(arguments);
+        var levels = PlaySetup.BeginLevels(arguments);
         DisplayCheck.Require();
         AppLog.Global.OpenFile(AppLog.DefaultLogPath());
         // A developer run echoes the log to the terminal as well.
@@ -29,7 +30,7 @@ internal static class PlayWindow
         string prefs = arguments.PreferencesFile ?? PreferenceStore.DefaultPath();
         using var host = RaylibHost.Open(new HostOptions { PlacementPath = WindowPlacement.PathBeside(prefs) }, SinceLaunch);
         host.StateLine = PlayCommand.StateLine;
-        var scene = new Scene(GameSession.Options(PlaySetup.From(arguments, levels, window: true, host.Width, host.Height)));
+        var scene = new Scene(GameSession.Options(PlaySetup.From(arguments, levels.GetAwaiter().GetResult(), window: true, host.Width, host.Height)));
         return host.Run(scene, s => Build(s, arguments));
     }
 

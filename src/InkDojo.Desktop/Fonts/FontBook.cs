@@ -63,6 +63,7 @@ public sealed unsafe class FontBook
             faces.Add(PrepareFace(folder, DisplayFile, displaySize, ascii, mipmaps: true));
             faces.Add(PrepareFace(folder, ChineseFile, chineseSize, [.. ascii, .. Codepoints(chineseText)], mipmaps: true));
             faces.Add(PrepareFace(folder, BrushFile, brushSize, [.. ascii, .. Codepoints(BrushText)], mipmaps: false));
+            Host.StartTimes.Mark("fonts-read");
             return new PreparedFonts(faces[0], faces[1], faces[2]);
         }
         catch

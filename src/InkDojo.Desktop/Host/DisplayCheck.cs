@@ -17,11 +17,14 @@ internal static partial class DisplayCheck
     /// <summary>Fails with the reason, as one line, when no window can open.</summary>
     public static void Require()
     {
-        if (Problem() is string problem) throw new Cli.CommandException(problem, exitCode: 2);
+        if (StartAhead.DisplayProblem() is string problem) throw new Cli.CommandException(problem, exitCode: 2);
     }
 
-    /// <summary>Null when a window can open; otherwise the one line that tells the player why not.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Null when a window can open; otherwise the one line that tells the player why not.
+    /// <paramref name="whileOpen"/> may ask the display more over the same connection.
+    /// </summary>
+    public static string? Problem(Action<IntPtr>? whileOpen = null)
     {
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
@@ -37,7 +40,14 @@ internal static partial class DisplayCheck
             }
             if (d == IntPtr.Zero)
                 return $"Ink Dojo cannot open its window: the display \"{name}\" does not answer. Run it from a desktop session, or use `play --headless`.";
-            XCloseDisplay(d);
+            try
+            {
+                whileOpen?.Invoke(d);
+            }
+            finally
+            {
+                XCloseDisplay(d);
+            }
             return null;
         }
         catch (DllNotFoundException)

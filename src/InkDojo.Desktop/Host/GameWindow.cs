@@ -37,16 +37,19 @@ internal sealed class GameWindow : IDisposable
         // Our own log says what matters (no audio device, a missing picture); raylib's notes are noise to a player.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
+        StartTimes.Mark("window-asked");
         Raylib.InitWindow(width, height, Title);
+        StartTimes.Mark("window");
         // Escape belongs to the game (it closes the settings panel); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        Raylib.SetTargetFPS(vsync ? 60 : 0);
         if (place is not null) Raylib.SetWindowPosition(place.X, place.Y);
         // The pictures take a moment to draw; meanwhile the window shows the dojo's colours, not garbage.
         Raylib.BeginDrawing();
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), SceneDrawer.BackdropTop, SceneDrawer.BackdropBottom);
         Raylib.EndDrawing();
+        // Only now: the frame limiter would hold this first frame back to a sixtieth of a second.
+        Raylib.SetTargetFPS(vsync ? 60 : 0);
         var w = new GameWindow();
         if (place is { Fullscreen: true }) w.ToggleFullscreen();
         w.Refresh();

@@ -32,7 +32,8 @@ internal sealed class InputReader : IDisposable
     private Vector2 _lastMouse;
 
     // Every press and release in order, even a pair within one frame; null where X cannot tell us.
-    private readonly RawButtons? _rawButtons = RawButtons.Open();
+    // Opened on another thread while the window opens (see StartAhead); the first read takes it.
+    private readonly Lazy<RawButtons?> _rawButtons = new(StartAhead.Buttons);
     private readonly List<bool> _buttonChanges = [];
 
     /// <summary>Window pixels to layout pixels (they differ in fullscreen, see <see cref="GameWindow"/>).</summary>
@@ -107,7 +108,7 @@ internal sealed class InputReader : IDisposable
     {
         var pos = Raylib.GetMousePosition() * PointerScale;
         _buttonChanges.Clear();
-        if (_rawButtons is not null) _rawButtons.Read(_buttonChanges);
+        if (_rawButtons.Value is { } raw) raw.Read(_buttonChanges);
         else
         {
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _buttonChanges.Add(true);
@@ -138,7 +139,10 @@ internal sealed class InputReader : IDisposable
         _lastMouse = pos;
     }
 
-    public void Dispose() => _rawButtons?.Dispose();
+    public void Dispose()
+    {
+        if (_rawButtons.IsValueCreated) _rawButtons.Value?.Dispose();
+    }
 
     /// <summary>Arrow keys also steer, so the game only needs to read W S A D.</summary>
     private static void AddHeld(FrameInput input, Key key)

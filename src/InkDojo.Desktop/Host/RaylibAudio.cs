@@ -33,13 +33,17 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
     public static RaylibAudio Open()
     {
+        var audio = OpenUntold();
+        audio.TellIfSilent();
+        return audio;
+    }
+
+    /// <summary>As <see cref="Open"/>, saying nothing yet: it may run before anything listens to the log.</summary>
+    internal static RaylibAudio OpenUntold()
+    {
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            AppLog.Warning("No audio device could be opened; the game runs without sound.");
-            return new RaylibAudio(false);
-        }
+        if (!Raylib.IsAudioDeviceReady()) return new RaylibAudio(false);
         var audio = new RaylibAudio(true);
         foreach (var (name, samples) in SoundSynth.CreateAll(SampleRate))
         {
@@ -48,6 +52,12 @@ internal sealed unsafe class RaylibAudio : IDisposable
             audio._voices[name] = Voice.Load(wav);
         }
         return audio;
+    }
+
+    /// <summary>Logs, once the log listens, that the game runs without sound.</summary>
+    internal void TellIfSilent()
+    {
+        if (!IsReady) AppLog.Warning("No audio device could be opened; the game runs without sound.");
     }
 
     public IEnumerable<string> ClipNames => _voices.Keys;

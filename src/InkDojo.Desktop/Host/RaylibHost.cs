@@ -38,12 +38,13 @@ internal sealed class RaylibHost : IDisposable
         // Listening from the start, so what happens while the window opens reaches the probe too.
         AppLog.AddHandler(OnLog);
         // Reading the cached pictures and the fonts needs no window, so it overlaps opening one.
-        var files = SceneDrawer.BeginFiles();
+        var files = StartAhead.Files();
         _window = GameWindow.Open(options.Vsync, options.Width, options.Height, FirstPlacement(options));
-        Audio = RaylibAudio.Open();
+        Audio = StartAhead.Audio();
         Shake = new ScreenShake(Raylib.GetTime);
         Drawer = SceneDrawer.Load(files);
         SetIcon(Drawer.Art);
+        StartTimes.Mark("textures");
         // Ctrl+C in a terminal or a session logging out ends the run like the close button: saved.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
             _signals.Add(PosixSignalRegistration.Create(signal, context =>
@@ -83,6 +84,7 @@ internal sealed class RaylibHost : IDisposable
         _saveNotice.Attach(scene.Preferences);
         RaylibAudioBackend.Attach(scene, Audio);
         build?.Invoke(scene);
+        StartTimes.Mark("scene");
         // Checked before the fields are gathered: a slide plays a sound every frame, and the
         // fields of a line no one reads would be garbage.
         Shake.Vibrated += () =>
@@ -105,6 +107,7 @@ internal sealed class RaylibHost : IDisposable
                 if (!firstDrawn)
                 {
                     firstDrawn = true;
+                    StartTimes.FirstFrame();
                     _probe.Write("first-frame", ("ms", _sinceLaunch.Elapsed.TotalMilliseconds.ToString("F0")));
                 }
                 _options.AfterFrame?.Invoke(scene.Clock.FrameCount);
@@ -140,6 +143,7 @@ internal sealed class RaylibHost : IDisposable
         _feedback.Update(scene, Raylib.GetMousePosition() * _window.PointerScale, Raylib.IsCursorOnScreen());
         Drawer.Pressed = _feedback.Pressed;
         long t1 = Stopwatch.GetTimestamp();
+        if (scene.Clock.FrameCount == 1) StartTimes.Mark("first-frame-run");
         Raylib.BeginDrawing();
         LastDraw = Drawer.Draw(scene, Shake.Offset());
         _saveNotice.Draw(Drawer.Text, Width, Height);
@@ -158,7 +162,7 @@ internal sealed class RaylibHost : IDisposable
     {
         if (options.PlacementPath is null) return null;
         var saved = WindowPlacement.Load(options.PlacementPath);
-        return WorkArea.Read() is { } area ? WindowPlacement.Choose(area, saved) : saved;
+        return StartAhead.WorkArea() is { } area ? WindowPlacement.Choose(area, saved) : saved;
     }
 
     private void SavePlacement()

@@ -50,9 +50,7 @@ internal static unsafe partial class WorkArea
             if (display == IntPtr.Zero) return null;
             try
             {
-                int screen = XDefaultScreen(display);
-                var whole = new ScreenRect(0, 0, XDisplayWidth(display, screen), XDisplayHeight(display, screen));
-                return Announced(display, XRootWindow(display, screen)) is { } area && whole.Contains(area) ? area : whole;
+                return ReadFrom(display);
             }
             finally
             {
@@ -63,6 +61,14 @@ internal static unsafe partial class WorkArea
         {
             return null;
         }
+    }
+
+    /// <summary>The work area, asked over a connection already open.</summary>
+    public static ScreenRect ReadFrom(IntPtr display)
+    {
+        int screen = XDefaultScreen(display);
+        var whole = new ScreenRect(0, 0, XDisplayWidth(display, screen), XDisplayHeight(display, screen));
+        return Announced(display, XRootWindow(display, screen)) is { } area && whole.Contains(area) ? area : whole;
     }
 
     /// <summary>The first desktop's area from _NET_WORKAREA (x, y, width, height as 32-bit values in longs).</summary>

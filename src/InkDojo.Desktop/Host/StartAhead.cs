@@ -1,0 +1,60 @@
+namespace InkDojo.Desktop.Host;
+
+/// <summary>
+/// The parts of a window run's start that need neither the command line nor the window: asking
+/// X whether a display answers and how large its work area is, opening the button listener,
+/// reading the cached pictures and the fonts, and opening the sound device with every clip. A
+/// run that will open the window begins them on other threads as the program starts, so they are
+/// done while the command line is read and the window is being opened, instead of one after
+/// another on the window's thread. Each result is taken once; a caller that finds none begun (a
+/// test opening a second window) does the work itself, the same work.
+/// </summary>
+internal static class StartAhead
+{
+    private static Task<string?>? _displayProblem;
+    private static Task<ScreenRect?>? _workArea;
+    private static Task<RawButtons?>? _buttons;
+    private static SceneDrawer.Files? _files;
+    private static Task<RaylibAudio>? _audio;
+
+    public static void Begin()
+    {
+        // The work area is asked over the display check's own connection: each connection costs
+        // tens of milliseconds to open. The button listener needs one of its own, and only by the
+        // first frame.
+        ScreenRect? area = null;
+        var display = Task.Run(() => DisplayCheck.Problem(d => area = Host.WorkArea.ReadFrom(d)));
+        _displayProblem = display;
+        _workArea = display.ContinueWith(_ => area, TaskScheduler.Default);
+        _buttons = display.ContinueWith(d => d.Result is null ? RawButtons.Open() : null, TaskScheduler.Default);
+        _files = SceneDrawer.BeginFiles();
+        // Sound has a device and a library of its own, apart from the window's: opening it and
+        // making every clip needs no window.
+        _audio = Task.Run(() =>
+        {
+            // Set before the window sets it too: raylib's notes on the sound device are noise to a player.
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+            return RaylibAudio.OpenUntold();
+        });
+    }
+
+    /// <summary>Null when a window can open; otherwise why not (see <see cref="DisplayCheck.Problem"/>).</summary>
+    public static string? DisplayProblem() => Take(ref _displayProblem) is { } ahead ? ahead.GetAwaiter().GetResult() : DisplayCheck.Problem();
+
+    public static ScreenRect? WorkArea() => Take(ref _workArea) is { } ahead ? ahead.GetAwaiter().GetResult() : Host.WorkArea.Read();
+
+    public static RawButtons? Buttons() => Take(ref _buttons) is { } ahead ? ahead.GetAwaiter().GetResult() : RawButtons.Open();
+
+    /// <summary>The sound, opened ahead or now; a missing device is logged here, where the log listens.</summary>
+    public static RaylibAudio Audio()
+    {
+        if (Take(ref _audio) is not { } ahead) return RaylibAudio.Open();
+        var audio = ahead.GetAwaiter().GetResult();
+        audio.TellIfSilent();
+        return audio;
+    }
+
+    public static SceneDrawer.Files Files() => Interlocked.Exchange(ref _files, null) ?? SceneDrawer.BeginFiles();
+
+    private static Task<T>? Take<T>(ref Task<T>? slot) => Interlocked.Exchange(ref slot, null);
+}
