@@ -36,8 +36,7 @@ public static class GameSession
     {
         var resources = new ResourceStore(typeof(GameSession).Assembly);
         if (setup.EncryptedLevels is not null) resources.AddText(LevelPack.Resource, setup.EncryptedLevels);
-        var preferences = new PreferenceStore(setup.PreferencesPath
-            ?? Path.Combine(Path.GetTempPath(), $"inkdojo-prefs-{Guid.NewGuid():N}.json"));
+        var preferences = setup.PreferencesPath is { } path ? new PreferenceStore(path) : PreferenceStore.InMemory();
         if (setup.StartLevel is { } level) preferences.SetInt(LevelKey, level);
         return new SceneOptions
         {

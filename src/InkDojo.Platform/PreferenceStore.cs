@@ -18,12 +18,27 @@ public sealed class PreferenceStore
     /// <summary>True when the file exists but could not be read: it is never written over then.</summary>
     private bool _unreadable;
 
+    /// <summary>True for a store that keeps its values in memory only (see <see cref="InMemory"/>).</summary>
+    private readonly bool _inMemory;
+
     public PreferenceStore(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
         RemoveLeftovers();
         Load();
     }
+
+    private PreferenceStore()
+    {
+        Path = "(in memory)";
+        _inMemory = true;
+    }
+
+    /// <summary>
+    /// A store that starts empty and writes nowhere, for runs that must not touch a player's file
+    /// (headless runs, scenes made in tests): a file per run would only pile up in the temp folder.
+    /// </summary>
+    public static PreferenceStore InMemory() => new();
 
     public string Path { get; }
 
@@ -137,7 +152,7 @@ public sealed class PreferenceStore
 
     private void Save()
     {
-        if (_unreadable) return;
+        if (_unreadable || _inMemory) return;
         try
         {
             Write();

@@ -49,7 +49,7 @@ public sealed class Scene
     {
         options ??= new SceneOptions();
         Resources = options.Resources;
-        Preferences = options.Preferences ?? new PreferenceStore(Path.Combine(Path.GetTempPath(), $"inkdojo-prefs-{Guid.NewGuid():N}.json"));
+        Preferences = options.Preferences ?? PreferenceStore.InMemory();
         Random = new GameRandom(options.Seed);
         PlatformKind = options.PlatformKind;
         Haptics = options.Haptics ?? new SilentHaptics();
