@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace InkDojo.Platform;
 
@@ -78,6 +79,9 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
+        // The file already holds a value set again (every start sets the level it opens on), so
+        // only a change writes, or a save still due after one that failed.
+        if (_values.TryGetValue(key, out int held) && held == value && SaveProblem is null) return;
         _values[key] = value;
         Save();
     }
@@ -104,7 +108,7 @@ public sealed class PreferenceStore
         }
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(json) ?? throw new JsonException("the file holds null");
+            var read = JsonSerializer.Deserialize(json, PreferenceJson.Default.DictionaryStringInt32) ?? throw new JsonException("the file holds null");
             foreach (var (k, v) in read) _values[k] = v;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
@@ -170,7 +174,7 @@ public sealed class PreferenceStore
     {
         Directory.CreateDirectory(Folder);
         string temp = System.IO.Path.Combine(Folder, $"{TempPrefix}{Environment.ProcessId}.tmp");
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true });
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, PreferenceJson.Default.DictionaryStringInt32);
         try
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -191,3 +195,11 @@ public sealed class PreferenceStore
         }
     }
 }
+
+/// <summary>
+/// The file's reader and writer made when the game is compiled: the general serializer spends
+/// tens of milliseconds learning the type on its first use, which fell on the first frame.
+/// </summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(Dictionary<string, int>))]
+internal sealed partial class PreferenceJson : JsonSerializerContext;

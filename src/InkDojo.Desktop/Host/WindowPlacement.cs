@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace InkDojo.Desktop.Host;
 
@@ -20,8 +21,6 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     private const int MinWidth = GameWindow.MinWidth;
     private const int MinHeight = GameWindow.MinHeight;
     private const int MaxFirstHeight = GameWindow.DefaultHeight;
-
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     /// <summary>The file beside the preference file.</summary>
     public static string PathBeside(string preferencesPath) =>
@@ -50,7 +49,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     {
         try
         {
-            return File.Exists(path) ? JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path)) : null;
+            return File.Exists(path) ? JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJson.Default.WindowPlacement) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -64,7 +63,12 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         string temporary = path + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(this, Json));
+        File.WriteAllText(temporary, JsonSerializer.Serialize(this, WindowPlacementJson.Default.WindowPlacement));
         File.Move(temporary, path, overwrite: true);
     }
 }
+
+/// <summary>The file's reader and writer made when the game is compiled, so reading it at start costs no learning of the type.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(WindowPlacement))]
+internal sealed partial class WindowPlacementJson : JsonSerializerContext;

@@ -77,6 +77,31 @@ public class PreferenceStoreTests : IDisposable
         Assert.True((reread.GetInt("Level"), reread.GetInt("IsMute")) == (4, 1), what);
     }
 
+    [Fact]
+    public void A_set_that_changes_nothing_writes_nothing_unless_a_failed_save_is_still_due()
+    {
+        string path = Path.Combine(_dir, "sub", "prefs.json");
+        var store = new PreferenceStore(path);
+        store.SetInt("Level", 3);
+        File.Delete(path);
+        store.SetInt("Level", 3);
+        Assert.False(File.Exists(path));
+        store.SetInt("Level", 4);
+        Assert.Equal(4, new PreferenceStore(path).GetInt("Level"));
+
+        // A save that failed is due again even when the value set next is the one already held.
+        File.Delete(path);
+        Directory.Delete(Path.Combine(_dir, "sub"));
+        File.WriteAllText(Path.Combine(_dir, "sub"), "a file where the folder was");
+        _ = new HeadlessHost(); // the failure's warning goes to its log, not the test run's
+        store.SetInt("Level", 5);
+        Assert.NotNull(store.SaveProblem);
+        File.Delete(Path.Combine(_dir, "sub"));
+        store.SetInt("Level", 5);
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(5, new PreferenceStore(path).GetInt("Level"));
+    }
+
     /// <summary>
     /// The game, headless, over a preference file it may not read. Root reads everything, so
     /// then the game runs as "nobody"; the folder is open to all, so only the store's own care
