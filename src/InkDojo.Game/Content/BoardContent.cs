@@ -72,7 +72,7 @@ public static class BoardContent
             resources.RegisterTemplate(Tile(TileKinds.TemplateName(kind)!, o => Picture(o, size)));
         }
         for (int n = 0; n < Fruits.Length; n++)
-            resources.RegisterTemplate(Tile(TileKinds.TemplateName(TileKinds.CutFruit(n)!.Value)!, o => Picture(o, Sprite.CellSize)));
+            resources.RegisterTemplate(Tile(TileKinds.TemplateName(TileKinds.CutFruit(n)!.Value)!, BuildCutFruit));
     }
 
     private static Template Tile(string name, Action<SceneObject> build) => new(TileKinds.TemplateFolder + name, build);
@@ -84,6 +84,12 @@ public static class BoardContent
         sprite.Size = size;
         sprite.Pivot = Sprite.AnchorPivot(size);
         return sprite;
+    }
+
+    private static void BuildCutFruit(SceneObject o)
+    {
+        Picture(o, Sprite.CellSize);
+        o.AddComponent<FruitCut>();
     }
 
     private static void BuildRole(SceneObject o)

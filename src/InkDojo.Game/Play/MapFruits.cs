@@ -24,11 +24,10 @@ public class MapFruits : Component
         ObjIncision = Obj();
         if (ObjIncision is null) return;
         ObjIncision.Node.WorldPosition = Node.WorldPosition;
-        // Runs although the tile, and this slice with it, is hidden in the meantime.
-        CallLater(CutSeconds, Close);
+        // The cut hides itself: the tile, and this slice with it, is hidden in the meantime.
+        var cut = ObjIncision.GetComponent<FruitCut>() ?? throw new InvalidOperationException($"The cut fruit \"{ObjIncision.Name}\" has no FruitCut.");
+        cut.Show(CutSeconds);
     }
-
-    public void Close() => ObjIncision?.SetActive(false);
 
     /// <summary>The cut-fruit object for <see cref="number"/>; nothing outside 0 to 4.</summary>
     public SceneObject? Obj()

@@ -72,7 +72,7 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
     }
 
     /// <summary>The role's cell is the ninja's cell of the board's first position.</summary>
-    public void GetRole() => (RoleX, RoleY) = GetMap!.State.Ninja;
+    public void GetRole() => (RoleX, RoleY) = GetMap!.Ninja;
 
     public Vector2 GoUp() => Slide(Direction.Up);
 

@@ -117,7 +117,7 @@ public class UpPanelUI : Component, IFrameHook
     public void OnFrame()
     {
         if (swipesText is null || Service<UIManager>()._mapSystem is not { } board || board.Map.Length == 0) return;
-        var now = (board.State.Swipes, board.Par);
+        var now = (board.Swipes, board.Par);
         if (now == swipesShown) return;
         swipesShown = now;
         string par = board.Par is { } line ? line.Length.ToString(CultureInfo.InvariantCulture) : "-";
