@@ -27,6 +27,9 @@ public partial class MapSystem
     /// <summary>Slides that undo can take back now.</summary>
     public int UndoSteps => IsOver ? 0 : _before.Count;
 
+    /// <summary>Slides this board's history holds before it needs more room.</summary>
+    public int RoomForSlides => SlidesPerFloorCell * _first.FloorCells;
+
     /// <summary>The position the board started in.</summary>
     public BoardState FirstState => _first;
 

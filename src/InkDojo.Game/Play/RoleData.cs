@@ -51,6 +51,7 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
     public void Init()
     {
         An = Owner.Find(SceneNames.RoleFigure)?.GetComponent<Animator>();
+        An?.Prepare(AnimationStates);
         GetMap = Service<MapSystem>();
         RoleInit();
         GetMap.Joined(this);
