@@ -85,14 +85,45 @@ public sealed class Node
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>
+    /// The world position, scale and rotation together, the same values as the three properties,
+    /// walking the chain of parents once instead of once per property and level: the world is
+    /// drawn from every sprite's placement every frame.
+    /// </summary>
+    public void GetWorld(out Vector3 position, out Vector3 scale, out float rotation)
+    {
+        if (Parent is null)
+        {
+            position = _localPosition;
+            scale = new Vector3(_localScale.X, _localScale.Y, _localScale.Z);
+            rotation = _localRotation + 0f;
+            return;
+        }
+        Parent.GetWorld(out var origin, out var parentScale, out float parentRotation);
+        scale = new Vector3(parentScale.X * _localScale.X, parentScale.Y * _localScale.Y, parentScale.Z * _localScale.Z);
+        rotation = _localRotation + parentRotation;
+        position = Place(_localPosition, origin, parentScale, parentRotation);
+    }
+
     /// <summary>A point in this node's own axes, in world coordinates.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scale = WorldScale;
-        float rad = WorldRotation * MathF.PI / 180f;
+        GetWorld(out var origin, out var scale, out float rotation);
+        return Place(local, origin, scale, rotation);
+    }
+
+    private static Vector3 Place(Vector3 local, Vector3 origin, Vector3 scale, float rotation)
+    {
+        float rad = rotation * MathF.PI / 180f;
         float x = local.X * scale.X, y = local.Y * scale.Y;
-        float c = MathF.Cos(rad), s = MathF.Sin(rad);
-        var origin = WorldPosition;
+        // Most nodes are not turned, and the cosine and sine of no turn are known exactly (the
+        // sine of a zero keeps its sign), so the board's placements skip both.
+        float c = 1f, s = rad;
+        if (rad != 0f)
+        {
+            c = MathF.Cos(rad);
+            s = MathF.Sin(rad);
+        }
         return new Vector3(origin.X + x * c - y * s, origin.Y + x * s + y * c, origin.Z + local.Z * scale.Z);
     }
 

@@ -25,6 +25,9 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>When the object joined its scene, counted up: the objects' order in the scene.</summary>
+    internal long Sequence { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Itself and every parent active, inside a live scene.</summary>
@@ -53,6 +56,7 @@ public sealed class SceneObject
     internal void Attach(Component c)
     {
         c.Owner = this;
+        c.OwnerIndex = _components.Count;
         _components.Add(c);
         Scene?.ComponentAdded(c);
     }
