@@ -12,6 +12,12 @@ public sealed class Node
     private Vector3 _localScale = Vector3.One;
     private Vector3 _localPosition;
     private float _localRotation;
+    // The world placement as last worked out, good until this node or one above it changes.
+    // A node holding one implies every node above it holds one, so clearing stops at the first
+    // node without.
+    private bool _worldKnown;
+    private Vector3 _worldPosition, _worldScale;
+    private float _worldRotation;
 
     internal Node(SceneObject owner) => Owner = owner;
 
@@ -59,6 +65,7 @@ public sealed class Node
     // carried by a body moving tells the scene so that those places are looked up again.
     private void Moved()
     {
+        Forget();
         var scene = Owner.Scene;
         if (scene is null) return;
         for (var n = this; n is not null; n = n.Parent)
@@ -91,6 +98,25 @@ public sealed class Node
     /// drawn from every sprite's placement every frame.
     /// </summary>
     public void GetWorld(out Vector3 position, out Vector3 scale, out float rotation)
+    {
+        if (!_worldKnown)
+        {
+            WorkOutWorld(out _worldPosition, out _worldScale, out _worldRotation);
+            _worldKnown = true;
+        }
+        position = _worldPosition;
+        scale = _worldScale;
+        rotation = _worldRotation;
+    }
+
+    private void Forget()
+    {
+        if (!_worldKnown) return;
+        _worldKnown = false;
+        for (int i = 0; i < _children.Count; i++) _children[i].Forget();
+    }
+
+    private void WorkOutWorld(out Vector3 position, out Vector3 scale, out float rotation)
     {
         if (Parent is null)
         {
@@ -153,6 +179,7 @@ public sealed class Node
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Forget();
         // A new parent may carry a body, or stop carrying one.
         if (Owner.Scene is { } scene) scene.StillLayoutVersion++;
         if (keepWorld)
@@ -174,5 +201,6 @@ public sealed class Node
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Forget();
     }
 }
