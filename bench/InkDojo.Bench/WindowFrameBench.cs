@@ -54,8 +54,10 @@ internal static class WindowFrameBench
         RaylibHost? host = null;
         // The first second is warm-up (first textures, JIT), not play; its last frame is recorded.
         // Then blocks of game frames and of replayed frames take turns, so that the machine's
-        // noise falls on both alike.
-        const int WarmUp = 60, Block = 20;
+        // noise falls on both alike. The blocks are short: a burst of other work on this shared
+        // machine lasts about as long as twenty frames, and fell on one side's block whole,
+        // swinging the p99 ratio from run to run by more than the game adds.
+        const int WarmUp = 60, Block = 4;
         var options = new HostOptions
         {
             Vsync = false,
