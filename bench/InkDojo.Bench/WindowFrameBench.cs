@@ -43,41 +43,62 @@ internal static class WindowFrameBench
 
     public static Result Measure(int frames)
     {
-        string levels = OpenBoard.WriteFile(21);
+        // The same open board twice: the first is played only to warm the process up.
+        string one = OpenBoard.LevelText(21);
+        string grid = one.Split("\r\n")[1][2..];
+        string levels = Path.Combine(Path.GetTempPath(), $"inkdojo-bench-levels-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(levels, $"level,grid\r\n1,{grid}\r\n2,{grid}\r\n");
         var times = new FrameTimes();
         var replay = new FrameTimes();
         FrameTimes game = new(), draw = new(), present = new();
         var clock = Stopwatch.StartNew();
+        var sinceOpen = Stopwatch.StartNew();
         var recorded = new List<DrawCall>();
         long bytes = 0, lastAllocated = 0;
-        int step = 0;
+        int step = 0, measuredFrom = 0;
         RaylibHost? host = null;
-        // The first second is warm-up (first textures, JIT), not play; its last frame is recorded.
+        Scene? scene = null;
+        // The runtime compiles the game's code again, optimised, over its first second, and
+        // without vsync a frame takes a few milliseconds: so the first board is played for a
+        // second, as a player plays a level before the next, and T then moves on to the second,
+        // built as any next board is. That board is played and measured as it always was.
+        const double LoadSeconds = 1.0;
+        // Its first frames are warm-up (first textures), not play; the last of them is recorded.
         // Then blocks of game frames and of replayed frames take turns, so that the machine's
-        // noise falls on both alike.
-        const int WarmUp = 60, Block = 20;
+        // noise falls on both alike. The blocks are short: a burst of other work on this shared
+        // machine lasts about as long as twenty frames, and fell on one side's block whole,
+        // swinging the p99 ratio from run to run by more than the game adds.
+        const int WarmUp = 60, Block = 4;
         var options = new HostOptions
         {
             Vsync = false,
-            FrameLimit = frames + WarmUp,
             // A key every few frames keeps the ninja sliding from wall to wall.
             BeforeFrame = input =>
             {
+                if (measuredFrom == 0 && sinceOpen.Elapsed.TotalSeconds >= LoadSeconds)
+                {
+                    input.WentDown.Add(Key.T);
+                    measuredFrom = scene!.Clock.FrameCount + 1;
+                    step = 0;
+                }
                 input.WentDown.Add(Cycle[step++ / 20 % Cycle.Length]);
-                if (step == WarmUp) DrawCalls.Recording = recorded;
+                if (measuredFrom > 0 && step == WarmUp) DrawCalls.Recording = recorded;
             },
             AfterFrame = n =>
             {
                 DrawCalls.Recording = null;
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
-                if (n > WarmUp)
+                // The measured board's frames, counted from the one that built it.
+                int m = measuredFrom > 0 ? n - measuredFrom + 1 : 0;
+                if (m > WarmUp)
                 {
                     times.Add(clock.Elapsed.TotalMilliseconds);
                     game.Add(host!.LastTimings.GameMs);
                     draw.Add(host.LastTimings.DrawMs);
                     present.Add(host.LastTimings.PresentMs);
                     bytes += allocated - lastAllocated;
-                    if ((n - WarmUp) % Block == 0) Replay(recorded, Block, replay);
+                    if ((m - WarmUp) % Block == 0) Replay(recorded, Block, replay);
+                    if (m >= frames + WarmUp) scene!.RequestQuit();
                 }
                 lastAllocated = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
@@ -87,10 +108,13 @@ internal static class WindowFrameBench
         using (host = RaylibHost.Open(options))
         {
             var arguments = new PlayArguments { LevelsFile = levels, Plain = true, PreferencesFile = prefs };
-            host.Run(new Scene(GameSession.Options(PlayWindow.Setup(arguments, host.Width, host.Height))), s => PlayWindow.Build(s, arguments));
+            scene = new Scene(GameSession.Options(PlayWindow.Setup(arguments, host.Width, host.Height)));
+            host.Run(scene, s => PlayWindow.Build(s, arguments));
         }
         File.Delete(prefs);
         File.Delete(levels);
+        if (scene.FindComponent<InkDojo.Game.Level._MapConfigure>() is not { ShowLevel: 2 })
+            throw new InvalidOperationException("The measured board was not the second level.");
         return new Result(times, replay, recorded.Count, bytes / (double)Math.Max(1, times.Count), game, draw, present);
     }
 

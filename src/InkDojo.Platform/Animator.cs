@@ -83,6 +83,16 @@ public sealed class Animator : Component, IFrameHook
     // Shared by every scene: the tools run scenes on many threads at once.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Prefix, string State), string> PictureNames = new();
 
+    /// <summary>
+    /// Composes the picture names of <paramref name="states"/> now, at load, so that playing one
+    /// for the first time in play makes no string.
+    /// </summary>
+    public void Prepare(IEnumerable<string> states)
+    {
+        if (PicturePrefix is null) return;
+        foreach (var state in states) PictureNames.GetOrAdd((PicturePrefix, state), static key => key.Prefix + key.State);
+    }
+
     private void Show()
     {
         var sprite = Owner.GetComponent<Sprite>();

@@ -17,6 +17,12 @@ public sealed class Clock
     /// <summary>The calendar date of the run, set by the host when the scene is made; game code asks here, never the system clock.</summary>
     public DateOnly Today { get; internal set; }
 
+    /// <summary>
+    /// Whether game time has come to <paramref name="time"/>. A small tolerance keeps 60 frames
+    /// of 1/60 s equal to one second despite rounding.
+    /// </summary>
+    public bool HasReached(double time) => Time + 1e-6 >= time;
+
     internal void Advance(float deltaTime, double realTime)
     {
         DeltaTime = deltaTime;

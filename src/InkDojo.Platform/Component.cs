@@ -60,6 +60,9 @@ public abstract class Component
     internal bool StartQueued { get; set; }
     internal bool Looped { get; set; }
 
+    /// <summary>The component's place among its object's components, which are only ever added.</summary>
+    internal int OwnerIndex { get; set; }
+
     protected internal virtual void OnCreated() { }
     protected internal virtual void OnEnabled() { }
     protected internal virtual void OnDisabled() { }

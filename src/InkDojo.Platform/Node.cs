@@ -12,6 +12,12 @@ public sealed class Node
     private Vector3 _localScale = Vector3.One;
     private Vector3 _localPosition;
     private float _localRotation;
+    // The world placement as last worked out, good until this node or one above it changes.
+    // A node holding one implies every node above it holds one, so clearing stops at the first
+    // node without.
+    private bool _worldKnown;
+    private Vector3 _worldPosition, _worldScale;
+    private float _worldRotation;
 
     internal Node(SceneObject owner) => Owner = owner;
 
@@ -59,6 +65,7 @@ public sealed class Node
     // carried by a body moving tells the scene so that those places are looked up again.
     private void Moved()
     {
+        Forget();
         var scene = Owner.Scene;
         if (scene is null) return;
         for (var n = this; n is not null; n = n.Parent)
@@ -85,14 +92,64 @@ public sealed class Node
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>
+    /// The world position, scale and rotation together, the same values as the three properties,
+    /// walking the chain of parents once instead of once per property and level: the world is
+    /// drawn from every sprite's placement every frame.
+    /// </summary>
+    public void GetWorld(out Vector3 position, out Vector3 scale, out float rotation)
+    {
+        if (!_worldKnown)
+        {
+            WorkOutWorld(out _worldPosition, out _worldScale, out _worldRotation);
+            _worldKnown = true;
+        }
+        position = _worldPosition;
+        scale = _worldScale;
+        rotation = _worldRotation;
+    }
+
+    private void Forget()
+    {
+        if (!_worldKnown) return;
+        _worldKnown = false;
+        for (int i = 0; i < _children.Count; i++) _children[i].Forget();
+    }
+
+    private void WorkOutWorld(out Vector3 position, out Vector3 scale, out float rotation)
+    {
+        if (Parent is null)
+        {
+            position = _localPosition;
+            scale = new Vector3(_localScale.X, _localScale.Y, _localScale.Z);
+            rotation = _localRotation + 0f;
+            return;
+        }
+        Parent.GetWorld(out var origin, out var parentScale, out float parentRotation);
+        scale = new Vector3(parentScale.X * _localScale.X, parentScale.Y * _localScale.Y, parentScale.Z * _localScale.Z);
+        rotation = _localRotation + parentRotation;
+        position = Place(_localPosition, origin, parentScale, parentRotation);
+    }
+
     /// <summary>A point in this node's own axes, in world coordinates.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scale = WorldScale;
-        float rad = WorldRotation * MathF.PI / 180f;
+        GetWorld(out var origin, out var scale, out float rotation);
+        return Place(local, origin, scale, rotation);
+    }
+
+    private static Vector3 Place(Vector3 local, Vector3 origin, Vector3 scale, float rotation)
+    {
+        float rad = rotation * MathF.PI / 180f;
         float x = local.X * scale.X, y = local.Y * scale.Y;
-        float c = MathF.Cos(rad), s = MathF.Sin(rad);
-        var origin = WorldPosition;
+        // Most nodes are not turned, and the cosine and sine of no turn are known exactly (the
+        // sine of a zero keeps its sign), so the board's placements skip both.
+        float c = 1f, s = rad;
+        if (rad != 0f)
+        {
+            c = MathF.Cos(rad);
+            s = MathF.Sin(rad);
+        }
         return new Vector3(origin.X + x * c - y * s, origin.Y + x * s + y * c, origin.Z + local.Z * scale.Z);
     }
 
@@ -122,6 +179,7 @@ public sealed class Node
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Forget();
         // A new parent may carry a body, or stop carrying one.
         if (Owner.Scene is { } scene) scene.StillLayoutVersion++;
         if (keepWorld)
@@ -143,5 +201,6 @@ public sealed class Node
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Forget();
     }
 }

@@ -36,6 +36,8 @@ public sealed class Scene
     private bool _destroyedSinceSweep;
     private Vector2 _lastPointer;
     private bool _quitting;
+    private long _joined;
+    private readonly List<Component> _liveVisuals = [];
 
     [ThreadStatic] private static Scene? _current;
 
@@ -86,6 +88,13 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Objects => _objects;
 
+    /// <summary>
+    /// The running sprites and particle effects in scene order (their objects' order, then their
+    /// components'), kept as each starts and stops, so that a host collects what to draw from
+    /// them instead of walking every object.
+    /// </summary>
+    public IReadOnlyList<Component> LiveVisuals => _liveVisuals;
+
     public bool QuitRequested { get; private set; }
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
@@ -116,6 +125,7 @@ public sealed class Scene
         foreach (var o in all)
         {
             o.Scene = this;
+            o.Sequence = _joined++;
             _objects.Add(o);
         }
         foreach (var o in all)
@@ -154,7 +164,7 @@ public sealed class Scene
         bool live = o.ActiveInScene && c.Enabled && !o.IsDestroyed;
         if (live == c.IsLive) return;
         c.IsLive = live;
-        if (c is Sprite or ParticleEffect) VisualsVersion++;
+        if (c is Sprite or ParticleEffect) VisualChanged(c, live);
         if (live)
         {
             Call(c, static x => x.OnEnabled());
@@ -168,6 +178,29 @@ public sealed class Scene
         {
             Call(c, static x => x.OnDisabled());
         }
+    }
+
+    private void VisualChanged(Component c, bool live)
+    {
+        VisualsVersion++;
+        int at = VisualPlace(c);
+        if (live) _liveVisuals.Insert(at, c);
+        else if (at < _liveVisuals.Count && ReferenceEquals(_liveVisuals[at], c)) _liveVisuals.RemoveAt(at);
+    }
+
+    /// <summary>Where <paramref name="c"/> stands, or would stand, in <see cref="LiveVisuals"/>.</summary>
+    private int VisualPlace(Component c)
+    {
+        long sequence = c.Owner.Sequence;
+        int lo = 0, hi = _liveVisuals.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            var m = _liveVisuals[mid];
+            if (m.Owner.Sequence < sequence || (m.Owner.Sequence == sequence && m.OwnerIndex < c.OwnerIndex)) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     public SceneObject? Find(string name)

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace InkDojo.Platform;
 
 /// <summary>A named object of the scene: a tag, an active flag, components, and children through its node.</summary>
@@ -22,6 +24,9 @@ public sealed class SceneObject
     public Scene? Scene { get; internal set; }
 
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>When the object joined its scene, counted up: the objects' order in the scene.</summary>
+    internal long Sequence { get; set; }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -51,6 +56,7 @@ public sealed class SceneObject
     internal void Attach(Component c)
     {
         c.Owner = this;
+        c.OwnerIndex = _components.Count;
         _components.Add(c);
         Scene?.ComponentAdded(c);
     }
@@ -128,12 +134,37 @@ public sealed class SceneObject
         if (now == ActiveInScene)
         {
             // A child's own state may still differ (for example right after adoption).
-            foreach (var child in Node.Children.ToArray()) child.Owner.RefreshActive();
+            RefreshChildren();
             return;
         }
         ActiveInScene = now;
-        foreach (var c in _components.ToArray()) Scene?.RefreshComponent(c);
-        foreach (var child in Node.Children.ToArray()) child.Owner.RefreshActive();
+        // A hook may add components or move children meanwhile, so each list is walked as it
+        // was, from a copy; the copies are pooled, as objects go on and off every frame of play.
+        var components = Snapshot(_components, out int componentCount);
+        for (int i = 0; i < componentCount; i++) Scene?.RefreshComponent(components[i]);
+        Release(components);
+        RefreshChildren();
+    }
+
+    private void RefreshChildren()
+    {
+        var children = Snapshot(Node.Children, out int count);
+        for (int i = 0; i < count; i++) children[i].Owner.RefreshActive();
+        Release(children);
+    }
+
+    private static T[] Snapshot<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        if (count == 0) return [];
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) copy[i] = list[i];
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy)
+    {
+        if (copy.Length > 0) ArrayPool<T>.Shared.Return(copy, clearArray: true);
     }
 
     public override string ToString() => Name;

@@ -30,8 +30,7 @@ public abstract class Wait
             return false;
         }
 
-        // A small tolerance keeps 60 frames of 1/60 s equal to one second despite rounding.
-        internal override bool Ready(Clock clock) => clock.Time + 1e-6 >= _until;
+        internal override bool Ready(Clock clock) => clock.HasReached(_until);
     }
 
     private sealed class UntilWait(Func<bool> condition) : Wait

@@ -9,10 +9,27 @@ namespace InkDojo.Desktop.Host;
 /// board is one batch. A frame of an animation is "Name#frame"; a name with no drawing is
 /// logged once and then left out.
 /// </summary>
-internal sealed class PictureLookup(ArtBook art)
+internal sealed class PictureLookup
 {
+    private readonly ArtBook art;
     private readonly HashSet<string> _missing = [];
     private readonly Dictionary<(string, int), (Texture2D, Rectangle)?> _found = [];
+
+    public PictureLookup(ArtBook art)
+    {
+        this.art = art;
+        // Every drawing is entered up front, a frame under its picture's name, so that a picture
+        // first drawn in play (the ninja's first slide one way) makes no key and no new entry.
+        _found.EnsureCapacity(art.Names.Count);
+        foreach (var name in art.Names)
+            if (!name.Contains('#')) _found[(name, 0)] = Find(name);
+        foreach (var name in art.Names)
+        {
+            int hash = name.LastIndexOf('#');
+            if (hash > 0 && int.TryParse(name.AsSpan(hash + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int frame))
+                _found[(name[..hash], frame)] = Find(name);
+        }
+    }
 
     public bool TryFind(string name, int frame, out Texture2D texture, out Rectangle source)
     {

@@ -33,8 +33,22 @@ internal sealed class TextPainter : IDisposable
 
     public Font FaceFor(string text, bool display) => display && IsAscii(text) ? fonts.Display : fonts.Chinese;
 
-    public Vector2 Measure(string text, float size, bool display) =>
-        text.Length == 0 ? new Vector2(0, size) : Raylib.MeasureTextEx(FaceFor(text, display), text, size, size * Spacing);
+    public Vector2 Measure(string text, float size, bool display)
+    {
+        if (text.Length == 0) return new Vector2(0, size);
+        foreach (ref readonly var seen in _measured.AsSpan())
+            if (ReferenceEquals(seen.Text, text) && seen.Size == size && seen.Display == display) return seen.Measure;
+        var measure = Raylib.MeasureTextEx(FaceFor(text, display), text, size, size * Spacing);
+        _measured[_nextMeasured] = (text, size, display, measure);
+        _nextMeasured = (_nextMeasured + 1) % _measured.Length;
+        return measure;
+    }
+
+    // The texts measured lately: the interface measures every label every frame, and raylib
+    // copies each text out and walks its letters every time. A text is the same while it is the
+    // same string, so the newest few are kept by reference, the oldest giving way.
+    private readonly (string? Text, float Size, bool Display, Vector2 Measure)[] _measured = new (string?, float, bool, Vector2)[32];
+    private int _nextMeasured;
 
     public void Draw(string text, Vector2 topLeft, float size, bool display, RColor color)
     {

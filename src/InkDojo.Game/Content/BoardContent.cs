@@ -72,7 +72,7 @@ public static class BoardContent
             resources.RegisterTemplate(Tile(TileKinds.TemplateName(kind)!, o => Picture(o, size)));
         }
         for (int n = 0; n < Fruits.Length; n++)
-            resources.RegisterTemplate(Tile(TileKinds.TemplateName(TileKinds.CutFruit(n)!.Value)!, o => Picture(o, Sprite.CellSize)));
+            resources.RegisterTemplate(Tile(TileKinds.TemplateName(TileKinds.CutFruit(n)!.Value)!, o => BuildCutFruit(o)));
     }
 
     private static Template Tile(string name, Action<SceneObject> build) => new(TileKinds.TemplateFolder + name, build);
@@ -84,6 +84,12 @@ public static class BoardContent
         sprite.Size = size;
         sprite.Pivot = Sprite.AnchorPivot(size);
         return sprite;
+    }
+
+    private static FruitCut BuildCutFruit(SceneObject o)
+    {
+        Picture(o, Sprite.CellSize);
+        return o.AddComponent<FruitCut>();
     }
 
     private static void BuildRole(SceneObject o)
@@ -108,7 +114,8 @@ public static class BoardContent
 
     private static void BuildMarker(SceneObject o)
     {
-        o.AddComponent<FloorData>().IsBlue = true;
+        var data = o.AddComponent<FloorData>();
+        data.IsBlue = true;
         o.AddComponent<BoxCollider>().Size = FloorBox;
         Picture(o, Sprite.CellSize);
         // The finishing animation, held on its first frame until the level is won.
@@ -117,7 +124,17 @@ public static class BoardContent
         animator.State = "Finish";
         animator.FrameCount = TileKinds.PaintedFinishFrames;
         animator.Loop = false;
+        // The cut fruit of the tile painted here, hidden until the paint: each marker carries
+        // its own, so painting never looks for a free cut or makes one, however fast the ninja goes.
+        var cut = new SceneObject(PictureNames.CutFruits[0]);
+        cut.Node.SetParent(o.Node, keepWorld: false);
+        cut.Node.LocalPosition = new Vector3(0f, 0f, SliceDepth);
+        data.Cut = BuildCutFruit(cut);
+        cut.SetActive(false);
     }
+
+    /// <summary>A fruit slice lies just in front of the floor tile it is on, and so does its cut.</summary>
+    private const float SliceDepth = -0.1f;
 
     private static void BuildFloor(SceneObject o)
     {
@@ -129,7 +146,7 @@ public static class BoardContent
             var slice = new SceneObject(Fruits[n]);
             slice.Node.SetParent(o.Node, keepWorld: false);
             // Just in front of the floor it lies on.
-            slice.Node.LocalPosition = new Vector3(0f, 0f, -0.1f);
+            slice.Node.LocalPosition = new Vector3(0f, 0f, SliceDepth);
             slice.AddComponent<MapFruits>();
             var sprite = slice.AddComponent<Sprite>();
             sprite.Picture = PictureNames.FruitSlices[n];

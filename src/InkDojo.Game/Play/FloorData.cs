@@ -30,6 +30,9 @@ public class FloorData : Component, IContactHook
     /// <summary>Markers only: the finishing animation, held still until the level ends.</summary>
     public Animator? An;
 
+    /// <summary>Markers only: the cut fruit the paint shows on this cell; a template setting.</summary>
+    public FruitCut? Cut;
+
     protected override void OnFirstFrame()
     {
         map = Service<MapSystem>();
@@ -67,7 +70,7 @@ public class FloorData : Component, IContactHook
         map.RecordPaint(Cell, marker);
         map.FloorNumber--;
         if (map.FloorNumber == 0) Win();
-        Child?.Open();
+        Child?.Open(marker.GetComponent<FloorData>()?.Cut ?? throw new InvalidOperationException("The painted-floor marker carries no cut fruit."));
         Owner.SetActive(false);
     }
 

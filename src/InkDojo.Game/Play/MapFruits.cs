@@ -14,26 +14,12 @@ public class MapFruits : Component
     /// <summary>The cut-fruit object of the current cut.</summary>
     public SceneObject? ObjIncision;
 
-    public MapSystem? Map;
-
-    protected override void OnFirstFrame() => Map = Service<MapSystem>();
-
-    /// <summary>Shows the cut fruit where the slice is and hides it again shortly after.</summary>
-    public void Open()
+    /// <summary>Shows this slice's cut fruit, on <paramref name="cut"/>, where the slice is; nothing for a fruit outside 0 to 4.</summary>
+    public void Open(FruitCut cut)
     {
-        ObjIncision = Obj();
-        if (ObjIncision is null) return;
-        ObjIncision.Node.WorldPosition = Node.WorldPosition;
-        // Runs although the tile, and this slice with it, is hidden in the meantime.
-        CallLater(CutSeconds, Close);
-    }
-
-    public void Close() => ObjIncision?.SetActive(false);
-
-    /// <summary>The cut-fruit object for <see cref="number"/>; nothing outside 0 to 4.</summary>
-    public SceneObject? Obj()
-    {
-        Map ??= Service<MapSystem>();
-        return TileKinds.CutFruit(number) is { } kind ? Map.GetObjs(kind) : null;
+        if (TileKinds.CutFruit(number) is not { } kind) return;
+        ObjIncision = cut.Owner;
+        // The cut hides itself: the tile, and this slice with it, is hidden in the meantime.
+        cut.Show(TileKinds.TemplateName(kind)!, Node.WorldPosition, CutSeconds);
     }
 }

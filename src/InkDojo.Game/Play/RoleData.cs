@@ -51,6 +51,7 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
     public void Init()
     {
         An = Owner.Find(SceneNames.RoleFigure)?.GetComponent<Animator>();
+        An?.Prepare(AnimationStates);
         GetMap = Service<MapSystem>();
         RoleInit();
         GetMap.Joined(this);
@@ -72,7 +73,7 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
     }
 
     /// <summary>The role's cell is the ninja's cell of the board's first position.</summary>
-    public void GetRole() => (RoleX, RoleY) = GetMap!.State.Ninja;
+    public void GetRole() => (RoleX, RoleY) = GetMap!.Ninja;
 
     public Vector2 GoUp() => Slide(Direction.Up);
 

@@ -102,14 +102,6 @@ public sealed class BoardState : IEquatable<BoardState>
         return state;
     }
 
-    /// <summary>The live board's record of a tile painted by the ninja's touch.</summary>
-    public BoardState WithPainted(int x, int y) =>
-        _painted.Contains((x, y)) ? this : new BoardState(_grid, Ninja, new HashSet<(int X, int Y)>(_painted) { (x, y) }, Swipes, FloorCells);
-
-    /// <summary>The live board's record of the ninja's cell: a new slide counts one swipe, a stop on a winning tile none.</summary>
-    public BoardState WithNinja(int x, int y, bool newSlide) =>
-        new(_grid, (x, y), _painted, newSlide ? Swipes + 1 : Swipes, FloorCells);
-
     /// <summary>
     /// The same ninja's cell and painted cells, however many swipes each took: what is left to
     /// play from here is the same, so a hint or a solution found for one serves the other.
@@ -117,9 +109,16 @@ public sealed class BoardState : IEquatable<BoardState>
     public bool SamePosition(BoardState other) =>
         Ninja == other.Ninja && _painted.Count == other._painted.Count && _painted.SetEquals(other._painted) && SameGrid(other._grid);
 
-    /// <summary>This position with the painted cells replaced by <paramref name="painted"/>: the live board's paints, recorded in place.</summary>
-    internal BoardState WithPaintedSet(IReadOnlySet<(int X, int Y)> painted) =>
-        new(_grid, Ninja, new HashSet<(int X, int Y)>(painted), Swipes, FloorCells);
+    /// <summary>A position of this board: the live board's record of play, made when it is read.</summary>
+    internal BoardState At((int X, int Y) ninja, ReadOnlySpan<(int X, int Y)> painted, int swipes)
+    {
+        var set = new HashSet<(int X, int Y)>(painted.Length);
+        foreach (var cell in painted) set.Add(cell);
+        return new BoardState(_grid, ninja, set, swipes, FloorCells);
+    }
+
+    /// <summary>Whether both positions are of the same board grid.</summary>
+    internal bool SameGrid(BoardState other) => SameGrid(other._grid);
 
     public bool Equals(BoardState? other) =>
         other is not null && Ninja == other.Ninja && Swipes == other.Swipes

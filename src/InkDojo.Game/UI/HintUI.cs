@@ -79,7 +79,7 @@ public class HintUI : Component, IFrameHook
     {
         if (Shown is { } showing)
         {
-            if (board.IsOver || !board.State.SamePosition(shownFor!)) Hide();
+            if (board.IsOver || !board.SamePosition(shownFor!)) Hide();
             else Place(showing, shownFor!.Ninja); // the window may have changed size
         }
         if (search is not { IsCompleted: true } done) return;

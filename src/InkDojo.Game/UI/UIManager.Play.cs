@@ -17,8 +17,8 @@ public partial class UIManager
     public bool HoldsStill => IsPanelOpen;
 
     /// <summary>The stars of the level in play once it is won; 0 before.</summary>
-    public int Stars => _mapSystem is { IsOver: true, State.IsWon: true, Par: { } par } board
-        ? StarRule.Stars(board.State.Swipes, par.Length)
+    public int Stars => _mapSystem is { IsOver: true, IsWon: true, Par: { } par } board
+        ? StarRule.Stars(board.Swipes, par.Length)
         : 0;
 
     private void FindPlayPanels()

@@ -112,16 +112,20 @@ public class UpPanelUI : Component, IFrameHook
     public string SwipesLabel => swipesText?.Text ?? "";
 
     private (int Swipes, FoundSolution? Par) swipesShown = (-1, null);
+    private readonly SwipesLabels swipesLabels = new();
 
     /// <summary>Swipes made beside par, written again only when either changes.</summary>
     public void OnFrame()
     {
+        pulse.Step(Scene.Clock);
         if (swipesText is null || Service<UIManager>()._mapSystem is not { } board || board.Map.Length == 0) return;
-        var now = (board.State.Swipes, board.Par);
+        var now = (board.Swipes, board.Par);
         if (now == swipesShown) return;
+        int? par = board.Par?.Length;
+        // A new board: its texts are made now, as many as its undo history has room for.
+        if (now.Par != swipesShown.Par || now.Swipes == 0) swipesLabels.Prepare(par, board.RoomForSlides);
         swipesShown = now;
-        string par = board.Par is { } line ? line.Length.ToString(CultureInfo.InvariantCulture) : "-";
-        swipesText.Text = string.Create(CultureInfo.InvariantCulture, $"SWIPES {now.Swipes}   PAR {par}");
+        swipesText.Text = swipesLabels.For(now.Swipes, par);
     }
 
     private Sequence? rewardTimer;
@@ -139,8 +143,10 @@ public class UpPanelUI : Component, IFrameHook
         if (b_PlayAdsButton is null) yield break;
         var button = b_PlayAdsButton.Owner;
         button.SetActive(true);
-        Tween.Scale(button, new Vector3(PulseScale), PulseHalf, () => Tween.Scale(button, Vector3.One, PulseHalf));
+        pulse.Start(button.Node, Scene.Clock);
     }
+
+    private readonly ScalePulse pulse = new(PulseScale, PulseHalf);
 
     public void HideRewardButton() => b_PlayAdsButton?.Owner.SetActive(false);
 

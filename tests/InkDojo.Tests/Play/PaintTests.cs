@@ -87,7 +87,7 @@ public class PaintTests
         Assert.Equal(["Sound_03", "vibrate", "Sound_04", "vibrate"], game.Since());
         Assert.Equal(0, game.Board.FloorNumber);
         Assert.True(game.Role.IsStop);
-        var cut = game.Board.ObjPool.Single(p => p.Key.EndsWith("Incision", StringComparison.Ordinal)).Value.Single();
+        var cut = game.Board.FloorTiles.Values.Single().Child!.ObjIncision!;
         Assert.True(cut.ActiveSelf);
         Assert.False(burst.IsPlaying);
 

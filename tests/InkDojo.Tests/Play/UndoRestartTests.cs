@@ -102,6 +102,69 @@ public class UndoRestartTests
         Assert.DoesNotContain("undo", f.Messages);
     }
 
+    // A ring of floor round an island of one floor cell that no slide reaches, so play never
+    // ends; the second board is smaller, and winnable, so its walk steers clear of the win.
+    private static readonly string Island = Board.TestGame.Grid(
+        "2 8 8 8 8 8 4",
+        "6 1 1 1 1 1 7",
+        "6 1 0 0 0 1 7",
+        "6 1 0 1 0 1 7",
+        "6 1 0 0 0 1 7",
+        "6 -1 1 1 1 1 7",
+        "3 9 9 9 9 9 5");
+    private static readonly string SmallRing = Board.TestGame.Grid(
+        "2 8 8 8 8 4",
+        "6 1 1 1 1 7",
+        "6 1 0 0 1 7",
+        "6 -1 1 1 1 7",
+        "3 9 9 9 9 5");
+
+    [Fact]
+    public void A_long_walk_is_undone_slide_by_slide_exactly_on_a_board_and_on_a_smaller_one_after_it()
+    {
+        var game = Board.TestGame.Start(Island, SmallRing);
+        // More slides than the history keeps room for: it must grow without losing any.
+        WalkThenUndoEverySlide(game, game.Board.RoomForSlides + 12, seed: 3);
+        game.Host.Press(Key.T);
+        game.Frames(1);
+        Assert.Equal(2, game.Table.ShowLevel);
+        WalkThenUndoEverySlide(game, 30, seed: 4);
+    }
+
+    private static void WalkThenUndoEverySlide(Board.TestGame game, int slides, int seed)
+    {
+        var board = game.Board;
+        var seen = new List<BoardState> { board.State };
+        var random = new GameRandom(seed);
+        for (int tries = 0; seen.Count <= slides; tries++)
+        {
+            Assert.True(tries < 50 * slides, "the walk found no slide to make");
+            var direction = SlideRule.Directions[random.Range(0, 4)];
+            var next = seen[^1].Slide(direction);
+            if (next.Equals(seen[^1]) || next.IsWon) continue; // a bump counts nothing; a win ends undo
+            game.Slide(direction switch { Direction.Up => Key.W, Direction.Down => Key.S, Direction.Left => Key.A, _ => Key.D });
+            Assert.Equal(next, board.State);
+            seen.Add(next);
+        }
+        var first = seen[0].Painted;
+        for (int back = seen.Count - 2; back >= 0; back--)
+        {
+            game.Hold(Key.Z);
+            game.Frames(2);
+            var expected = seen[back];
+            Assert.Equal(expected, board.State);
+            Assert.True(board.SamePosition(expected));
+            Assert.Equal(expected.Unpainted, board.FloorNumber);
+            Assert.Equal(back, board.UndoSteps);
+            // Every tile painted since comes back, and only those lose their markers.
+            Assert.Equal(
+                board.FloorTiles.Keys.Where(c => !expected.Painted.Contains(c)).Order(),
+                board.FloorTiles.Where(t => t.Value.Owner.ActiveSelf).Select(t => t.Key).Order());
+            Assert.Equal(expected.Painted.Except(first).Order(), board.Markers.Where(m => m.Value.ActiveSelf).Select(m => m.Key).Order());
+        }
+        Assert.Equal(board.FirstState, board.State);
+    }
+
     private static void Press(GameFlowFixture f, Key key)
     {
         f.Host.Hold(key);
