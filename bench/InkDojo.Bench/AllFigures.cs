@@ -20,7 +20,7 @@ internal static class AllFigures
         Console.Error.WriteLine("start-up and memory");
         ProcessFigures.StartAndMemory(figures, Args.Int(args, "--starts", 5));
         Console.Error.WriteLine("window frames");
-        var w = WindowFrameBench.Measure(Args.Int(args, "--frames", 1200));
+        var w = WindowFrameBench.Measure(Args.Int(args, "--frames", WindowFrameBench.DefaultFrames));
         figures.Add("window frame on a 21 x 21 board, median, vs its own draw calls replayed", Figures.Ms(w.Game.Median), Figures.Ms(w.Replay.Median), w.Game.Median / w.Replay.Median, "<= 1.1x");
         figures.Add("window frame on a 21 x 21 board, p99, vs its own draw calls replayed", Figures.Ms(w.Game.P99), Figures.Ms(w.Replay.P99), w.Game.P99 / w.Replay.P99, "<= 1.1x");
         figures.AddText("bytes allocated per steady window frame", $"{w.BytesPerFrame:F0} B", "0", "0");

@@ -30,7 +30,7 @@ internal static class WindowFrameBench
             Console.Error.WriteLine(problem);
             return 2;
         }
-        var r = Measure(Args.Int(args, "--frames", 1200));
+        var r = Measure(Args.Int(args, "--frames", DefaultFrames));
         Console.WriteLine($"game, 21 x 21 board: {r.Game}");
         Console.WriteLine($"  of which the game's frame: {r.GamePart}");
         Console.WriteLine($"  building the draw calls: {r.DrawPart}");
@@ -40,6 +40,9 @@ internal static class WindowFrameBench
         Console.WriteLine($"bytes allocated per steady frame: {r.BytesPerFrame:F0}");
         return 0;
     }
+
+    /// <summary>Frames of each side: a p99 rests on its slowest hundredth, thirty frames here.</summary>
+    public const int DefaultFrames = 3000;
 
     public static Result Measure(int frames)
     {
@@ -64,11 +67,12 @@ internal static class WindowFrameBench
         // built as any next board is. That board is played and measured as it always was.
         const double LoadSeconds = 1.0;
         // Its first frames are warm-up (first textures), not play; the last of them is recorded.
-        // Then blocks of game frames and of replayed frames take turns, so that the machine's
-        // noise falls on both alike. The blocks are short: a burst of other work on this shared
-        // machine lasts about as long as twenty frames, and fell on one side's block whole,
-        // swinging the p99 ratio from run to run by more than the game adds.
-        const int WarmUp = 60, Block = 4;
+        // Then game frames and replayed frames take turns one by one, so that the machine's noise
+        // falls on both alike: a burst of other work on this shared machine lasts a few frames,
+        // and blocks of twenty, then four, let one side take a burst whole and swung the p99
+        // ratio from run to run by more than the game adds. The slow frames of both sides are
+        // raylib's flush and swap under the software renderer.
+        const int WarmUp = 60, Block = 1;
         var options = new HostOptions
         {
             Vsync = false,
