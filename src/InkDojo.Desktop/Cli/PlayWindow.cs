@@ -50,8 +50,7 @@ internal static class PlayWindow
         try
         {
             var setup = PlaySetup.From(arguments, levels.Result, window: false, arguments.ScreenWidth, arguments.ScreenHeight);
-            var host = GameSession.Headless(setup with { PreferencesPath = null });
-            host.RunFrames(WarmUpFrames);
+            GameSession.Headless(setup with { PreferencesPath = null }).RunFrames(WarmUpFrames);
         }
         catch (Exception e)
         {
