@@ -74,7 +74,10 @@ internal sealed class PrivatePulse : IDisposable
         try
         {
             WaitUntilRecording(wav, rec);
+            long before = new FileInfo(wav).Length;
+            var clock = Stopwatch.StartNew();
             during();
+            WaitUntilRecorded(wav, rec, before, clock.Elapsed);
         }
         finally
         {
@@ -98,6 +101,26 @@ internal sealed class PrivatePulse : IDisposable
             if (rec.HasExited) throw new InvalidOperationException($"parec stopped before recording: {rec.StandardError.ReadToEnd()}");
             if (clock.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException("parec recorded nothing for 30 seconds");
             Thread.Sleep(5);
+        }
+    }
+
+    /// <summary>
+    /// Waits until the file holds all of <paramref name="span"/> after <paramref name="before"/>
+    /// bytes: on a loaded machine parec falls behind the sound server, and what it has not
+    /// written when it is stopped is lost, so the end of a recording went missing.
+    /// </summary>
+    private static void WaitUntilRecorded(string wav, Process rec, long before, TimeSpan span)
+    {
+        using (var header = new FileStream(wav, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            var bytes = new byte[32];
+            header.ReadExactly(bytes);
+            long byteRate = BitConverter.ToInt32(bytes, 28);
+            // A tenth of a second short of the whole: parec writes in blocks of its latency.
+            long wanted = before + (long)(byteRate * Math.Max(0, span.TotalSeconds - 0.1));
+            var clock = Stopwatch.StartNew();
+            while (new FileInfo(wav).Length < wanted && !rec.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30))
+                Thread.Sleep(5);
         }
     }
 
