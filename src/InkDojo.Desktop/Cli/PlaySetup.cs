@@ -28,7 +28,7 @@ public static class PlaySetup
 {
     /// <summary>
     /// The set-up of a run. A window run keeps the player's own preference file and draws a fresh
-    /// seed; a headless run is repeatable: a temporary preference file unless one is given, and
+    /// seed; a headless run is repeatable: preferences in memory unless a file is given, and
     /// the seed of the options. <paramref name="width"/> and <paramref name="height"/> are the screen's.
     /// </summary>
     public static GameSetup From(PlayArguments arguments, bool window, int width, int height) =>
