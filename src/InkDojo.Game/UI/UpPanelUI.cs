@@ -112,7 +112,6 @@ public class UpPanelUI : Component, IFrameHook
     public string SwipesLabel => swipesText?.Text ?? "";
 
     private (int Swipes, FoundSolution? Par) swipesShown = (-1, null);
-    private readonly SwipesLabels swipesLabels = new();
 
     /// <summary>Swipes made beside par, written again only when either changes.</summary>
     public void OnFrame()
@@ -121,11 +120,15 @@ public class UpPanelUI : Component, IFrameHook
         if (swipesText is null || Service<UIManager>()._mapSystem is not { } board || board.Map.Length == 0) return;
         var now = (board.Swipes, board.Par);
         if (now == swipesShown) return;
-        int? par = board.Par?.Length;
-        // A new board: its texts are made now, as many as its undo history has room for.
-        if (now.Par != swipesShown.Par || now.Swipes == 0) swipesLabels.Prepare(par, board.RoomForSlides);
         swipesShown = now;
-        swipesText.Text = swipesLabels.For(now.Swipes, par);
+        // Every slide changes the counter: its letters are written into the label's own buffer,
+        // so sliding makes no new string however long a board is played.
+        Span<char> letters = stackalloc char[48];
+        bool fits = now.Par?.Length is { } par
+            ? letters.TryWrite(CultureInfo.InvariantCulture, $"SWIPES {now.Swipes}   PAR {par}", out int length)
+            : letters.TryWrite(CultureInfo.InvariantCulture, $"SWIPES {now.Swipes}   PAR -", out length);
+        if (!fits) throw new InvalidOperationException($"The swipe counter's text does not fit its buffer ({now.Swipes} swipes).");
+        swipesText.SetText(letters[..length]);
     }
 
     private Sequence? rewardTimer;
