@@ -122,14 +122,27 @@ public class UpPanelUI : Component, IFrameHook
         if (now == swipesShown) return;
         swipesShown = now;
         // Every slide changes the counter: its letters are written into the label's own buffer,
-        // so sliding makes no new string however long a board is played.
+        // so sliding makes no new string however long a board is played. The parts are written one
+        // by one: writing the interpolated text into the span still allocated 24 bytes on many
+        // slides once the runtime had optimised it.
         Span<char> letters = stackalloc char[48];
-        bool fits = now.Par?.Length is { } par
-            ? letters.TryWrite(CultureInfo.InvariantCulture, $"SWIPES {now.Swipes}   PAR {par}", out int length)
-            : letters.TryWrite(CultureInfo.InvariantCulture, $"SWIPES {now.Swipes}   PAR -", out length);
-        if (!fits) throw new InvalidOperationException($"The swipe counter's text does not fit its buffer ({now.Swipes} swipes).");
+        int length = Put(letters, 0, "SWIPES ");
+        length = PutNumber(letters, length, now.Swipes);
+        length = Put(letters, length, "   PAR ");
+        length = now.Par is { } par ? PutNumber(letters, length, par.Length) : Put(letters, length, "-");
         swipesText.SetText(letters[..length]);
     }
+
+    private static int Put(Span<char> into, int at, string text)
+    {
+        text.CopyTo(into[at..]);
+        return at + text.Length;
+    }
+
+    private static int PutNumber(Span<char> into, int at, int number) =>
+        number.TryFormat(into[at..], out int written, default, CultureInfo.InvariantCulture)
+            ? at + written
+            : throw new InvalidOperationException($"The swipe counter has no room for {number}.");
 
     private Sequence? rewardTimer;
 
