@@ -40,8 +40,7 @@ internal sealed class TextPainter : IDisposable
             if (seen.Size == size && seen.Display == display && text.SequenceEqual(seen.Letters.AsSpan(0, seen.Length))) return seen.Measure;
         var measure = RaylibText.Measure(FaceFor(text, display), text, size, size * Spacing);
         ref var slot = ref _measured[_nextMeasured];
-        // A slot's buffer grows to the longest text it has held and is then reused.
-        if (slot.Letters is null || slot.Letters.Length < text.Length) slot.Letters = new char[Math.Max(32, (int)BitOperations.RoundUpToPowerOf2((uint)text.Length))];
+        if (slot.Letters.Length < text.Length) slot.Letters = new char[(int)BitOperations.RoundUpToPowerOf2((uint)text.Length)];
         text.CopyTo(slot.Letters);
         slot.Length = text.Length;
         slot.Size = size;
@@ -53,13 +52,22 @@ internal sealed class TextPainter : IDisposable
 
     // The texts measured lately: the interface measures every label every frame, and raylib walks
     // the letters and looks up every glyph each time. The newest few are kept by their letters
-    // (a label's letters may live in a buffer it rewrites), the oldest giving way.
-    private readonly MeasuredText[] _measured = new MeasuredText[32];
+    // (a label's letters may live in a buffer it rewrites), the oldest giving way. Each slot has
+    // room from the start for any of the game's texts, so a counter that changes every slide
+    // fills slots without making any; a longer text (one typed) widens its slot once.
+    private readonly MeasuredText[] _measured = NewSlots(32, 64);
     private int _nextMeasured;
+
+    private static MeasuredText[] NewSlots(int count, int letters)
+    {
+        var slots = new MeasuredText[count];
+        foreach (ref var slot in slots.AsSpan()) slot.Letters = new char[letters];
+        return slots;
+    }
 
     private struct MeasuredText
     {
-        public char[]? Letters;
+        public char[] Letters;
         public int Length;
         public float Size;
         public bool Display;
