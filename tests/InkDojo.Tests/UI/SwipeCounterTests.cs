@@ -23,8 +23,8 @@ public class SwipeCounterTests
         Assert.Equal($"SWIPES 0   {par}", counter.SwipesLabel);
 
         // Far past the room the undo history starts with, and until the host's and the audio's
-        // records of events hold as many as they keep: from then on neither grows, and after the
-        // restart below the history has room for every slide measured.
+        // records of events hold as many as they keep: from then on neither grows, and after a
+        // restart the history has room for every slide measured below.
         int room = game.Board.RoomForSlides, slides = 0;
         while (slides < 3 * room || game.Host.EventsSeen <= RecentList<HostEvent>.DefaultCapacity || audio.Total <= RecentList<AudioEvent>.DefaultCapacity)
         {
@@ -32,16 +32,26 @@ public class SwipeCounterTests
             Assert.Equal($"SWIPES {slides}   {par}", counter.SwipesLabel);
         }
 
-        Assert.True(game.Board.Restart());
-        game.Frames(1);
-        Assert.Equal($"SWIPES 0   {par}", counter.SwipesLabel);
+        // A full collection empties the runtime's shared array pools, which the scene borrows
+        // from as objects go on and off, so the next borrowing makes new arrays. Other tests
+        // collect at any moment: a count with a full collection near it is taken again. The
+        // first slide after the restart is not counted, so a pool emptied just before is refilled.
+        int measured = 2 * room;
+        long garbage;
+        int tries = 0;
+        while (true)
+        {
+            int collections = GC.CollectionCount(2);
+            Assert.True(game.Board.Restart());
+            game.Frames(1);
+            Assert.Equal($"SWIPES 0   {par}", counter.SwipesLabel);
+            Slide(game, 1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int n = 2; n <= measured; n++) Slide(game, n);
+            garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(2) == collections || ++tries == 20) break;
+        }
 
-        int measured = slides / 2;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int n = 1; n <= measured; n++) Slide(game, n);
-        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(measured > room, "the measured slides must run past the board's first room");
         Assert.Equal($"SWIPES {measured}   {par}", counter.SwipesLabel);
         Assert.Equal(0, garbage);
     }
