@@ -15,13 +15,13 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
 {
     private readonly List<PendingText> _pending = [];
 
-    private readonly record struct PendingText(string Text, Vector2 TopLeft, float Size, bool Display, RColor Color, RColor Outline, Rectangle Box);
+    private readonly record struct PendingText(ReadOnlyMemory<char> Text, Vector2 TopLeft, float Size, bool Display, RColor Color, RColor Outline, Rectangle Box);
 
     /// <summary>A widget being pressed: it and its pictures are drawn pushed in.</summary>
     public SceneObject? Pressed { get; set; }
 
-    /// <summary>The texts drawn in the last frame, top to bottom of the drawing order.</summary>
-    public List<string> DrawnTexts { get; } = [];
+    /// <summary>The texts drawn in the last frame, top to bottom of the drawing order (a label's letters stay valid until it is written again).</summary>
+    public List<ReadOnlyMemory<char>> DrawnTexts { get; } = [];
 
     public (int Images, int Texts) Draw(Scene scene)
     {
@@ -42,9 +42,9 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
                 FlushOverlapping(box);
                 if (DrawImage(image, rect, box)) images++;
             }
-            if (o.GetComponent<TextLabel>() is { IsLive: true } label && label.Text.Length > 0)
+            if (o.GetComponent<TextLabel>() is { IsLive: true } label && label.Shown.Length > 0)
             {
-                Queue(label.Text, label.FontSize * rect.PixelsPerUnit, label.Display || label.Bold, label.Alignment, box,
+                Queue(label.Shown, label.FontSize * rect.PixelsPerUnit, label.Display || label.Bold, label.Alignment, box,
                     WorldRenderer.ToRaylib(label.Color), WorldRenderer.ToRaylib(label.Outline), label.FitWidth);
                 texts++;
             }
@@ -110,7 +110,7 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
         var color = WorldRenderer.ToRaylib(empty ? field.Color.WithAlpha(field.Color.A * 0.45f) : field.Color);
         float pad = size * 0.35f;
         var inner = new PixelRect(box.X + pad, box.Y, box.Width - 2 * pad, box.Height);
-        Queue(shown, size, false, TextAlignment.Left, inner, color, default, 0.86f);
+        Queue(shown.AsMemory(), size, false, TextAlignment.Left, inner, color, default, 0.86f);
         if (field.IsFocused && (int)(now * 2) % 2 == 0)
         {
             // The caret blinks after the last letter.
@@ -120,14 +120,14 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
         }
     }
 
-    private void Queue(string s, float size, bool display, TextAlignment align, PixelRect box, RColor color, RColor outline, float fit)
+    private void Queue(ReadOnlyMemory<char> s, float size, bool display, TextAlignment align, PixelRect box, RColor color, RColor outline, float fit)
     {
-        var m = text.Measure(s, size, display);
+        var m = text.Measure(s.Span, size, display);
         // A line that would spill out of its plate is set smaller instead, as a printed sign would be.
         if (m.X > box.Width * fit && m.X > 0)
         {
             size *= box.Width * fit / m.X;
-            m = text.Measure(s, size, display);
+            m = text.Measure(s.Span, size, display);
         }
         float x = align switch
         {
@@ -158,9 +158,9 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
             {
                 // A soft drop shadow reads better than a hard outline on the wooden panels.
                 float d = Math.Max(1.5f, t.Size * 0.05f);
-                text.Draw(t.Text, t.TopLeft + new Vector2(d * 0.6f, d), t.Size, t.Display, t.Outline);
+                text.Draw(t.Text.Span, t.TopLeft + new Vector2(d * 0.6f, d), t.Size, t.Display, t.Outline);
             }
-            text.Draw(t.Text, t.TopLeft, t.Size, t.Display, t.Color);
+            text.Draw(t.Text.Span, t.TopLeft, t.Size, t.Display, t.Color);
         }
         _pending.Clear();
     }

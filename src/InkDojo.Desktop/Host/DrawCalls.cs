@@ -42,10 +42,10 @@ internal static class DrawCalls
         Recording?.Add(new DrawCall(DrawCallKind.Texture, texture, default, null, source, dest, origin, rotation, 0, 0, tint, default));
     }
 
-    public static void Text(Font font, string text, Vector2 at, float size, float spacing, RColor tint)
+    public static void Text(Font font, ReadOnlySpan<char> text, Vector2 at, float size, float spacing, RColor tint)
     {
-        Raylib.DrawTextEx(font, text, at, size, spacing, tint);
-        Recording?.Add(new DrawCall(DrawCallKind.Text, default, font, text, default, default, at, 0, size, spacing, tint, default));
+        RaylibText.Draw(font, text, at, size, spacing, tint);
+        Recording?.Add(new DrawCall(DrawCallKind.Text, default, font, text.ToString(), default, default, at, 0, size, spacing, tint, default));
     }
 
     public static void Rectangle(Rectangle r, RColor tint)
@@ -81,7 +81,7 @@ internal static class DrawCalls
             {
                 case DrawCallKind.Clear: Raylib.ClearBackground(c.Tint); break;
                 case DrawCallKind.Texture: Raylib.DrawTexturePro(c.Texture, c.Source, c.Dest, c.Origin, c.Rotation, c.Tint); break;
-                case DrawCallKind.Text: Raylib.DrawTextEx(c.Font, c.Text!, c.Origin, c.Size, c.Spacing, c.Tint); break;
+                case DrawCallKind.Text: RaylibText.Draw(c.Font, c.Text, c.Origin, c.Size, c.Spacing, c.Tint); break;
                 case DrawCallKind.Rectangle: Raylib.DrawRectangleRec(c.Dest, c.Tint); break;
                 case DrawCallKind.RoundedRectangle: Raylib.DrawRectangleRounded(c.Dest, c.Size, 8, c.Tint); break;
                 case DrawCallKind.RectangleLines: Raylib.DrawRectangleLinesEx(c.Dest, c.Size, c.Tint); break;

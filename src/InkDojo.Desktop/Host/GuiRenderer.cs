@@ -106,7 +106,7 @@ internal sealed class GuiRenderer(Font latin, Font chinese) : IGuiTextMeasurer
     public float LineHeight(int fontSize) => fontSize * LineSpacing;
 
     private static Vector2 Measure(Font font, string text, int fontSize) =>
-        text.Length == 0 ? Vector2.Zero : Raylib.MeasureTextEx(font, text, fontSize, Spacing(fontSize));
+        text.Length == 0 ? Vector2.Zero : RaylibText.Measure(font, text, fontSize, Spacing(fontSize));
 
     private static float Spacing(int fontSize) => fontSize / 20f;
 

@@ -11,7 +11,7 @@ internal sealed class ProbeReport(FrameProbe probe)
     private string _lastTexts = "";
 
     /// <summary>One frame: its size and what it drew, then whatever changed in the interface and the game.</summary>
-    public void Frame(Scene scene, DrawStats stats, bool shaking, IReadOnlyList<string> drawnTexts, Func<Scene, string>? stateLine)
+    public void Frame(Scene scene, DrawStats stats, bool shaking, IReadOnlyList<ReadOnlyMemory<char>> drawnTexts, Func<Scene, string>? stateLine)
     {
         var b = stats.Board;
         probe.Write("frame", ("n", scene.Clock.FrameCount), ("w", scene.Screen.Width), ("h", scene.Screen.Height), ("sprites", stats.Sprites), ("texts", stats.Texts),
@@ -19,7 +19,7 @@ internal sealed class ProbeReport(FrameProbe probe)
         WriteWidgets(scene);
         WriteLayout(scene);
         WriteState(scene, stateLine);
-        string texts = string.Join(" | ", drawnTexts);
+        string texts = string.Join(" | ", drawnTexts.Select(t => t.ToString()));
         if (texts == _lastTexts) return;
         _lastTexts = texts;
         probe.Write("texts", ("frame", scene.Clock.FrameCount), ("shown", texts));

@@ -67,7 +67,7 @@ internal sealed class SceneDrawer : IDisposable
     public TextPainter Text => _text;
 
     /// <summary>The interface texts drawn in the last frame.</summary>
-    public IReadOnlyList<string> DrawnTexts => _canvas.DrawnTexts;
+    public IReadOnlyList<ReadOnlyMemory<char>> DrawnTexts => _canvas.DrawnTexts;
 
     /// <summary>The widget the player is pressing, drawn pushed in.</summary>
     public SceneObject? Pressed

@@ -31,26 +31,50 @@ internal sealed class TextPainter : IDisposable
 
     public FontBook Fonts => fonts;
 
-    public Font FaceFor(string text, bool display) => display && IsAscii(text) ? fonts.Display : fonts.Chinese;
+    public Font FaceFor(ReadOnlySpan<char> text, bool display) => display && IsAscii(text) ? fonts.Display : fonts.Chinese;
 
-    public Vector2 Measure(string text, float size, bool display)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool display)
     {
         if (text.Length == 0) return new Vector2(0, size);
         foreach (ref readonly var seen in _measured.AsSpan())
-            if (ReferenceEquals(seen.Text, text) && seen.Size == size && seen.Display == display) return seen.Measure;
-        var measure = Raylib.MeasureTextEx(FaceFor(text, display), text, size, size * Spacing);
-        _measured[_nextMeasured] = (text, size, display, measure);
+            if (seen.Size == size && seen.Display == display && text.SequenceEqual(seen.Letters.AsSpan(0, seen.Length))) return seen.Measure;
+        var measure = RaylibText.Measure(FaceFor(text, display), text, size, size * Spacing);
+        ref var slot = ref _measured[_nextMeasured];
+        if (slot.Letters.Length < text.Length) slot.Letters = new char[(int)BitOperations.RoundUpToPowerOf2((uint)text.Length)];
+        text.CopyTo(slot.Letters);
+        slot.Length = text.Length;
+        slot.Size = size;
+        slot.Display = display;
+        slot.Measure = measure;
         _nextMeasured = (_nextMeasured + 1) % _measured.Length;
         return measure;
     }
 
-    // The texts measured lately: the interface measures every label every frame, and raylib
-    // copies each text out and walks its letters every time. A text is the same while it is the
-    // same string, so the newest few are kept by reference, the oldest giving way.
-    private readonly (string? Text, float Size, bool Display, Vector2 Measure)[] _measured = new (string?, float, bool, Vector2)[32];
+    // The texts measured lately: the interface measures every label every frame, and raylib walks
+    // the letters and looks up every glyph each time. The newest few are kept by their letters
+    // (a label's letters may live in a buffer it rewrites), the oldest giving way. Each slot has
+    // room from the start for any of the game's texts, so a counter that changes every slide
+    // fills slots without making any; a longer text (one typed) widens its slot once.
+    private readonly MeasuredText[] _measured = NewSlots(32, 64);
     private int _nextMeasured;
 
-    public void Draw(string text, Vector2 topLeft, float size, bool display, RColor color)
+    private static MeasuredText[] NewSlots(int count, int letters)
+    {
+        var slots = new MeasuredText[count];
+        foreach (ref var slot in slots.AsSpan()) slot.Letters = new char[letters];
+        return slots;
+    }
+
+    private struct MeasuredText
+    {
+        public char[] Letters;
+        public int Length;
+        public float Size;
+        public bool Display;
+        public Vector2 Measure;
+    }
+
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, bool display, RColor color)
     {
         if (text.Length == 0) return;
         DrawCalls.Text(FaceFor(text, display), text, Snap(topLeft), size, size * Spacing, color);
@@ -59,7 +83,7 @@ internal sealed class TextPainter : IDisposable
     /// <summary>Whole pixels keep small letters crisp.</summary>
     private static Vector2 Snap(Vector2 p) => new(MathF.Round(p.X), MathF.Round(p.Y));
 
-    private static bool IsAscii(string text)
+    private static bool IsAscii(ReadOnlySpan<char> text)
     {
         foreach (char c in text)
             if (c > 0x7E) return false;

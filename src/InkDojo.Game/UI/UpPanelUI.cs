@@ -112,7 +112,6 @@ public class UpPanelUI : Component, IFrameHook
     public string SwipesLabel => swipesText?.Text ?? "";
 
     private (int Swipes, FoundSolution? Par) swipesShown = (-1, null);
-    private readonly SwipesLabels swipesLabels = new();
 
     /// <summary>Swipes made beside par, written again only when either changes.</summary>
     public void OnFrame()
@@ -121,12 +120,29 @@ public class UpPanelUI : Component, IFrameHook
         if (swipesText is null || Service<UIManager>()._mapSystem is not { } board || board.Map.Length == 0) return;
         var now = (board.Swipes, board.Par);
         if (now == swipesShown) return;
-        int? par = board.Par?.Length;
-        // A new board: its texts are made now, as many as its undo history has room for.
-        if (now.Par != swipesShown.Par || now.Swipes == 0) swipesLabels.Prepare(par, board.RoomForSlides);
         swipesShown = now;
-        swipesText.Text = swipesLabels.For(now.Swipes, par);
+        // Every slide changes the counter: its letters are written into the label's own buffer,
+        // so sliding makes no new string however long a board is played. The parts are written one
+        // by one: writing the interpolated text into the span still allocated 24 bytes on many
+        // slides once the runtime had optimised it.
+        Span<char> letters = stackalloc char[48];
+        int length = Put(letters, 0, "SWIPES ");
+        length = PutNumber(letters, length, now.Swipes);
+        length = Put(letters, length, "   PAR ");
+        length = now.Par is { } par ? PutNumber(letters, length, par.Length) : Put(letters, length, "-");
+        swipesText.SetText(letters[..length]);
     }
+
+    private static int Put(Span<char> into, int at, string text)
+    {
+        text.CopyTo(into[at..]);
+        return at + text.Length;
+    }
+
+    private static int PutNumber(Span<char> into, int at, int number) =>
+        number.TryFormat(into[at..], out int written, default, CultureInfo.InvariantCulture)
+            ? at + written
+            : throw new InvalidOperationException($"The swipe counter has no room for {number}.");
 
     private Sequence? rewardTimer;
 

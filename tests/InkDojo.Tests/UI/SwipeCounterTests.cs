@@ -1,0 +1,70 @@
+using InkDojo.Game.Puzzle;
+using InkDojo.Game.UI;
+using InkDojo.Platform;
+using InkDojo.Tests.Board;
+using Xunit;
+
+namespace InkDojo.Tests.UI;
+
+/// <summary>The swipe counter over a long play on a small board.</summary>
+public class SwipeCounterTests
+{
+    // Sliding left and right along the top row never wins either board: the first has a column
+    // still to paint below the row's end (par 2: right, down), the second a floor cell nothing reaches.
+    [Theory]
+    [InlineData(new[] { "-1 1 1 1", "0 0 0 1", "0 0 0 1" }, "PAR 2")]
+    [InlineData(new[] { "-1 1 1 1", "0 0 0 0", "1 0 0 0" }, "PAR -")]
+    public void Counts_every_slide_far_past_the_undo_history_and_makes_no_garbage_doing_it(string[] rows, string par)
+    {
+        var game = TestGame.Start(TestGame.Grid(rows));
+        var counter = game.Scene.FindComponent<UpPanelUI>()!;
+        var audio = game.Scene.GetSystem<AudioSystem>().Recording!;
+        game.Frames(1);
+        Assert.Equal($"SWIPES 0   {par}", counter.SwipesLabel);
+
+        // Far past the room the undo history starts with, and until the host's and the audio's
+        // records of events hold as many as they keep: from then on neither grows, and after a
+        // restart the history has room for every slide measured below.
+        int room = game.Board.RoomForSlides, slides = 0;
+        while (slides < 3 * room || game.Host.EventsSeen <= RecentList<HostEvent>.DefaultCapacity || audio.Total <= RecentList<AudioEvent>.DefaultCapacity)
+        {
+            Slide(game, ++slides);
+            Assert.Equal($"SWIPES {slides}   {par}", counter.SwipesLabel);
+        }
+
+        // A full collection empties the runtime's shared array pools, which the scene borrows
+        // from as objects go on and off, so the next borrowing makes new arrays. Other tests
+        // collect at any moment: a count with a full collection near it is taken again. The
+        // first slide after the restart is not counted, so a pool emptied just before is refilled.
+        int measured = 2 * room;
+        long garbage;
+        int tries = 0;
+        while (true)
+        {
+            int collections = GC.CollectionCount(2);
+            Assert.True(game.Board.Restart());
+            game.Frames(1);
+            Assert.Equal($"SWIPES 0   {par}", counter.SwipesLabel);
+            Slide(game, 1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int n = 2; n <= measured; n++) Slide(game, n);
+            garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(2) == collections || ++tries == 20) break;
+        }
+
+        Assert.Equal($"SWIPES {measured}   {par}", counter.SwipesLabel);
+        Assert.Equal(0, garbage);
+    }
+
+    /// <summary>
+    /// The n-th slide, right then left, started on the ninja as a swipe starts it: the test's
+    /// scheduled key presses make objects of their own, which would hide the game's.
+    /// </summary>
+    private static void Slide(TestGame game, int n)
+    {
+        game.Role.MoveDirection = n % 2 == 1 ? Direction.Right : Direction.Left;
+        game.Role.IsMove = true;
+        game.UntilIdle();
+        game.Frames(1);
+    }
+}
