@@ -22,8 +22,7 @@ internal static class HeadlessFigures
     {
         using var small = new SlidingBoard(7);
         using var large = new SlidingBoard(21);
-        small.Frames(2000);
-        large.Frames(2000);
+        WarmUp(() => small.Frames(500), () => large.Frames(500));
         var (s, l) = Figures.Alternate(Rounds, () => small.MicrosecondsPerFrame(3000), () => large.MicrosecondsPerFrame(3000));
         figures.Add("headless frame, 21 x 21 vs 7 x 7 board (median of rounds)", Figures.Us(l), Figures.Us(s), l / s, "<= 1.5x");
         figures.AddText("bytes allocated per steady headless frame (21 x 21; 7 x 7)",
@@ -32,6 +31,7 @@ internal static class HeadlessFigures
         using (var rebuild13 = new SlidingBoard(13))
         using (var rebuild21 = new SlidingBoard(21))
         {
+            WarmUp(() => rebuild13.MicrosecondsPerRebuild(5), () => rebuild21.MicrosecondsPerRebuild(5));
             var (b, a) = Figures.Alternate(Rounds, () => rebuild13.MicrosecondsPerRebuild(20), () => rebuild21.MicrosecondsPerRebuild(20));
             figures.Add("board rebuild 21 x 21 vs 13 x 13 (area ratio 2.6)", Figures.Us(a), Figures.Us(b), a / b, "<= 3x");
         }
@@ -44,6 +44,23 @@ internal static class HeadlessFigures
         GC.WaitForPendingFinalizers();
         double after = ProcessMemory.ResidentMegabytes();
         figures.Add($"headless process memory over {longRunFrames:N0} frames of play (end vs start)", Figures.Mb(after), Figures.Mb(before), after / before, "flat");
+    }
+
+    /// <summary>
+    /// Runs both sides in turns for two seconds before anything is timed. The runtime compiles a
+    /// method's optimised code only after its first calls have quietened for a tenth of a second
+    /// and then in the background, and a fixed count of warm-up frames (2000, some 40 ms) was over
+    /// before that began: the rounds then timed partly unoptimised code, and whichever side ran
+    /// first paid more of it.
+    /// </summary>
+    private static void WarmUp(Action one, Action other)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(2))
+        {
+            one();
+            other();
+        }
     }
 
     /// <summary>A headless game on one open n x n board whose ninja slides back and forth along its longest line.</summary>

@@ -55,6 +55,9 @@ public abstract class Component
     /// <summary>Active in the scene and enabled: the hooks run.</summary>
     public bool IsLive { get; internal set; }
 
+    /// <summary>Where the scene's frame loop keeps this component; -1 when it is not in the loop.</summary>
+    internal int FrameHookIndex = -1;
+
     internal bool Created { get; set; }
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
@@ -87,6 +90,7 @@ public abstract class Component
         var c = (Component)MemberwiseClone();
         c.Owner = null!;
         c.IsLive = c.Created = c.Started = c.StartQueued = c.Looped = false;
+        c.FrameHookIndex = -1;
         return c;
     }
 }

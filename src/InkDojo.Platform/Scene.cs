@@ -28,6 +28,10 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _objects = [];
     private readonly List<Component> _frameHooks = [];
+    // Whether each frame hook is live, side by side in one array: most hooks of a large board
+    // (a cut fruit on every cell) sleep, and reading each one's own flag cost a trip to memory
+    // per hook per frame.
+    private bool[] _frameHookLive = new bool[256];
     private readonly List<Component> _guiHooks = [];
     private readonly List<Component> _pendingStart = [];
     private readonly Dictionary<Type, SceneSystem> _systemsByType = [];
@@ -141,7 +145,13 @@ public sealed class Scene
     {
         if (c.Looped) return;
         c.Looped = true;
-        if (c is IFrameHook) _frameHooks.Add(c);
+        if (c is IFrameHook)
+        {
+            c.FrameHookIndex = _frameHooks.Count;
+            _frameHooks.Add(c);
+            if (_frameHookLive.Length < _frameHooks.Count) Array.Resize(ref _frameHookLive, _frameHooks.Count * 2);
+            _frameHookLive[c.FrameHookIndex] = c.IsLive;
+        }
         if (c is IGuiHook) _guiHooks.Add(c);
     }
 
@@ -164,6 +174,7 @@ public sealed class Scene
         bool live = o.ActiveInScene && c.Enabled && !o.IsDestroyed;
         if (live == c.IsLive) return;
         c.IsLive = live;
+        if (c.FrameHookIndex >= 0) _frameHookLive[c.FrameHookIndex] = live;
         if (c is Sprite or ParticleEffect) VisualChanged(c, live);
         if (live)
         {
@@ -287,6 +298,7 @@ public sealed class Scene
         int count = _frameHooks.Count;
         for (int i = 0; i < count; i++)
         {
+            if (!_frameHookLive[i]) continue;
             var c = _frameHooks[i];
             if (!c.IsLive || !c.Started) continue;
             try { ((IFrameHook)c).OnFrame(); }
@@ -316,7 +328,17 @@ public sealed class Scene
         if (_destroyedSinceSweep)
         {
             _destroyedSinceSweep = false;
-            _frameHooks.RemoveAll(static c => c.Owner.IsDestroyed);
+            _frameHooks.RemoveAll(static c =>
+            {
+                if (!c.Owner.IsDestroyed) return false;
+                c.FrameHookIndex = -1;
+                return true;
+            });
+            for (int i = 0; i < _frameHooks.Count; i++)
+            {
+                _frameHooks[i].FrameHookIndex = i;
+                _frameHookLive[i] = _frameHooks[i].IsLive;
+            }
             _guiHooks.RemoveAll(static c => c.Owner.IsDestroyed);
         }
     }
