@@ -28,10 +28,10 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _objects = [];
     private readonly List<Component> _frameHooks = [];
-    // Whether each frame hook is live, side by side in one array: most hooks of a large board
-    // (a cut fruit on every cell) sleep, and reading each one's own flag cost a trip to memory
-    // per hook per frame.
-    private bool[] _frameHookLive = new bool[256];
+    // Which frame hooks are live, a bit each in hook order: most hooks of a large board (a cut
+    // fruit on every cell) sleep, and the frame loop skips them sixty-four at a time instead of
+    // visiting each one.
+    private ulong[] _frameHookLive = new ulong[4];
     private readonly List<Component> _guiHooks = [];
     private readonly List<Component> _pendingStart = [];
     private readonly Dictionary<Type, SceneSystem> _systemsByType = [];
@@ -149,8 +149,8 @@ public sealed class Scene
         {
             c.FrameHookIndex = _frameHooks.Count;
             _frameHooks.Add(c);
-            if (_frameHookLive.Length < _frameHooks.Count) Array.Resize(ref _frameHookLive, _frameHooks.Count * 2);
-            _frameHookLive[c.FrameHookIndex] = c.IsLive;
+            if (_frameHookLive.Length * 64 < _frameHooks.Count) Array.Resize(ref _frameHookLive, _frameHookLive.Length * 2);
+            SetHookLive(c.FrameHookIndex, c.IsLive);
         }
         if (c is IGuiHook) _guiHooks.Add(c);
     }
@@ -174,7 +174,7 @@ public sealed class Scene
         bool live = o.ActiveInScene && c.Enabled && !o.IsDestroyed;
         if (live == c.IsLive) return;
         c.IsLive = live;
-        if (c.FrameHookIndex >= 0) _frameHookLive[c.FrameHookIndex] = live;
+        if (c.FrameHookIndex >= 0) SetHookLive(c.FrameHookIndex, live);
         if (c is Sprite or ParticleEffect) VisualChanged(c, live);
         if (live)
         {
@@ -295,10 +295,11 @@ public sealed class Scene
             catch (Exception e) { AppLog.Exception(e); }
         }
 
+        // The bits are read as the loop goes, so a hook that an earlier one wakes or puts to
+        // sleep in this frame is run or skipped just as a visit to every hook would.
         int count = _frameHooks.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = NextLiveHook(0, count); i < count; i = NextLiveHook(i + 1, count))
         {
-            if (!_frameHookLive[i]) continue;
             var c = _frameHooks[i];
             if (!c.IsLive || !c.Started) continue;
             try { ((IFrameHook)c).OnFrame(); }
@@ -334,13 +335,35 @@ public sealed class Scene
                 c.FrameHookIndex = -1;
                 return true;
             });
+            Array.Clear(_frameHookLive);
             for (int i = 0; i < _frameHooks.Count; i++)
             {
                 _frameHooks[i].FrameHookIndex = i;
-                _frameHookLive[i] = _frameHooks[i].IsLive;
+                SetHookLive(i, _frameHooks[i].IsLive);
             }
             _guiHooks.RemoveAll(static c => c.Owner.IsDestroyed);
         }
+    }
+
+    private void SetHookLive(int index, bool live)
+    {
+        ulong bit = 1UL << (index & 63);
+        if (live) _frameHookLive[index >> 6] |= bit;
+        else _frameHookLive[index >> 6] &= ~bit;
+    }
+
+    /// <summary>The first live frame hook at <paramref name="from"/> or after it; <paramref name="count"/> when there is none.</summary>
+    private int NextLiveHook(int from, int count)
+    {
+        int word = from >> 6, words = (count + 63) >> 6;
+        if (word >= words) return count;
+        ulong bits = _frameHookLive[word] & (~0UL << (from & 63));
+        while (bits == 0)
+        {
+            if (++word >= words) return count;
+            bits = _frameHookLive[word];
+        }
+        return Math.Min(count, (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits));
     }
 
     private void RunFirstFrameHooks()
