@@ -97,7 +97,26 @@ public sealed class Scene
     /// components'), kept as each starts and stops, so that a host collects what to draw from
     /// them instead of walking every object.
     /// </summary>
-    public IReadOnlyList<Component> LiveVisuals => _liveVisuals;
+    public IReadOnlyList<Component> LiveVisuals
+    {
+        get
+        {
+            SweepStoppedVisuals();
+            return _liveVisuals;
+        }
+    }
+
+    // Sprites that stopped stay in the list, in their places, until it is next read or they are
+    // half of it: a board's teardown stops hundreds in scene order, and taking each out at once
+    // moved all the rest.
+    private int _stoppedVisuals;
+
+    private void SweepStoppedVisuals()
+    {
+        if (_stoppedVisuals == 0) return;
+        _liveVisuals.RemoveAll(static c => !c.IsLive);
+        _stoppedVisuals = 0;
+    }
 
     public bool QuitRequested { get; private set; }
 
@@ -194,9 +213,15 @@ public sealed class Scene
     private void VisualChanged(Component c, bool live)
     {
         VisualsVersion++;
+        if (!live)
+        {
+            if (++_stoppedVisuals > _liveVisuals.Count / 2) SweepStoppedVisuals();
+            return;
+        }
         int at = VisualPlace(c);
-        if (live) _liveVisuals.Insert(at, c);
-        else if (at < _liveVisuals.Count && ReferenceEquals(_liveVisuals[at], c)) _liveVisuals.RemoveAt(at);
+        // A sprite started again before the list was read is still in its place.
+        if (at < _liveVisuals.Count && ReferenceEquals(_liveVisuals[at], c)) return;
+        _liveVisuals.Insert(at, c);
     }
 
     /// <summary>Where <paramref name="c"/> stands, or would stand, in <see cref="LiveVisuals"/>.</summary>

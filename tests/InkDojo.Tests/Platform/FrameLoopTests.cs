@@ -92,4 +92,50 @@ public class FrameLoopTests
         Assert.True(child.Owner.ActiveSelf);
         Assert.Equal("c:disabled", child.Calls[^1]);
     }
+
+    private sealed class Waker : Component, IFrameHook
+    {
+        public Action? During { get; set; }
+        public void OnFrame() => During?.Invoke();
+    }
+
+    [Fact]
+    public void A_hook_woken_or_put_to_sleep_by_an_earlier_one_is_run_or_skipped_in_that_same_frame()
+    {
+        var host = new HeadlessHost();
+        // Made first, so it runs before the others; they lie far enough apart that the loop's
+        // skipping over sleeping hooks has whole words of them to cross.
+        var waker = host.Scene.CreateObject("waker").AddComponent<Waker>();
+        var hooks = Enumerable.Range(0, 200).Select(i => Make(host, $"h{i}")).ToList();
+        host.RunFrame();
+        foreach (var h in hooks) h.Owner.SetActive(h == hooks[150] || h == hooks[199]);
+        host.RunFrame();
+        foreach (var h in hooks) h.Calls.Clear();
+
+        waker.During = () =>
+        {
+            hooks[130].Owner.SetActive(true);
+            hooks[199].Owner.SetActive(false);
+        };
+        host.RunFrame();
+        Assert.Equal(["h130:frame", "h150:frame"], hooks.SelectMany(h => h.Calls).Where(c => c.EndsWith(":frame")));
+    }
+
+    [Fact]
+    public void The_running_sprites_stay_in_scene_order_as_they_stop_and_start_between_reads()
+    {
+        var host = new HeadlessHost();
+        var sprites = Enumerable.Range(0, 120).Select(i => host.Scene.CreateObject($"s{i}").AddComponent<Sprite>()).ToList();
+        var random = new Random(7);
+        for (int step = 0; step < 3000; step++)
+        {
+            var s = sprites[random.Next(sprites.Count)];
+            s.Owner.SetActive(!s.Owner.ActiveSelf);
+            // Read now and then, as a host reads it once a frame, so stops pile up between reads.
+            if (random.Next(8) == 0)
+                Assert.Equal(sprites.Where(x => x.IsLive), host.Scene.LiveVisuals);
+        }
+        Assert.Equal(sprites.Where(x => x.IsLive), host.Scene.LiveVisuals);
+    }
 }
+
