@@ -1,4 +1,3 @@
-using System.Buffers;
 
 namespace InkDojo.Platform;
 
@@ -157,14 +156,43 @@ public sealed class SceneObject
     {
         count = list.Count;
         if (count == 0) return [];
-        var copy = ArrayPool<T>.Shared.Rent(count);
+        var copy = Copies<T>.Rent(count);
         for (int i = 0; i < count; i++) copy[i] = list[i];
         return copy;
     }
 
     private static void Release<T>(T[] copy)
     {
-        if (copy.Length > 0) ArrayPool<T>.Shared.Return(copy, clearArray: true);
+        if (copy.Length == 0) return;
+        Array.Clear(copy);
+        Copies<T>.Return(copy);
+    }
+
+    /// <summary>
+    /// The copies' own pool, one per thread, that keeps what it is given: the runtime's shared
+    /// pool empties itself after full collections and keeps a second array of a size with the
+    /// processor a thread last ran on, so copies nested one in another (an object, its children,
+    /// theirs) were now and then made anew in steady play.
+    /// </summary>
+    private static class Copies<T>
+    {
+        [ThreadStatic] private static List<T[]>? _free;
+
+        public static T[] Rent(int count)
+        {
+            var free = _free ??= [];
+            // The latest returned first: copies are nested, so it is the one just let go.
+            for (int i = free.Count - 1; i >= 0; i--)
+            {
+                if (free[i].Length < count) continue;
+                var copy = free[i];
+                free.RemoveAt(i);
+                return copy;
+            }
+            return new T[Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count))];
+        }
+
+        public static void Return(T[] copy) => (_free ??= []).Add(copy);
     }
 
     public override string ToString() => Name;

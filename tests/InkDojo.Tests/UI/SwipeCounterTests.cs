@@ -32,16 +32,16 @@ public class SwipeCounterTests
             Assert.Equal($"SWIPES {slides}   {par}", counter.SwipesLabel);
         }
 
-        // A full collection empties the runtime's shared array pools, which the scene borrows
-        // from as objects go on and off, so the next borrowing makes new arrays. Other tests
-        // collect at any moment: a count with a full collection near it is taken again. The
-        // first slide after the restart is not counted, so a pool emptied just before is refilled.
+        // Counted from the second slide after the restart, as steady play. The tests around this
+        // one allocate in the same process, and a collection they cause can make the runtime hand
+        // this thread new memory for a moment: a count with any collection inside it is taken
+        // again. A real fault allocates on every slide, so it shows in the last count too.
         int measured = 2 * room;
         long garbage;
         int tries = 0;
         while (true)
         {
-            int collections = GC.CollectionCount(2);
+            int collections = GC.CollectionCount(0);
             Assert.True(game.Board.Restart());
             game.Frames(1);
             Assert.Equal($"SWIPES 0   {par}", counter.SwipesLabel);
@@ -49,7 +49,7 @@ public class SwipeCounterTests
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int n = 2; n <= measured; n++) Slide(game, n);
             garbage = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(2) == collections || ++tries == 20) break;
+            if (GC.CollectionCount(0) == collections || ++tries == 50) break;
         }
 
         Assert.Equal($"SWIPES {measured}   {par}", counter.SwipesLabel);
