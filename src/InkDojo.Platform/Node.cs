@@ -75,27 +75,38 @@ public sealed class Node
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? 0;
 
-    public float WorldRotation => LocalRotation + (Parent?.WorldRotation ?? 0f);
+    public float WorldRotation
+    {
+        get
+        {
+            GetWorld(out _, out _, out float rotation);
+            return rotation;
+        }
+    }
 
     public Vector3 WorldScale
     {
         get
         {
-            var p = Parent?.WorldScale ?? Vector3.One;
-            return new Vector3(p.X * _localScale.X, p.Y * _localScale.Y, p.Z * _localScale.Z);
+            GetWorld(out _, out var scale, out _);
+            return scale;
         }
     }
 
     public Vector3 WorldPosition
     {
-        get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get
+        {
+            GetWorld(out var position, out _, out _);
+            return position;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>
-    /// The world position, scale and rotation together, the same values as the three properties,
-    /// walking the chain of parents once instead of once per property and level: the world is
-    /// drawn from every sprite's placement every frame.
+    /// The world position, scale and rotation together, worked out by one walk up the parents
+    /// and kept until this node or one above it changes: the world is drawn from every sprite's
+    /// placement every frame.
     /// </summary>
     public void GetWorld(out Vector3 position, out Vector3 scale, out float rotation)
     {
@@ -155,9 +166,8 @@ public sealed class Node
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var origin = WorldPosition;
-        var scale = WorldScale;
-        float rad = -WorldRotation * MathF.PI / 180f;
+        GetWorld(out var origin, out var scale, out float rotation);
+        float rad = -rotation * MathF.PI / 180f;
         float dx = world.X - origin.X, dy = world.Y - origin.Y;
         float c = MathF.Cos(rad), s = MathF.Sin(rad);
         return new Vector3(
