@@ -187,7 +187,9 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
     /// <summary>One frame of a slide: a step toward the end, or the arrival.</summary>
     public void RoleMove()
     {
-        if (!IsMove || !Enum.IsDefined(MoveDirection)) return;
+        // Not Enum.IsDefined: its answer lives in a runtime cache that a collection may drop, and
+        // rebuilding that cache made garbage on the next slide frame.
+        if (!IsMove || MoveDirection is not (Direction.Up or Direction.Down or Direction.Left or Direction.Right)) return;
         var target = MoveDirection switch
         {
             Direction.Up => GoUp(),

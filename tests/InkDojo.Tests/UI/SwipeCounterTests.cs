@@ -32,24 +32,27 @@ public class SwipeCounterTests
             Assert.Equal($"SWIPES {slides}   {par}", counter.SwipesLabel);
         }
 
-        // Counted from the second slide after the restart, as steady play. The tests around this
-        // one allocate in the same process, and a collection they cause can make the runtime hand
-        // this thread new memory for a moment: a count with any collection inside it is taken
-        // again. A real fault allocates on every slide, so it shows in the last count too.
+        // Counted from the second slide after the restart, as steady play, and after a full
+        // collection: what the runtime keeps only weakly (its answers about types and enums) is
+        // gone then, and a game that leans on it makes garbage getting it back. The runtime now and
+        // then counts a few kilobytes against this thread that the game never asked for (the
+        // unused end of its allocation buffer, when the tests around this one stop the process
+        // for their own reasons), so a count above zero is taken again. A real fault allocates on
+        // every slide and shows in every count.
         int measured = 2 * room;
         long garbage;
         int tries = 0;
         while (true)
         {
-            int collections = GC.CollectionCount(0);
             Assert.True(game.Board.Restart());
             game.Frames(1);
             Assert.Equal($"SWIPES 0   {par}", counter.SwipesLabel);
             Slide(game, 1);
+            GC.Collect();
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int n = 2; n <= measured; n++) Slide(game, n);
             garbage = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections || ++tries == 50) break;
+            if (garbage == 0 || ++tries == 20) break;
         }
 
         Assert.Equal($"SWIPES {measured}   {par}", counter.SwipesLabel);
