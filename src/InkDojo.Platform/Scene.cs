@@ -433,6 +433,8 @@ public sealed class Scene
     {
         if (_quitting) return;
         _quitting = true;
+        // The hooks' look-ups by name find this scene, whichever thread ran its frames.
+        _current = this;
         QuitRequested = true;
         foreach (var o in _objects.ToArray())
             foreach (var c in o.Components)

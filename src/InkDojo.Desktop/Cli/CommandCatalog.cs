@@ -21,6 +21,14 @@ internal static class CommandCatalog
     /// </summary>
     public static IEnumerable<Command> For(string[] args) => PlaysInWindow(args) ? [PlayCommand.Create(PlayWindow.RunWindow)] : All();
 
+    /// <summary>The program's root command with the commands for these arguments (see <see cref="For"/>).</summary>
+    public static RootCommand Root(string[] args)
+    {
+        var root = new RootCommand("Ink Dojo: slide the ninja, paint every tile.");
+        foreach (var command in For(args)) root.Subcommands.Add(command);
+        return root;
+    }
+
     /// <summary>No command, or only options, means `play`: the game is what people start the program for.</summary>
     internal static string[] WithDefaultCommand(RootCommand root, string[] args)
     {
@@ -50,8 +58,6 @@ internal static class CommandCatalog
     /// non-zero exit, never a stack dump. The command-line library's own exception handler is
     /// turned off, because it prints the stack itself before anything here could catch it.
     /// </summary>
-    public static int Run(RootCommand root, string[] args) => Run(root, args, Console.Out, Console.Error);
-
     public static int Run(RootCommand root, string[] args, TextWriter output, TextWriter error)
     {
         try

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -28,11 +29,62 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Mouse positions arrive in window units; this turns them into render pixels.</summary>
     public Vector2 PointerScale { get; private set; } = Vector2.One;
 
-    /// <summary>Opens the window; without <paramref name="vsync"/> frames run uncapped (benchmarks).</summary>
+    // A window opened hidden before anyone asked for it (see OpenAhead), until it is taken or closed.
+    private static bool _openedAhead;
+
+    /// <summary>
+    /// Opens the window a window run will ask for, hidden, before the run knows its size and
+    /// place: a vsynced window of the default size, which <see cref="Open"/> then takes.
+    /// </summary>
+    public static void OpenAhead()
+    {
+        if (_openedAhead || Raylib.IsWindowReady()) return;
+        Init(vsync: true, DefaultWidth, DefaultHeight);
+        _openedAhead = Raylib.IsWindowReady();
+    }
+
+    /// <summary>Closes a window opened ahead that no run took (the command line asked for something else, or failed).</summary>
+    public static void CloseUnused()
+    {
+        if (!_openedAhead) return;
+        _openedAhead = false;
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Opens the window, hidden until <see cref="Show"/> (the first frame, or the loading bar);
+    /// without <paramref name="vsync"/> frames run uncapped (benchmarks).
+    /// </summary>
     public static GameWindow Open(bool vsync = true, int width = DefaultWidth, int height = DefaultHeight, WindowPlacement? place = null)
     {
         if (place is not null) (width, height) = (place.Width, place.Height);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_openedAhead && !vsync) CloseUnused();
+        if (_openedAhead)
+        {
+            _openedAhead = false;
+            if ((width, height) != (DefaultWidth, DefaultHeight)) Resize(width, height, wait: true);
+        }
+        else Init(vsync, width, height);
+        // Escape belongs to the game (it closes the settings panel); only the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (place is not null) Raylib.SetWindowPosition(place.X, place.Y);
+        Raylib.SetTargetFPS(vsync ? 60 : 0);
+        var w = new GameWindow();
+        if (place is { Fullscreen: true })
+        {
+            Show();
+            w.ToggleFullscreen();
+        }
+        w.Refresh();
+        return w;
+    }
+
+    private static void Init(bool vsync, int width, int height)
+    {
+        // Hidden until there is something to show: a window that opens empty shows whatever lay
+        // behind it until its first frame.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         // Our own log says what matters (no audio device, a missing picture); raylib's notes are noise to a player.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -40,20 +92,12 @@ internal sealed class GameWindow : IDisposable
         StartTimes.Mark("window-asked");
         Raylib.InitWindow(width, height, Title);
         StartTimes.Mark("window");
-        // Escape belongs to the game (it closes the settings panel); only the window's close button quits.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        if (place is not null) Raylib.SetWindowPosition(place.X, place.Y);
-        // The pictures take a moment to draw; meanwhile the window shows the dojo's colours, not garbage.
-        Raylib.BeginDrawing();
-        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), SceneDrawer.BackdropTop, SceneDrawer.BackdropBottom);
-        Raylib.EndDrawing();
-        // Only now: the frame limiter would hold this first frame back to a sixtieth of a second.
-        Raylib.SetTargetFPS(vsync ? 60 : 0);
-        var w = new GameWindow();
-        if (place is { Fullscreen: true }) w.ToggleFullscreen();
-        w.Refresh();
-        return w;
+    }
+
+    /// <summary>Shows the window if it is still hidden: before anything is drawn in it.</summary>
+    public static void Show()
+    {
+        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     /// <summary>Where the window is now, with its windowed size even while it fills the screen.</summary>
@@ -108,9 +152,23 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Sets the windowed size (tests and the benchmark use it), clamped to the minimum.</summary>
-    public static void Resize(int width, int height) =>
-        Raylib.SetWindowSize(Math.Max(width, MinWidth), Math.Max(height, MinHeight));
+    /// <summary>
+    /// Sets the windowed size (tests and the benchmark use it), clamped to the minimum. With
+    /// <paramref name="wait"/> it returns once the render size is the new one (or after a quarter
+    /// of a second): raylib hears of the change from the display's events, and a window still
+    /// hidden draws no frame that would read them.
+    /// </summary>
+    public static void Resize(int width, int height, bool wait = false)
+    {
+        (width, height) = (Math.Max(width, MinWidth), Math.Max(height, MinHeight));
+        Raylib.SetWindowSize(width, height);
+        var clock = Stopwatch.StartNew();
+        while (wait && (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) != (width, height) && clock.ElapsedMilliseconds < 250)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(1);
+        }
+    }
 
     public void Dispose() => Raylib.CloseWindow();
 }

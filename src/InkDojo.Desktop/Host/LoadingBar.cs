@@ -19,6 +19,7 @@ internal static class LoadingBar
         float share = total <= 0 ? 1f : Math.Clamp(done / (float)total, 0f, 1f);
         int barWidth = Math.Max(40, w * 2 / 3), barHeight = Math.Max(8, h / 48);
         int x = (w - barWidth) / 2, y = h * 3 / 5;
+        GameWindow.Show();
         Raylib.BeginDrawing();
         Raylib.DrawRectangleGradientV(0, 0, w, h, SceneDrawer.BackdropTop, SceneDrawer.BackdropBottom);
         Raylib.DrawRectangle(x - 3, y - 3, barWidth + 6, barHeight + 6, Frame);

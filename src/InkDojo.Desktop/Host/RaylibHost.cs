@@ -18,7 +18,7 @@ internal sealed class RaylibHost : IDisposable
     private const float MaxDeltaTime = 0.1f;
 
     private readonly HostOptions _options;
-    private readonly GameWindow _window;
+    private GameWindow _window = null!;
     private readonly InputReader _input = new();
     private readonly FrameInput _frame = new();
     private readonly List<PosixSignalRegistration> _signals = [];
@@ -27,9 +27,12 @@ internal sealed class RaylibHost : IDisposable
     private readonly FrameProbe _probe;
     private readonly ProbeReport _report;
     private readonly Stopwatch _sinceLaunch;
-    private readonly double _openedAt;
+    private double _openedAt;
+    private readonly SceneDrawer.Files _files;
+    private readonly WindowPlacement? _place;
 
-    private RaylibHost(HostOptions options, Stopwatch sinceLaunch)
+    /// <summary>What needs no window: the probe, the files read ahead, the place, and the scene's start if given.</summary>
+    private RaylibHost(HostOptions options, Stopwatch sinceLaunch, SceneStart? start)
     {
         _options = options;
         _sinceLaunch = sinceLaunch;
@@ -38,11 +41,27 @@ internal sealed class RaylibHost : IDisposable
         // Listening from the start, so what happens while the window opens reaches the probe too.
         AppLog.AddHandler(OnLog);
         // Reading the cached pictures and the fonts needs no window, so it overlaps opening one.
-        var files = StartAhead.Files();
-        _window = GameWindow.Open(options.Vsync, options.Width, options.Height, FirstPlacement(options));
-        Audio = StartAhead.Audio();
+        _files = StartAhead.Files();
+        _place = FirstPlacement(options);
+        // The shake reads raylib's clock only when the game vibrates, which no frame does before the window is open.
         Shake = new ScreenShake(Raylib.GetTime);
-        Drawer = SceneDrawer.Load(files);
+        // Opening the window takes most of the start and needs nothing of the game, so the game
+        // builds its scene and runs its first frame meanwhile, at the size the window opens with.
+        if (start is null) return;
+        var (width, height) = _place is null ? (options.Width, options.Height) : (_place.Width, _place.Height);
+        _ahead = Task.Run(() =>
+        {
+            Audio = StartAhead.Audio();
+            return RunFirstFrame(start, width, height);
+        });
+    }
+
+    /// <summary>Opens the window and makes the textures: on the thread that will draw.</summary>
+    private void OpenWindow()
+    {
+        _window = GameWindow.Open(_options.Vsync, _options.Width, _options.Height, _place);
+        if (_ahead is null) Audio = StartAhead.Audio();
+        Drawer = SceneDrawer.Load(_files);
         SetIcon(Drawer.Art);
         StartTimes.Mark("textures");
         // Ctrl+C in a terminal or a session logging out ends the run like the close button: saved.
@@ -52,12 +71,17 @@ internal sealed class RaylibHost : IDisposable
                 context.Cancel = true;
                 _stopRequested = true;
             }));
-        _openedAt = sinceLaunch.Elapsed.TotalMilliseconds;
+        _openedAt = _sinceLaunch.Elapsed.TotalMilliseconds;
     }
 
-    public RaylibAudio Audio { get; }
+    /// <summary>How a window run makes its scene (at the window's size) and fills it, for <see cref="Play(HostOptions, SceneStart, Func{Scene, string}?, Stopwatch?)"/>.</summary>
+    public sealed record SceneStart(Func<int, int, Scene> Make, Action<Scene> Build);
+
+    private readonly Task<Scene>? _ahead;
+
+    public RaylibAudio Audio { get; private set; } = null!;
     public ScreenShake Shake { get; }
-    public SceneDrawer Drawer { get; }
+    public SceneDrawer Drawer { get; private set; } = null!;
     public DrawStats LastDraw { get; private set; }
 
     /// <summary>Where the last frame's time went: the game's frame, building the draw calls, and raylib's flush and swap.</summary>
@@ -71,8 +95,38 @@ internal sealed class RaylibHost : IDisposable
     public int Height => _window.Height;
 
     /// <summary>Opens the window (the display must have been checked first, see <see cref="DisplayCheck"/>).</summary>
-    public static RaylibHost Open(HostOptions options, Stopwatch? sinceLaunch = null) =>
-        new(options, sinceLaunch ?? Stopwatch.StartNew());
+    public static RaylibHost Open(HostOptions options, Stopwatch? sinceLaunch = null)
+    {
+        var host = new RaylibHost(options, sinceLaunch ?? Stopwatch.StartNew(), null);
+        try
+        {
+            host.OpenWindow();
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        return host;
+    }
+
+    /// <summary>
+    /// Plays a window run: the scene is made, filled and run one frame on this thread while the
+    /// window thread (see <see cref="WindowThread"/>) opens the window; that thread then plays it
+    /// until the window closes, and closes it. Returns the exit code.
+    /// </summary>
+    public static int Play(HostOptions options, SceneStart start, Func<Scene, string>? stateLine = null, Stopwatch? sinceLaunch = null)
+    {
+        var host = new RaylibHost(options, sinceLaunch ?? Stopwatch.StartNew(), start) { StateLine = stateLine };
+        return WindowThread.Run(() =>
+        {
+            using (host)
+            {
+                host.OpenWindow();
+                return host.Loop(host._ahead!.GetAwaiter().GetResult(), firstFrameRun: true);
+            }
+        });
+    }
 
     /// <summary>
     /// Connects the scene to the window's haptics and sound, lets <paramref name="build"/> fill it,
@@ -80,11 +134,36 @@ internal sealed class RaylibHost : IDisposable
     /// </summary>
     public int Run(Scene scene, Action<Scene>? build = null)
     {
+        Connect(scene);
+        build?.Invoke(scene);
+        StartTimes.Mark("scene");
+        return Loop(scene, firstFrameRun: false);
+    }
+
+    private Scene RunFirstFrame(SceneStart start, int width, int height)
+    {
+        var scene = start.Make(width, height);
+        Connect(scene);
+        start.Build(scene);
+        StartTimes.Mark("scene");
+        _frame.DeltaTime = 1f / 60f;
+        _frame.RealTime = 0;
+        _frame.ScreenWidth = width;
+        _frame.ScreenHeight = height;
+        scene.RunFrame(_frame);
+        StartTimes.Mark("first-frame-run");
+        return scene;
+    }
+
+    private void Connect(Scene scene)
+    {
         scene.Haptics = Shake;
         _saveNotice.Attach(scene.Preferences);
         RaylibAudioBackend.Attach(scene, Audio);
-        build?.Invoke(scene);
-        StartTimes.Mark("scene");
+    }
+
+    private int Loop(Scene scene, bool firstFrameRun)
+    {
         // Checked before the fields are gathered: a slide plays a sound every frame, and the
         // fields of a line no one reads would be garbage.
         Shake.Vibrated += () =>
@@ -103,7 +182,10 @@ internal sealed class RaylibHost : IDisposable
         {
             while (!_window.CloseRequested && !scene.QuitRequested && !_stopRequested)
             {
-                RunOneFrame(scene);
+                // A first frame run ahead is drawn as it is, unless the window opened at another
+                // size than it was run at: then the scene runs a frame at the real size first.
+                bool runScene = !firstFrameRun || firstDrawn || (_window.Width, _window.Height) != (scene.Screen.Width, scene.Screen.Height);
+                RunOneFrame(scene, runScene);
                 if (!firstDrawn)
                 {
                     firstDrawn = true;
@@ -124,7 +206,7 @@ internal sealed class RaylibHost : IDisposable
         return 0;
     }
 
-    private void RunOneFrame(Scene scene)
+    private void RunOneFrame(Scene scene, bool runScene = true)
     {
         bool resized = _window.Refresh();
         _input.PointerScale = _window.PointerScale;
@@ -137,13 +219,14 @@ internal sealed class RaylibHost : IDisposable
         _frame.ScreenHeight = _window.Height;
         _options.BeforeFrame?.Invoke(_frame);
         long t0 = Stopwatch.GetTimestamp();
-        scene.RunFrame(_frame);
+        if (runScene) scene.RunFrame(_frame);
         Audio.Update();
 
         _feedback.Update(scene, Raylib.GetMousePosition() * _window.PointerScale, Raylib.IsCursorOnScreen());
         Drawer.Pressed = _feedback.Pressed;
         long t1 = Stopwatch.GetTimestamp();
-        if (scene.Clock.FrameCount == 1) StartTimes.Mark("first-frame-run");
+        if (runScene && scene.Clock.FrameCount == 1) StartTimes.Mark("first-frame-run");
+        GameWindow.Show();
         Raylib.BeginDrawing();
         LastDraw = Drawer.Draw(scene, Shake.Offset());
         _saveNotice.Draw(Drawer.Text, Width, Height);
@@ -194,9 +277,11 @@ internal sealed class RaylibHost : IDisposable
         AppLog.RemoveHandler(OnLog);
         foreach (var s in _signals) s.Dispose();
         _input.Dispose();
-        Drawer.Dispose();
-        Audio.Dispose();
-        _window.Dispose();
+        // A start that failed half way has not made everything; a scene started ahead has its sound.
+        if (_ahead is not null) ((Task)_ahead).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+        Drawer?.Dispose();
+        Audio?.Dispose();
+        _window?.Dispose();
         _probe.Dispose();
     }
 }

@@ -38,8 +38,18 @@ internal static class StartAhead
         });
     }
 
-    /// <summary>Null when a window can open; otherwise why not (see <see cref="DisplayCheck.Problem"/>).</summary>
-    public static string? DisplayProblem() => Take(ref _displayProblem) is { } ahead ? ahead.GetAwaiter().GetResult() : DisplayCheck.Problem();
+    /// <summary>Null when a window can open; otherwise why not (see <see cref="DisplayCheck.Problem"/>). Asked once a run.</summary>
+    public static string? DisplayProblem() => (_displayProblem ??= Task.FromResult(DisplayCheck.Problem())).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Opens the game's window, hidden, once the display answers: opening one takes most of the
+    /// start and needs nothing from the command line. The window run takes it (see
+    /// <see cref="GameWindow.Open"/>); without a display nothing opens, and the run says why.
+    /// </summary>
+    public static void OpenWindow()
+    {
+        if (DisplayProblem() is null) GameWindow.OpenAhead();
+    }
 
     public static ScreenRect? WorkArea() => Take(ref _workArea) is { } ahead ? ahead.GetAwaiter().GetResult() : Host.WorkArea.Read();
 
