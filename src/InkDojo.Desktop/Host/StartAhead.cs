@@ -4,9 +4,9 @@ namespace InkDojo.Desktop.Host;
 /// The parts of a window run's start that need neither the command line nor the window: asking
 /// X whether a display answers and how large its work area is, opening the button listener,
 /// reading the cached pictures and the fonts, and opening the sound device with every clip. A
-/// run that will open the window begins them on other threads as the program starts, so they are
-/// done while the command line is read and the window is being opened, instead of one after
-/// another on the window's thread. Each result is taken once; a caller that finds none begun (a
+/// run that will open the window begins them as the program starts, all but the display check on
+/// other threads, so they are done while the command line is read and the window is being
+/// opened, instead of one after another on the window's thread. Each result is taken once; a caller that finds none begun (a
 /// test opening a second window) does the work itself, the same work.
 /// </summary>
 internal static class StartAhead
@@ -17,16 +17,22 @@ internal static class StartAhead
     private static SceneDrawer.Files? _files;
     private static Task<RaylibAudio>? _audio;
 
+    private static Task? _starting;
+    private static readonly TaskCompletionSource<string?> Display = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>
+    /// Asks for the display here and starts the rest on a thread of its own: this thread is the
+    /// window's, and opens the window as soon as a display answers.
+    /// </summary>
     public static void Begin()
     {
-        // The work area is asked over the display check's own connection: each connection costs
-        // tens of milliseconds to open. The button listener needs one of its own, and only by the
-        // first frame.
-        ScreenRect? area = null;
-        var display = Task.Run(() => DisplayCheck.Problem(d => area = Host.WorkArea.ReadFrom(d)));
-        _displayProblem = display;
-        _workArea = display.ContinueWith(_ => area, TaskScheduler.Default);
-        _buttons = display.ContinueWith(d => d.Result is null ? RawButtons.Open() : null, TaskScheduler.Default);
+        _starting = Task.Factory.StartNew(StartTheRest, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Display.SetResult(DisplayCheck.Problem());
+        _displayProblem = Display.Task;
+    }
+
+    private static void StartTheRest()
+    {
         _files = SceneDrawer.BeginFiles();
         // Sound has a device and a library of its own, apart from the window's: opening it and
         // making every clip needs no window.
@@ -36,6 +42,10 @@ internal static class StartAhead
             Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
             return RaylibAudio.OpenUntold();
         });
+        if (Display.Task.GetAwaiter().GetResult() is not null) return;
+        _workArea = Task.Run(Host.WorkArea.Read);
+        // The button listener needs a connection of its own, and only by the first frame.
+        _buttons = Task.Run(RawButtons.Open);
     }
 
     /// <summary>Null when a window can open; otherwise why not (see <see cref="DisplayCheck.Problem"/>). Asked once a run.</summary>
@@ -64,7 +74,15 @@ internal static class StartAhead
         return audio;
     }
 
-    public static SceneDrawer.Files Files() => Interlocked.Exchange(ref _files, null) ?? SceneDrawer.BeginFiles();
+    public static SceneDrawer.Files Files()
+    {
+        _starting?.Wait();
+        return Interlocked.Exchange(ref _files, null) ?? SceneDrawer.BeginFiles();
+    }
 
-    private static Task<T>? Take<T>(ref Task<T>? slot) => Interlocked.Exchange(ref slot, null);
+    private static Task<T>? Take<T>(ref Task<T>? slot)
+    {
+        _starting?.Wait();
+        return Interlocked.Exchange(ref slot, null);
+    }
 }

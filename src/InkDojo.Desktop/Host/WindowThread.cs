@@ -22,7 +22,8 @@ internal static class WindowThread
         var work = new BlockingCollection<Action>();
         _windowThread = Environment.CurrentManagedThreadId;
         _work = work;
-        var running = Task.Run(() =>
+        // A thread of its own, not the pool's: starting the pool would keep this thread from the window.
+        var running = Task.Factory.StartNew(() =>
         {
             try
             {
@@ -32,7 +33,7 @@ internal static class WindowThread
             {
                 work.CompleteAdding();
             }
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         meanwhile();
         foreach (var item in work.GetConsumingEnumerable()) item();
         return running.GetAwaiter().GetResult();
