@@ -41,8 +41,11 @@ internal static class WindowFrameBench
         return 0;
     }
 
-    /// <summary>Frames of each side: a p99 rests on its slowest hundredth, thirty frames here.</summary>
-    public const int DefaultFrames = 3000;
+    /// <summary>
+    /// Frames of each side: a p99 rests on its slowest hundredth, sixty frames here (with thirty,
+    /// its ratio moved from 1.03 to 1.11 between runs of the same build).
+    /// </summary>
+    public const int DefaultFrames = 6000;
 
     public static Result Measure(int frames)
     {
