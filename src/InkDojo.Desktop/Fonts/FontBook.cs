@@ -20,6 +20,8 @@ public sealed unsafe class FontBook
 
     public Font Display { get; }
     public Font Chinese { get; }
+
+    /// <summary>The art's brush face; none (no glyphs) in the fonts the game draws its texts with.</summary>
     public Font Brush { get; }
 
     FontBook(Font display, Font chinese, Font brush)
@@ -43,14 +45,16 @@ public sealed unsafe class FontBook
     {
         Raylib.UnloadFont(Display);
         Raylib.UnloadFont(Chinese);
-        Raylib.UnloadFont(Brush);
+        if (Brush.GlyphCount > 0) Raylib.UnloadFont(Brush);
     }
 
     /// <summary>
     /// Reads the faces and packs their glyphs, all on the CPU, so it can run on any thread while
-    /// the window opens; <see cref="PreparedFonts.Upload"/> then makes the textures.
+    /// the window opens; <see cref="PreparedFonts.Upload"/> then makes the textures. Without
+    /// <paramref name="brush"/> the brush face is left out: only the art paints with it, and a
+    /// start that finds the pictures in the cache draws none.
     /// </summary>
-    public static PreparedFonts Prepare(string? folder = null, int displaySize = 96, int chineseSize = 64, int brushSize = 128)
+    public static PreparedFonts Prepare(string? folder = null, int displaySize = 96, int chineseSize = 64, int brushSize = 128, bool brush = true)
     {
         folder ??= DefaultFolder;
         var ascii = AsciiCodepoints();
@@ -62,9 +66,9 @@ public sealed unsafe class FontBook
             // on the CPU, rather than by the GPU on the window's thread.
             faces.Add(PrepareFace(folder, DisplayFile, displaySize, ascii, mipmaps: true));
             faces.Add(PrepareFace(folder, ChineseFile, chineseSize, [.. ascii, .. Codepoints(chineseText)], mipmaps: true));
-            faces.Add(PrepareFace(folder, BrushFile, brushSize, [.. ascii, .. Codepoints(BrushText)], mipmaps: false));
+            if (brush) faces.Add(PrepareFace(folder, BrushFile, brushSize, [.. ascii, .. Codepoints(BrushText)], mipmaps: false));
             Host.StartTimes.Mark("fonts-read");
-            return new PreparedFonts(faces[0], faces[1], faces[2]);
+            return new PreparedFonts([.. faces]);
         }
         catch
         {
@@ -78,7 +82,7 @@ public sealed unsafe class FontBook
     {
         private readonly PreparedFace[] _faces;
 
-        internal PreparedFonts(PreparedFace display, PreparedFace chinese, PreparedFace brush) => _faces = [display, chinese, brush];
+        internal PreparedFonts(PreparedFace[] faces) => _faces = faces;
 
         /// <summary>Makes the glyph textures: needs an open window, on its thread. Call it once.</summary>
         public FontBook Upload()
@@ -86,7 +90,7 @@ public sealed unsafe class FontBook
             var fonts = new Font[_faces.Length];
             for (int i = 0; i < _faces.Length; i++)
                 fonts[i] = _faces[i].Upload();
-            return new FontBook(fonts[0], fonts[1], fonts[2]);
+            return new FontBook(fonts[0], fonts[1], fonts.Length > 2 ? fonts[2] : default);
         }
     }
 

@@ -111,9 +111,9 @@ internal sealed class RaylibHost : IDisposable
     }
 
     /// <summary>
-    /// Plays a window run: the scene is made, filled and run one frame on this thread while the
-    /// window thread (see <see cref="WindowThread"/>) opens the window; that thread then plays it
-    /// until the window closes, and closes it. Returns the exit code.
+    /// Plays a window run: the scene is made, filled and run one frame on another thread while the
+    /// window's thread (see <see cref="WindowThread"/>) opens the window; that thread then plays
+    /// it until the window closes, and closes it. Returns the exit code.
     /// </summary>
     public static int Play(HostOptions options, SceneStart start, Func<Scene, string>? stateLine = null, Stopwatch? sinceLaunch = null)
     {

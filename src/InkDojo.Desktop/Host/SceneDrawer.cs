@@ -46,10 +46,11 @@ internal sealed class SceneDrawer : IDisposable
 
     /// <summary>
     /// Starts the file work of <see cref="Load(Files)"/> (the cached pictures and the fonts'
-    /// glyphs) on other threads, so it runs while the window opens; only the textures wait.
+    /// glyphs) on other threads, so it runs while the window opens; only the textures wait. The
+    /// texts need no brush face; pictures that must be drawn again load their own fonts.
     /// </summary>
     public static Files BeginFiles() =>
-        new(Task.Run(() => ArtBook.ReadCache(CellPixels)), Task.Run(() => FontBook.Prepare()));
+        new(Task.Run(() => ArtBook.ReadCache(CellPixels)), Task.Run(() => FontBook.Prepare(brush: false)));
 
     public sealed record Files(Task<ArtBook.CacheRead> Art, Task<FontBook.PreparedFonts> Fonts);
 
