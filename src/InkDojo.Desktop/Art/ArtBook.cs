@@ -75,7 +75,7 @@ public sealed unsafe class ArtBook
         var sizes = recipes.ToDictionary(r => r.Name, r => (r.WidthCells, r.HeightCells));
         string cachePath = read.Path;
         bool fromCache = read.Cached is not null;
-        var (pixels, regions) = read.Cached ?? Bake(recipes, cellPixels, progress);
+        var (pixels, regions) = read.Cached is { } cached ? (cached.Pixels, cached.Regions) : Bake(recipes, cellPixels, progress);
         try
         {
             if (!fromCache)
@@ -95,7 +95,8 @@ public sealed unsafe class ArtBook
         }
         finally
         {
-            Raylib.UnloadImage(pixels);
+            if (read.Cached is { } mapped) mapped.Dispose();
+            else Raylib.UnloadImage(pixels);
         }
     }
 
@@ -121,7 +122,7 @@ public sealed unsafe class ArtBook
     /// on the window's thread: the read may run before anything listens to the log.
     /// </summary>
     internal sealed record CacheRead(int CellPixels, List<PictureRecipe> Recipes, string Path,
-        (Image Pixels, Dictionary<string, Rectangle> Regions)? Cached, TimeSpan ReadTime, string? Problem);
+        CachedAtlas? Cached, TimeSpan ReadTime, string? Problem);
 
     static (Image, Dictionary<string, Rectangle>) Bake(List<PictureRecipe> recipes, int cellPixels, Action<int, int>? progress)
     {

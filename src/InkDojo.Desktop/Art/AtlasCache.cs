@@ -52,38 +52,50 @@ internal static unsafe class AtlasCache
     /// The atlas pixels and regions from the file; null when there is none or it is damaged, and
     /// then <paramref name="problem"/> says why, for the caller to log.
     /// </summary>
-    public static (Image Pixels, Dictionary<string, Rectangle> Regions)? TryLoad(string path, out string? problem)
+    public static CachedAtlas? TryLoad(string path, out string? problem)
     {
         problem = null;
         if (!File.Exists(path)) return null;
-        Image image = default;
         try
         {
-            using var reader = new BinaryReader(File.OpenRead(path));
-            if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) throw new InvalidDataException("not an atlas file");
-            int width = reader.ReadInt32(), height = reader.ReadInt32(), mipmaps = reader.ReadInt32(), count = reader.ReadInt32();
-            if (width is < 1 or > 16384 || height is < 1 or > 16384 || mipmaps is < 1 or > 15 || count is < 0 or > 100_000)
-                throw new InvalidDataException("bad sizes");
-            var regions = new Dictionary<string, Rectangle>(count);
-            for (int i = 0; i < count; i++)
-                regions[reader.ReadString()] = new Rectangle(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
-            int size = DataSize(width, height, mipmaps);
-            image = new Image { Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8, Data = Raylib.MemAlloc((uint)size) };
-            reader.BaseStream.ReadExactly(new Span<byte>(image.Data, size));
-            if (reader.BaseStream.Position != reader.BaseStream.Length) throw new InvalidDataException("trailing bytes");
+            var stream = File.OpenRead(path);
+            int width, height, mipmaps;
+            Dictionary<string, Rectangle> regions;
+            long offset;
+            try
+            {
+                using var reader = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
+                if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) throw new InvalidDataException("not an atlas file");
+                width = reader.ReadInt32(); height = reader.ReadInt32(); mipmaps = reader.ReadInt32();
+                int count = reader.ReadInt32();
+                if (width is < 1 or > 16384 || height is < 1 or > 16384 || mipmaps is < 1 or > 15 || count is < 0 or > 100_000)
+                    throw new InvalidDataException("bad sizes");
+                regions = new Dictionary<string, Rectangle>(count);
+                for (int i = 0; i < count; i++)
+                    regions[reader.ReadString()] = new Rectangle(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+                offset = stream.Position;
+                long left = stream.Length - offset, size = DataSize(width, height, mipmaps);
+                if (left < size) throw new EndOfStreamException("the pixels end early");
+                if (left > size) throw new InvalidDataException("trailing bytes");
+            }
+            catch
+            {
+                stream.Dispose();
+                throw;
+            }
+            var atlas = CachedAtlas.Map(stream, offset, width, height, mipmaps, regions);
             MarkUsed(path);
-            return (image, regions);
+            return atlas;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
         {
-            if (image.Data is not null) Raylib.UnloadImage(image);
             problem = $"The cached pictures in {path} cannot be used ({e.Message}); drawing them again.";
             return null;
         }
     }
 
     /// <summary>Bytes of RGBA pixels in an image with its smaller levels, as raylib lays them out.</summary>
-    private static int DataSize(int width, int height, int mipmaps)
+    internal static int DataSize(int width, int height, int mipmaps)
     {
         int size = 0;
         for (int level = 0; level < mipmaps; level++)
