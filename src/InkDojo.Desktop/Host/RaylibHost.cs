@@ -178,6 +178,8 @@ internal sealed class RaylibHost : IDisposable
         _probe.Write("start", ("width", Width), ("height", Height), ("x", (int)at.X), ("y", (int)at.Y), ("audio", Audio.IsReady ? 1 : 0),
             ("art_ms", Drawer.Art.BakeTime.TotalMilliseconds.ToString("F0")), ("open_ms", _openedAt.ToString("F0")));
         bool firstDrawn = false;
+        // Shown now, just before its first frame is drawn (in the first turn below).
+        GameWindow.Show();
         try
         {
             while (!_window.CloseRequested && !scene.QuitRequested && !_stopRequested)
@@ -226,7 +228,6 @@ internal sealed class RaylibHost : IDisposable
         Drawer.Pressed = _feedback.Pressed;
         long t1 = Stopwatch.GetTimestamp();
         if (runScene && scene.Clock.FrameCount == 1) StartTimes.Mark("first-frame-run");
-        GameWindow.Show();
         Raylib.BeginDrawing();
         LastDraw = Drawer.Draw(scene, Shake.Offset());
         _saveNotice.Draw(Drawer.Text, Width, Height);

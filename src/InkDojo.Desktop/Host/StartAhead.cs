@@ -11,7 +11,6 @@ namespace InkDojo.Desktop.Host;
 /// </summary>
 internal static class StartAhead
 {
-    private static Task<string?>? _displayProblem;
     private static Task<ScreenRect?>? _workArea;
     private static Task<RawButtons?>? _buttons;
     private static SceneDrawer.Files? _files;
@@ -27,8 +26,7 @@ internal static class StartAhead
     public static void Begin()
     {
         _starting = Task.Factory.StartNew(StartTheRest, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        Display.SetResult(DisplayCheck.Problem());
-        _displayProblem = Display.Task;
+        DisplayProblem();
     }
 
     private static void StartTheRest()
@@ -49,7 +47,11 @@ internal static class StartAhead
     }
 
     /// <summary>Null when a window can open; otherwise why not (see <see cref="DisplayCheck.Problem"/>). Asked once a run.</summary>
-    public static string? DisplayProblem() => (_displayProblem ??= Task.FromResult(DisplayCheck.Problem())).GetAwaiter().GetResult();
+    public static string? DisplayProblem()
+    {
+        if (!Display.Task.IsCompleted) Display.TrySetResult(DisplayCheck.Problem());
+        return Display.Task.GetAwaiter().GetResult();
+    }
 
     /// <summary>
     /// Opens the game's window, hidden, once the display answers: opening one takes most of the
