@@ -42,7 +42,14 @@ public class HintUI : Component, IFrameHook
         board = liveBoard;
         arrow = Part(ArrowName);
         hand = Part(HandName);
+        board.Session.Changed += _ => HideWhenLeft();
         Hide();
+    }
+
+    // The arrow points from the position it was found for, so it goes as soon as play leaves it.
+    private void HideWhenLeft()
+    {
+        if (Shown is not null && (board.IsOver || !board.SamePosition(shownFor!))) Hide();
     }
 
     private UiRect Part(string name) =>
@@ -77,11 +84,7 @@ public class HintUI : Component, IFrameHook
 
     public void OnFrame()
     {
-        if (Shown is { } showing)
-        {
-            if (board.IsOver || !board.SamePosition(shownFor!)) Hide();
-            else Place(showing, shownFor!.Ninja); // the window may have changed size
-        }
+        if (Shown is { } showing) Place(showing, shownFor!.Ninja); // the window may have changed size
         if (search is not { IsCompleted: true } done) return;
         search = null;
         if (done.Exception is { } failure)

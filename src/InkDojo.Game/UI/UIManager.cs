@@ -77,6 +77,7 @@ public partial class UIManager : Component, ISoundPlayer, IHoldStill
         FindPlayPanels();
 
         UpPanelUI?.Init();
+        if (_mapSystem is { } board) UpPanelUI?.Count(board);
         SettingPanelUI?.Init();
         TipUI?.Init();
         DownPanelUI?.Init();

@@ -1,7 +1,7 @@
 using InkDojo.Game.Sound;
 using System.Globalization;
 using System.Numerics;
-using InkDojo.Game.Puzzle;
+using InkDojo.Game.Board;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
@@ -111,25 +111,31 @@ public class UpPanelUI : Component, IFrameHook
 
     public string SwipesLabel => swipesText?.Text ?? "";
 
-    private (int Swipes, FoundSolution? Par) swipesShown = (-1, null);
+    private MapSystem? countedBoard;
 
-    /// <summary>Swipes made beside par, written again only when either changes.</summary>
-    public void OnFrame()
+    /// <summary>The swipe counter follows the board's play: it is written again whenever the position changes.</summary>
+    public void Count(MapSystem board)
     {
-        pulse.Step(Scene.Clock);
-        if (swipesText is null || Service<UIManager>()._mapSystem is not { } board || board.Map.Length == 0) return;
-        var now = (board.Swipes, board.Par);
-        if (now == swipesShown) return;
-        swipesShown = now;
+        countedBoard = board;
+        board.Session.Changed += _ => ShowSwipes();
+        ShowSwipes();
+    }
+
+    public void OnFrame() => pulse.Step(Scene.Clock);
+
+    /// <summary>Swipes made beside par.</summary>
+    private void ShowSwipes()
+    {
+        if (swipesText is null || countedBoard is not { } board || board.Map.Length == 0) return;
         // Every slide changes the counter: its letters are written into the label's own buffer,
         // so sliding makes no new string however long a board is played. The parts are written one
         // by one: writing the interpolated text into the span still allocated 24 bytes on many
         // slides once the runtime had optimised it.
         Span<char> letters = stackalloc char[48];
         int length = Put(letters, 0, "SWIPES ");
-        length = PutNumber(letters, length, now.Swipes);
+        length = PutNumber(letters, length, board.Swipes);
         length = Put(letters, length, "   PAR ");
-        length = now.Par is { } par ? PutNumber(letters, length, par.Length) : Put(letters, length, "-");
+        length = board.Par is { } par ? PutNumber(letters, length, par.Length) : Put(letters, length, "-");
         swipesText.SetText(letters[..length]);
     }
 

@@ -71,6 +71,29 @@ public class UndoRestartTests
     }
 
     [Fact]
+    public void The_live_board_shows_every_jump_of_its_session_a_restart_taken_back_and_a_redo_included()
+    {
+        using var f = new GameFlowFixture(startLevel: 40);
+        f.Host.RunFrame();
+        var start = Look.Of(f.Board);
+        foreach (char swipe in f.Board.Par!.Swipes[..2]) f.Slide(swipe);
+        var played = Look.Of(f.Board);
+
+        Press(f, Key.R);
+        Assert.Equal(start, Look.Of(f.Board));
+        Press(f, Key.Z);
+        Assert.Equal(played, Look.Of(f.Board));
+
+        Press(f, Key.Z);
+        Press(f, Key.Z);
+        Assert.Equal(start, Look.Of(f.Board));
+        // Redo has no key yet; the session's own step is shown all the same, markers laid anew.
+        Assert.True(f.Board.Session.Redo());
+        Assert.True(f.Board.Session.Redo());
+        Assert.Equal(played, Look.Of(f.Board));
+    }
+
+    [Fact]
     public void Undo_pressed_during_a_slide_takes_that_slide_back_once_it_ends()
     {
         using var f = new GameFlowFixture(startLevel: 40);
