@@ -1,4 +1,5 @@
 using InkDojo.Game.Board;
+using InkDojo.Game.Input;
 using InkDojo.Game.Puzzle;
 using InkDojo.Game.View;
 using InkDojo.Platform;
@@ -65,7 +66,7 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
 
     public void OnFrame()
     {
-        if (Scene.Keyboard.WentDown(Key.Q))
+        if (Service<Controls>().Pressed(GameAction.Reload))
             Reload();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using InkDojo.Game.Board;
+using InkDojo.Game.Input;
 using InkDojo.Game.Puzzle;
 using InkDojo.Game.Sound;
 using InkDojo.Platform;
@@ -111,21 +112,18 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
 
     public void OnFrame() => RoleControl();
 
-    // W, S, A, D in the order the key check reads them; the arrows steer alike.
-    private static readonly (Key Key, Key Arrow, Direction Direction)[] SteerKeys =
+    // Up, down, left, right in the order the key check reads them.
+    private static readonly (GameAction Action, Direction Direction)[] SteerActions =
     [
-        (Key.W, Key.Up, Direction.Up),
-        (Key.S, Key.Down, Direction.Down),
-        (Key.A, Key.Left, Direction.Left),
-        (Key.D, Key.Right, Direction.Right),
+        (GameAction.Up, Direction.Up),
+        (GameAction.Down, Direction.Down),
+        (GameAction.Left, Direction.Left),
+        (GameAction.Right, Direction.Right),
     ];
-
-    private readonly bool[] heldBefore = new bool[SteerKeys.Length];
 
     /// <summary>The key check, then the slide step.</summary>
     public void RoleControl()
     {
-        var keys = Scene.Keyboard;
         bool still = IsHeldStill;
         if (still) queued = null;
         if (!IsMove && queued is { } next)
@@ -134,17 +132,14 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
             Request(next);
         }
         Direction? wanted = null;
-        for (int i = 0; i < SteerKeys.Length; i++)
-        {
-            var (key, arrow, direction) = SteerKeys[i];
-            bool held = keys.IsHeld(key) || keys.IsHeld(arrow);
-            bool pressed = keys.WentDown(key) || keys.WentDown(arrow) || (held && !heldBefore[i]);
-            heldBefore[i] = held;
-            // A fresh press always asks, so a press toward a wall bumps once. A key kept held asks
-            // only while its way is open: held against a wall it would bump every frame. A later
-            // key overrides an earlier one.
-            if (held && (pressed || (!IsMove && CanSlide(direction)))) wanted = direction;
-        }
+        if (Scene.Services.Find<Controls>() is { } controls)
+            foreach (var (action, direction) in SteerActions)
+            {
+                // A fresh press always asks, so a press toward a wall bumps once. A key kept held asks
+                // only while its way is open: held against a wall it would bump every frame. A later
+                // key overrides an earlier one.
+                if (controls.IsHeld(action) && (controls.Pressed(action) || (!IsMove && CanSlide(direction)))) wanted = direction;
+            }
         if (!still && wanted is { } d) Request(d);
         RoleMove();
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using InkDojo.Game.Content;
+using InkDojo.Game.Input;
 using InkDojo.Game.Level;
 using InkDojo.Game.Sound;
 using InkDojo.Platform;
@@ -25,7 +26,6 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     private const float Pitch = 170, TileSize = 150, FirstRowY = 330;
 
     private readonly List<SceneObject> tiles = [];
-    private readonly KeyPresses presses = new(Key.Escape, Key.PageUp, Key.PageDown);
     private TextLabel dailyText = null!;
     private bool dailyShown;
     private Image dailyStars = null!;
@@ -112,12 +112,12 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
 
     public void OnFrame()
     {
-        presses.Read(Scene.Keyboard);
         if (!IsShown) return;
         if (!dailyShown && Service<UIManager>().Daily is not null) ShowDaily();
-        if (presses.Pressed(Key.Escape)) Hide();
-        if (presses.Pressed(Key.PageDown)) Scroll(VisibleRows);
-        if (presses.Pressed(Key.PageUp)) Scroll(-VisibleRows);
+        var controls = Service<Controls>();
+        if (controls.Pressed(GameAction.Back)) Hide();
+        if (controls.Pressed(GameAction.PageDown)) Scroll(VisibleRows);
+        if (controls.Pressed(GameAction.PageUp)) Scroll(-VisibleRows);
         var events = Scene.PointerEvents;
         for (int i = 0; i < events.Count; i++)
             if (events[i] is { Kind: PointerKind.Scroll, ScrollDelta.Y: not 0 } wheel) Scroll(wheel.ScrollDelta.Y > 0 ? -1 : 1);
