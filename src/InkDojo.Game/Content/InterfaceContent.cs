@@ -50,6 +50,7 @@ public static class InterfaceContent
         BuildLevelsPanel(scene, root);
         BuildConsoleGesture(scene, root);
 
+        root.AddComponent<PanelStack>();
         root.AddComponent<UIManager>();
         root.AddComponent<KeyCommands>();
         root.SetActive(true);

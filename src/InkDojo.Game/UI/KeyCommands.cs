@@ -4,9 +4,8 @@ using InkDojo.Platform;
 namespace InkDojo.Game.UI;
 
 /// <summary>
-/// The confirm and back actions, so a whole run can be played without a mouse: back closes an
-/// open settings panel, and confirm takes the tip with a tap at its centre, through the same
-/// path as a click.
+/// The confirm action, so a whole run can be played without a mouse: it takes the tip with a tap
+/// at its centre, through the same path as a click. Back is the panel stack's.
 /// </summary>
 public sealed class KeyCommands : Component, IFrameHook
 {
@@ -14,9 +13,6 @@ public sealed class KeyCommands : Component, IFrameHook
     {
         var controls = Service<Controls>();
         var ui = Service<UIManager>();
-        if (controls.Pressed(GameAction.Back) && ui.SettingPanelUI is { } settings && settings.Owner.ActiveInScene)
-            settings.OnTap();
-
         bool confirm = controls.Pressed(GameAction.Confirm);
         if (!confirm || Scene.TryGetSystem<UiSystem>() is not { } widgets || widgets.Focused is not null) return;
         if (ui.TipUI is { } tip && tip.Owner.ActiveInScene && tip.Owner.GetComponent<UiRect>() is { } rect)

@@ -11,7 +11,7 @@ namespace InkDojo.Game.UI;
 /// <summary>
 /// The level select "LevelsPanel": the day's level, then every level reached so far with its
 /// best stars, five to a row. A long list scrolls a row at a time (wheel, PageUp and PageDown,
-/// the two arrow buttons). Tapping a level plays it; a tap beside the box closes the panel.
+/// the two arrow buttons). Tapping a level plays it; a tap beside the box, or back, closes the panel.
 /// Each level is the panel's child "Level N", so a script can tap "LevelsPanel/Level3".
 /// </summary>
 public class LevelsPanelUI : Component, ITapHandler, IFrameHook
@@ -69,7 +69,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         ShowDaily();
         FirstRow = 0;
         Scroll((Math.Min(table.Checkpoint, Listed) - 1) / Columns - VisibleRows / 2);
-        Owner.SetActive(true);
+        Service<PanelStack>().Show(this);
         Service<UIManager>().PlaySound(Sounds.Button, false);
     }
 
@@ -91,7 +91,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         }
     }
 
-    public void Hide() => Owner.SetActive(false);
+    public void Hide() => Service<PanelStack>().Hide(this);
 
     /// <summary>A tap beside the box closes the panel.</summary>
     public void OnTap() => Hide();
@@ -115,7 +115,6 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         if (!IsShown) return;
         if (!dailyShown && Service<UIManager>().Daily is not null) ShowDaily();
         var controls = Service<Controls>();
-        if (controls.Pressed(GameAction.Back)) Hide();
         if (controls.Pressed(GameAction.PageDown)) Scroll(VisibleRows);
         if (controls.Pressed(GameAction.PageUp)) Scroll(-VisibleRows);
         var events = Scene.PointerEvents;

@@ -81,9 +81,9 @@ public class SettingPanelUI : Component, ITapHandler
 
     public bool IsShown => Owner.ActiveSelf;
 
-    public void Show() => Owner.SetActive(true);
+    public void Show() => Service<PanelStack>().Show(this);
 
-    public void Hide() => Owner.SetActive(false);
+    public void Hide() => Service<PanelStack>().Hide(this);
 
     public void OnTap() => Hide();
 }

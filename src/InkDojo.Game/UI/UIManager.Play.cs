@@ -11,9 +11,9 @@ public partial class UIManager
     public LevelsPanelUI? LevelsPanelUI { get; private set; }
 
     /// <summary>Whether a panel over the board (settings, levels) is open: the board's keys wait.</summary>
-    public bool IsPanelOpen => SettingPanelUI?.IsShown == true || LevelsPanelUI?.IsShown == true;
+    public bool IsPanelOpen => Scene.Services.Find<PanelStack>()?.IsOpen == true;
 
-    /// <summary>An open panel holds the ninja still: a swipe over it is not a slide.</summary>
+    /// <summary>An open panel holds the ninja still: a swipe over it is not a slide (the panel stack says).</summary>
     public bool HoldsStill => IsPanelOpen;
 
     /// <summary>The stars of the level in play once it is won; 0 before.</summary>

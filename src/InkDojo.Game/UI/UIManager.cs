@@ -13,7 +13,7 @@ namespace InkDojo.Game.UI;
 /// role, the level table and the framing, plays every sound of the game and leads from a won
 /// level to the next. Nothing below the interface calls it; they raise events it listens to.
 /// </summary>
-public partial class UIManager : Component, ISoundPlayer, IHoldStill
+public partial class UIManager : Component, ISoundPlayer
 {
     public const string NextLevelTip = "TAP TO NEXT LEVEL";
 
