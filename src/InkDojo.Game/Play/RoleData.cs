@@ -48,6 +48,14 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
 
     protected override void OnFirstFrame() => Init();
 
+    protected override void OnCloned(CloneMap copy)
+    {
+        moveFrontEvent = copy.Own(moveFrontEvent);
+        moveAfterEvent = copy.Own(moveAfterEvent);
+        An = copy.Of(An);
+        map = (int[,])map.Clone();
+    }
+
     /// <summary>Set-up before the role's first frame.</summary>
     public void Init()
     {
