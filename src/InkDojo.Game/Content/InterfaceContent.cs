@@ -50,6 +50,7 @@ public static class InterfaceContent
         BuildLevelsPanel(scene, root);
         BuildConsoleGesture(scene, root);
 
+        root.AddComponent<SoundPlayer>();
         root.AddComponent<PanelStack>();
         root.AddComponent<UIManager>();
         root.AddComponent<KeyCommands>();

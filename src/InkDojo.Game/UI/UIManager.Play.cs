@@ -16,10 +16,8 @@ public partial class UIManager
     /// <summary>An open panel holds the ninja still: a swipe over it is not a slide (the panel stack says).</summary>
     public bool HoldsStill => IsPanelOpen;
 
-    /// <summary>The stars of the level in play once it is won; 0 before.</summary>
-    public int Stars => _mapSystem is { IsOver: true, IsWon: true, Par: { } par } board
-        ? StarRule.Stars(board.Swipes, par.Length)
-        : 0;
+    /// <inheritdoc cref="LevelFlow.Stars"/>
+    public int Stars => Flow.Stars;
 
     private void FindPlayPanels()
     {
@@ -37,63 +35,15 @@ public partial class UIManager
 
     public void ShowLevels() => Need(LevelsPanelUI, SceneNames.LevelsPanel).Show();
 
-    // A won level keeps its best stars; the level select shows them.
-    private void RecordStars()
-    {
-        int stars = Stars;
-        if (stars == 0) return;
-        AppLog.Log($"stars {stars}");
-        Progress.SaveStars(LevelTable().StarsKey, stars);
-        TipUI?.ShowStars(stars);
-    }
+    /// <inheritdoc cref="LevelFlow.Daily"/>
+    public DailyLevel? Daily => Flow.Daily;
 
-    private Task<DailyLevel>? making;
+    /// <inheritdoc cref="LevelFlow.StartDaily"/>
+    public void StartDaily() => Flow.StartDaily();
 
-    /// <summary>The day's level once it is made and proven; null while it is being made.</summary>
-    public DailyLevel? Daily => making is { IsCompletedSuccessfully: true } ? making.Result : null;
+    /// <inheritdoc cref="LevelFlow.PlayDaily"/>
+    public void PlayDaily() => Flow.PlayDaily();
 
-    /// <summary>
-    /// Starts making the day's level on a worker thread, once per run, when the level select first
-    /// opens: it takes about half a second, and a run that never looks for it never pays for it.
-    /// </summary>
-    public void StartDaily()
-    {
-        if (making is not null) return;
-        var today = Scene.Clock.Today;
-        making = Task.Run(() => DailyLevel.Make(today));
-        making.ContinueWith(failed => AppLog.Exception(failed.Exception!.InnerException ?? failed.Exception), TaskContinuationOptions.OnlyOnFaulted);
-    }
-
-    /// <summary>Plays the day's level; while it is still being made nothing happens.</summary>
-    public void PlayDaily()
-    {
-        if (Daily is not { } day)
-        {
-            AppLog.Log("daily not ready");
-            return;
-        }
-        LeaveBoard();
-        LevelTable().PlayDaily(day);
-    }
-
-    private void LeaveBoard()
-    {
-        var board = _mapSystem ?? throw new InvalidOperationException("The game controller has no board.");
-        OffSound();
-        board.CloseObj(false);
-        Need(TipUI, SceneNames.TipPanel).Hide();
-        Need(UpPanelUI, SceneNames.UpPanel).HideRewardButton();
-        LevelsPanelUI?.Hide();
-    }
-
-    /// <summary>Leaves the board in play, won or not, and plays level <paramref name="level"/> under its own number.</summary>
-    public void PlayLevel(int level)
-    {
-        var table = LevelTable();
-        if (!table.maps.ContainsKey(level)) throw new ArgumentOutOfRangeException(nameof(level), level, "The level table holds no such level.");
-        LeaveBoard();
-        table.ShowLevel = level;
-        table.Checkpoint = level;
-        table.Init();
-    }
+    /// <inheritdoc cref="LevelFlow.PlayLevel"/>
+    public void PlayLevel(int level) => Flow.PlayLevel(level);
 }

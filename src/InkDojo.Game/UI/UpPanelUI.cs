@@ -80,17 +80,7 @@ public class UpPanelUI : Component, IFrameHook
         // Checked before anything changes, so a mistyped number leaves the game as it was.
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
             throw new FormatException($"The level to jump to must be a whole number from {int.MinValue} to {int.MaxValue}; \"{text}\" is not.");
-        var ui = Service<UIManager>();
-        var board = ui._mapSystem ?? throw new InvalidOperationException("The game controller has no board.");
-        board.CloseObj(false);
-        var table = board._Map ?? throw new InvalidOperationException("The board has no level table.");
-        table.Checkpoint = level;
-        table.Init();
-        // The level choice may keep the player where they are (a number below the shown level):
-        // the label names the level actually in play rather than the typed number.
-        ShowLevel(table.ShowLevel);
-        UIManager.Need(ui.TipUI, SceneNames.TipPanel).Hide();
-        HideRewardButton();
+        Service<UIManager>().Flow.JumpTo(level);
     }
 
     /// <summary>Shows the testers' controls: the jump button and the field beside it.</summary>

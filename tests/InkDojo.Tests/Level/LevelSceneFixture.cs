@@ -52,6 +52,7 @@ internal sealed class LevelSceneFixture : IDisposable
 
         var ui = scene.CreateObject("UI");
         ui.SetActive(false);
+        ui.AddComponent<InkDojo.Game.Sound.SoundPlayer>();
         ui.AddComponent<UIManager>();
         scene.CreateObject("UpPanel", ui).AddComponent<UpPanelUI>();
         ui.SetActive(true);
