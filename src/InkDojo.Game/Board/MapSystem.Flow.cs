@@ -88,7 +88,7 @@ public partial class MapSystem
             ParentNode.WorldPosition = Vector3.Zero;
         }
         if (!isPlayNextLevel) return;
-        var table = _Map ?? Owner.GetComponent<_MapConfigure>() ?? throw new InvalidOperationException("The board has no level table beside it.");
+        var table = _Map ?? Service<_MapConfigure>();
         table.NextLevel();
     }
 

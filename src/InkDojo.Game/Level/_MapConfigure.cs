@@ -58,7 +58,7 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
 
     protected override void OnFirstFrame()
     {
-        GetMap = Owner.GetComponent<MapSystem>();
+        GetMap = Scene.Services.Find<MapSystem>();
         cameraTrm = Scene.Services.Find<CameraTrm>();
         if (GetMap is not null && cameraTrm is not null) GetMap.Framing += cameraTrm.Init;
         XLSX();

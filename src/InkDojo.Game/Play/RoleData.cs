@@ -140,14 +140,14 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
             Request(next);
         }
         Direction? wanted = null;
-        if (Scene.Services.Find<Controls>() is { } controls)
-            foreach (var (action, direction) in SteerActions)
-            {
-                // A fresh press always asks, so a press toward a wall bumps once. A key kept held asks
-                // only while its way is open: held against a wall it would bump every frame. A later
-                // key overrides an earlier one.
-                if (controls.IsHeld(action) && (controls.Pressed(action) || (!IsMove && CanSlide(direction)))) wanted = direction;
-            }
+        var controls = Service<Controls>();
+        foreach (var (action, direction) in SteerActions)
+        {
+            // A fresh press always asks, so a press toward a wall bumps once. A key kept held asks
+            // only while its way is open: held against a wall it would bump every frame. A later
+            // key overrides an earlier one.
+            if (controls.IsHeld(action) && (controls.Pressed(action) || (!IsMove && CanSlide(direction)))) wanted = direction;
+        }
         if (!still && wanted is { } d) Request(d);
         RoleMove();
     }

@@ -22,6 +22,12 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     public const string DailyButton = "DailyButton";
     public const string ScrollUpButton = "ScrollUp";
     public const string ScrollDownButton = "ScrollDown";
+    public const string Box = "Panel";
+    /// <summary>The day's button's text, and each level tile's number.</summary>
+    public const string TextName = "Text";
+    public const string NumberName = "Number";
+    /// <summary>The stars of the day's button and of each level tile.</summary>
+    public const string StarsName = "Stars";
 
     private const float Pitch = 170, TileSize = 150, FirstRowY = 330;
 
@@ -43,8 +49,8 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         Connect(ScrollUpButton, () => Scroll(-VisibleRows));
         Connect(ScrollDownButton, () => Scroll(VisibleRows));
         var daily = Connect(DailyButton, () => Service<UIManager>().PlayDaily());
-        dailyText = daily.Owner.Find("Text")?.GetComponent<TextLabel>() ?? throw new InvalidOperationException("The day's level button has no text.");
-        dailyStars = daily.Owner.Find("Stars")?.GetComponent<Image>() ?? throw new InvalidOperationException("The day's level button has no stars.");
+        dailyText = daily.Owner.Find(TextName)?.GetComponent<TextLabel>() ?? throw new InvalidOperationException("The day's level button has no text.");
+        dailyStars = daily.Owner.Find(StarsName)?.GetComponent<Image>() ?? throw new InvalidOperationException("The day's level button has no stars.");
     }
 
     private Button Connect(string name, Action action)
@@ -130,10 +136,10 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
 
     private static void Label(SceneObject tile, int level, int stars, bool inPlay)
     {
-        var number = tile.Find("Number")!.GetComponent<TextLabel>()!;
+        var number = tile.Find(NumberName)!.GetComponent<TextLabel>()!;
         number.Text = level.ToString(CultureInfo.InvariantCulture);
         number.Color = inPlay ? InterfaceContent.Seal : InterfaceContent.Ink;
-        tile.Find("Stars")!.GetComponent<Image>()!.Picture = PictureNames.Stars(stars);
+        tile.Find(StarsName)!.GetComponent<Image>()!.Picture = PictureNames.Stars(stars);
     }
 
     // Tiles are made the first time a level is listed, after the panel's other children, so they
@@ -146,7 +152,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         tile.AddComponent<Image>().Picture = PictureNames.LevelTile;
         tile.AddComponent<Button>().AddListener(() => Service<UIManager>().PlayLevel(level));
 
-        var number = Scene.CreateObject("Number", tile).AddComponent<UiRect>();
+        var number = Scene.CreateObject(NumberName, tile).AddComponent<UiRect>();
         number.Size = new Vector2(TileSize, 80);
         number.AnchoredPosition = new Vector2(0, 18);
         var text = number.Owner.AddComponent<TextLabel>();
@@ -154,7 +160,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         text.Bold = true;
         text.Display = true;
 
-        var stars = Scene.CreateObject("Stars", tile).AddComponent<UiRect>();
+        var stars = Scene.CreateObject(StarsName, tile).AddComponent<UiRect>();
         stars.Size = new Vector2(120, 40);
         stars.AnchoredPosition = new Vector2(0, -44);
         var picture = stars.Owner.AddComponent<Image>();

@@ -9,6 +9,15 @@ namespace InkDojo.Game.UI;
 /// <summary>The top panel "UpPanel": the level label, the settings and reward buttons and the testers' level jump.</summary>
 public class UpPanelUI : Component, IFrameHook
 {
+    // The panel's widgets, named here once: the content makes them under these names.
+    public const string SettingButton = "SettingButton";
+    public const string LevelText = "Level";
+    public const string RewardButton = "PlayAdsButton";
+    public const string SwipesText = "Swipes";
+    public const string LevelsButton = "LevelsButton";
+    public const string JumpButton = "GMButton";
+    public const string JumpField = "GMInputField";
+
     public const float RewardDelay = 4f;
     public const float PulseScale = 1.3f;
     public const float PulseHalf = 0.3f;
@@ -25,13 +34,13 @@ public class UpPanelUI : Component, IFrameHook
 
     public void Init()
     {
-        b_SettingButton = Widget<Button>("SettingButton");
-        levelText = Widget<TextLabel>("Level");
-        b_PlayAdsButton = Widget<Button>("PlayAdsButton");
+        b_SettingButton = Widget<Button>(SettingButton);
+        levelText = Widget<TextLabel>(LevelText);
+        b_PlayAdsButton = Widget<Button>(RewardButton);
         b_SettingButton?.AddListener(SettingEvent);
         b_PlayAdsButton?.AddListener(PlayAdsEvent);
-        swipesText = Widget<TextLabel>("Swipes");
-        b_LevelsButton = Widget<Button>("LevelsButton");
+        swipesText = Widget<TextLabel>(SwipesText);
+        b_LevelsButton = Widget<Button>(LevelsButton);
         b_LevelsButton?.AddListener(() => Service<UIManager>().ShowLevels());
         HideRewardButton();
         InitGM();
@@ -39,9 +48,9 @@ public class UpPanelUI : Component, IFrameHook
 
     private void InitGM()
     {
-        gm_gmButton = Widget<Button>("GMButton");
+        gm_gmButton = Widget<Button>(JumpButton);
         gm_gmButton?.AddListener(GMButton);
-        gm_inputField = Widget<InputField>("GMInputField");
+        gm_inputField = Widget<InputField>(JumpField);
     }
 
     private T? Widget<T>(string child) where T : Component => Owner.Find(child)?.GetComponent<T>();
