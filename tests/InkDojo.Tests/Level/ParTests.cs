@@ -1,7 +1,8 @@
+using InkDojo.Tests.Puzzle;
 using InkDojo.Game.Level;
 using InkDojo.Game.Puzzle;
 using InkDojo.Tests.Board;
-using InkDojo.Tests.Levels;
+using InkDojo.Tests.Support;
 using Xunit;
 
 namespace InkDojo.Tests.Level;

@@ -1,6 +1,6 @@
 using InkDojo.Game.Puzzle;
 using InkDojo.Platform;
-using InkDojo.Tests.Levels;
+using InkDojo.Tests.Support;
 using Xunit;
 
 namespace InkDojo.Tests.Puzzle;

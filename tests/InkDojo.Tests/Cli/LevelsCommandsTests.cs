@@ -1,10 +1,11 @@
+using InkDojo.Tests.Level;
 using System.CommandLine;
 using System.Text;
 using InkDojo.Desktop.Cli;
 using InkDojo.Game.Level;
 using Xunit;
 
-namespace InkDojo.Tests.Level;
+namespace InkDojo.Tests.Cli;
 
 public sealed class LevelsCommandsTests : IDisposable
 {

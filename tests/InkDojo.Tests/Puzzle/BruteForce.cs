@@ -1,7 +1,7 @@
 using InkDojo.Game.Play;
 using InkDojo.Game.Puzzle;
 
-namespace InkDojo.Tests.Levels;
+namespace InkDojo.Tests.Puzzle;
 
 /// <summary>
 /// Every reachable (position, painted cells) state of a small level, searched in full: the

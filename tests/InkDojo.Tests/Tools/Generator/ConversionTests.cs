@@ -2,7 +2,7 @@ using InkDojo.Game.Tools.Levels;
 using Xunit;
 using InkDojo.Game.Puzzle;
 
-namespace InkDojo.Tests.Generator;
+namespace InkDojo.Tests.Tools.Generator;
 
 public class ConversionTests
 {

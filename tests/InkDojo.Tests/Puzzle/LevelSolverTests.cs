@@ -1,8 +1,10 @@
+using InkDojo.Tests.Support;
+using InkDojo.Tests.Tools.Levels;
 using InkDojo.Game.Tools.Levels;
 using Xunit;
 using InkDojo.Game.Puzzle;
 
-namespace InkDojo.Tests.Levels;
+namespace InkDojo.Tests.Puzzle;
 
 public class LevelSolverTests
 {

@@ -1,7 +1,7 @@
 using InkDojo.Game.Tools.Generator;
 using InkDojo.Platform;
 
-namespace InkDojo.Tests.Generator;
+namespace InkDojo.Tests.Tools.Generator;
 
 /// <summary>A headless scene with the generator in it and a data folder of its own.</summary>
 internal sealed class GeneratorHost : IDisposable

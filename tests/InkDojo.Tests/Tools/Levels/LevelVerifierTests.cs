@@ -1,7 +1,9 @@
+using InkDojo.Tests.Puzzle;
+using InkDojo.Tests.Support;
 using InkDojo.Game.Tools.Levels;
 using Xunit;
 
-namespace InkDojo.Tests.Levels;
+namespace InkDojo.Tests.Tools.Levels;
 
 public class LevelVerifierTests
 {

@@ -6,7 +6,7 @@ using InkDojo.Platform;
 using Xunit;
 using InkDojo.Game.Level;
 
-namespace InkDojo.Tests.Play;
+namespace InkDojo.Tests.Board;
 
 /// <summary>
 /// The live board paints through contacts and records what it painted; the pure position must

@@ -4,7 +4,7 @@ using InkDojo.Game.Tools.Console;
 using InkDojo.Platform;
 using Xunit;
 
-namespace InkDojo.Tests.Console;
+namespace InkDojo.Tests.Tools.Console;
 
 public class ConsoleContentTests
 {

@@ -1,8 +1,9 @@
+using InkDojo.Tests.Support;
 using InkDojo.Game.Play;
 using Xunit;
 using InkDojo.Game.Puzzle;
 
-namespace InkDojo.Tests.Levels;
+namespace InkDojo.Tests.Puzzle;
 
 public class SlideRuleTests
 {

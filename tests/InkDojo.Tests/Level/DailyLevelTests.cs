@@ -3,7 +3,7 @@ using InkDojo.Game.Puzzle;
 using InkDojo.Game.Tools.Levels;
 using Xunit;
 
-namespace InkDojo.Tests.Levels;
+namespace InkDojo.Tests.Level;
 
 public class DailyLevelTests
 {

@@ -1,7 +1,7 @@
 using InkDojo.Platform;
 using Xunit;
 
-namespace InkDojo.Tests.Generator;
+namespace InkDojo.Tests.Tools.Generator;
 
 public class WalkTests
 {

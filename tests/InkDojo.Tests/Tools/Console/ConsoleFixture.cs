@@ -2,7 +2,7 @@ using System.Numerics;
 using InkDojo.Game.Tools.Console;
 using InkDojo.Platform;
 
-namespace InkDojo.Tests.Console;
+namespace InkDojo.Tests.Tools.Console;
 
 /// <summary>A scene holding only the console, on a 540 x 960 screen, driven by taps on what it draws.</summary>
 internal sealed class ConsoleFixture

@@ -2,7 +2,7 @@ using InkDojo.Game.Tools.Generator;
 using InkDojo.Game.Tools.Levels;
 using InkDojo.Platform;
 
-namespace InkDojo.Tests.Levels;
+namespace InkDojo.Tests.Tools.Levels;
 
 /// <summary>Levels straight from the generator scene, run headless with a seed.</summary>
 internal static class Generated

@@ -2,7 +2,7 @@ using System.CommandLine;
 using InkDojo.Desktop.Cli;
 using Xunit;
 
-namespace InkDojo.Tests.Play;
+namespace InkDojo.Tests.Cli;
 
 public class PlayHeadlessTests : IDisposable
 {

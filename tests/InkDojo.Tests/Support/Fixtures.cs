@@ -1,4 +1,4 @@
-namespace InkDojo.Tests.Levels;
+namespace InkDojo.Tests.Support;
 
 /// <summary>Small levels drawn as they look on screen: the first string is the top row.</summary>
 internal static class Fixtures

@@ -4,7 +4,7 @@ using InkDojo.Platform;
 using InkDojo.Tests.UI;
 using Xunit;
 
-namespace InkDojo.Tests.Console;
+namespace InkDojo.Tests.Tools.Console;
 
 /// <summary>The console over the real game: its buttons take their taps, and nothing under them does.</summary>
 public class ConsoleClickThroughTests

@@ -2,7 +2,7 @@ using InkDojo.Game.Tools.Levels;
 using Xunit;
 using InkDojo.Game.Puzzle;
 
-namespace InkDojo.Tests.Levels;
+namespace InkDojo.Tests.Tools.Levels;
 
 public class PackBuilderTests
 {
@@ -34,7 +34,7 @@ public class PackBuilderTests
         // plain reused arrays. Forty levels reach the largest boards and the beam search, so a
         // draw taken out of order, a walk step or a search visiting positions in another order
         // changes this text.
-        string recorded = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Levels", "Expected", "seed7-count40.levels.txt"));
+        string recorded = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Tools", "Levels", "Expected", "seed7-count40.levels.txt"));
         Assert.Equal(recorded, LevelPackBuilder.ToLevelText(LevelPackBuilder.Build(seed: 7, count: 40)));
     }
 

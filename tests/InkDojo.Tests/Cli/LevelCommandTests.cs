@@ -1,9 +1,11 @@
+using InkDojo.Tests.Puzzle;
+using InkDojo.Tests.Support;
 using System.CommandLine;
 using InkDojo.Desktop.Cli;
 using InkDojo.Game.Level;
 using Xunit;
 
-namespace InkDojo.Tests.Levels;
+namespace InkDojo.Tests.Cli;
 
 public sealed class LevelCommandTests : IDisposable
 {

@@ -3,7 +3,7 @@ using InkDojo.Game.Tools.Console;
 using InkDojo.Platform;
 using Xunit;
 
-namespace InkDojo.Tests.Console;
+namespace InkDojo.Tests.Tools.Console;
 
 public class GUILogTests
 {

@@ -1,7 +1,7 @@
 using InkDojo.Game.Tools.Levels;
 using Xunit;
 
-namespace InkDojo.Tests.Generator;
+namespace InkDojo.Tests.Tools.Generator;
 
 public class AcceptanceTests
 {
@@ -31,7 +31,7 @@ public class AcceptanceTests
     {
         // Recorded from the scene before its walk became the one the pack build shares; seven
         // levels from 7 x 7 cross two growths of the grid.
-        var recorded = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Levels", "Expected", "generator-seed5-from7x7.txt"));
+        var recorded = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Tools", "Levels", "Expected", "generator-seed5-from7x7.txt"));
         using var run = new GeneratorHost(7, 7, seed: 5);
         Assert.True(run.Host.RunUntil(() => run.Stored.Count == recorded.Length, 1_000_000));
         Assert.Equal(recorded, run.Stored);

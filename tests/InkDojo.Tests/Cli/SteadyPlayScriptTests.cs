@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 using InkDojo.Desktop.Cli;
 using Xunit;
 
-namespace InkDojo.Tests.Play;
+namespace InkDojo.Tests.Cli;
 
 /// <summary>What a player meets, played through `play --headless` scripts.</summary>
 public partial class SteadyPlayScriptTests : IDisposable

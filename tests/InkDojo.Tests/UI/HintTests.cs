@@ -4,7 +4,7 @@ using InkDojo.Platform;
 using InkDojo.Tests.UI;
 using Xunit;
 
-namespace InkDojo.Tests.Play;
+namespace InkDojo.Tests.UI;
 
 /// <summary>Hints through the real game: from the start they win in par, from anywhere they win.</summary>
 public class HintTests

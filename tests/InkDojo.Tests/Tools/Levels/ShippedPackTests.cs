@@ -4,7 +4,7 @@ using InkDojo.Platform;
 using Xunit;
 using InkDojo.Game.Puzzle;
 
-namespace InkDojo.Tests.Levels;
+namespace InkDojo.Tests.Tools.Levels;
 
 public class ShippedPackTests
 {
