@@ -1,6 +1,7 @@
 using System.Numerics;
 using InkDojo.Game.Sound;
 using InkDojo.Game.UI;
+using static InkDojo.Game.UI.Palette;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.Content;
@@ -15,11 +16,6 @@ public static class InterfaceContent
 {
     public const string RootName = SceneNames.InterfaceRoot;
     public const string ConsoleGestureName = "ConsoleGesture";
-
-    // Sumi ink on rice paper, with a seal-red accent.
-    public static readonly Color Ink = new(0.12f, 0.10f, 0.09f);
-    public static readonly Color Paper = new(0.96f, 0.92f, 0.85f);
-    public static readonly Color Seal = new(0.78f, 0.22f, 0.18f);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 

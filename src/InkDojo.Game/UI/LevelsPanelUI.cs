@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using InkDojo.Game.Content;
 using InkDojo.Game.Input;
 using InkDojo.Game.Level;
 using InkDojo.Game.Sound;
@@ -138,7 +137,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     {
         var number = tile.Find(NumberName)!.GetComponent<TextLabel>()!;
         number.Text = level.ToString(CultureInfo.InvariantCulture);
-        number.Color = inPlay ? InterfaceContent.Seal : InterfaceContent.Ink;
+        number.Color = inPlay ? Palette.Seal : Palette.Ink;
         tile.Find(StarsName)!.GetComponent<Image>()!.Picture = PictureNames.Stars(stars);
     }
 

@@ -1,4 +1,3 @@
-using InkDojo.Game.Content;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;

@@ -1,6 +1,6 @@
 using InkDojo.Game.Board;
 
-namespace InkDojo.Game.Content;
+namespace InkDojo.Game.UI;
 
 /// <summary>
 /// The names of the pictures the game asks the host for, written once: the content names them and
