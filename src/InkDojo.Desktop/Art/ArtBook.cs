@@ -25,11 +25,10 @@ public sealed unsafe class ArtBook
     readonly Dictionary<string, (float W, float H)> _sizes;
     readonly Dictionary<string, Rectangle> _regions;
 
-    ArtBook(int cellPixels, ArtLook look, Dictionary<string, (float, float)> sizes, Texture2D atlas,
+    ArtBook(int cellPixels, Dictionary<string, (float, float)> sizes, Texture2D atlas,
         Dictionary<string, Rectangle> regions, Image icon, TimeSpan bakeTime, bool fromCache)
     {
         CellPixels = cellPixels;
-        Look = look;
         _sizes = sizes;
         Atlas = atlas;
         _regions = regions;
@@ -45,8 +44,6 @@ public sealed unsafe class ArtBook
     public Texture2D Atlas { get; private set; }
 
     public int CellPixels { get; }
-
-    public ArtLook Look { get; }
 
     /// <summary>How long drawing (or reading back from the cache) all pictures took.</summary>
     public TimeSpan BakeTime { get; }
@@ -95,7 +92,7 @@ public sealed unsafe class ArtBook
                 Raylib.ImageResize(ref icon, 64, 64);
             }
             var atlas = PictureBaker.Upload(pixels);
-            return new ArtBook(cellPixels, read.Look, sizes, atlas, regions, icon, fromCache ? read.ReadTime + clock.Elapsed : clock.Elapsed, fromCache);
+            return new ArtBook(cellPixels, sizes, atlas, regions, icon, fromCache ? read.ReadTime + clock.Elapsed : clock.Elapsed, fromCache);
         }
         finally
         {

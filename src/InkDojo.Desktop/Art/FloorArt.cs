@@ -75,10 +75,10 @@ internal static class FloorArt
     }
 
     /// <summary>
-    /// The ensō, a circle in one stroke of the brush: laid down heavy at the lower left, it runs
-    /// round and thins out before it closes, leaving a gap at the top. Drawn as overlapping dabs
-    /// of the brush, each a little narrower than the last; <paramref name="weight"/> is the
-    /// widest dab's width in units.
+    /// The ensō, a circle in one stroke of the brush: laid down heavy on the left, it runs over
+    /// the top and round, thinning out, and stops short of where it began, leaving a gap at the
+    /// lower left. Drawn as overlapping dabs of the brush, each sized by how hard the brush
+    /// presses there; <paramref name="weight"/> is the widest dab's width in units.
     /// </summary>
     static void Enso(ArtCanvas c, float weight, Color ink)
     {

@@ -25,7 +25,7 @@ internal static class Palette
     public static readonly Color JadeLight = Hex(0x6FDDB0);
     public static readonly Color JadeDark = Hex(0x1C8A64);
     public static readonly Color Glow = Hex(0xFFF6C8);
-    // The ink circle on a painted tile: jade ground to near black, so it shows without colour.
+    // The ink circle on a painted tile: a jade so deep it reads as ink, so the circle shows without colour.
     public static readonly Color JadeInk = Hex(0x0D3F2E);
 
     // High contrast: the ink that edges every floor tile, and the near-black backdrop.
