@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using InkDojo.Desktop.Host;
 using InkDojo.Game;
 using InkDojo.Game.Content;
+using InkDojo.Game.Level;
 using InkDojo.Platform;
 
 namespace InkDojo.Desktop.Cli;
@@ -21,6 +22,7 @@ internal static class PlayWindow
         StartTimes.Mark("command-line");
         // A level file that cannot be read is the player's first problem to hear of, display or not.
         var levels = PlaySetup.BeginLevels(arguments);
+        var coded = PlaySetup.Coded(arguments);
         DisplayCheck.Require();
         AppLog.Global.OpenFile(AppLog.DefaultLogPath());
         // A developer run echoes the log to the terminal as well.
@@ -30,7 +32,7 @@ internal static class PlayWindow
         string prefs = arguments.PreferencesFile ?? PreferenceStore.DefaultPath();
         var start = new RaylibHost.SceneStart(
             (width, height) => new Scene(GameSession.Options(PlaySetup.From(arguments, levels.GetAwaiter().GetResult(), window: true, width, height))),
-            scene => Build(scene, arguments));
+            scene => Build(scene, arguments, coded));
         return RaylibHost.Play(new HostOptions { PlacementPath = WindowPlacement.PathBeside(prefs) }, start, PlayCommand.StateLine, SinceLaunch);
     }
 
@@ -38,9 +40,9 @@ internal static class PlayWindow
     public static GameSetup Setup(PlayArguments arguments, int width, int height) =>
         PlaySetup.From(arguments, window: true, width, height);
 
-    public static void Build(Scene scene, PlayArguments arguments)
+    public static void Build(Scene scene, PlayArguments arguments, CodedLevel? coded = null)
     {
-        GameSession.Build(scene);
+        GameSession.Build(scene, coded);
         if (arguments.Dev) InterfaceContent.ShowDeveloperControls(scene);
     }
 }

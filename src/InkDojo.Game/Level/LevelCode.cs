@@ -170,7 +170,7 @@ public static class LevelCode
                 : $"this is not a level code: a code starts with its version, {VersionMark}");
         string body = code[1..];
         // Only the one spelling of the bytes is taken, so no changed letter can read as the same code.
-        byte[]? bytes = body.Length % 4 == 1 ? null : Base64Url.DecodeFromChars(body);
+        byte[]? bytes = Base64Url.IsValid(body) ? Base64Url.DecodeFromChars(body) : null;
         if (bytes is null || bytes.Length <= CheckBytes || Base64Url.EncodeToString(bytes) != body)
             throw Mistyped();
         var grid = bytes[..^CheckBytes];
