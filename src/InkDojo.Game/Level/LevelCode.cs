@@ -133,7 +133,7 @@ public static class LevelCode
 
         // The pieces are laid out once to learn their sets, whose sizes give the number's bits, then again with the pictures.
         var pictures = new Pictures();
-        DecorationLayout.Lay(Plan(level, furniture), (r, c) => furniture[r, c], (set, _, _) =>
+        DecorationLayout.Lay((int[,])level.Clone(), (r, c) => furniture[r, c], (set, _, _) =>
         {
             pictures.Add(0, set.Length);
             return set[0];
@@ -147,7 +147,7 @@ public static class LevelCode
     }
 
     /// <summary>The mark, then the bytes and their check in URL-safe Base64.</summary>
-    private static string Seal(byte[] grid)
+    internal static string Seal(byte[] grid)
     {
         var sealedBytes = new byte[grid.Length + CheckBytes];
         grid.CopyTo(sealedBytes, 0);
@@ -199,12 +199,12 @@ public static class LevelCode
     };
 
     /// <summary>The level with its furniture cleared to ground, for the layout to read the free cells from.</summary>
-    private static int[,] Plan(int[,] level, bool[,]? furniture = null)
+    private static int[,] Plan(int[,] level)
     {
         var plan = (int[,])level.Clone();
         for (int r = 0; r < plan.GetLength(0); r++)
             for (int c = 0; c < plan.GetLength(1); c++)
-                if (furniture?[r, c] ?? Classify(level[r, c]) == Cell.Furniture) plan[r, c] = CellCode.Ground;
+                if (Classify(level[r, c]) == Cell.Furniture) plan[r, c] = CellCode.Ground;
         return plan;
     }
 

@@ -1,5 +1,6 @@
 using InkDojo.Game.Level;
 using InkDojo.Game.Puzzle;
+using InkDojo.Game.Tools.Levels;
 using InkDojo.Tests.Levels;
 using Xunit;
 
@@ -97,6 +98,45 @@ public class LevelCodeTests
         _ = why;
         Assert.NotEqual(Level37, code);
         Assert.Contains(message, Assert.Throws<LevelCodeException>(() => LevelCode.Decode(code)).Message);
+    }
+
+    [Fact]
+    public void Any_bytes_with_a_right_check_either_read_as_a_level_the_board_takes_or_are_refused_saying_why()
+    {
+        // A code from someone else is outside input: its check proves it unchanged, not well made.
+        // Bytes at random, and the grids of shipped levels with a few bits flipped, which mostly keep their length.
+        var random = new Random(25);
+        var grids = Shipped.Value.Values.Select(g => System.Buffers.Text.Base64Url.DecodeFromChars(LevelCode.Encode(g).AsSpan(1))[..^4]).ToArray();
+        int read = 0;
+        for (int i = 0; i < 20_000; i++)
+        {
+            byte[] bytes;
+            if (i % 2 == 0)
+            {
+                bytes = new byte[random.Next(1, 40)];
+                random.NextBytes(bytes);
+            }
+            else
+            {
+                bytes = (byte[])grids[random.Next(grids.Length)].Clone();
+                for (int flips = random.Next(1, 4); flips > 0; flips--) bytes[random.Next(bytes.Length)] ^= (byte)(1 << random.Next(8));
+            }
+            int[,] level;
+            try
+            {
+                level = LevelCode.Decode(LevelCode.Seal(bytes));
+            }
+            catch (LevelCodeException e)
+            {
+                Assert.StartsWith("this level code holds ", e.Message);
+                continue;
+            }
+            read++;
+            var problems = LevelVerifier.Check(0, level, stateLimit: 100, shortSolution: false).Problems;
+            Assert.DoesNotContain(problems, p => p.Contains("start cells") || p.Contains("covered cell"));
+            Assert.Equal(Text(level), Text(LevelCode.Decode(LevelCode.Encode(level))));
+        }
+        Assert.InRange(read, 1_000, 20_000); // many read, so the levels above were checked
     }
 
     [Fact]
