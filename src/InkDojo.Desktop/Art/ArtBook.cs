@@ -61,7 +61,8 @@ public sealed unsafe class ArtBook
     /// <paramref name="progress"/> hears (pictures drawn, pictures in all) between pictures when
     /// they are drawn. Needs an open window (a GL context).
     /// </summary>
-    public static ArtBook Create(int cellPixels = 128, Action<int, int>? progress = null) => Create(ReadCache(cellPixels), progress);
+    public static ArtBook Create(int cellPixels = 128, ArtLook look = ArtLook.Standard, Action<int, int>? progress = null) =>
+        Create(ReadCache(cellPixels, look), progress);
 
     /// <summary>As above, from a catalogue and cache read beforehand (see <see cref="ReadCache"/>).</summary>
     internal static ArtBook Create(CacheRead read, Action<int, int>? progress = null)
@@ -75,7 +76,7 @@ public sealed unsafe class ArtBook
         var sizes = recipes.ToDictionary(r => r.Name, r => (r.WidthCells, r.HeightCells));
         string cachePath = read.Path;
         bool fromCache = read.Cached is not null;
-        var (pixels, regions) = read.Cached is { } cached ? (cached.Pixels, cached.Regions) : Bake(recipes, cellPixels, progress);
+        var (pixels, regions) = read.Cached is { } cached ? (cached.Pixels, cached.Regions) : Bake(recipes, cellPixels, read.Look, progress);
         try
         {
             if (!fromCache)
@@ -104,16 +105,16 @@ public sealed unsafe class ArtBook
     /// The catalogue and, when the art has not changed since it was kept, the atlas read back
     /// from the cache: file work only, so it may run on any thread while the window opens.
     /// </summary>
-    internal static CacheRead ReadCache(int cellPixels = 128)
+    internal static CacheRead ReadCache(int cellPixels = 128, ArtLook look = ArtLook.Standard)
     {
         if (cellPixels is < 16 or > 512)
             throw new ArgumentOutOfRangeException(nameof(cellPixels), cellPixels, "Cell size must be 16 to 512 pixels.");
         var clock = Stopwatch.StartNew();
         var recipes = ArtCatalogue.All().ToList();
-        string path = AtlasCache.PathFor(cellPixels, recipes, FontBook.DefaultFolder);
+        string path = AtlasCache.PathFor(cellPixels, look, recipes, FontBook.DefaultFolder);
         var cached = AtlasCache.TryLoad(path, out string? problem);
         Host.StartTimes.Mark("atlas-read");
-        return new CacheRead(cellPixels, recipes, path, cached, clock.Elapsed, problem);
+        return new CacheRead(cellPixels, look, recipes, path, cached, clock.Elapsed, problem);
     }
 
     /// <summary>
@@ -121,16 +122,16 @@ public sealed unsafe class ArtBook
     /// A cache file that could not be used is told by <see cref="Create(CacheRead, Action{int, int}?)"/>,
     /// on the window's thread: the read may run before anything listens to the log.
     /// </summary>
-    internal sealed record CacheRead(int CellPixels, List<PictureRecipe> Recipes, string Path,
+    internal sealed record CacheRead(int CellPixels, ArtLook Look, List<PictureRecipe> Recipes, string Path,
         CachedAtlas? Cached, TimeSpan ReadTime, string? Problem);
 
-    static (Image, Dictionary<string, Rectangle>) Bake(List<PictureRecipe> recipes, int cellPixels, Action<int, int>? progress)
+    static (Image, Dictionary<string, Rectangle>) Bake(List<PictureRecipe> recipes, int cellPixels, ArtLook look, Action<int, int>? progress)
     {
         var fonts = FontBook.Load();
         var images = new List<(string, Image)>();
         try
         {
-            var canvas = new ArtCanvas(new FontSet(fonts.Brush, fonts.Display));
+            var canvas = new ArtCanvas(new FontSet(fonts.Brush, fonts.Display), look);
             // Small cells gain most from supersampling; large ones would only cost memory.
             var supersample = cellPixels <= 64 ? 6 : cellPixels <= 160 ? 4 : 2;
             foreach (var recipe in recipes)

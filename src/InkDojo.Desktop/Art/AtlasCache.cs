@@ -12,8 +12,9 @@ namespace InkDojo.Desktop.Art;
 /// The baked atlas kept on disk, so that only the first start (or the first after the art
 /// changed) draws the pictures. The file's name is a hash of everything the pixels depend on:
 /// the program's code (the art is code, and the build gives each version of it its own module
-/// id), the font files it paints letters with, the cell size
-/// and every picture's name and size. A file that cannot be read is baked again, never trusted.
+/// id), the font files it paints letters with, the cell size, the look (each look has its own
+/// file) and every picture's name and size. Changed art therefore never finds an older atlas.
+/// A file that cannot be read is baked again, never trusted.
 /// </summary>
 internal static unsafe class AtlasCache
 {
@@ -34,13 +35,18 @@ internal static unsafe class AtlasCache
         return Path.Combine(cache, "inkdojo");
     }
 
-    public static string PathFor(int cellPixels, IEnumerable<PictureRecipe> recipes, string fontFolder)
+    public static string PathFor(int cellPixels, ArtLook look, IEnumerable<PictureRecipe> recipes, string fontFolder) =>
+        // The compiler derives the module's id from its content, so any change of code changes it.
+        PathFor(typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId, cellPixels, look, recipes, fontFolder);
+
+    /// <summary>As above, for the art of the code whose module id is <paramref name="code"/>.</summary>
+    internal static string PathFor(Guid code, int cellPixels, ArtLook look, IEnumerable<PictureRecipe> recipes, string fontFolder)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         hash.AppendData(BitConverter.GetBytes(FormatVersion));
         hash.AppendData(BitConverter.GetBytes(cellPixels));
-        // The compiler derives the module's id from its content, so any change of code changes it.
-        hash.AppendData(typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        hash.AppendData(BitConverter.GetBytes((int)look));
+        hash.AppendData(code.ToByteArray());
         foreach (var font in Directory.EnumerateFiles(fontFolder).Order(StringComparer.Ordinal))
             hash.AppendData(File.ReadAllBytes(font));
         foreach (var r in recipes)

@@ -48,6 +48,7 @@ public sealed class LevelFlow
     {
         var top = ui.UpPanelUI ?? throw new InvalidOperationException("The game controller has no top panel.");
         if (Table.Daily is { } day) top.ShowDaily(day.Date);
+        else if (Table.Coded is not null) top.ShowCoded();
         else top.ShowLevel(showLevel);
         top.StartShowRewardButton();
         if (ui._mapSystem is { } board) ui.HintUI?.StartLevel(board.Par);
@@ -162,6 +163,13 @@ public sealed class LevelFlow
         }
         LeaveBoard();
         Table.PlayDaily(day);
+    }
+
+    /// <summary>Leaves the board in play, won or not, and plays a code's level (read by <see cref="CodedLevel.Read"/>).</summary>
+    public void PlayCoded(CodedLevel level)
+    {
+        LeaveBoard();
+        Table.PlayCoded(level);
     }
 
     private void LeaveBoard()

@@ -44,6 +44,9 @@ public partial class UIManager
     /// <inheritdoc cref="LevelFlow.PlayDaily"/>
     public void PlayDaily() => Flow.PlayDaily();
 
+    /// <inheritdoc cref="LevelFlow.PlayCoded"/>
+    public void PlayCoded(CodedLevel level) => Flow.PlayCoded(level);
+
     /// <inheritdoc cref="LevelFlow.PlayLevel"/>
     public void PlayLevel(int level) => Flow.PlayLevel(level);
 }
