@@ -1,9 +1,10 @@
+using InkDojo.Tests.Level;
 using System.Text;
 using InkDojo.Desktop.Cli;
 using InkDojo.Game.Level;
 using Xunit;
 
-namespace InkDojo.Tests.Level;
+namespace InkDojo.Tests.Cli;
 
 public sealed class LevelCodeCommandTests : IDisposable
 {

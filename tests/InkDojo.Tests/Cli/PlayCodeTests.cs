@@ -4,7 +4,7 @@ using InkDojo.Game.Level;
 using InkDojo.Platform;
 using Xunit;
 
-namespace InkDojo.Tests.Play;
+namespace InkDojo.Tests.Cli;
 
 public sealed class PlayCodeTests : IDisposable
 {
