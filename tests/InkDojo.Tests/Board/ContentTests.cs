@@ -1,3 +1,4 @@
+using InkDojo.Tests.UI;
 using InkDojo.Game.Board;
 using InkDojo.Game.Content;
 using InkDojo.Game.Level;
@@ -10,7 +11,7 @@ namespace InkDojo.Tests.Board;
 
 public class ContentTests
 {
-    private static Scene Scene() => TestGame.Start(TestGame.Grid("-1 1")).Scene;
+    private static Scene Scene() => GameFlowFixture.Start(GameFlowFixture.Grid("-1 1")).Scene;
 
     [Fact]
     public void The_scene_holds_the_board_the_camera_framing_the_main_camera_with_its_burst_and_the_pool()

@@ -1,3 +1,4 @@
+using InkDojo.Tests.UI;
 using InkDojo.Game;
 using InkDojo.Game.Board;
 using InkDojo.Game.Play;
@@ -59,7 +60,7 @@ public class LiveStateTests
     public void A_win_in_the_middle_of_a_slide_leaves_the_ninja_on_the_winning_tile_in_both()
     {
         // Up, right, down paint all but (2, 1), which the left slide crosses on its way to (1, 1).
-        var game = Board.TestGame.Start(Board.TestGame.Grid(
+        var game = GameFlowFixture.Start(GameFlowFixture.Grid(
             "2 8 8 8 8 4",
             "6 1 1 1 1 7",
             "6 1 0 0 1 7",

@@ -127,7 +127,7 @@ public class UndoRestartTests
 
     // A ring of floor round an island of one floor cell that no slide reaches, so play never
     // ends; the second board is smaller, and winnable, so its walk steers clear of the win.
-    private static readonly string Island = TestGame.Grid(
+    private static readonly string Island = GameFlowFixture.Grid(
         "2 8 8 8 8 8 4",
         "6 1 1 1 1 1 7",
         "6 1 0 0 0 1 7",
@@ -135,7 +135,7 @@ public class UndoRestartTests
         "6 1 0 0 0 1 7",
         "6 -1 1 1 1 1 7",
         "3 9 9 9 9 9 5");
-    private static readonly string SmallRing = TestGame.Grid(
+    private static readonly string SmallRing = GameFlowFixture.Grid(
         "2 8 8 8 8 4",
         "6 1 1 1 1 7",
         "6 1 0 0 1 7",
@@ -145,7 +145,7 @@ public class UndoRestartTests
     [Fact]
     public void A_long_walk_is_undone_slide_by_slide_exactly_on_a_board_and_on_a_smaller_one_after_it()
     {
-        var game = TestGame.Start(Island, SmallRing);
+        var game = GameFlowFixture.Start(Island, SmallRing);
         // More slides than the history keeps room for: it must grow without losing any.
         WalkThenUndoEverySlide(game, game.Board.RoomForSlides + 12, seed: 3);
         game.Host.Press(Key.T);
@@ -154,7 +154,7 @@ public class UndoRestartTests
         WalkThenUndoEverySlide(game, 30, seed: 4);
     }
 
-    private static void WalkThenUndoEverySlide(Board.TestGame game, int slides, int seed)
+    private static void WalkThenUndoEverySlide(GameFlowFixture game, int slides, int seed)
     {
         var board = game.Board;
         var seen = new List<BoardState> { board.State };

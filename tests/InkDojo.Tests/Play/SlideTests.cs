@@ -1,7 +1,8 @@
+using InkDojo.Tests.UI;
 using InkDojo.Platform;
 using InkDojo.Tests.Board;
 using Xunit;
-using static InkDojo.Tests.Board.TestGame;
+using static InkDojo.Tests.UI.GameFlowFixture;
 using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Play;

@@ -3,6 +3,7 @@ using InkDojo.Game;
 using InkDojo.Game.Board;
 using InkDojo.Game.Content;
 using InkDojo.Game.Level;
+using InkDojo.Game.Play;
 using InkDojo.Game.Tools.Levels;
 using InkDojo.Game.UI;
 using InkDojo.Platform;
@@ -10,22 +11,27 @@ using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.UI;
 
-/// <summary>The whole game, headless, on its own preference file, driven as a player would.</summary>
+/// <summary>
+/// The whole game, headless, driven as a player would: on its own preference file, or (made by
+/// <see cref="Start(IEnumerable{string}, int?, int, int, int)"/>) on levels written for a test
+/// with its preferences in memory.
+/// </summary>
 internal sealed class GameFlowFixture : IDisposable
 {
     private readonly string folder;
     private readonly bool ownsFolder;
+    private int _mark;
 
     public GameFlowFixture(int? startLevel = null, PlatformKind platform = PlatformKind.Desktop,
         string? folder = null, Action<PreferenceStore>? prefs = null, int width = 540, int height = 960, int seed = 1,
-        string? levels = null, bool dev = false, DateOnly? today = null)
+        string? levels = null, bool dev = false, DateOnly? today = null, bool inMemory = false)
     {
-        ownsFolder = folder is null;
-        this.folder = folder ?? Directory.CreateTempSubdirectory("inkdojo-ui-").FullName;
+        ownsFolder = folder is null && !inMemory;
+        this.folder = inMemory ? "" : folder ?? Directory.CreateTempSubdirectory("inkdojo-ui-").FullName;
         if (prefs is not null) prefs(new PreferenceStore(PrefsPath));
         Host = GameSession.Headless(new GameSetup
         {
-            PreferencesPath = PrefsPath,
+            PreferencesPath = inMemory ? null : PrefsPath,
             StartLevel = startLevel,
             PlatformKind = platform,
             ScreenWidth = width,
@@ -83,6 +89,67 @@ internal sealed class GameFlowFixture : IDisposable
     }
 
     public IEnumerable<string> Messages => Host.Messages;
+
+    /// <summary>
+    /// A game whose level text holds <paramref name="levels"/> as levels 1, 2, … and that has run
+    /// its first frame (the first board is built).
+    /// </summary>
+    public static GameFlowFixture Start(IEnumerable<string> levels, int? savedLevel = null, int seed = 1, int width = 540, int height = 960)
+    {
+        var text = "level,grid\r\n" + string.Join("\r\n", levels.Select((g, i) => $"{i + 1},{g}")) + "\r\n";
+        var game = new GameFlowFixture(startLevel: savedLevel, seed: seed, width: width, height: height, levels: LevelPack.Pack(text), inMemory: true);
+        game.Host.RunFrame();
+        return game;
+    }
+
+    public static GameFlowFixture Start(params string[] levels) => Start((IEnumerable<string>)levels);
+
+    /// <summary>A grid written as it looks: rows from the top down, cell codes separated by spaces.</summary>
+    public static string Grid(params string[] rowsTopDown) =>
+        string.Join(":", rowsTopDown.Reverse().Select(r => string.Join("#", r.Split(' ', StringSplitOptions.RemoveEmptyEntries))));
+
+    public RoleData Role => Board.role ?? throw new InvalidOperationException("no role yet");
+    public TeachingPanelUI Teaching => Scene.FindComponent<TeachingPanelUI>()!;
+
+    public void Frames(int n) => Host.RunFrames(n);
+
+    public void Hold(Key key, int frames = 1) => Host.Hold(key, frames);
+
+    /// <summary>Log messages and vibrations ("vibrate") since the last call.</summary>
+    public List<string> Since()
+    {
+        var events = Host.Events;
+        var list = events.Skip(_mark).Select(e => e.Kind == HostEventKind.Vibration ? "vibrate" : e.Text).ToList();
+        _mark = events.Count;
+        return list;
+    }
+
+    /// <summary>The role's position relative to the board's parent node.</summary>
+    public Vector3 RoleLocal => Role.Node.LocalPosition;
+
+    /// <summary>Active tile objects of a template under the parent node.</summary>
+    public int Active(string template) =>
+        Board.ParentNode!.Children.Count(n => n.Owner.Name == template && n.Owner.ActiveSelf);
+
+    /// <summary>One slide by key, run to its end.</summary>
+    public void Slide(Key key)
+    {
+        Hold(key);
+        Frames(1);
+        UntilIdle();
+    }
+
+    /// <summary>Runs frames until the role is idle again.</summary>
+    public int UntilIdle(int max = 600)
+    {
+        int n = 0;
+        while (Role.IsMove && n < max)
+        {
+            Host.RunFrame();
+            n++;
+        }
+        return n;
+    }
 
     /// <summary>One slide by its key (W S A D for U D L R), run until the ninja rests or the level is over.</summary>
     public void Slide(char swipe)

@@ -16,7 +16,7 @@ public class SwipeCounterTests
     [InlineData(new[] { "-1 1 1 1", "0 0 0 0", "1 0 0 0" }, "PAR -")]
     public void Counts_every_slide_far_past_the_undo_history_and_makes_no_garbage_doing_it(string[] rows, string par)
     {
-        var game = TestGame.Start(TestGame.Grid(rows));
+        var game = GameFlowFixture.Start(GameFlowFixture.Grid(rows));
         var counter = game.Scene.FindComponent<UpPanelUI>()!;
         var audio = game.Scene.GetSystem<AudioSystem>().Recording!;
         game.Frames(1);
@@ -64,7 +64,7 @@ public class SwipeCounterTests
     /// The n-th slide, right then left, started on the ninja as a swipe starts it: the test's
     /// scheduled key presses make objects of their own, which would hide the game's.
     /// </summary>
-    private static void Slide(TestGame game, int n)
+    private static void Slide(GameFlowFixture game, int n)
     {
         game.Role.MoveDirection = n % 2 == 1 ? Direction.Right : Direction.Left;
         game.Role.IsMove = true;

@@ -1,8 +1,9 @@
+using InkDojo.Tests.UI;
 using System.Numerics;
 using InkDojo.Game.View;
 using InkDojo.Platform;
 using Xunit;
-using static InkDojo.Tests.Board.TestGame;
+using static InkDojo.Tests.UI.GameFlowFixture;
 
 namespace InkDojo.Tests.View;
 

@@ -1,7 +1,8 @@
+using InkDojo.Tests.UI;
 using System.Numerics;
 using InkDojo.Platform;
 using Xunit;
-using static InkDojo.Tests.Board.TestGame;
+using static InkDojo.Tests.UI.GameFlowFixture;
 
 namespace InkDojo.Tests.View;
 
