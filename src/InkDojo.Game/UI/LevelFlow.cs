@@ -90,13 +90,15 @@ public sealed class LevelFlow
         ui.TipUI?.ShowStars(stars);
     }
 
+    // Each effect of a change of board has one owner: leaving stops the loop and hides the tip
+    // (LeaveWonLevel, on MapSystem.Leaving), the new board's label is written when it starts
+    // (ShowStartedLevel, on _MapConfigure.LevelStarted), and whoever asked to leave hides the
+    // reward button.
+
     /// <summary>Leaves the level (won or not) and starts the next one.</summary>
     public void PlayNextLevel()
     {
-        // Leaving the board stops the win loop and hides the tip (MapSystem.CloseObj).
         Board.CloseObj(true);
-        Top.ShowLevel(Table.ShowLevel);
-        Tip.Hide();
         Top.HideRewardButton();
     }
 
@@ -123,8 +125,8 @@ public sealed class LevelFlow
 
     /// <summary>
     /// The testers' jump: builds level <paramref name="level"/> in place of the one in play. The
-    /// level choice may keep the player where they are (a number below the shown level), so the
-    /// label names the level actually in play rather than the number asked for.
+    /// level choice may keep the player where they are (a number below the shown level); the
+    /// label, written as the board starts, names the level actually in play.
     /// </summary>
     public void JumpTo(int level)
     {
@@ -133,8 +135,6 @@ public sealed class LevelFlow
         var table = board._Map ?? throw new InvalidOperationException("The board has no level table.");
         table.Checkpoint = level;
         table.Init();
-        Top.ShowLevel(table.ShowLevel);
-        Tip.Hide();
         Top.HideRewardButton();
     }
 
@@ -174,10 +174,7 @@ public sealed class LevelFlow
 
     private void LeaveBoard()
     {
-        var board = Board;
-        ui.OffSound();
-        board.CloseObj(false);
-        Tip.Hide();
+        Board.CloseObj(false);
         Top.HideRewardButton();
         ui.LevelsPanelUI?.Hide();
     }
