@@ -24,7 +24,7 @@ public partial class RoleData
     /// <summary>The direction this drag has already slid in: a long straight drag gives one slide, not a bump after it.</summary>
     private Direction? swipeGiven;
 
-    /// <summary>The drag began on the open settings panel; it belongs to the panel and never slides.</summary>
+    /// <summary>The drag began on an open panel; it belongs to the panel and never slides.</summary>
     private bool dragOnPanel;
 
     public void OnGuiPass(GuiEvent e)

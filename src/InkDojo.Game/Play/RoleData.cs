@@ -152,7 +152,7 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         RoleMove();
     }
 
-    /// <summary>While the settings panel is open the board holds still: no key or swipe moves the ninja.</summary>
+    /// <summary>While a panel is open over the board it holds still: no key or swipe moves the ninja.</summary>
     private bool IsHeldStill => Scene.Services.Find<IHoldStill>()?.HoldsStill == true;
 
     private bool IsFrozen => IsStop || GetMap?.FloorNumber == -1;
