@@ -125,6 +125,8 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     /// <summary>Builds the day's level in place of the board in play (already torn down); the saved progress stays.</summary>
     public void PlayDaily(DailyLevel day)
     {
+        // A won level left for the day's one is behind the player: the game returns to the level after it.
+        ShowLevel = ResumeLevel;
         Build(day.Grid, day.Par);
         Daily = day;
         LevelStarted?.Invoke(ShowLevel);

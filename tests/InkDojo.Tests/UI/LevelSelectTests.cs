@@ -99,4 +99,28 @@ public class LevelSelectTests
         f.Host.RunFrame();
         Assert.Equal("LEVEL 1", f.Label);
     }
+
+    [Fact]
+    public void The_days_level_played_after_a_won_level_returns_to_the_level_after_it()
+    {
+        var day = new DateOnly(2026, 12, 23);
+        using var f = new GameFlowFixture(today: day);
+        f.Host.RunFrame();
+        foreach (char swipe in f.Board.Par!.Swipes) f.Slide(swipe);
+        f.RunUntil(() => f.TipShown);
+        Assert.Equal(2, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
+
+        f.Tap("UpPanel/LevelsButton");
+        f.RunUntil(() => f.Ui.Daily is not null, 2_000_000);
+        f.Tap("LevelsPanel/DailyButton");
+        Assert.Equal("DAILY 12-23", f.Label);
+        Assert.Equal(2, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
+        foreach (char swipe in f.Ui.Daily!.Par.Swipes) f.Slide(swipe);
+        f.RunUntil(() => f.TipShown);
+        f.Tap("TipPanel");
+        f.Host.RunFrame();
+
+        Assert.Equal("LEVEL 2", f.Label);
+        Assert.Equal((2, 2), (f.SavedPrefs.GetInt(ProgressStore.LevelKey), f.SavedPrefs.GetInt(ProgressStore.FurthestKey)));
+    }
 }
