@@ -123,4 +123,27 @@ public class LevelSelectTests
         Assert.Equal("LEVEL 2", f.Label);
         Assert.Equal((2, 2), (f.SavedPrefs.GetInt(ProgressStore.LevelKey), f.SavedPrefs.GetInt(ProgressStore.FurthestKey)));
     }
+
+    [Fact]
+    public void A_furthest_level_past_the_table_closes_the_list_and_plays_again_under_its_number()
+    {
+        using var f = new GameFlowFixture(prefs: p => p.SetInt(ProgressStore.FurthestKey, 612));
+        f.Host.RunFrame();
+        Assert.Equal("LEVEL 612", f.Label);
+        f.Tap("UpPanel/LevelsButton");
+        var panel = f.Ui.LevelsPanelUI!;
+        Assert.Equal(f.Table.maps.Keys.Max() + 1, panel.Listed);
+        Assert.True(f.Widget("LevelsPanel/Level612").ActiveSelf); // opened on the level in play
+        panel.Scroll(-panel.Listed);
+        f.Tap("LevelsPanel/Level3");
+        Assert.Equal("LEVEL 3", f.Label);
+
+        f.Tap("UpPanel/LevelsButton");
+        panel.Scroll(panel.Listed);
+        f.Tap("LevelsPanel/Level612");
+
+        Assert.Equal("LEVEL 612", f.Label);
+        Assert.InRange(f.Table.Checkpoint, 150, 500);
+        Assert.Equal(612, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
+    }
 }
