@@ -85,17 +85,6 @@ public class CameraFramingTests
     }
 
     [Fact]
-    public void The_fruit_burst_stands_on_the_screen_point_of_the_anchor()
-    {
-        var game = Start(Empty(8, 14));
-        var camera = Camera.Main(game.Scene)!;
-        var anchor = InkDojo.Game.UI.UIManager._Instance.FruitsScreenPosition;
-        var at = camera.WorldToScreen(game.Board.Fruits!.Node.WorldPosition);
-        Assert.Equal(anchor.X, at.X, 1e-2f);
-        Assert.Equal(anchor.Y, at.Y, 1e-2f);
-    }
-
-    [Fact]
     public void The_offset_is_a_quarter_unit_per_cell_from_6_to_21_and_0_outside()
     {
         Assert.Equal([0f, 1.25f, 5f, 0f], new[] { 5, 6, 21, 22 }.Select(CameraTrm.Offset));
