@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -91,6 +92,9 @@ public static partial class LevelText
 
         // The grid is read before the number, so a line bad in both reports its grid.
         int[,] grid = ReadGrid(text[(comma + 1)..], gridLength, rows, lineNumber);
+        // A board without a start has no ninja to play it: it would stand empty and stuck.
+        if (!MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length).Contains(Puzzle.CellCode.Start))
+            throw new LevelFormatException(lineNumber, $"the grid has no start cell ({Puzzle.CellCode.Start})");
         if (!TryReadNumber(numberField, out int number))
         {
             string shown = Decode(numberField);

@@ -8,12 +8,12 @@ namespace InkDojo.Tests.Level;
 
 public sealed class LevelsCommandsTests : IDisposable
 {
-    private const string Plain = "level,grid\r\n7,3#9#9#5:6#-1#1#7:2#8#8#4\r\n-2,0\r\n5,\r\n";
+    private const string Plain = "level,grid\r\n7,3#9#9#5:6#-1#1#7:2#8#8#4\r\n-2,-1\r\n5,-1#\r\n";
 
     private const string Listing =
         "level 7 3x4\n3 9 9 5\n6 -1 1 7\n2 8 8 4\n" +
-        "level -2 1x1\n0\n" +
-        "level 5 1x1\n0\n";
+        "level -2 1x1\n-1\n" +
+        "level 5 1x2\n-1 0\n";
 
     private readonly string folder = Directory.CreateTempSubdirectory("inkdojo-levels-cli-").FullName;
 
@@ -60,13 +60,13 @@ public sealed class LevelsCommandsTests : IDisposable
 
     public static TheoryData<string, string[], string> Failures => new()
     {
-        { "bad line", ["show", "{plain:h\r\n1,1\r\n2,1#x\r\n}", "--plain"], "error: level text line 3: cell \"x\"" },
+        { "bad line", ["show", "{plain:h\r\n1,-1\r\n2,1#x\r\n}", "--plain"], "error: level text line 3: cell \"x\"" },
         { "missing file", ["show", "{dir}/absent.txt"], "error: cannot read " },
         { "plain text read as packed", ["show", "{plain:h\r\n1,1\r\n}"], "is not Base64 text" },
         { "wrong key or damaged", ["show", "{plain:" + Convert.ToBase64String(new byte[32]) + "}"], "does not decrypt with the configured level key and IV" },
         { "unpack of damaged text", ["unpack", "{plain:" + Convert.ToBase64String(new byte[17]) + "}"], "does not decrypt" },
-        { "pack of a malformed level text", ["pack", "{plain:h\r1,1\r1,2}"], "error: level text line 3: level 1 appears twice" },
-        { "output folder missing", ["pack", "{plain:h\r1,1}", "--out", "{dir}/no/such/folder/maps.txt"], "error: cannot write " },
+        { "pack of a malformed level text", ["pack", "{plain:h\r1,-1\r1,-1}"], "error: level text line 3: level 1 appears twice" },
+        { "output folder missing", ["pack", "{plain:h\r1,-1}", "--out", "{dir}/no/such/folder/maps.txt"], "error: cannot write " },
     };
 
     [Theory]
