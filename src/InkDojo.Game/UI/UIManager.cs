@@ -122,10 +122,10 @@ public partial class UIManager : Component, ISoundPlayer, IHoldStill
         if (_mapSystem is { } board) HintUI?.StartLevel(board.Par);
     }
 
-    // A new player's first level teaches the swipe.
+    // A new player's first level teaches the swipe; grid 1 standing in for a missing level does not.
     private void StartTutorial(RoleData role)
     {
-        if (LevelTable().Checkpoint == 1 && TeachingPanelUI is { } hints) role.StartTutorial(hints);
+        if (LevelTable() is { Checkpoint: 1, ShowLevel: 1, Daily: null } && TeachingPanelUI is { } hints) role.StartTutorial(hints);
     }
 
     /// <summary>The level-won step, one second after the last floor was painted.</summary>
