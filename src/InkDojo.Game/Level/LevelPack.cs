@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Unicode;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.Level;
@@ -18,12 +20,13 @@ public static class LevelPack
     public const string Resource = "maps";
 
     /// <summary>The plain level text of a packaged one; <paramref name="source"/> names it in errors.</summary>
-    public static string Unpack(string packaged, string source, LevelCipherSettings? cipher = null) =>
-        Decrypting(source, () =>
-        {
-            cipher ??= LevelCipherSettings.Current;
-            return LevelCipher.AesDecrypt(packaged, cipher.Key, cipher.Iv);
-        });
+    public static string Unpack(string packaged, string source, LevelCipherSettings? cipher = null)
+    {
+        cipher ??= LevelCipherSettings.Current;
+        using var plain = Decrypting(source, () => LevelCipher.AesDecryptUtf8(packaged, cipher.Key, cipher.Iv));
+        RefuseGarbage(plain.Bytes, source);
+        return plain.Bytes.IsEmpty ? string.Empty : Encoding.UTF8.GetString(plain.Bytes);
+    }
 
     /// <summary>
     /// Adds the levels of a packaged pack to <paramref name="table"/>, read from the decrypted
@@ -33,7 +36,31 @@ public static class LevelPack
     {
         cipher ??= LevelCipherSettings.Current;
         using var plain = Decrypting(source, () => LevelCipher.AesDecryptUtf8(packaged, cipher.Key, cipher.Iv));
+        RefuseGarbage(plain.Bytes, source);
         LevelText.ParseUtf8(plain.Bytes, table, pars);
+    }
+
+    // Every byte but tab, line feed and carriage return below the space, and delete.
+    private static readonly SearchValues<byte> ControlBytes = SearchValues.Create(
+        [.. Enumerable.Range(0, 32).Where(b => b is not ('\t' or '\n' or '\r')).Select(b => (byte)b), 127]);
+
+    /// <summary>
+    /// The right key with a wrong IV decrypts without complaint but garbles the first block:
+    /// bytes that are no UTF-8 or control characters (which would reach a terminal raw) give it
+    /// away, so no reader passes such a text on.
+    /// </summary>
+    private static void RefuseGarbage(ReadOnlySpan<byte> text, string source)
+    {
+        if (!Utf8.IsValid(text) || text.ContainsAny(ControlBytes) || HasC1Control(text))
+            throw new LevelPackException($"{source} decrypts to garbage; the level key or IV does not match the pack.");
+    }
+
+    /// <summary>U+0080 to U+009F, written C2 80 to C2 9F.</summary>
+    private static bool HasC1Control(ReadOnlySpan<byte> text)
+    {
+        for (int at = text.IndexOf((byte)0xC2); at >= 0 && at + 1 < text.Length; at = text[(at + 1)..].IndexOf((byte)0xC2) is int next and >= 0 ? at + 1 + next : -1)
+            if (text[at + 1] is >= 0x80 and <= 0x9F) return true;
+        return false;
     }
 
     private static T Decrypting<T>(string source, Func<T> decrypt)

@@ -58,8 +58,18 @@ public sealed class LevelsCommandsTests : IDisposable
         Assert.Equal((0, packedText + Environment.NewLine, ""), Run("pack", WriteFile("plain2.txt", Plain)));
     }
 
+    /// <summary>A text packaged with the right key and a wrong IV: its first character comes out as 0x15.</summary>
+    internal static string PackedWithWrongIv(string plain)
+    {
+        byte[] iv = LevelCipherSettings.Current.Iv;
+        iv[0] ^= (byte)(plain[0] ^ 0x15);
+        return LevelCipher.AesEncrypt(plain, LevelCipherSettings.Current.Key, iv);
+    }
+
     public static TheoryData<string, string[], string> Failures => new()
     {
+        { "show: the right key with a wrong IV", ["show", "{plain:" + PackedWithWrongIv(Plain) + "}"], "decrypts to garbage; the level key or IV does not match the pack" },
+        { "unpack: the right key with a wrong IV", ["unpack", "{plain:" + PackedWithWrongIv(Plain) + "}"], "decrypts to garbage; the level key or IV does not match the pack" },
         { "bad line", ["show", "{plain:h\r\n1,-1\r\n2,1#x\r\n}", "--plain"], "error: level text line 3: cell \"x\"" },
         { "missing file", ["show", "{dir}/absent.txt"], "error: cannot read " },
         { "plain text read as packed", ["show", "{plain:h\r\n1,1\r\n}"], "is not Base64 text" },

@@ -84,6 +84,16 @@ public class MapConfigureTests
     }
 
     [Fact]
+    public void A_pack_with_the_right_key_and_a_wrong_IV_is_refused_before_anything_is_parsed()
+    {
+        using var level = new LevelSceneFixture();
+        level.Host.Scene.Resources.AddText("maps", LevelsCommandsTests.PackedWithWrongIv("h\r\n1,-1#1\r\n2,-1#1\r\n"));
+        level.Host.RunFrame();
+        Assert.Empty(level.Table.maps);
+        Assert.Contains(level.Exceptions, m => m.Contains("decrypts to garbage; the level key or IV does not match the pack"));
+    }
+
+    [Fact]
     public void Q_reloads_the_edited_levels_and_rebuilds_the_shown_level_without_advancing()
     {
         using var level = new LevelSceneFixture(savedLevel: 2);
