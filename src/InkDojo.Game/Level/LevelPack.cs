@@ -100,6 +100,7 @@ public static class LevelPack
         string text;
         try
         {
+            RefuseFolder(path);
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -125,12 +126,19 @@ public static class LevelPack
     {
         try
         {
+            RefuseFolder(path);
             File.WriteAllBytes(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelPackException($"cannot write {Path.GetFullPath(path)}: {e.Message}", e);
         }
+    }
+
+    // A folder would otherwise be "access denied", which is no help (and untrue for root).
+    private static void RefuseFolder(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
     }
 
     /// <summary>The plain text of the pack the game ships.</summary>

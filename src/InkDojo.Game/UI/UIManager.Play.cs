@@ -42,8 +42,9 @@ public partial class UIManager
     {
         int stars = Stars;
         if (stars == 0) return;
-        AppLog.Log($"stars {stars}");
+        // Saved before the line that says so, so a log that shows them never outlives them.
         Progress.SaveStars(LevelTable().StarsKey, stars);
+        AppLog.Log($"stars {stars}");
         TipUI?.ShowStars(stars);
     }
 

@@ -76,6 +76,8 @@ public sealed class LevelsCommandsTests : IDisposable
         { "wrong key or damaged", ["show", "{plain:" + Convert.ToBase64String(new byte[32]) + "}"], "does not decrypt with the configured level key and IV" },
         { "unpack of damaged text", ["unpack", "{plain:" + Convert.ToBase64String(new byte[17]) + "}"], "does not decrypt" },
         { "pack of a malformed level text", ["pack", "{plain:h\r1,-1\r1,-1}"], "error: level text line 3: level 1 appears twice" },
+        { "a folder given as the file", ["show", "{dir}"], "error: cannot read {dir}: it is a folder, not a file" },
+        { "a folder given to write", ["pack", "{plain:h\r1,-1}", "--out", "{dir}"], "error: cannot write {dir}: it is a folder, not a file" },
         { "output folder missing", ["pack", "{plain:h\r1,-1}", "--out", "{dir}/no/such/folder/maps.txt"], "error: cannot write " },
     };
 
@@ -89,7 +91,7 @@ public sealed class LevelsCommandsTests : IDisposable
         Assert.Equal(1, code);
         Assert.Equal("", output);
         Assert.StartsWith("error: ", error);
-        Assert.Contains(message, error);
+        Assert.Contains(message.Replace("{dir}", folder), error);
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         var settings = LevelCipherSettings.Current;
         Assert.DoesNotContain(Encoding.ASCII.GetString(settings.Key), error);

@@ -146,4 +146,27 @@ public class LevelSelectTests
         Assert.InRange(f.Table.Checkpoint, 150, 500);
         Assert.Equal(612, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
     }
+
+    [Fact]
+    public void The_stars_are_on_disk_before_the_line_that_logs_them()
+    {
+        using var f = new GameFlowFixture();
+        f.Host.RunFrame();
+        int? onDiskWhenLogged = null;
+        LogHandler watch = (message, _, _) =>
+        {
+            if (message.StartsWith("stars ", StringComparison.Ordinal)) onDiskWhenLogged = f.SavedPrefs.GetInt(ProgressStore.StarsPrefix + "1");
+        };
+        AppLog.AddHandler(watch);
+        try
+        {
+            foreach (char swipe in f.Board.Par!.Swipes) f.Slide(swipe);
+            f.RunUntil(() => f.TipShown);
+        }
+        finally
+        {
+            AppLog.RemoveHandler(watch);
+        }
+        Assert.Equal(3, onDiskWhenLogged);
+    }
 }
