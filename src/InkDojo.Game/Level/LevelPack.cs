@@ -24,7 +24,7 @@ public static class LevelPack
     {
         cipher ??= LevelCipherSettings.Current;
         using var plain = Decrypting(source, () => LevelCipher.AesDecryptUtf8(packaged, cipher.Key, cipher.Iv));
-        RefuseGarbage(plain.Bytes, source);
+        if (IsGarbage(plain.Bytes)) throw Garbage(source);
         return plain.Bytes.IsEmpty ? string.Empty : Encoding.UTF8.GetString(plain.Bytes);
     }
 
@@ -36,7 +36,14 @@ public static class LevelPack
     {
         cipher ??= LevelCipherSettings.Current;
         using var plain = Decrypting(source, () => LevelCipher.AesDecryptUtf8(packaged, cipher.Key, cipher.Iv));
-        RefuseGarbage(plain.Bytes, source);
+        if (IsGarbage(plain.Bytes))
+        {
+            // A line that does not read is named too (a plain text packed on the spot may hold
+            // control characters of its own); the table is left as it was either way.
+            try { LevelText.ParseUtf8(plain.Bytes, new Dictionary<int, int[,]>()); }
+            catch (LevelFormatException e) { throw Garbage(source, $" ({e.Message})", e); }
+            throw Garbage(source);
+        }
         LevelText.ParseUtf8(plain.Bytes, table, pars);
     }
 
@@ -49,11 +56,11 @@ public static class LevelPack
     /// bytes that are no UTF-8 or control characters (which would reach a terminal raw) give it
     /// away, so no reader passes such a text on.
     /// </summary>
-    private static void RefuseGarbage(ReadOnlySpan<byte> text, string source)
-    {
-        if (!Utf8.IsValid(text) || text.ContainsAny(ControlBytes) || HasC1Control(text))
-            throw new LevelPackException($"{source} decrypts to garbage; the level key or IV does not match the pack.");
-    }
+    private static bool IsGarbage(ReadOnlySpan<byte> text) =>
+        !Utf8.IsValid(text) || text.ContainsAny(ControlBytes) || HasC1Control(text);
+
+    private static LevelPackException Garbage(string source, string detail = "", Exception? inner = null) =>
+        new($"{source} decrypts to garbage{detail}; the level key or IV does not match the pack.", inner);
 
     /// <summary>U+0080 to U+009F, written C2 80 to C2 9F.</summary>
     private static bool HasC1Control(ReadOnlySpan<byte> text)
