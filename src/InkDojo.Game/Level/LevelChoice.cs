@@ -36,8 +36,10 @@ public static class LevelChoice
             checkpoint = showLevel;
 
         // A gap in the table is passed over, so the label always names the grid played and its
-        // stars and hints are that grid's own, not the first level's under another number.
-        if (checkpoint == showLevel && showLevel <= LastOrderedLevel && !hasGrid(checkpoint))
+        // stars and hints are that grid's own, not the first level's under another number. A
+        // table without level 1 is broken as a whole (a pack whose start decrypted wrongly) and
+        // still fails where grid 1 is asked for.
+        if (checkpoint == showLevel && showLevel <= LastOrderedLevel && !hasGrid(checkpoint) && hasGrid(1))
             for (int later = showLevel + 1; later <= LastOrderedLevel; later++)
                 if (hasGrid(later))
                 {

@@ -24,6 +24,7 @@ public class LevelChoiceTests
         { "a text of 1, 2 and 4 plays 4 after 2", 3, 2, [1, 2, 4], null, 4, 4 },
         { "resuming inside a gap moves on too", 1, 3, [1, 2, 4], null, 4, 4 },
         { "no level after the gap plays grid 1", 3, 2, [1, 2], null, 3, 1 },
+        { "a table without level 1 skips to nothing", 1, 1, [2, 3], null, 1, 1 },
         { "random draw missing from the table plays grid 1", 501, 1, [1, 2, 3], 400, 501, 1 },
         { "empty table still picks 1", 4, 4, [], null, 4, 1 },
     };
