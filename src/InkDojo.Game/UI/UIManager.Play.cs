@@ -42,8 +42,9 @@ public partial class UIManager
     {
         int stars = Stars;
         if (stars == 0) return;
-        AppLog.Log($"stars {stars}");
+        // Saved before the line that says so, so a log that shows them never outlives them.
         Progress.SaveStars(LevelTable().StarsKey, stars);
+        AppLog.Log($"stars {stars}");
         TipUI?.ShowStars(stars);
     }
 
@@ -93,11 +94,15 @@ public partial class UIManager
         LevelsPanelUI?.Hide();
     }
 
-    /// <summary>Leaves the board in play, won or not, and plays level <paramref name="level"/> under its own number.</summary>
+    /// <summary>
+    /// Leaves the board in play, won or not, and plays level <paramref name="level"/> under its own
+    /// number: a level of the table, or any level reached (past 500 it plays a drawn grid, as it did).
+    /// </summary>
     public void PlayLevel(int level)
     {
         var table = LevelTable();
-        if (!table.maps.ContainsKey(level)) throw new ArgumentOutOfRangeException(nameof(level), level, "The level table holds no such level.");
+        if (!table.maps.ContainsKey(level) && (level < 1 || level > Math.Max(Progress.GetFurthest(), table.ShowLevel)))
+            throw new ArgumentOutOfRangeException(nameof(level), level, "The level table holds no such level and it was never reached.");
         LeaveBoard();
         table.ShowLevel = level;
         table.Checkpoint = level;
