@@ -20,18 +20,31 @@ internal static class PlayWindow
     {
         StartTimes.Mark("command-line");
         // A level file that cannot be read is the player's first problem to hear of, display or not.
-        var levels = PlaySetup.BeginLevels(arguments);
-        DisplayCheck.Require();
-        AppLog.Global.OpenFile(AppLog.DefaultLogPath());
+        OpenLog();
         // A developer run echoes the log to the terminal as well.
         AppLog.Global.WriteToStandardError = arguments.Dev;
-        // Each run's lines start with the version, so a player's log says which build wrote it.
-        AppLog.Log($"Ink Dojo {AppVersion.Text} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.OSDescription})");
+        var levels = PlaySetup.BeginLevels(arguments);
+        DisplayCheck.Require();
         string prefs = arguments.PreferencesFile ?? PreferenceStore.DefaultPath();
         var start = new RaylibHost.SceneStart(
             (width, height) => new Scene(GameSession.Options(PlaySetup.From(arguments, levels.GetAwaiter().GetResult(), window: true, width, height))),
             scene => Build(scene, arguments));
         return RaylibHost.Play(new HostOptions { PlacementPath = WindowPlacement.PathBeside(prefs) }, start, PlayCommand.StateLine, SinceLaunch);
+    }
+
+    private static int _logOpened;
+
+    /// <summary>
+    /// Opens the player's log, once a run, and writes its first line. The program does it first
+    /// thing for a window run, so a start that fails later (the command line, the display, the
+    /// window) leaves its reason in the log even when no terminal shows it.
+    /// </summary>
+    public static void OpenLog()
+    {
+        if (Interlocked.Exchange(ref _logOpened, 1) == 1) return;
+        AppLog.Global.OpenFile(AppLog.DefaultLogPath());
+        // Each run's lines start with the version, so a player's log says which build wrote it.
+        AppLog.Log($"Ink Dojo {AppVersion.Text} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.OSDescription})");
     }
 
     /// <summary>The game's set-up for a window run; the window's size is the screen's.</summary>
