@@ -19,10 +19,10 @@ internal static class PlayWindow
     public static int RunWindow(PlayArguments arguments)
     {
         StartTimes.Mark("command-line");
-        // A level file that cannot be read is the player's first problem to hear of, display or not.
         OpenLog();
         // A developer run echoes the log to the terminal as well.
         AppLog.Global.WriteToStandardError = arguments.Dev;
+        // A level file that cannot be read is the player's first problem to hear of, display or not.
         var levels = PlaySetup.BeginLevels(arguments);
         DisplayCheck.Require();
         string prefs = arguments.PreferencesFile ?? PreferenceStore.DefaultPath();
