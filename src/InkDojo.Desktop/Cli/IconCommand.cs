@@ -18,15 +18,12 @@ internal static class IconCommand
 
     private static int Run(string folder)
     {
-        if (DisplayCheck.Problem() is string problem)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
+        DisplayCheck.Require();
         // The art is drawn on the GPU, so it needs a window; this one is never shown.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(320, 240, "Ink Dojo icon");
+        if (!Raylib.IsWindowReady()) throw new CommandException(DisplayCheck.NotOpened(), exitCode: 2);
         try
         {
             foreach (var path in IconArt.WritePngs(Path.GetFullPath(folder))) Console.WriteLine(path);

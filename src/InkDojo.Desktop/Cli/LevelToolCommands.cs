@@ -52,7 +52,7 @@ internal static class LevelToolCommands
         {
             var output = result.InvocationConfiguration.Output;
             string path = result.GetValue(file)!;
-            if (!File.Exists(path)) throw new CommandException($"no such file: {path}");
+            if (!File.Exists(path) && !Directory.Exists(path)) throw new CommandException($"no such file: {path}");
             bool plainText = result.GetValue(plain), solve = result.GetValue(solutions);
             string text = LevelPack.ReadText(path, plainText, LevelCipherSettings.Load());
             var table = plainText ? LevelPackCheck.Whole(text) : LevelPackCheck.WholeDecrypted(text);
@@ -72,7 +72,8 @@ internal static class LevelToolCommands
                     output.WriteLine($"level {check.Number}: {solution} ({solution.Length} swipes{(check.Analysis.Shortest ? ", shortest" : "")})");
             }
             output.WriteLine($"{checks.Length} levels: {checks.Length - failed} passed, {failed} failed");
-            return failed == 0 ? 0 : 1;
+            if (failed > 0) throw new CommandException($"{failed} of {checks.Length} levels failed the check; each is listed above with its problems");
+            return 0;
         });
         return command;
     }

@@ -145,6 +145,8 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     /// <summary>Builds the day's level in place of the board in play (already torn down); the saved progress stays.</summary>
     public void PlayDaily(DailyLevel day)
     {
+        // A won level left for the day's one is behind the player: the game returns to the level after it.
+        ShowLevel = ResumeLevel;
         Build(day.Grid, day.Par);
         Daily = day;
         Coded = null;
@@ -154,6 +156,8 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     /// <summary>Builds a code's level in place of the board in play (already torn down); the saved progress stays.</summary>
     public void PlayCoded(CodedLevel level)
     {
+        // As for the day's level: a won level left for a code's is behind the player.
+        ShowLevel = ResumeLevel;
         Build(level.Grid, level.Par);
         Daily = null;
         Coded = level;

@@ -54,10 +54,10 @@ public sealed class LevelFlow
         if (ui._mapSystem is { } board) ui.HintUI?.StartLevel(board.Par);
     }
 
-    // A new player's first level teaches the swipe.
+    // A new player's first level teaches the swipe; grid 1 standing in for a missing level does not.
     private void StartTutorial(RoleData role)
     {
-        if (Table.Checkpoint == 1 && ui.TeachingPanelUI is { } hints) role.StartTutorial(hints);
+        if (Table is { Checkpoint: 1, ShowLevel: 1, Daily: null } && ui.TeachingPanelUI is { } hints) role.StartTutorial(hints);
     }
 
     /// <summary>The stars of the level in play once it is won; 0 before.</summary>
@@ -85,8 +85,9 @@ public sealed class LevelFlow
     {
         int stars = Stars;
         if (stars == 0) return;
-        AppLog.Log($"stars {stars}");
+        // Saved before the line that says so, so a log that shows them never outlives them.
         ProgressStore.Of(Scene).SaveStars(Table.StarsKey, stars);
+        AppLog.Log($"stars {stars}");
         ui.TipUI?.ShowStars(stars);
     }
 
@@ -112,11 +113,15 @@ public sealed class LevelFlow
         ui.TipUI?.Hide();
     }
 
-    /// <summary>Leaves the board in play, won or not, and plays level <paramref name="level"/> under its own number.</summary>
+    /// <summary>
+    /// Leaves the board in play, won or not, and plays level <paramref name="level"/> under its own
+    /// number: a level of the table, or any level reached (past 500 it plays a drawn grid, as it did).
+    /// </summary>
     public void PlayLevel(int level)
     {
         var table = Table;
-        if (!table.maps.ContainsKey(level)) throw new ArgumentOutOfRangeException(nameof(level), level, "The level table holds no such level.");
+        if (!table.maps.ContainsKey(level) && (level < 1 || level > Math.Max(ProgressStore.Of(Scene).GetFurthest(), table.ShowLevel)))
+            throw new ArgumentOutOfRangeException(nameof(level), level, "The level table holds no such level and it was never reached.");
         LeaveBoard();
         table.ShowLevel = level;
         table.Checkpoint = level;

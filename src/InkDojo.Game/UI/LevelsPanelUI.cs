@@ -31,6 +31,9 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     private const float Pitch = 170, TileSize = 150, FirstRowY = 330;
 
     private readonly List<SceneObject> tiles = [];
+    private readonly List<SceneObject> listed = [];
+    private SceneObject? furthestTile;
+    private int furthestBeyond;
     private TextLabel dailyText = null!;
     private bool dailyShown;
     private Image dailyStars = null!;
@@ -38,7 +41,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     /// <summary>The first row shown.</summary>
     public int FirstRow { get; private set; }
 
-    /// <summary>Levels listed: 1 to the furthest reached, within the level table.</summary>
+    /// <summary>Levels listed: 1 to the furthest reached within the level table, then the furthest itself when it lies past the table.</summary>
     public int Listed { get; private set; }
 
     public bool IsShown => Owner.ActiveSelf;
@@ -66,14 +69,32 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         var table = Service<_MapConfigure>();
         var progress = ProgressStore.Of(Scene);
         int last = table.maps.Count == 0 ? 0 : table.maps.Keys.Max();
-        Listed = Math.Clamp(Math.Max(progress.GetFurthest(), table.ShowLevel), 1, Math.Max(1, last));
-        for (int level = 1; level <= Listed; level++)
-            Label(Tile(level), level, progress.GetStars(level.ToString(CultureInfo.InvariantCulture)), level == table.Checkpoint && !table.BesideThePack);
-        for (int i = Listed; i < tiles.Count; i++) tiles[i].SetActive(false);
+        int furthest = Math.Max(1, Math.Max(progress.GetFurthest(), table.ShowLevel));
+        int inTable = Math.Min(furthest, Math.Max(1, last));
+        listed.Clear();
+        for (int level = 1; level <= inTable; level++)
+        {
+            Label(Tile(level), level, Stars(progress, level), level == table.Checkpoint && !table.BesideThePack);
+            listed.Add(Tile(level));
+        }
+        foreach (var unlisted in tiles.Skip(inTable)) unlisted.SetActive(false);
+        furthestTile?.SetActive(false);
+        // Past the table (the drawn levels after 500) the furthest level still closes the list, so
+        // a player who replays an old level can go back to it.
+        if (furthest > inTable)
+        {
+            furthestBeyond = furthest;
+            furthestTile ??= MakeTile(() => furthestBeyond);
+            furthestTile.Name = LevelName(furthest);
+            Label(furthestTile, furthest, Stars(progress, furthest), furthest == table.ShowLevel && !table.BesideThePack);
+            listed.Add(furthestTile);
+        }
+        Listed = listed.Count;
         Service<UIManager>().StartDaily();
         ShowDaily();
         FirstRow = 0;
-        Scroll((Math.Min(table.Checkpoint, Listed) - 1) / Columns - VisibleRows / 2);
+        int inPlay = table.ShowLevel > inTable ? Listed : Math.Min(table.Checkpoint, Listed);
+        Scroll((inPlay - 1) / Columns - VisibleRows / 2);
         Service<PanelStack>().Show(this);
         Service<UIManager>().PlaySound(Sounds.Button, false);
     }
@@ -110,8 +131,8 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         {
             int row = i / Columns - FirstRow;
             bool visible = row >= 0 && row < VisibleRows;
-            tiles[i].SetActive(visible);
-            if (visible) tiles[i].GetComponent<UiRect>()!.AnchoredPosition = new Vector2((i % Columns - (Columns - 1) / 2f) * Pitch, FirstRowY - row * Pitch);
+            listed[i].SetActive(visible);
+            if (visible) listed[i].GetComponent<UiRect>()!.AnchoredPosition = new Vector2((i % Columns - (Columns - 1) / 2f) * Pitch, FirstRowY - row * Pitch);
         }
     }
 
@@ -129,9 +150,19 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
 
     private SceneObject Tile(int level)
     {
-        while (tiles.Count < level) tiles.Add(MakeTile(tiles.Count + 1));
+        while (tiles.Count < level)
+        {
+            int number = tiles.Count + 1;
+            var tile = MakeTile(() => number);
+            tile.Name = LevelName(number);
+            tiles.Add(tile);
+        }
         return tiles[level - 1];
     }
+
+    private static string LevelName(int level) => LevelPrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    private static int Stars(ProgressStore progress, int level) => progress.GetStars(level.ToString(CultureInfo.InvariantCulture));
 
     private static void Label(SceneObject tile, int level, int stars, bool inPlay)
     {
@@ -143,13 +174,13 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
 
     // Tiles are made the first time a level is listed, after the panel's other children, so they
     // lie above the box.
-    private SceneObject MakeTile(int level)
+    private SceneObject MakeTile(Func<int> level)
     {
-        var tile = Scene.CreateObject(LevelPrefix + level.ToString(CultureInfo.InvariantCulture), Owner);
+        var tile = Scene.CreateObject(LevelPrefix, Owner);
         var rect = tile.AddComponent<UiRect>();
         rect.Size = new Vector2(TileSize, TileSize);
         tile.AddComponent<Image>().Picture = PictureNames.LevelTile;
-        tile.AddComponent<Button>().AddListener(() => Service<UIManager>().PlayLevel(level));
+        tile.AddComponent<Button>().AddListener(() => Service<UIManager>().PlayLevel(level()));
 
         var number = Scene.CreateObject(NumberName, tile).AddComponent<UiRect>();
         number.Size = new Vector2(TileSize, 80);

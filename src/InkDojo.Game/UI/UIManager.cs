@@ -1,4 +1,3 @@
-using System.Numerics;
 using InkDojo.Game.Board;
 using InkDojo.Game.Level;
 using InkDojo.Game.Play;
@@ -51,12 +50,11 @@ public partial class UIManager : Component, ISceneService
 
     public float height { get; private set; }
 
-    /// <summary>Where on the screen the fruit burst of a won level plays.</summary>
+    /// <summary>
+    /// The interface's fruit anchor. The burst itself springs from the tile that won the level,
+    /// where the board aims it, so a resize never moves it off that tile.
+    /// </summary>
     public UiRect? fruitsPos { get; private set; }
-
-    /// <summary>The fruit anchor in screen pixels (y down); the screen's upper middle without one.</summary>
-    public Vector2 FruitsScreenPosition =>
-        fruitsPos?.ScreenPivot ?? new Vector2(Scene.Screen.Width / 2f, Scene.Screen.Height * 0.4f);
 
     private ProgressStore Progress => ProgressStore.Of(Scene);
 
@@ -105,18 +103,8 @@ public partial class UIManager : Component, ISceneService
         if (Scene.Services.Find<CameraTrm>() is { } framing)
         {
             framing.ReservedTop = () => BoardSurroundings.TopBand(this);
-            framing.Framed += PlaceFruits;
             framing.Framed += () => BoardSurroundings.Fit(this, framing.BoardRect());
         }
-    }
-
-    // The burst plays where the interface's anchor sits on the screen.
-    private void PlaceFruits()
-    {
-        if (_mapSystem?.Fruits is not { } burst || mainCamera is not { } camera) return;
-        var world = camera.ScreenToWorld(FruitsScreenPosition);
-        var z = burst.Node.WorldPosition.Z;
-        burst.Node.WorldPosition = new Vector3(world.X, world.Y, z);
     }
 
     /// <summary>The way from one board to the next.</summary>

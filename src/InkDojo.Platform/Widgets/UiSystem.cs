@@ -89,6 +89,9 @@ public sealed class UiSystem : SceneSystem
         return null;
     }
 
+    /// <summary>Whether a widget would take a tap here: the board's swipe reading leaves those alone.</summary>
+    public bool IsOverWidget(Vector2 screenPoint) => TopmostAt(screenPoint) is not null;
+
     private static bool TakesOrBlocks(SceneObject o) =>
         LiveHandler(o) is not null || o.GetComponent<Image>() is { IsLive: true, BlocksTaps: true };
 

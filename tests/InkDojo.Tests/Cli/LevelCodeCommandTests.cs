@@ -50,7 +50,7 @@ public sealed class LevelCodeCommandTests : IDisposable
         { ["3", "--date", "2026-12-24"], 2, "error: --date goes with \"daily\" only" },
         { ["daily", "--date", "24.12.2026"], 1, "error: --date '24.12.2026' is not a date" },
         { ["7", "{plain}"], 1, "is not Base64 text" },
-        { ["1", "{nostart}", "--plain"], 1, "error: a level with 0 start cells has no code" },
+        { ["1", "{nostart}", "--plain"], 1, "error: level text line 2: the grid has no start cell" },
     };
 
     [Theory]

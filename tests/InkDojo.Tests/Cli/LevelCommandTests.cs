@@ -39,8 +39,9 @@ public sealed class LevelCommandTests : IDisposable
             Fixtures.Level("#####", "#S..#", "#####"),
             LevelSolverTests.Trap,
             Fixtures.Level("#####", "#S...", "#####"));
-        var (code, output, _) = Run("levels", "verify", file, "--plain", "--solutions");
+        var (code, output, error) = Run("levels", "verify", file, "--plain", "--solutions");
         Assert.Equal(1, code);
+        Assert.Equal("error: 2 of 3 levels failed the check; each is listed above with its problems", error.TrimEnd());
         Assert.Contains("level 1: R (1 swipes, shortest)", output);
         Assert.Contains("level 2: dead end after ", output);
         Assert.Contains("level 3: floor on the outer ring at row 1, column 4", output);

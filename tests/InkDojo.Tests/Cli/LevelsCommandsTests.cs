@@ -9,12 +9,12 @@ namespace InkDojo.Tests.Cli;
 
 public sealed class LevelsCommandsTests : IDisposable
 {
-    private const string Plain = "level,grid\r\n7,3#9#9#5:6#-1#1#7:2#8#8#4\r\n-2,0\r\n5,\r\n";
+    private const string Plain = "level,grid\r\n7,3#9#9#5:6#-1#1#7:2#8#8#4\r\n-2,-1\r\n5,-1#\r\n";
 
     private const string Listing =
         "level 7 3x4\n3 9 9 5\n6 -1 1 7\n2 8 8 4\n" +
-        "level -2 1x1\n0\n" +
-        "level 5 1x1\n0\n";
+        "level -2 1x1\n-1\n" +
+        "level 5 1x2\n-1 0\n";
 
     private readonly string folder = Directory.CreateTempSubdirectory("inkdojo-levels-cli-").FullName;
 
@@ -59,15 +59,27 @@ public sealed class LevelsCommandsTests : IDisposable
         Assert.Equal((0, packedText + Environment.NewLine, ""), Run("pack", WriteFile("plain2.txt", Plain)));
     }
 
+    /// <summary>A text packaged with the right key and a wrong IV: its first character comes out as 0x15.</summary>
+    internal static string PackedWithWrongIv(string plain)
+    {
+        byte[] iv = LevelCipherSettings.Current.Iv;
+        iv[0] ^= (byte)(plain[0] ^ 0x15);
+        return LevelCipher.AesEncrypt(plain, LevelCipherSettings.Current.Key, iv);
+    }
+
     public static TheoryData<string, string[], string> Failures => new()
     {
-        { "bad line", ["show", "{plain:h\r\n1,1\r\n2,1#x\r\n}", "--plain"], "error: level text line 3: cell \"x\"" },
+        { "show: the right key with a wrong IV", ["show", "{plain:" + PackedWithWrongIv(Plain) + "}"], "decrypts to garbage; the level key or IV does not match the pack" },
+        { "unpack: the right key with a wrong IV", ["unpack", "{plain:" + PackedWithWrongIv(Plain) + "}"], "decrypts to garbage; the level key or IV does not match the pack" },
+        { "bad line", ["show", "{plain:h\r\n1,-1\r\n2,1#x\r\n}", "--plain"], "error: level text line 3: cell \"x\"" },
         { "missing file", ["show", "{dir}/absent.txt"], "error: cannot read " },
         { "plain text read as packed", ["show", "{plain:h\r\n1,1\r\n}"], "is not Base64 text" },
         { "wrong key or damaged", ["show", "{plain:" + Convert.ToBase64String(new byte[32]) + "}"], "does not decrypt with the configured level key and IV" },
         { "unpack of damaged text", ["unpack", "{plain:" + Convert.ToBase64String(new byte[17]) + "}"], "does not decrypt" },
-        { "pack of a malformed level text", ["pack", "{plain:h\r1,1\r1,2}"], "error: level text line 3: level 1 appears twice" },
-        { "output folder missing", ["pack", "{plain:h\r1,1}", "--out", "{dir}/no/such/folder/maps.txt"], "error: cannot write " },
+        { "pack of a malformed level text", ["pack", "{plain:h\r1,-1\r1,-1}"], "error: level text line 3: level 1 appears twice" },
+        { "a folder given as the file", ["show", "{dir}"], "error: cannot read {dir}: it is a folder, not a file" },
+        { "a folder given to write", ["pack", "{plain:h\r1,-1}", "--out", "{dir}"], "error: cannot write {dir}: it is a folder, not a file" },
+        { "output folder missing", ["pack", "{plain:h\r1,-1}", "--out", "{dir}/no/such/folder/maps.txt"], "error: cannot write " },
     };
 
     [Theory]
@@ -80,7 +92,7 @@ public sealed class LevelsCommandsTests : IDisposable
         Assert.Equal(1, code);
         Assert.Equal("", output);
         Assert.StartsWith("error: ", error);
-        Assert.Contains(message, error);
+        Assert.Contains(message.Replace("{dir}", folder), error);
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         var settings = LevelCipherSettings.Current;
         Assert.DoesNotContain(Encoding.ASCII.GetString(settings.Key), error);

@@ -65,6 +65,22 @@ public class ParTests
     }
 
     [Theory]
+    [InlineData("1,3#9:2#-1,", null)]
+    [InlineData("1,3#9:2#-1,a note", null)]
+    [InlineData("1,3#9:2#-1,a note, and more", null)]
+    [InlineData("1,3#9:2#-1,,", null)]
+    [InlineData("1,3#9:2#-1,2,RU,a note", "RU")]
+    [InlineData("1,3#9:2#-1, 2 ,RU ", "RU")]
+    public void A_third_field_is_a_par_only_when_it_is_one_and_later_fields_are_ignored(string line, string? par)
+    {
+        var grids = new Dictionary<int, int[,]>();
+        var pars = new Dictionary<int, string>();
+        LevelText.Parse("level,grid,par,swipes\r\n" + line + "\r\n", grids, pars);
+        Assert.Equal("3#9:2#-1", LevelText.FormatGrid(grids[1]));
+        Assert.Equal(par, pars.GetValueOrDefault(1));
+    }
+
+    [Theory]
     [InlineData("1,3#9:2#-1,3,RU", "par 3 but 2 swipes")]
     [InlineData("1,3#9:2#-1,2,RX", "other than U D L R")]
     [InlineData("1,3#9:2#-1,2", "no swipes")]

@@ -65,7 +65,7 @@ public class GUILogTests
     }
 
     [Fact]
-    public void While_open_nothing_is_dropped_and_closing_keeps_records_and_filter()
+    public void While_open_records_are_kept_past_the_closed_limit_and_closing_keeps_records_and_filter()
     {
         var f = new ConsoleFixture();
         f.Open();
@@ -81,6 +81,21 @@ public class GUILogTests
         f.Open();
         Assert.Equal(301, f.Log.Records.Count);
         Assert.Equal(["the warning"], f.Texts.Where(t => t.StartsWith("the ") || t.StartsWith("line ")));
+    }
+
+    [Fact]
+    public void While_open_the_list_keeps_the_latest_records_up_to_its_cap_and_draws_only_the_rows_in_view()
+    {
+        var f = new ConsoleFixture();
+        f.Open();
+        for (int i = 1; i <= GUILog.OpenCapacity + 500; i++) AppLog.Log($"line {i}");
+        var records = f.Log.Records;
+        Assert.Equal(GUILog.OpenCapacity, records.Count);
+        Assert.Equal(("line 501", $"line {GUILog.OpenCapacity + 500}"), (records[0].message, records[^1].message));
+
+        f.Host.RunFrame();
+        Assert.True(f.Shows($"line {GUILog.OpenCapacity + 500}"), "the list shows its newest entry");
+        Assert.InRange(f.Texts.Count(t => t.StartsWith("line ", StringComparison.Ordinal)), 1, 50);
     }
 
     [Fact]
