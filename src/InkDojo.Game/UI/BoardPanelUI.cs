@@ -44,7 +44,7 @@ public class BoardPanelUI : Component, IFrameHook
         var ui = Service<UIManager>();
         var controls = Service<Controls>();
         // Letters typed into a field, or keys pressed over an open panel, are not for the board.
-        bool free = Scene.TryGetSystem<UiSystem>()?.Focused is null && !ui.IsPanelOpen;
+        bool free = Scene.TryGetSystem<UiSystem>()?.Focused is null && !Service<PanelStack>().IsOpen;
         if (free)
         {
             if (controls.Pressed(GameAction.Undo)) Undo();

@@ -10,12 +10,6 @@ public partial class UIManager
     public HintUI? HintUI { get; private set; }
     public LevelsPanelUI? LevelsPanelUI { get; private set; }
 
-    /// <summary>Whether a panel over the board (settings, levels) is open: the board's keys wait.</summary>
-    public bool IsPanelOpen => Scene.Services.Find<PanelStack>()?.IsOpen == true;
-
-    /// <summary>An open panel holds the ninja still: a swipe over it is not a slide (the panel stack says).</summary>
-    public bool HoldsStill => IsPanelOpen;
-
     /// <inheritdoc cref="LevelFlow.Stars"/>
     public int Stars => Flow.Stars;
 
