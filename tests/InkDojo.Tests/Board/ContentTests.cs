@@ -1,4 +1,4 @@
-using InkDojo.Tests.UI;
+using InkDojo.Tests.Support;
 using InkDojo.Game.Board;
 using InkDojo.Game.Content;
 using InkDojo.Game.Level;

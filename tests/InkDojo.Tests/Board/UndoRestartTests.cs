@@ -1,8 +1,8 @@
+using InkDojo.Tests.Support;
 using System.Numerics;
 using InkDojo.Game.Board;
 using InkDojo.Game.Puzzle;
 using InkDojo.Platform;
-using InkDojo.Tests.UI;
 using Xunit;
 
 namespace InkDojo.Tests.Board;

@@ -1,6 +1,6 @@
+using InkDojo.Tests.Support;
 using InkDojo.Game.Input;
 using InkDojo.Platform;
-using InkDojo.Tests.UI;
 using Xunit;
 
 namespace InkDojo.Tests.Input;

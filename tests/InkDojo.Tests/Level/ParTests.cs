@@ -1,4 +1,3 @@
-using InkDojo.Tests.UI;
 using InkDojo.Tests.Puzzle;
 using InkDojo.Game.Level;
 using InkDojo.Game.Puzzle;

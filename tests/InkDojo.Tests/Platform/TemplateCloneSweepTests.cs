@@ -1,4 +1,4 @@
-using InkDojo.Tests.UI;
+using InkDojo.Tests.Support;
 using System.Collections;
 using System.Reflection;
 using InkDojo.Game.Content;

@@ -1,9 +1,9 @@
-using InkDojo.Tests.UI;
+using InkDojo.Tests.Support;
 using System.Numerics;
 using InkDojo.Platform;
 using InkDojo.Tests.Board;
 using Xunit;
-using static InkDojo.Tests.UI.GameFlowFixture;
+using static InkDojo.Tests.Support.GameFlowFixture;
 
 namespace InkDojo.Tests.Play;
 

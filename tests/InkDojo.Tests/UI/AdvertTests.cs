@@ -1,3 +1,4 @@
+using InkDojo.Tests.Support;
 using InkDojo.Game.Level;
 using InkDojo.Game.UI;
 using Xunit;

@@ -1,7 +1,7 @@
+using InkDojo.Tests.Support;
 using InkDojo.Game.Puzzle;
 using InkDojo.Game.UI;
 using InkDojo.Platform;
-using InkDojo.Tests.UI;
 using Xunit;
 
 namespace InkDojo.Tests.UI;

@@ -1,3 +1,4 @@
+using InkDojo.Tests.Support;
 using InkDojo.Game.UI;
 using InkDojo.Platform;
 using Xunit;

@@ -1,9 +1,9 @@
-using InkDojo.Tests.UI;
+using InkDojo.Tests.Support;
 using System.Numerics;
 using InkDojo.Game.View;
 using InkDojo.Platform;
 using Xunit;
-using static InkDojo.Tests.UI.GameFlowFixture;
+using static InkDojo.Tests.Support.GameFlowFixture;
 
 namespace InkDojo.Tests.View;
 

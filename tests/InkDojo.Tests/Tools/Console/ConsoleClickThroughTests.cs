@@ -1,7 +1,7 @@
+using InkDojo.Tests.Support;
 using System.Numerics;
 using InkDojo.Game.Tools.Console;
 using InkDojo.Platform;
-using InkDojo.Tests.UI;
 using Xunit;
 
 namespace InkDojo.Tests.Tools.Console;

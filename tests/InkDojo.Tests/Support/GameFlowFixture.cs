@@ -9,7 +9,7 @@ using InkDojo.Game.UI;
 using InkDojo.Platform;
 using InkDojo.Game.Puzzle;
 
-namespace InkDojo.Tests.UI;
+namespace InkDojo.Tests.Support;
 
 /// <summary>
 /// The whole game, headless, driven as a player would: on its own preference file, or (made by
