@@ -3,7 +3,7 @@ using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
 
-/// <summary>Hints, stars and the choice of a level to play, beyond the level flow itself.</summary>
+/// <summary>The panels of play (the board's, the hint, the level select) and the level flow's forwards.</summary>
 public partial class UIManager
 {
     public BoardPanelUI? BoardPanelUI { get; private set; }

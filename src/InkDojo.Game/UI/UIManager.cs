@@ -1,6 +1,5 @@
 using InkDojo.Game.Board;
 using InkDojo.Game.Level;
-using InkDojo.Game.Play;
 using InkDojo.Game.Sound;
 using InkDojo.Game.View;
 using InkDojo.Platform;
