@@ -5,7 +5,7 @@ using InkDojo.Game.UI;
 using InkDojo.Platform;
 using Xunit;
 
-namespace InkDojo.Tests.UI;
+namespace InkDojo.Tests.Content;
 
 public class InterfaceContentTests
 {

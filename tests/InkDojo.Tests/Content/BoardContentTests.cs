@@ -7,9 +7,9 @@ using InkDojo.Game.View;
 using InkDojo.Platform;
 using Xunit;
 
-namespace InkDojo.Tests.Board;
+namespace InkDojo.Tests.Content;
 
-public class ContentTests
+public class BoardContentTests
 {
     private static Scene Scene() => GameFlowFixture.Start(GameFlowFixture.Grid("-1 1")).Scene;
 
