@@ -189,25 +189,11 @@ public sealed class LevelSolver
     /// </summary>
     public bool Paints(string swipes) => Start.Play(swipes).IsWon;
 
-    /// <summary>Breadth-first over (stop, painted cells); null when the limit is reached first.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public string? Shortest(int stateLimit)
-    {
-        var states = States();
-        states.Begin(_graph.Start, _graph.StartPaint);
-        for (int head = 0; head < states.Count; head++)
-        {
-            if (states.Paints(head, _graph.AllFloor)) return states.Swipes(head);
-            foreach (var slide in _graph.Out[states.Stop(head)])
-            {
-                states.Propose(head, slide.Paint, slide.To);
-                if (states.Seen()) continue;
-                if (states.Count >= stateLimit) return null;
-                states.Commit(head, slide.Direction);
-            }
-        }
-        return null;
-    }
+    /// <summary>A shortest solution from <see cref="Start"/>; null when the search holds <paramref name="positionLimit"/> positions first, or nothing wins.</summary>
+    public string? Shortest(int positionLimit) => Fewest(positionLimit).Swipes;
+
+    /// <summary>The search for the fewest swipes from <see cref="Start"/>, holding at most <paramref name="positionLimit"/> positions.</summary>
+    public FewestResult Fewest(int positionLimit) => new FewestSwipes(_graph).Run(States(), positionLimit);
 
     private static string Shorter(string? a, string b) => a is not null && a.Length < b.Length ? a : b;
 
