@@ -10,12 +10,12 @@ namespace InkDojo.Bench;
 /// </summary>
 internal static class ParFigures
 {
-    public static void Run(Figures figures, int positionLimit)
+    public static void Run(Figures figures, int positionLimit, int only)
     {
         var table = new SortedDictionary<int, int[,]>();
         var pars = new Dictionary<int, string>();
         LevelPack.ReadShipped(table, pars);
-        var levels = table.ToArray();
+        var levels = table.Where(l => only == 0 || l.Key == only).ToArray();
         var results = new (FewestResult Result, double Ms)[levels.Length];
         var clock = Stopwatch.StartNew();
         int next = levels.Length;

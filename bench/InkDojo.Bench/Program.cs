@@ -24,7 +24,7 @@ public static class BenchProgram
             case "bare-window": return BareWindow.Run(withAtlas: false);
             case "bare-atlas": return BareWindow.Run(withAtlas: true);
             case "verify-largest": return VerifyMemoryBench.Run();
-            case "par": return Print(f => ParFigures.Run(f, Args.Int(args, "--positions", 4_000_000)));
+            case "par": return Print(f => ParFigures.Run(f, Args.Int(args, "--positions", 4_000_000), Args.Int(args, "--level", 0)));
         }
         BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
         return 0;

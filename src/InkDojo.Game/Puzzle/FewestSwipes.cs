@@ -18,8 +18,8 @@ public readonly record struct FewestResult(string? Swipes, bool Proven, long Sea
 /// <list type="bullet">
 /// <item>the farthest unpainted cell: the swipes from the ninja's stop to the first slide that
 /// paints it;</item>
-/// <item>a set of unpainted cells no two of which share a row run or a column run: a slide
-/// paints inside one run, so no slide paints two of them.</item>
+/// <item>the runs a slide must pass along to paint every unpainted cell (see
+/// <see cref="RunCover"/>), after the swipes that reach the nearest one.</item>
 /// </list>
 /// The line is found when a slide paints the last cell; every estimate below the line's length
 /// has been expanded by then, so none is shorter. A position met again by a shorter way is taken
@@ -92,7 +92,7 @@ internal sealed class FewestSwipes
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Bound(int stop, ReadOnlySpan<ulong> paint, ReadOnlySpan<ulong> all)
     {
-        int far = 0, left = 0;
+        int far = 0, near = int.MaxValue, left = 0;
         var reach = _reach is null ? default : _reach.AsSpan(stop * _cells, _cells);
         for (int w = 0; w < paint.Length; w++)
         {
@@ -106,11 +106,15 @@ internal sealed class FewestSwipes
                     int d = reach[cell];
                     if (d == Never) return int.MaxValue;
                     if (d > far) far = d;
+                    if (d < near) near = d;
                 }
                 _left[left++] = cell;
             }
         }
-        return Math.Max(Math.Max(far, _runs.Cover(_left.AsSpan(0, left))), 1);
+        // The swipes before the first that paints anything new paint nothing, and the cover is
+        // needed after them.
+        int cover = _runs.Cover(_left.AsSpan(0, left)) + (reach.IsEmpty ? 0 : near - 1);
+        return Math.Max(Math.Max(far, cover), 1);
     }
 
     /// <summary>Searches from the graph's start, holding at most <paramref name="positionLimit"/> positions.</summary>
