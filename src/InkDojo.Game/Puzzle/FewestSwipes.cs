@@ -26,7 +26,7 @@ public readonly record struct FewestResult(string? Swipes, bool Proven, long Sea
 /// up again from there. The positions are the packed rows of a <see cref="SearchStates"/>, and
 /// the search gives up once it holds its budget of them, so its memory stays bounded.
 /// </remarks>
-internal sealed class FewestSwipes
+public sealed class FewestSwipes
 {
     /// <summary>Bytes of the stop-to-cell distance table above which the far-cell bound is left out.</summary>
     private const long ReachTableBytes = 32L << 20;
@@ -39,7 +39,7 @@ internal sealed class FewestSwipes
     private readonly int[] _left;
     private readonly RunCover _runs;
 
-    public FewestSwipes(StopGraph graph)
+    internal FewestSwipes(StopGraph graph)
     {
         _graph = graph;
         _cells = graph.FloorCells.Count;
@@ -48,8 +48,15 @@ internal sealed class FewestSwipes
         if ((long)graph.Stops.Count * _cells <= ReachTableBytes) _reach = ReachTable();
     }
 
-    /// <summary>Bytes one position of a board of <paramref name="cells"/> floor cells takes in this search, its share of the tables included.</summary>
-    public static long BytesPerPosition(int cells) => 8L * ((cells + 63) / 64 + 1) + 48;
+    /// <summary>
+    /// Bytes one position of a board of <paramref name="cells"/> floor cells takes in this
+    /// search, its share of the tables and of their room to grow included (measured: about 160
+    /// bytes on a board of 300 cells).
+    /// </summary>
+    public static long BytesPerPosition(int cells) => 8L * ((cells + 63) / 64 + 1) + 110;
+
+    /// <summary>Positions a search on a board of <paramref name="cells"/> floor cells may hold within <paramref name="bytes"/>.</summary>
+    public static int PositionsWithin(long bytes, int cells) => (int)Math.Clamp(bytes / BytesPerPosition(cells), 1, int.MaxValue / 4);
 
     /// <summary>
     /// Swipes from each stop to the first slide that paints each cell: the fewest swipes to
@@ -117,9 +124,9 @@ internal sealed class FewestSwipes
         return Math.Max(Math.Max(far, cover), 1);
     }
 
-    /// <summary>Searches from the graph's start, holding at most <paramref name="positionLimit"/> positions.</summary>
+    /// <summary>Searches from the graph's start, holding at most <paramref name="positionLimit"/> positions; a cancelled search proves nothing.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public FewestResult Run(SearchStates states, int positionLimit)
+    internal FewestResult Run(SearchStates states, int positionLimit, CancellationToken cancel = default)
     {
         var all = _graph.AllFloor.Words;
         if (_graph.StartPaint.SetEquals(_graph.AllFloor)) return new FewestResult("", true, 0);
@@ -136,7 +143,7 @@ internal sealed class FewestSwipes
         {
             if (costs.Closed[at] || costs.Swipes[at] + costs.Bound[at] != estimate) continue;
             costs.Closed[at] = true;
-            searched++;
+            if ((++searched & 1023) == 0 && cancel.IsCancellationRequested) return new FewestResult(null, false, searched);
             int swipes = costs.Swipes[at] + 1;
             foreach (var slide in _graph.Out[states.Stop(at)])
             {

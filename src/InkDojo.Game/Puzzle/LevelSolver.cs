@@ -28,6 +28,9 @@ public sealed class LevelSolver
 
     public const int DefaultStateLimit = 200_000;
 
+    /// <summary>Memory a search the game starts may hold in positions, beside the board's own.</summary>
+    public const long SearchBytes = 256L << 20;
+
     /// <summary>Positions kept per swipe when the exact search is too large.</summary>
     public const int BeamWidth = 1_000;
 
@@ -67,7 +70,7 @@ public sealed class LevelSolver
     private SearchStates States() => _states ?? new SearchStates();
 
     /// <param name="stateLimit">positions the proofs may visit before giving up</param>
-    /// <param name="shortestLimit">positions the search for the shortest solution may visit; 0 skips it</param>
+    /// <param name="shortestLimit">positions the search for the shortest solution may hold; 0 skips it</param>
     /// <param name="beamWidth">positions kept per swipe by the search for a short solution; 0 skips it</param>
     public LevelAnalysis Analyse(int stateLimit = DefaultStateLimit, int shortestLimit = DefaultStateLimit, int beamWidth = BeamWidth)
     {
@@ -79,7 +82,8 @@ public sealed class LevelSolver
             return new LevelAnalysis(true, false, true, null, false, "", _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
         }
 
-        string? solution = shortestLimit > 0 ? Shortest(shortestLimit) : null;
+        var fewest = shortestLimit > 0 ? Fewest(shortestLimit) : default;
+        string? solution = fewest.Swipes;
         bool shortest = solution is not null;
         solution ??= Shorter(beamWidth > 0 ? Beam(beamWidth) : null, Walk(best.Found, paintGroups: true));
 
@@ -95,20 +99,21 @@ public sealed class LevelSolver
             if (!exact.Decided) return Undecided();
             deadEnd = exact.Swipes;
         }
-        return new LevelAnalysis(true, true, deadEnd is not null, solution, shortest, deadEnd, _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
+        return new LevelAnalysis(true, true, deadEnd is not null, solution, shortest, deadEnd, _graph.FloorCells.Count, _graph.Stops.Count, _groupCount, fewest.Searched);
     }
 
     /// <summary>
-    /// A solution from <see cref="Start"/> without the dead-end proofs: the shortest when the
-    /// breadth-first search ends within <paramref name="shortestLimit"/> positions, else the
-    /// shorter of the beam's and the group walk's. Null only when nothing finishes the level.
+    /// A solution from <see cref="Start"/> without the dead-end proofs: the shortest when its
+    /// search ends within <paramref name="shortestLimit"/> positions, else the shorter of the
+    /// beam's and the group walk's. Null only when nothing finishes the level.
     /// </summary>
+    /// <remarks>The beam holds no more positions than fit <see cref="SearchBytes"/>; past that it gives up and the walk serves.</remarks>
     public FoundSolution? Solve(int shortestLimit = DefaultStateLimit, int beamWidth = BeamWidth, int stateLimit = DefaultStateLimit)
     {
         if (Start.IsWon) return new FoundSolution("", true);
-        if (Shortest(shortestLimit) is { } shortest) return new FoundSolution(shortest, true);
+        if (shortestLimit > 0 && Shortest(shortestLimit) is { } shortest) return new FoundSolution(shortest, true);
         string? walk = AnySolution(stateLimit);
-        string? beam = beamWidth > 0 ? Beam(beamWidth) : null;
+        string? beam = beamWidth > 0 ? Beam(beamWidth, PositionsWithin(SearchBytes)) : null;
         if (walk is null) return beam is null ? null : new FoundSolution(beam, false);
         return new FoundSolution(Shorter(beam, walk), false);
     }
@@ -193,16 +198,20 @@ public sealed class LevelSolver
     public string? Shortest(int positionLimit) => Fewest(positionLimit).Swipes;
 
     /// <summary>The search for the fewest swipes from <see cref="Start"/>, holding at most <paramref name="positionLimit"/> positions.</summary>
-    public FewestResult Fewest(int positionLimit) => new FewestSwipes(_graph).Run(States(), positionLimit);
+    public FewestResult Fewest(int positionLimit, CancellationToken cancel = default) => new FewestSwipes(_graph).Run(States(), positionLimit, cancel);
+
+    /// <summary>Positions a search of this board may hold within <paramref name="bytes"/> of memory.</summary>
+    public int PositionsWithin(long bytes) => FewestSwipes.PositionsWithin(bytes, _graph.FloorCells.Count);
 
     private static string Shorter(string? a, string b) => a is not null && a.Length < b.Length ? a : b;
 
     /// <summary>
     /// A short solution for a level too large to search in full: after every swipe keep
-    /// the positions that have painted the most. Null when no kept position finished.
+    /// the positions that have painted the most. Null when no kept position finished, or
+    /// when it holds <paramref name="positionLimit"/> positions first.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public string? Beam(int width)
+    public string? Beam(int width, int positionLimit = int.MaxValue)
     {
         var states = States();
         states.Begin(_graph.Start, _graph.StartPaint);
@@ -219,6 +228,7 @@ public sealed class LevelSolver
                 {
                     states.Propose(index, slide.Paint, slide.To);
                     if (states.Seen()) continue;
+                    if (states.Count >= positionLimit) return null;
                     int reached = states.Commit(index, slide.Direction);
                     if (states.Paints(reached, _graph.AllFloor)) return states.Swipes(reached);
                     // Most painted first, then in the order found, so the choice is the same every run.
