@@ -24,6 +24,7 @@ public static class BenchProgram
             case "bare-window": return BareWindow.Run(withAtlas: false);
             case "bare-atlas": return BareWindow.Run(withAtlas: true);
             case "verify-largest": return VerifyMemoryBench.Run();
+            case "load-large": return LargeLoadBench.Run(args.Length > 1 ? args[1] : "open");
             case "par": return Print(f => ParFigures.Run(f, Args.Int(args, "--positions", 4_000_000), Args.Int(args, "--level", 0)));
         }
         BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);

@@ -29,7 +29,10 @@ public sealed class LevelSolver
     public const int DefaultStateLimit = 200_000;
 
     /// <summary>Memory a search the game starts may hold in positions, beside the board's own.</summary>
-    public const long SearchBytes = 256L << 20;
+    public const long SearchBytes = 128L << 20;
+
+    /// <summary>Memory the quick search for some winning line may hold (<see cref="Quick"/>).</summary>
+    public const long QuickBytes = 48L << 20;
 
     /// <summary>Positions kept per swipe when the exact search is too large.</summary>
     public const int BeamWidth = 1_000;
@@ -107,15 +110,26 @@ public sealed class LevelSolver
     /// search ends within <paramref name="shortestLimit"/> positions, else the shorter of the
     /// beam's and the group walk's. Null only when nothing finishes the level.
     /// </summary>
-    /// <remarks>The beam holds no more positions than fit <see cref="SearchBytes"/>; past that it gives up and the walk serves.</remarks>
-    public FoundSolution? Solve(int shortestLimit = DefaultStateLimit, int beamWidth = BeamWidth, int stateLimit = DefaultStateLimit)
+    /// <remarks>The beam holds no more positions than <paramref name="beamPositions"/> and than fit <see cref="SearchBytes"/>; past that it gives up and the walk serves.</remarks>
+    public FoundSolution? Solve(int shortestLimit = DefaultStateLimit, int beamWidth = BeamWidth, int stateLimit = DefaultStateLimit, int beamPositions = int.MaxValue)
     {
         if (Start.IsWon) return new FoundSolution("", true);
         if (shortestLimit > 0 && Shortest(shortestLimit) is { } shortest) return new FoundSolution(shortest, true);
         string? walk = AnySolution(stateLimit);
-        string? beam = beamWidth > 0 ? Beam(beamWidth, PositionsWithin(SearchBytes)) : null;
+        string? beam = beamWidth > 0 ? Beam(beamWidth, Math.Min(beamPositions, PositionsWithin(SearchBytes))) : null;
         if (walk is null) return beam is null ? null : new FoundSolution(beam, false);
         return new FoundSolution(Shorter(beam, walk), false);
+    }
+
+    /// <summary>
+    /// A winning line found without proving it the fewest, for the game while the proof runs: the
+    /// walk's and the beam's searches held within <see cref="QuickBytes"/>. Null when nothing
+    /// wins or neither found a line within that.
+    /// </summary>
+    public FoundSolution? Quick()
+    {
+        int chains = (int)Math.Min(DefaultStateLimit, QuickBytes / PaintSet.BytesFor(_graph.FloorCells.Count));
+        return Solve(shortestLimit: 0, stateLimit: chains, beamPositions: (int)(QuickBytes / (8L * (_graph.AllFloor.Words.Length + 1) + 16)));
     }
 
     /// <summary>

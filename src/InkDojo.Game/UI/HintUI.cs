@@ -95,7 +95,7 @@ public class HintUI : Component, IFrameHook
         if (quickLine?.Next(now) is null && !(quick is not null && quickFrom!.SamePosition(now)))
         {
             quickFrom = now;
-            quick = Task.Run(() => new LevelSolver(now).Solve(shortestLimit: 0));
+            quick = Task.Run(() => new LevelSolver(now).Quick());
         }
     }
 

@@ -128,7 +128,8 @@ public class UpPanelUI : Component, IFrameHook
         Span<char> letters = stackalloc char[48];
         int length = Put(letters, 0, "SWIPES ");
         length = PutNumber(letters, length, now.Swipes);
-        length = Put(letters, length, "   PAR ");
+        // A par not yet proven the fewest is the best line found so far: par is at most that.
+        length = Put(letters, length, now.Par is { Shortest: false } ? "   PAR <= " : "   PAR ");
         length = now.Par is { } par ? PutNumber(letters, length, par.Length) : Put(letters, length, "-");
         swipesText.SetText(letters[..length]);
     }

@@ -45,8 +45,9 @@ public class ParTests
             "3 9 9 9 9 5");
         var game = TestGame.Start(grid);
         var level = LevelPack.Parse("level,grid\r\n1," + grid + "\r\n")[1];
+        // Worked out on worker threads: the board is there at once, par once the proof lands.
+        Assert.True(game.Host.RunUntil(() => game.Board.Par is { Shortest: true }, 10_000_000));
         Assert.Equal(new BruteForce(level).ShortestLength, game.Board.Par!.Length);
-        Assert.True(game.Board.Par.Shortest);
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public class FewestSwipesTests
     public void A_search_that_reaches_its_budget_proves_nothing()
     {
         var level = Generated.Levels(seed: 4, rows: 12, columns: 12, count: 1)[0];
-        var result = LevelSolver.ForLevel(level).Fewest(positionLimit: 50);
+        var result = LevelSolver.ForLevel(level).Fewest(positionLimit: 50, TestContext.Current.CancellationToken);
         Assert.False(result.Proven);
         Assert.Null(result.Swipes);
         Assert.InRange(result.Searched, 1, 50);
@@ -80,7 +80,7 @@ public class FewestSwipesTests
     {
         truth ??= new BruteForce(level);
         var from = BoardState.FromLevel(level).Play(played);
-        var result = new LevelSolver(from).Fewest(1_000_000);
+        var result = new LevelSolver(from).Fewest(1_000_000, TestContext.Current.CancellationToken);
         Assert.True(result.Proven);
         Assert.Equal(truth.FewestAfter(played), result.Swipes?.Length);
         if (result.Swipes is { } swipes) Assert.True(from.Play(swipes).IsWon, $"{swipes} does not win after {played}");

@@ -6,12 +6,12 @@ namespace InkDojo.Game.Tools.Levels;
 /// Checks many levels on every core, par included. Each core's proof of par holds at most
 /// <see cref="LevelVerifier.ParBytes"/>; the few levels whose proof needs more are then tried
 /// again with <see cref="LevelVerifier.LargeParBytes"/>, only as many at once as keep the whole
-/// within a few of those, so the memory of the run stays bounded however hard the levels are.
+/// within one of those, so the memory of the run stays bounded however hard the levels are.
 /// </summary>
 public static class LevelProofs
 {
     /// <summary>Levels tried again at once with the larger budget.</summary>
-    public const int LargeAtOnce = 2;
+    public const int LargeAtOnce = 1;
 
     public static LevelCheck[] CheckAll(IReadOnlyList<KeyValuePair<int, int[,]>> levels, bool shortSolution)
     {

@@ -25,7 +25,7 @@ public static class LevelVerifier
     public const long ParBytes = 320L << 20;
 
     /// <summary>Memory the proof of par may hold for one of the few levels tried again.</summary>
-    public const long LargeParBytes = 3L << 30;
+    public const long LargeParBytes = 5L << 30;
 
     /// <summary>The start of the problem of a level whose par could not be proven the fewest within its budget.</summary>
     public const string ParNotProven = "par not proven the fewest";
