@@ -25,6 +25,7 @@ public static class BenchProgram
             case "bare-atlas": return BareWindow.Run(withAtlas: true);
             case "verify-largest": return VerifyMemoryBench.Run();
             case "load-large": return LargeLoadBench.Run(args.Length > 1 ? args[1] : "open");
+            case "hint-budget": return HintBudgetBench.Run(Args.Int(args, "--levels", 10), Args.Int(args, "--positions", 5));
             case "par": return Print(f => ParFigures.Run(f, Args.Int(args, "--positions", 4_000_000), Args.Int(args, "--level", 0)));
         }
         BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);

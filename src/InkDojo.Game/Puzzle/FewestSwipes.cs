@@ -50,10 +50,11 @@ public sealed class FewestSwipes
 
     /// <summary>
     /// Bytes one position of a board of <paramref name="cells"/> floor cells takes in this
-    /// search, its share of the tables and of their room to grow included (measured: about 160
-    /// bytes on a board of 300 cells).
+    /// search at its peak: its row, its share of the look-up table and of the costs and the
+    /// queue, each while doubling (old and new arrays both held). Measured: a search of 38
+    /// million positions on a board of 152 cells peaked at 12.8 GB, about 340 bytes each.
     /// </summary>
-    public static long BytesPerPosition(int cells) => 8L * ((cells + 63) / 64 + 1) + 110;
+    public static long BytesPerPosition(int cells) => 24L * ((cells + 63) / 64 + 1) + 240;
 
     /// <summary>Positions a search on a board of <paramref name="cells"/> floor cells may hold within <paramref name="bytes"/>.</summary>
     public static int PositionsWithin(long bytes, int cells) => (int)Math.Clamp(bytes / BytesPerPosition(cells), 1, int.MaxValue / 4);
@@ -125,14 +126,19 @@ public sealed class FewestSwipes
     }
 
     /// <summary>Searches from the graph's start, holding at most <paramref name="positionLimit"/> positions; a cancelled search proves nothing.</summary>
+    /// <param name="below">
+    /// only lines shorter than this are looked for, and positions that cannot start one are not
+    /// kept: for a caller that knows a line this long, whose proof then ends proven with no
+    /// swipes when nothing shorter wins
+    /// </param>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal FewestResult Run(SearchStates states, int positionLimit, CancellationToken cancel = default)
+    internal FewestResult Run(SearchStates states, int positionLimit, CancellationToken cancel = default, int below = int.MaxValue)
     {
         var all = _graph.AllFloor.Words;
         if (_graph.StartPaint.SetEquals(_graph.AllFloor)) return new FewestResult("", true, 0);
         states.Begin(_graph.Start, _graph.StartPaint);
         int first = Bound(_graph.Start, states.Paint(0), all);
-        if (first == int.MaxValue) return new FewestResult(null, true, 0);
+        if (first == int.MaxValue || first >= below) return new FewestResult(null, true, 0);
 
         var costs = new Costs();
         costs.Set(0, 0, first);
@@ -148,20 +154,21 @@ public sealed class FewestSwipes
             foreach (var slide in _graph.Out[states.Stop(at)])
             {
                 states.Propose(at, slide.Paint, slide.To);
-                if (states.ProposedPaints(all))
+                if (states.ProposedPaints(all) && swipes < below)
                     return new FewestResult(states.Swipes(states.Commit(at, slide.Direction)), true, searched);
                 int seen = states.Find();
                 if (seen >= 0)
                 {
-                    if (swipes >= costs.Swipes[seen] || costs.Bound[seen] == int.MaxValue) continue;
+                    if (swipes >= costs.Swipes[seen] || costs.Bound[seen] == int.MaxValue || swipes + costs.Bound[seen] >= below) continue;
                     states.Reparent(seen, at, slide.Direction);
                     costs.Swipes[seen] = swipes;
                     costs.Closed[seen] = false;
                     open.Push(swipes + costs.Bound[seen], costs.Bound[seen], seen);
                     continue;
                 }
-                if (states.Count >= positionLimit) return new FewestResult(null, false, searched);
                 int bound = Bound(slide.To, states.ProposedPaint, all);
+                if (bound != int.MaxValue && swipes + Math.Max(bound, costs.Bound[at] - 1) >= below) continue;
+                if (states.Count >= positionLimit) return new FewestResult(null, false, searched);
                 int reached = states.Commit(at, slide.Direction);
                 // A position nothing wins from is kept, closed, so meeting it again costs a look-up.
                 if (bound == int.MaxValue)

@@ -75,7 +75,8 @@ public sealed class LevelSolver
     /// <param name="stateLimit">positions the proofs may visit before giving up</param>
     /// <param name="shortestLimit">positions the search for the shortest solution may hold; 0 skips it</param>
     /// <param name="beamWidth">positions kept per swipe by the search for a short solution; 0 skips it</param>
-    public LevelAnalysis Analyse(int stateLimit = DefaultStateLimit, int shortestLimit = DefaultStateLimit, int beamWidth = BeamWidth)
+    /// <param name="knownLine">a line known to win, if any: the search for the shortest then only looks for shorter ones, and needs less room</param>
+    public LevelAnalysis Analyse(int stateLimit = DefaultStateLimit, int shortestLimit = DefaultStateLimit, int beamWidth = BeamWidth, string? knownLine = null)
     {
         var best = new ChainSearch(this, stateLimit, paintBeforeLeaving: true);
         if (!best.Run()) return Undecided();
@@ -85,8 +86,10 @@ public sealed class LevelSolver
             return new LevelAnalysis(true, false, true, null, false, "", _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
         }
 
-        var fewest = shortestLimit > 0 ? Fewest(shortestLimit) : default;
-        string? solution = fewest.Swipes;
+        if (knownLine is not null && !Paints(knownLine)) knownLine = null;
+        var fewest = shortestLimit > 0 ? new FewestSwipes(_graph).Run(States(), shortestLimit, below: knownLine?.Length ?? int.MaxValue) : default;
+        // Proven with no line: nothing wins in fewer swipes than the known line.
+        string? solution = fewest is { Proven: true, Swipes: null } ? knownLine : fewest.Swipes;
         bool shortest = solution is not null;
         solution ??= Shorter(beamWidth > 0 ? Beam(beamWidth) : null, Walk(best.Found, paintGroups: true));
 

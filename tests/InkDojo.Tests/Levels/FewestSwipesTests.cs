@@ -67,6 +67,27 @@ public class FewestSwipesTests
     }
 
     [Fact]
+    public void A_known_line_bounds_the_proof_without_changing_its_answer()
+    {
+        foreach (var level in Generated.Levels(seed: 23, rows: 8, columns: 8, count: 8))
+        {
+            int truth = new BruteForce(level).ShortestLength;
+            var solver = LevelSolver.ForLevel(level);
+            string longer = solver.Quick()!.Swipes;
+            string fewest = solver.Shortest(1_000_000)!;
+            // Told of a longer line it finds the shorter one; told of a shortest one it proves nothing is shorter and keeps it.
+            foreach (string known in new[] { longer, fewest })
+            {
+                var analysis = solver.Analyse(knownLine: known);
+                Assert.True(analysis.Shortest);
+                Assert.Equal(truth, analysis.Solution!.Length);
+                Assert.True(solver.Paints(analysis.Solution));
+            }
+            Assert.Equal(fewest, solver.Analyse(knownLine: fewest).Solution);
+        }
+    }
+
+    [Fact]
     public void A_search_that_reaches_its_budget_proves_nothing()
     {
         var level = Generated.Levels(seed: 4, rows: 12, columns: 12, count: 1)[0];

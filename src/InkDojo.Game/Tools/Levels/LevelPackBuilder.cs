@@ -83,14 +83,14 @@ public static class LevelPackBuilder
 
     /// <summary>
     /// The levels of an existing pack, the same grids in the same order, each proven again with
-    /// par the fewest swipes. A level whose par does not fit the larger budget either keeps the
+    /// par the fewest swipes; its old par line, when it wins, bounds the proof. A level whose par does not fit the larger budget either keeps the
     /// shorter of its old par line and the best line found, not marked shortest.
     /// </summary>
     /// <exception cref="InvalidOperationException">a level fails for any other reason: the pack is not rebuilt</exception>
     public static IReadOnlyList<PackLevel> Reprove(IReadOnlyDictionary<int, int[,]> grids, IReadOnlyDictionary<int, string> pars)
     {
         var levels = grids.OrderBy(l => l.Key).ToArray();
-        var checks = LevelProofs.CheckAll(levels, shortSolution: true);
+        var checks = LevelProofs.CheckAll(levels, shortSolution: true, pars);
         var pack = new PackLevel[levels.Length];
         for (int i = 0; i < levels.Length; i++)
         {

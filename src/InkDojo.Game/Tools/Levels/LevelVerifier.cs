@@ -25,7 +25,7 @@ public static class LevelVerifier
     public const long ParBytes = 320L << 20;
 
     /// <summary>Memory the proof of par may hold for one of the few levels tried again.</summary>
-    public const long LargeParBytes = 5L << 30;
+    public const long LargeParBytes = 8L << 30;
 
     /// <summary>The start of the problem of a level whose par could not be proven the fewest within its budget.</summary>
     public const string ParNotProven = "par not proven the fewest";
@@ -36,7 +36,8 @@ public static class LevelVerifier
     /// does not pass.
     /// </summary>
     /// <param name="states">where the searches keep their positions, for a caller checking many levels on one thread</param>
-    public static LevelCheck Check(int number, int[,] level, int stateLimit = LevelSolver.DefaultStateLimit, bool shortSolution = true, SearchStates? states = null, long parBytes = ParBytes)
+    /// <param name="knownLine">a line known to win it (an earlier par): the proof then only looks for shorter ones</param>
+    public static LevelCheck Check(int number, int[,] level, int stateLimit = LevelSolver.DefaultStateLimit, bool shortSolution = true, SearchStates? states = null, long parBytes = ParBytes, string? knownLine = null)
     {
         var problems = new List<string>();
         int rows = level.GetLength(0), columns = level.GetLength(1);
@@ -67,7 +68,7 @@ public static class LevelVerifier
         // run past a few words that is more than the budget, and the walked solution serves.
         int beamWidth = PaintSet.BytesFor(floor + 1) <= 256 ? LevelSolver.BeamWidth : 0;
         int parLimit = FewestSwipes.PositionsWithin(parBytes, floor + 1);
-        var analysis = shortSolution ? solver.Analyse(stateLimit, parLimit, beamWidth) : solver.Analyse(stateLimit, shortestLimit: 0, beamWidth: 0);
+        var analysis = shortSolution ? solver.Analyse(stateLimit, parLimit, beamWidth, knownLine) : solver.Analyse(stateLimit, shortestLimit: 0, beamWidth: 0);
         if (!analysis.Decided)
             problems.Add($"too many positions to prove (more than {stateLimit})");
         else if (!analysis.Solvable)
