@@ -58,7 +58,10 @@ internal static class LevelToolCommands
             var table = plainText ? LevelPackCheck.Whole(text) : LevelPackCheck.WholeDecrypted(text);
             var levels = table.ToArray();
             // Without --solutions a level is only proven free of dead ends, which is all a release check needs.
-            var checks = LevelProofs.CheckAll(levels, shortSolution: solve);
+            // The text's own par lines bound the proofs: each only has to show that nothing shorter wins.
+            var pars = new Dictionary<int, string>();
+            if (solve) LevelText.Parse(text, new Dictionary<int, int[,]>(), pars);
+            var checks = LevelProofs.CheckAll(levels, shortSolution: solve, pars);
             int failed = 0;
             foreach (var check in checks)
             {

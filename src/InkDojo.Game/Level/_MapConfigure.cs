@@ -143,8 +143,9 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
 
     /// <summary>
     /// The par line of a level: the one its text carries when it wins, or the one proven for it
-    /// earlier in this run. A level text without par gets it worked out on worker threads, every
-    /// search within its budget, so the board shows at once: first the best line a quick search
+    /// earlier in this run. A level text without par gets it proven at once when that takes a few
+    /// milliseconds, and otherwise worked out on worker threads, every search within its budget,
+    /// so the board shows at once: first the best line a quick search
     /// finds (<c>PAR &lt;= N</c>, not proven), then the proven fewest, set on the board when they land.
     /// </summary>
     /// <returns>null until a line is found, and for a level that cannot be won: it is still played, without par or hints</returns>
@@ -158,9 +159,30 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
             if (start.Play(known).IsWon) return new FoundSolution(known, true);
             AppLog.Warning($"The par line {known} of level {number} does not win it; the solver finds another.");
         }
+        // A board of the pack's sizes is usually proven in a few milliseconds: tried here first
+        // within a small budget, its par is there with the board, as it is for the pack.
+        if (start.FloorCells <= QuickProofFloor)
+        {
+            var solver = new LevelSolver(start);
+            if (solver.Fewest(QuickProofPositions) is { Proven: true } proof)
+            {
+                if (proof.Swipes is null)
+                {
+                    AppLog.Warning($"Level {number} cannot be won.");
+                    return null;
+                }
+                pars[number] = proof.Swipes;
+                return new FoundSolution(proof.Swipes, true);
+            }
+        }
         parWork = new ParWork(number, grid, start);
         return null;
     }
+
+    /// <summary>Boards of up to this many floor cells try the proof of par at once, within <see cref="QuickProofPositions"/>.</summary>
+    private const int QuickProofFloor = 400;
+
+    private const int QuickProofPositions = 20_000;
 
     /// <summary>Sets what the par searches of the board in play found on it, once they land.</summary>
     private void TakePar()
