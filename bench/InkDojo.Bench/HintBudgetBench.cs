@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using InkDojo.Game.Level;
 using InkDojo.Game.Puzzle;
+using InkDojo.Game.UI;
 
 namespace InkDojo.Bench;
 
@@ -26,7 +27,7 @@ internal static class HintBudgetBench
                 if (from.IsWon) continue;
                 var solver = new LevelSolver(from);
                 var clock = Stopwatch.StartNew();
-                var proof = solver.Fewest(solver.PositionsWithin(LevelSolver.SearchBytes));
+                var proof = solver.Fewest(solver.PositionsWithin(HintUI.SearchBytes));
                 double ms = clock.Elapsed.TotalMilliseconds;
                 clock.Restart();
                 solver.Quick();

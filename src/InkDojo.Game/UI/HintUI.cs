@@ -30,6 +30,12 @@ public class HintUI : Component, IFrameHook
     /// <summary>How long a hint waits for the proof of the fewest swipes before it shows the best line found.</summary>
     public static readonly TimeSpan Budget = TimeSpan.FromSeconds(0.5);
 
+    /// <summary>
+    /// Memory the proof behind a hint may hold in positions: on the largest levels about what it
+    /// fills in half a second, so a proof that would take longer gives up soon after the budget.
+    /// </summary>
+    public const long SearchBytes = 512L << 20;
+
     // The par line stays for the whole level, so hints after a restart win in par again; the
     // line proven last serves the positions off it, and the quick line only where no proof is.
     private HintPlan? parLine;
@@ -109,7 +115,7 @@ public class HintUI : Component, IFrameHook
         search = Task.Run(() =>
         {
             var solver = new LevelSolver(from);
-            return solver.Fewest(solver.PositionsWithin(LevelSolver.SearchBytes), stop.Token);
+            return solver.Fewest(solver.PositionsWithin(SearchBytes), stop.Token);
         });
     }
 
