@@ -5,7 +5,9 @@ namespace InkDojo.Bench;
 /// <summary>
 /// "all" prints every figure of docs/performance.md in one run and "window" the frame figures
 /// alone (both need a display); "start" (needs a display), "headless", "parse", "verify" and "build" print their figures alone;
-/// "bare-window" and "bare-atlas" are the baselines "all" starts; "verify-largest" the verifier's time and memory on the largest accepted grids; anything else
+/// "bare-window" and "bare-atlas" are the baselines "all" starts; "verify-largest" the verifier's time and memory on the largest accepted grids;
+/// "par" the proof of the fewest swipes on every shipped level, "hint-budget" the hint's proof on the largest levels from random positions,
+/// "load-large SHAPE" a 128 x 128 level text without par opened headless; anything else
 /// goes to BenchmarkDotNet.
 /// </summary>
 public static class BenchProgram
