@@ -17,6 +17,14 @@ public enum Key
     /// <summary>The pad's bottom face button; B the right one, Y the top one.</summary>
     PadA, PadB, PadY,
     PadStart,
+    // The rest of the keyboard and the pad, so a player can bind any of them.
+    B, C, E, F, G, I, J, K, M, N, O, U, V, X, Y,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Comma, Period, Slash, Semicolon, Apostrophe, LeftBracket, RightBracket, Minus, Equal, Tab,
+    Insert, Delete, Home, End, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Kp0, Kp1, Kp2, Kp3, Kp4, Kp5, Kp6, Kp7, Kp8, Kp9,
+    /// <summary>The pad's left face button, the shoulders, the triggers, the small left button and the sticks pressed in.</summary>
+    PadX, PadLeftShoulder, PadRightShoulder, PadLeftTrigger, PadRightTrigger, PadSelect, PadLeftStick, PadRightStick,
 }
 
 /// <summary>Keys held in this frame and keys that went down in it.</summary>

@@ -45,12 +45,18 @@ public sealed class ControlMap
         preferences = saved;
         foreach (var action in Actions)
             bindings[(int)action] = saved is not null && saved.HasKey(KeyOf(action))
-                ? FromMask(saved.GetInt(KeyOf(action)))
+                ? Read(saved, action)
                 : Defaults[action];
     }
 
+    /// <summary>Raised after any binding changes, so what shows the keys can follow.</summary>
+    public event Action? Changed;
+
     /// <summary>The keys and buttons that mean <paramref name="action"/>.</summary>
     public IReadOnlyList<Key> KeysOf(GameAction action) => bindings[(int)action];
+
+    /// <summary>The keyboard keys, or the pad buttons, that mean <paramref name="action"/>.</summary>
+    public IEnumerable<Key> KeysOf(GameAction action, bool pad) => bindings[(int)action].Where(key => KeyNames.IsPad(key) == pad);
 
     public bool Binds(GameAction action, Key key) => Array.IndexOf(bindings[(int)action], key) >= 0;
 
@@ -58,20 +64,63 @@ public sealed class ControlMap
     public void Bind(GameAction action, params Key[] keys)
     {
         bindings[(int)action] = [.. keys.Distinct()];
-        preferences?.SetInt(KeyOf(action), ToMask(bindings[(int)action]));
+        Save(action);
+        Changed?.Invoke();
+    }
+
+    /// <summary>
+    /// A player's rebinding: <paramref name="key"/> becomes the one key (or pad button, by its
+    /// kind) of <paramref name="action"/>. Another action that had it takes the keys it replaced
+    /// in its place, so no action is left without the keys it had, and none is lost.
+    /// </summary>
+    public void Rebind(GameAction action, Key key)
+    {
+        bool pad = KeyNames.IsPad(key);
+        var replaced = KeysOf(action, pad).Where(k => k != key).ToArray();
+        foreach (var other in Actions)
+        {
+            if (other == action || !Binds(other, key)) continue;
+            bindings[(int)other] = [.. bindings[(int)other].Where(k => k != key).Concat(replaced).Distinct()];
+            Save(other);
+        }
+        bindings[(int)action] = [.. KeysOf(action, !pad), key];
+        Save(action);
+        Changed?.Invoke();
     }
 
     /// <summary>Every action back to its default keys; each is saved.</summary>
     public void Reset()
     {
-        foreach (var action in Actions) Bind(action, Defaults[action]);
+        foreach (var action in Actions)
+        {
+            bindings[(int)action] = Defaults[action];
+            Save(action);
+        }
+        Changed?.Invoke();
     }
 
     public static string KeyOf(GameAction action) => PreferencePrefix + action;
 
-    // A saved binding is one bit per key, by the key's number: the numbers of Key are kept as
-    // they are for this, and new keys go at its end.
-    private static int ToMask(IEnumerable<Key> keys) => keys.Aggregate(0, (mask, key) => mask | (1 << (int)key));
+    // A saved binding is one bit per key, by the key's number, 32 keys to a saved value: the first
+    // under the action's name, the next ones under the name and ".2", ".3". The numbers of Key are
+    // kept as they are for this, and new keys go at its end.
+    private const int Parts = 3;
 
-    private static Key[] FromMask(int mask) => [.. Enum.GetValues<Key>().Where(key => (mask & (1 << (int)key)) != 0)];
+    private static string PartKey(GameAction action, int part) => part == 0 ? KeyOf(action) : $"{KeyOf(action)}.{part + 1}";
+
+    private void Save(GameAction action)
+    {
+        if (preferences is null) return;
+        for (int part = 0; part < Parts; part++)
+        {
+            int mask = 0;
+            foreach (var key in bindings[(int)action])
+                if ((int)key / 32 == part) mask |= 1 << ((int)key % 32);
+            // The later parts are written only when they hold a key or held one before.
+            if (part == 0 || mask != 0 || preferences.HasKey(PartKey(action, part))) preferences.SetInt(PartKey(action, part), mask);
+        }
+    }
+
+    private static Key[] Read(PreferenceStore saved, GameAction action) =>
+        [.. Enum.GetValues<Key>().Where(key => (saved.GetInt(PartKey(action, (int)key / 32)) & (1 << ((int)key % 32))) != 0)];
 }
