@@ -27,4 +27,5 @@ public static class SceneNames
     public const string BoardPanel = "BoardPanel";
     public const string HintPanel = "HintPanel";
     public const string LevelsPanel = "LevelsPanel";
+    public const string ControlsPanel = "ControlsPanel";
 }

@@ -44,12 +44,15 @@ public static class InterfaceContent
         Stretch(scene, SceneNames.ClearancePanel, root).Owner.AddComponent<ClearancePanelUI>();
         BuildSettingPanel(scene, root);
         BuildLevelsPanel(scene, root);
+        BuildControlsPanel(scene, root);
+        BuildFocusRing(scene, root);
         BuildConsoleGesture(scene, root);
 
         root.AddComponent<SoundPlayer>();
         root.AddComponent<PanelStack>();
         root.AddComponent<UIManager>();
         root.AddComponent<KeyCommands>();
+        root.AddComponent<PanelFocus>();
         root.SetActive(true);
         return root;
     }
@@ -253,36 +256,46 @@ public static class InterfaceContent
         // A dimmed screen: a tap anywhere outside the switches closes the panel.
         var settings = Stretch(scene, SceneNames.SettingPanel, root);
         Picture(settings, null, Ink.WithAlpha(0.55f));
-        var box = Rect(scene, SettingPanelUI.Box, settings.Owner, Centre, new Vector2(780, 640));
+        var box = Rect(scene, SettingPanelUI.Box, settings.Owner, Centre, new Vector2(860, 1560));
         Picture(box, PictureNames.SettingsPanel);
 
-        var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -90)).Owner.AddComponent<TextLabel>();
+        var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -80)).Owner.AddComponent<TextLabel>();
         title.Text = "SETTINGS";
         title.FontSize = 64;
         title.Color = Ink;
         title.Bold = true;
         title.Display = true;
 
-        SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 20);
-        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "VIBRATION", -160);
+        SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 540);
+        BuildVolumeRow(scene, box.Owner, 400);
+        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "VIBRATION", 250);
+        SwitchRow(scene, box.Owner, PlayerSettingsUI.CalmSwitch, "Calm", null, "CALM MOTION", 110);
+        TextButtonRow(scene, box.Owner, PlayerSettingsUI.SpeedButton, "SLIDE SPEED", -30);
+        SwitchRow(scene, box.Owner, PlayerSettingsUI.ContrastSwitch, "Contrast", null, "HIGH CONTRAST", -170);
+        var next = Caption(scene, box.Owner, "ContrastNote", "FROM THE NEXT START", new Vector2(-60, -235), 30);
+        next.Color = Ink.WithAlpha(0.7f);
+        var controls = Rect(scene, PlayerSettingsUI.ControlsButton, box.Owner, Centre, new Vector2(520, 120), new Vector2(0, -390));
+        Picture(controls, null, Ink).CornerRadius = 24;
+        controls.Owner.AddComponent<Button>();
+        var label = Stretch(scene, PlayerSettingsUI.Text, controls.Owner).Owner.AddComponent<TextLabel>();
+        label.Text = "CONTROLS";
+        label.FontSize = 48;
+        label.Color = Paper;
+        label.Bold = true;
         // The version, small at the foot of the panel, for a player reporting a fault.
         var version = Rect(scene, "Version", box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 45)).Owner.AddComponent<TextLabel>();
         version.Text = $"VERSION {AppVersion.Text}";
         version.FontSize = 28;
         version.Color = Ink.WithAlpha(0.6f);
         settings.Owner.AddComponent<SettingPanelUI>();
+        settings.Owner.AddComponent<PlayerSettingsUI>();
         settings.Owner.SetActive(false);
     }
 
-    private static void SwitchRow(Scene scene, SceneObject box, string name, string prefix, string icon, string caption, float y)
+    private static void SwitchRow(Scene scene, SceneObject box, string name, string prefix, string? icon, string caption, float y)
     {
-        Picture(Rect(scene, prefix + "Icon", box, Centre, new Vector2(110, 110), new Vector2(-280, y)), icon).PreserveAspect = true;
-        var text = Rect(scene, prefix + "Caption", box, Centre, new Vector2(300, 90), new Vector2(-60, y)).Owner.AddComponent<TextLabel>();
-        text.Text = caption;
-        text.FontSize = 44;
-        text.Color = Ink;
-        text.Alignment = TextAlignment.Left;
-        text.Bold = true;
+        if (icon is not null) Picture(Rect(scene, prefix + "Icon", box, Centre, new Vector2(110, 110), new Vector2(-300, y)), icon).PreserveAspect = true;
+        Caption(scene, box, prefix + "Caption", caption, new Vector2(-60, y));
 
         var button = Rect(scene, name, box, Centre, new Vector2(210, 110), new Vector2(230, y));
         button.Owner.AddComponent<Toggle>();
@@ -290,6 +303,133 @@ public static class InterfaceContent
         var off = Stretch(scene, SettingPanelUI.OffPicture, button.Owner);
         Picture(off, PictureNames.SwitchOff);
         off.Owner.SetActive(false);
+    }
+
+    private static TextLabel Caption(Scene scene, SceneObject box, string name, string caption, Vector2 at, float size = 44)
+    {
+        // Captions without an icon start where the icon would, so the rows' words line up.
+        var text = Rect(scene, name, box, Centre, new Vector2(460, 90), at with { X = at.X - 80 }).Owner.AddComponent<TextLabel>();
+        text.Text = caption;
+        text.FontSize = size;
+        text.Color = Ink;
+        text.Alignment = TextAlignment.Left;
+        text.Bold = true;
+        return text;
+    }
+
+    /// <summary>The volume: a lower button, ten steps to tap, a higher button and the value.</summary>
+    private static void BuildVolumeRow(Scene scene, SceneObject box, float y)
+    {
+        foreach (var (name, sign, x) in new[] { (PlayerSettingsUI.VolumeDown, "-", -330f), (PlayerSettingsUI.VolumeUp, "+", 170f) })
+        {
+            var button = Rect(scene, name, box, Centre, new Vector2(90, 90), new Vector2(x, y));
+            Picture(button, null, Ink).CornerRadius = 45;
+            button.Owner.AddComponent<Button>();
+            var text = Stretch(scene, PlayerSettingsUI.Text, button.Owner).Owner.AddComponent<TextLabel>();
+            text.Text = sign;
+            text.FontSize = 56;
+            text.Color = Paper;
+            text.Bold = true;
+        }
+        for (int step = 1; step <= PlayerSettingsUI.VolumeSteps; step++)
+        {
+            // Steps grow taller toward the loud end, as a volume mark does.
+            float height = 30 + 5 * step;
+            var bar = Rect(scene, PlayerSettingsUI.VolumeStep(step), box, Centre, new Vector2(34, height), new Vector2(-300 + 40 * step, y - (80 - height) / 2));
+            Picture(bar, null, Ink).CornerRadius = 6;
+            bar.Owner.AddComponent<Button>();
+        }
+        var value = Rect(scene, PlayerSettingsUI.VolumeText, box, Centre, new Vector2(160, 90), new Vector2(310, y)).Owner.AddComponent<TextLabel>();
+        value.FontSize = 44;
+        value.Color = Ink;
+        value.Bold = true;
+    }
+
+    /// <summary>A caption and a button that shows the value it steps through.</summary>
+    private static void TextButtonRow(Scene scene, SceneObject box, string name, string caption, float y)
+    {
+        Caption(scene, box, name + "Caption", caption, new Vector2(-60, y));
+        var button = Rect(scene, name, box, Centre, new Vector2(250, 110), new Vector2(250, y));
+        Picture(button, null, Ink).CornerRadius = 24;
+        button.Owner.AddComponent<Button>();
+        var text = Stretch(scene, PlayerSettingsUI.Text, button.Owner).Owner.AddComponent<TextLabel>();
+        text.FontSize = 40;
+        text.Color = Paper;
+        text.Bold = true;
+    }
+
+    /// <summary>Every action with its keys and its pad buttons, in two cells a row to choose and rebind.</summary>
+    private static void BuildControlsPanel(Scene scene, SceneObject root)
+    {
+        var panel = Stretch(scene, SceneNames.ControlsPanel, root);
+        Picture(panel, null, Ink.WithAlpha(0.55f));
+        var box = Rect(scene, ControlsPanelUI.Box, panel.Owner, Centre, new Vector2(1040, 1800));
+        Picture(box, PictureNames.SettingsPanel);
+        var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 100), new Vector2(0, -80)).Owner.AddComponent<TextLabel>();
+        title.Text = "CONTROLS";
+        title.FontSize = 60;
+        title.Color = Ink;
+        title.Bold = true;
+        title.Display = true;
+        var actions = Enum.GetValues<Input.GameAction>();
+        const float rowHeight = 84;
+        float top = 700;
+        for (int i = 0; i < actions.Length; i++)
+        {
+            float y = top - i * rowHeight;
+            var row = Rect(scene, ControlsPanelUI.RowName(actions[i]), box.Owner, Centre, new Vector2(960, rowHeight), new Vector2(0, y));
+            var caption = Rect(scene, "Caption", row.Owner, Centre, new Vector2(300, rowHeight), new Vector2(-320, 0)).Owner.AddComponent<TextLabel>();
+            caption.Text = ControlsPanelUI.Caption(actions[i]);
+            caption.FontSize = 36;
+            caption.Color = Ink;
+            caption.Bold = true;
+            caption.Alignment = TextAlignment.Left;
+            caption.FitWidth = 1f;
+            foreach (var (cell, x, width) in new[] { (ControlsPanelUI.KeyCell, 40f, 340f), (ControlsPanelUI.PadCell, 320f, 200f) })
+            {
+                var button = Rect(scene, cell, row.Owner, Centre, new Vector2(width, rowHeight - 12), new Vector2(x, 0));
+                Picture(button, null, Paper).CornerRadius = 14;
+                button.Owner.AddComponent<Button>();
+                var text = Stretch(scene, ControlsPanelUI.CellText, button.Owner).Owner.AddComponent<TextLabel>();
+                text.FontSize = 32;
+                text.Color = Ink;
+                text.Bold = true;
+                text.FitWidth = 0.94f;
+            }
+        }
+        var defaults = Rect(scene, ControlsPanelUI.DefaultsButton, box.Owner, new Vector2(0.5f, 0), new Vector2(420, 110), new Vector2(0, 110));
+        Picture(defaults, null, Ink).CornerRadius = 24;
+        defaults.Owner.AddComponent<Button>();
+        var label = Stretch(scene, "Text", defaults.Owner).Owner.AddComponent<TextLabel>();
+        label.Text = "DEFAULTS";
+        label.FontSize = 48;
+        label.Color = Paper;
+        label.Bold = true;
+        panel.Owner.AddComponent<ControlsPanelUI>();
+        panel.Owner.SetActive(false);
+    }
+
+    /// <summary>The ring round the widget a keyboard or pad player has chosen in a panel: four seal-red edges.</summary>
+    private static void BuildFocusRing(Scene scene, SceneObject root)
+    {
+        var ring = Stretch(scene, PanelFocus.RingName, root);
+        const float thick = 8;
+        foreach (var (name, min, max, size) in new[]
+        {
+            ("Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(2 * thick, thick)),
+            ("Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(2 * thick, thick)),
+            ("Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(thick, 2 * thick)),
+            ("Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(thick, 2 * thick)),
+        })
+        {
+            var edge = scene.CreateObject(name, ring.Owner).AddComponent<UiRect>();
+            edge.AnchorMin = min;
+            edge.AnchorMax = max;
+            edge.Size = size;
+            var image = Picture(edge, null, Seal);
+            image.BlocksTaps = false;
+        }
+        ring.Owner.SetActive(false);
     }
 
     /// <summary>

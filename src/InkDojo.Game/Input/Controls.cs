@@ -27,9 +27,15 @@ public sealed class Controls : Component, ISceneService, IFrameHook
     /// <summary>The bindings, read from the preferences on first use.</summary>
     public ControlMap Map => map ??= new ControlMap(Scene.Preferences);
 
-    public bool Pressed(GameAction action) => Any(action, pressed);
+    /// <summary>
+    /// On while the controls panel waits for the key to bind: the next key is that, and means
+    /// nothing else (Escape bound there must not also close the panel).
+    /// </summary>
+    public bool Listening { get; set; }
 
-    public bool IsHeld(GameAction action) => Any(action, held);
+    public bool Pressed(GameAction action) => !Listening && Any(action, pressed);
+
+    public bool IsHeld(GameAction action) => !Listening && Any(action, held);
 
     /// <summary>F11 is the game's to mean, and only the host can change the window: it is asked to.</summary>
     public void OnFrame()
