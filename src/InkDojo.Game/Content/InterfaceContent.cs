@@ -283,7 +283,7 @@ public static class InterfaceContent
         label.Color = Paper;
         label.Bold = true;
         // The version, small at the foot of the panel, for a player reporting a fault.
-        var version = Rect(scene, "Version", box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 45)).Owner.AddComponent<TextLabel>();
+        var version = Rect(scene, "Version", box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 130)).Owner.AddComponent<TextLabel>();
         version.Text = $"VERSION {AppVersion.Text}";
         version.FontSize = 28;
         version.Color = Ink.WithAlpha(0.6f);
@@ -307,8 +307,8 @@ public static class InterfaceContent
 
     private static TextLabel Caption(Scene scene, SceneObject box, string name, string caption, Vector2 at, float size = 44)
     {
-        // Captions without an icon start where the icon would, so the rows' words line up.
-        var text = Rect(scene, name, box, Centre, new Vector2(460, 90), at with { X = at.X - 80 }).Owner.AddComponent<TextLabel>();
+        // Every caption starts right of the icons' column, so the rows' words line up.
+        var text = Rect(scene, name, box, Centre, new Vector2(360, 90), at).Owner.AddComponent<TextLabel>();
         text.Text = caption;
         text.FontSize = size;
         text.Color = Ink;

@@ -34,6 +34,7 @@ public sealed class ControlMap
         [GameAction.Fullscreen] = [Key.F11],
         [GameAction.PageUp] = [Key.PageUp],
         [GameAction.PageDown] = [Key.PageDown],
+        [GameAction.Settings] = [Key.O, Key.PadSelect],
     };
 
     private readonly Key[][] bindings = new Key[Actions.Length][];

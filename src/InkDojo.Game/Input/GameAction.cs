@@ -18,4 +18,6 @@ public enum GameAction
     Fullscreen,
     /// <summary>The level select's list by a page.</summary>
     PageUp, PageDown,
+    /// <summary>Opens the settings panel, so the keyboard and the pad reach it too.</summary>
+    Settings,
 }

@@ -1,4 +1,5 @@
 using InkDojo.Game.Input;
+using InkDojo.Game.Sound;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
@@ -14,6 +15,11 @@ public sealed class KeyCommands : Component, IFrameHook
     {
         var controls = Service<Controls>();
         var ui = Service<UIManager>();
+        if (controls.Pressed(GameAction.Settings) && !Service<PanelStack>().IsOpen && ui.SettingPanelUI is { } settings)
+        {
+            settings.Show();
+            ui.PlaySound(Sounds.Button, false);
+        }
         bool confirm = controls.Pressed(GameAction.Confirm);
         if (!confirm || Scene.TryGetSystem<UiSystem>() is not { } widgets || widgets.Focused is not null) return;
         // Over a panel, confirm is the panel's (see PanelFocus).

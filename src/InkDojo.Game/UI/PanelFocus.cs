@@ -27,7 +27,10 @@ public sealed class PanelFocus : Component, IFrameHook
     /// <summary>The widget the ring is on, if a panel is open.</summary>
     public SceneObject? Focused { get; private set; }
 
-    private SceneObject Ring => Owner.Find(RingName) ?? throw new InvalidOperationException($"The interface has no \"{RingName}\".");
+    // Found once: it moves under whichever widget it rings.
+    private SceneObject? ring;
+
+    private SceneObject Ring => ring ??= Owner.Find(RingName) ?? throw new InvalidOperationException($"The interface has no \"{RingName}\".");
 
     public void OnFrame()
     {
@@ -40,7 +43,7 @@ public sealed class PanelFocus : Component, IFrameHook
         }
         if (panel is null)
         {
-            Ring.SetActive(false);
+            if (ring?.ActiveSelf == true) ring.SetActive(false);
             return;
         }
         Gather(panel);
@@ -77,10 +80,13 @@ public sealed class PanelFocus : Component, IFrameHook
     private SceneObject First() =>
         widgets.OrderBy(w => MathF.Round(w.ScreenRect.Center.Y)).ThenBy(w => w.ScreenRect.Center.X).First().Owner;
 
-    /// <summary>The widget nearest <paramref name="from"/> that lies the given way; sideways distance counts double.</summary>
+    /// <summary>The widget nearest <paramref name="from"/> that lies the given way, beyond half its own size; sideways distance counts double.</summary>
     private SceneObject? Nearest(SceneObject from, Vector2 way)
     {
-        var origin = from.GetComponent<UiRect>()!.ScreenRect.Center;
+        var box = from.GetComponent<UiRect>()!.ScreenRect;
+        var origin = box.Center;
+        // A widget a little lower or further along (the volume's steps) is still in the same row.
+        float reach = (way.X != 0 ? box.Width : box.Height) / 2;
         SceneObject? best = null;
         float bestScore = float.MaxValue;
         foreach (var w in widgets)
@@ -88,7 +94,7 @@ public sealed class PanelFocus : Component, IFrameHook
             if (w.Owner == from) continue;
             var d = w.ScreenRect.Center - origin;
             float along = Vector2.Dot(d, way);
-            if (along <= 1f) continue;
+            if (along <= reach) continue;
             float aside = MathF.Abs(d.X * way.Y - d.Y * way.X);
             float score = along + 2 * aside;
             if (score < bestScore) (best, bestScore) = (w.Owner, score);

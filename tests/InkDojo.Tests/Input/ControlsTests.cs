@@ -72,7 +72,7 @@ public class ControlsTests
         map.Bind(GameAction.Hint);
         Assert.Empty(new ControlMap(prefs).KeysOf(GameAction.Hint));
         Assert.Equal(ControlMap.Defaults[GameAction.Undo], new ControlMap(prefs).KeysOf(GameAction.Undo));
-        // A saved binding is one bit per key.
-        Assert.True(Enum.GetValues<Key>().Length <= 31, "the keys no longer fit a saved binding");
+        // A saved binding is one bit per key, in three saved values.
+        Assert.True(Enum.GetValues<Key>().Length <= 96, "the keys no longer fit a saved binding");
     }
 }
