@@ -38,12 +38,12 @@ public class ParTests
     public void A_level_text_without_par_gets_the_brute_force_optimum_when_its_board_is_built()
     {
         // Up, right, down and left paint it; so might a shorter line.
-        string grid = GameFlowFixture.Grid(
-            "2 8 8 8 8 4",
-            "6 1 1 1 1 7",
-            "6 1 0 0 1 7",
-            "6 -1 1 1 1 7",
-            "3 9 9 9 9 5");
+        string grid = Fixtures.Grid(
+            "▛▀▀▀▀▜",
+            "▌....▐",
+            "▌.  .▐",
+            "▌S...▐",
+            "▙▄▄▄▄▟");
         var game = GameFlowFixture.Start(grid);
         var level = LevelPack.Parse("level,grid\r\n1," + grid + "\r\n")[1];
         Assert.Equal(new BruteForce(level).ShortestLength, game.Board.Par!.Length);
