@@ -29,7 +29,9 @@ public static class InterfaceContent
 
         var root = scene.CreateObject(RootName);
         root.SetActive(false);
-        root.AddComponent<Canvas>();
+        // The player's interface size, from the first frame on.
+        var canvas = root.AddComponent<Canvas>();
+        canvas.Zoom = (scene.Services.Find<Settings.PlayerSettings>()?.InterfaceSize ?? 100) / 100f;
         root.AddComponent<AudioSource>();
 
         BuildDownPanel(scene, root);
@@ -74,6 +76,13 @@ public static class InterfaceContent
     /// <summary>The share of the level plate between its two rivets, with a little air.</summary>
     public const float LevelLabelFit = 0.72f;
 
+    /// <summary>
+    /// The top row's width in canvas units: the reward button, the level plate, the levels and
+    /// settings buttons side by side with a little air. In a narrower screen (a large interface
+    /// size in a portrait window) the row is drawn smaller to stay whole.
+    /// </summary>
+    public const float TopRowWidth = 1070;
+
     private static void BuildUpPanel(Scene scene, SceneObject root)
     {
         var up = Rect(scene, SceneNames.UpPanel, root, default, new Vector2(0, 260));
@@ -81,6 +90,7 @@ public static class InterfaceContent
         up.AnchorMax = new Vector2(1, 1);
         up.Pivot = new Vector2(0.5f, 1);
         var panel = up.Owner;
+        panel.AddComponent<KeepsRowWhole>().Width = TopRowWidth;
 
         // The plate and the swipes line under it end no lower than the buttons beside them, so the
         // band the top panel keeps above the board is no deeper for them.
@@ -256,8 +266,9 @@ public static class InterfaceContent
         // A dimmed screen: a tap anywhere outside the switches closes the panel.
         var settings = Stretch(scene, SceneNames.SettingPanel, root);
         Picture(settings, null, Ink.WithAlpha(0.55f));
-        var box = Rect(scene, SettingPanelUI.Box, settings.Owner, Centre, new Vector2(860, 1560));
+        var box = Rect(scene, SettingPanelUI.Box, settings.Owner, Centre, new Vector2(860, 1660));
         Picture(box, PictureNames.SettingsPanel);
+        box.Owner.AddComponent<FitsScreen>();
 
         var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -80)).Owner.AddComponent<TextLabel>();
         title.Text = "SETTINGS";
@@ -266,15 +277,16 @@ public static class InterfaceContent
         title.Bold = true;
         title.Display = true;
 
-        SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 540);
-        BuildVolumeRow(scene, box.Owner, 400);
-        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "VIBRATION", 250);
-        SwitchRow(scene, box.Owner, PlayerSettingsUI.CalmSwitch, "Calm", null, "CALM MOTION", 110);
-        TextButtonRow(scene, box.Owner, PlayerSettingsUI.SpeedButton, "SLIDE SPEED", -30);
-        SwitchRow(scene, box.Owner, PlayerSettingsUI.ContrastSwitch, "Contrast", null, "HIGH CONTRAST", -170);
-        var next = Caption(scene, box.Owner, "ContrastNote", "FROM THE NEXT START", new Vector2(-60, -235), 30);
+        SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 590);
+        BuildVolumeRow(scene, box.Owner, 450);
+        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "VIBRATION", 300);
+        SwitchRow(scene, box.Owner, PlayerSettingsUI.CalmSwitch, "Calm", null, "CALM MOTION", 160);
+        TextButtonRow(scene, box.Owner, PlayerSettingsUI.SpeedButton, "SLIDE SPEED", 20);
+        TextButtonRow(scene, box.Owner, PlayerSettingsUI.SizeButton, "TEXT SIZE", -120);
+        SwitchRow(scene, box.Owner, PlayerSettingsUI.ContrastSwitch, "Contrast", null, "HIGH CONTRAST", -260);
+        var next = Caption(scene, box.Owner, "ContrastNote", "FROM THE NEXT START", new Vector2(-60, -325), 30);
         next.Color = Ink.WithAlpha(0.7f);
-        var controls = Rect(scene, PlayerSettingsUI.ControlsButton, box.Owner, Centre, new Vector2(520, 120), new Vector2(0, -390));
+        var controls = Rect(scene, PlayerSettingsUI.ControlsButton, box.Owner, Centre, new Vector2(520, 120), new Vector2(0, -460));
         Picture(controls, null, Ink).CornerRadius = 24;
         controls.Owner.AddComponent<Button>();
         var label = Stretch(scene, PlayerSettingsUI.Text, controls.Owner).Owner.AddComponent<TextLabel>();
@@ -365,6 +377,7 @@ public static class InterfaceContent
         Picture(panel, null, Ink.WithAlpha(0.55f));
         var box = Rect(scene, ControlsPanelUI.Box, panel.Owner, Centre, new Vector2(1040, 1800));
         Picture(box, PictureNames.SettingsPanel);
+        box.Owner.AddComponent<FitsScreen>();
         var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 100), new Vector2(0, -80)).Owner.AddComponent<TextLabel>();
         title.Text = "CONTROLS";
         title.FontSize = 60;

@@ -17,6 +17,7 @@ public sealed class PlayerSettingsUI : Component
     public const string CalmSwitch = "CalmButton";
     public const string ContrastSwitch = "ContrastButton";
     public const string SpeedButton = "SpeedButton";
+    public const string SizeButton = "SizeButton";
     public const string ControlsButton = "ControlsButton";
     public const string Text = "Text";
     public const int VolumeSteps = 10;
@@ -36,6 +37,7 @@ public sealed class PlayerSettingsUI : Component
         ButtonAt(VolumeDown).AddListener(() => SetVolume(Settings.Volume - 100 / VolumeSteps));
         ButtonAt(VolumeUp).AddListener(() => SetVolume(Settings.Volume + 100 / VolumeSteps));
         ButtonAt(SpeedButton).AddListener(NextSpeed);
+        ButtonAt(SizeButton).AddListener(NextSize);
         ButtonAt(ControlsButton).AddListener(OpenControls);
         Switch(CalmSwitch, settings.CalmMotion, on => settings.CalmMotion = on);
         Switch(ContrastSwitch, settings.HighContrast, on => settings.HighContrast = on);
@@ -60,6 +62,17 @@ public sealed class PlayerSettingsUI : Component
     private void NextSpeed()
     {
         Settings.SlideSpeed = (SlideSpeed)(((int)Settings.SlideSpeed + 1) % 3);
+        Click();
+        ShowValues();
+    }
+
+    private void NextSize()
+    {
+        var sizes = PlayerSettings.InterfaceSizes;
+        Settings.InterfaceSize = sizes[(Array.IndexOf(sizes, Settings.InterfaceSize) + 1) % sizes.Length];
+        if (Owner.Parent?.GetComponent<Canvas>() is { } canvas) canvas.Zoom = Settings.InterfaceSize / 100f;
+        // The board makes room for the larger (or smaller) top and bottom rows at once.
+        Scene.FindComponent<View.CameraTrm>()?.Init();
         Click();
         ShowValues();
     }
@@ -98,6 +111,7 @@ public sealed class PlayerSettingsUI : Component
         for (int step = 1; step <= VolumeSteps; step++)
             Need(VolumeStep(step)).GetComponent<Image>()!.Tint = step * 100 / VolumeSteps <= volume ? Palette.Ink : Palette.Ink.WithAlpha(0.2f);
         Need($"{SpeedButton}/{Text}").GetComponent<TextLabel>()!.Text = Settings.SlideSpeed.ToString().ToUpperInvariant();
+        Need($"{SizeButton}/{Text}").GetComponent<TextLabel>()!.Text = $"{Settings.InterfaceSize}%";
     }
 
     private Button ButtonAt(string name) => Need(name).GetComponent<Button>()!;
