@@ -189,7 +189,7 @@ public static class InterfaceContent
         hints.AddComponent<HintUI>();
     }
 
-    /// <summary>Undo, restart and hint in a row along the bottom, under the board.</summary>
+    /// <summary>Undo, redo, restart and hint in a row along the bottom, under the board.</summary>
     private static void BuildBoardPanel(Scene scene, SceneObject root)
     {
         var panel = Rect(scene, SceneNames.BoardPanel, root, default, new Vector2(0, 170));
@@ -199,9 +199,10 @@ public static class InterfaceContent
         panel.AnchoredPosition = new Vector2(0, 30);
         foreach (var (name, picture, x) in new[]
         {
-            (BoardPanelUI.UndoButton, PictureNames.UndoButton, -220f),
-            (BoardPanelUI.RestartButton, PictureNames.RestartButton, 0f),
-            (BoardPanelUI.HintButton, PictureNames.HintButton, 220f),
+            (BoardPanelUI.UndoButton, PictureNames.UndoButton, -300f),
+            (BoardPanelUI.RedoButton, PictureNames.RedoButton, -120f),
+            (BoardPanelUI.RestartButton, PictureNames.RestartButton, 120f),
+            (BoardPanelUI.HintButton, PictureNames.HintButton, 300f),
         })
         {
             var button = Rect(scene, name, panel.Owner, Centre, new Vector2(150, 150), new Vector2(x, 0));
