@@ -50,6 +50,7 @@ public static class InterfaceContent
         root.AddComponent<PanelStack>();
         root.AddComponent<UIManager>();
         root.AddComponent<KeyCommands>();
+        root.AddComponent<LevelCodesUI>();
         root.SetActive(true);
         return root;
     }
@@ -245,6 +246,12 @@ public static class InterfaceContent
             Picture(arrow, PictureNames.ScrollButton);
             arrow.Owner.AddComponent<Button>();
         }
+        WordButton(scene, LevelCodesUI.CodeButton, levels.Owner, "PLAY A CODE", new Vector2(-300, -660));
+        WordButton(scene, LevelsPanelUI.NewLevelButton, levels.Owner, "NEW LEVEL", new Vector2(300, -660));
+        var refusal = Rect(scene, LevelCodesUI.MessageName, levels.Owner, Centre, new Vector2(900, 50), new Vector2(0, -740)).Owner.AddComponent<TextLabel>();
+        refusal.FontSize = 28;
+        refusal.Color = Seal;
+        refusal.Bold = true;
         levels.Owner.AddComponent<LevelsPanelUI>();
         levels.Owner.SetActive(false);
     }
@@ -266,6 +273,7 @@ public static class InterfaceContent
 
         SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 20);
         SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "VIBRATION", -160);
+        WordButton(scene, LevelCodesUI.CopyButton, box.Owner, "COPY THIS LEVEL'S CODE", new Vector2(0, 125), new Vector2(560, 90));
         // The version, small at the foot of the panel, for a player reporting a fault.
         var version = Rect(scene, "Version", box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 45)).Owner.AddComponent<TextLabel>();
         version.Text = $"VERSION {AppVersion.Text}";
@@ -273,6 +281,19 @@ public static class InterfaceContent
         version.Color = Ink.WithAlpha(0.6f);
         settings.Owner.AddComponent<SettingPanelUI>();
         settings.Owner.SetActive(false);
+    }
+
+    /// <summary>A wooden button with its caption (child "Text") on it.</summary>
+    internal static Button WordButton(Scene scene, string name, SceneObject parent, string caption, Vector2 position, Vector2? size = null)
+    {
+        var rect = Rect(scene, name, parent, Centre, size ?? new Vector2(300, 110), position);
+        Picture(rect, PictureNames.DailyButton);
+        var text = Stretch(scene, LevelCodesUI.TextName, rect.Owner).Owner.AddComponent<TextLabel>();
+        text.Text = caption;
+        text.FontSize = 34;
+        text.Color = Ink;
+        text.Bold = true;
+        return rect.Owner.AddComponent<Button>();
     }
 
     private static void SwitchRow(Scene scene, SceneObject box, string name, string prefix, string icon, string caption, float y)

@@ -19,6 +19,8 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     public const int VisibleRows = 6;
     public const string LevelPrefix = "Level";
     public const string DailyButton = "DailyButton";
+    /// <summary>Opens the level editor on a new level.</summary>
+    public const string NewLevelButton = "NewLevelButton";
     public const string ScrollUpButton = "ScrollUp";
     public const string ScrollDownButton = "ScrollDown";
     public const string Box = "Panel";
