@@ -27,4 +27,8 @@ public static class SceneNames
     public const string BoardPanel = "BoardPanel";
     public const string HintPanel = "HintPanel";
     public const string LevelsPanel = "LevelsPanel";
+    public const string EditorPanel = "EditorPanel";
+    public const string MyLevelsPanel = "MyLevelsPanel";
+    /// <summary>"Keep this level", over the board while someone's code is played.</summary>
+    public const string KeepButton = "KeepButton";
 }

@@ -17,7 +17,7 @@ public static class InterfaceContent
     public const string RootName = SceneNames.InterfaceRoot;
     public const string ConsoleGestureName = "ConsoleGesture";
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    internal static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Builds the interface; the controller wires itself when the finished root switches on.</summary>
     public static SceneObject Build(Scene scene)
@@ -41,9 +41,11 @@ public static class InterfaceContent
         // the settings stay reachable while it shows.
         BuildTipPanel(scene, root);
         BuildUpPanel(scene, root);
+        EditorContent.BuildKeepButton(scene, root);
         Stretch(scene, SceneNames.ClearancePanel, root).Owner.AddComponent<ClearancePanelUI>();
         BuildSettingPanel(scene, root);
         BuildLevelsPanel(scene, root);
+        EditorContent.Build(scene, root);
         BuildConsoleGesture(scene, root);
 
         root.AddComponent<SoundPlayer>();
@@ -246,8 +248,9 @@ public static class InterfaceContent
             Picture(arrow, PictureNames.ScrollButton);
             arrow.Owner.AddComponent<Button>();
         }
-        WordButton(scene, LevelCodesUI.CodeButton, levels.Owner, "PLAY A CODE", new Vector2(-300, -660));
-        WordButton(scene, LevelsPanelUI.NewLevelButton, levels.Owner, "NEW LEVEL", new Vector2(300, -660));
+        WordButton(scene, LevelCodesUI.CodeButton, levels.Owner, "PLAY A CODE", new Vector2(-330, -660), new Vector2(280, 110));
+        WordButton(scene, LevelsPanelUI.NewLevelButton, levels.Owner, "NEW LEVEL", new Vector2(330, -660), new Vector2(280, 110));
+        WordButton(scene, LevelsPanelUI.MyLevelsButton, levels.Owner, "MY LEVELS", new Vector2(330, 660), new Vector2(260, 90));
         var refusal = Rect(scene, LevelCodesUI.MessageName, levels.Owner, Centre, new Vector2(900, 50), new Vector2(0, -740)).Owner.AddComponent<TextLabel>();
         refusal.FontSize = 28;
         refusal.Color = Seal;
@@ -340,7 +343,7 @@ public static class InterfaceContent
         }));
     }
 
-    private static UiRect Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 position = default)
+    internal static UiRect Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 position = default)
     {
         var r = scene.CreateObject(name, parent).AddComponent<UiRect>().Anchor(anchor);
         r.Size = size;
@@ -348,10 +351,10 @@ public static class InterfaceContent
         return r;
     }
 
-    private static UiRect Stretch(Scene scene, string name, SceneObject parent) =>
+    internal static UiRect Stretch(Scene scene, string name, SceneObject parent) =>
         scene.CreateObject(name, parent).AddComponent<UiRect>().Stretch();
 
-    private static Image Picture(UiRect r, string? picture, Color? tint = null)
+    internal static Image Picture(UiRect r, string? picture, Color? tint = null)
     {
         var image = r.Owner.AddComponent<Image>();
         image.Picture = picture;

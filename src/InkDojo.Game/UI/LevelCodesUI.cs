@@ -44,6 +44,8 @@ public class LevelCodesUI : Component, ISceneService, IFrameHook
                 caption.Text = CopiedCaption;
         });
         Connect($"{SceneNames.LevelsPanel}/{CodeButton}", PlayPasted);
+        Connect(SceneNames.KeepButton, Keep);
+        if (Scene.Services.Find<_MapConfigure>() is { } table) table.LevelStarted += _ => ShowKeep();
     }
 
     /// <summary>The caption of a button with words on it.</summary>
@@ -69,12 +71,30 @@ public class LevelCodesUI : Component, ISceneService, IFrameHook
     }
 
     /// <summary>Reads the clipboard's code on a worker; it is played (or refused) when read.</summary>
-    public void PlayPasted()
+    public void PlayPasted() => PlayCode(Scene.Clipboard.Text);
+
+    /// <summary>Reads a code on a worker; it is played (or refused) when read.</summary>
+    public void PlayCode(string code)
     {
         if (reading is not null) return;
-        string text = Scene.Clipboard.Text;
         Show("");
-        reading = Task.Run(() => CodedLevel.Read(text));
+        reading = Task.Run(() => CodedLevel.Read(code));
+    }
+
+    /// <summary>Keeps the code's level in play among the player's own levels.</summary>
+    public void Keep()
+    {
+        if (Service<_MapConfigure>().Coded is not { } coded) return;
+        int number = MyLevels.Of(Scene).Add(coded.Grid);
+        AppLog.Log($"kept my level {number}");
+        ShowKeep();
+    }
+
+    // Offered while a code's level is played that is not one of the player's own yet.
+    private void ShowKeep()
+    {
+        bool offer = Service<_MapConfigure>().Coded is { } coded && MyLevels.Of(Scene).NumberOf(coded.Code) is null;
+        Owner.Find(SceneNames.KeepButton)?.SetActive(offer);
     }
 
     public void OnFrame()
@@ -84,6 +104,8 @@ public class LevelCodesUI : Component, ISceneService, IFrameHook
         if (done.IsCompletedSuccessfully)
         {
             AppLog.Log("code " + done.Result.Code);
+            // The list of my levels it may have come from closes with the level select.
+            if (Service<UIManager>().MyLevelsPanelUI is { IsShown: true } mine) Service<PanelStack>().Hide(mine);
             Service<UIManager>().Flow.PlayCoded(done.Result);
             return;
         }

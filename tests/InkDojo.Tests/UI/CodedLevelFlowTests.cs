@@ -64,6 +64,13 @@ public class CodeWidgetTests
         Assert.Equal("SHARED LEVEL", f.Label);
         Assert.Equal(LevelPack.Shipped()[240], f.Board.Map);
         Assert.Contains("code " + other, f.Messages);
+
+        // Someone else's level is offered to keep; kept, it is one of mine and the offer goes.
+        Assert.True(f.Widget("KeepButton").ActiveSelf);
+        f.Tap("KeepButton");
+        Assert.False(f.Widget("KeepButton").ActiveSelf);
+        var kept = Assert.Single(new MyLevels(Path.Combine(f.Folder, MyLevels.FileName)).Levels);
+        Assert.Equal(LevelPack.Shipped()[240], kept.Value);
         Assert.Empty(f.Problems);
     }
 
@@ -92,8 +99,6 @@ public class CodeWidgetTests
     {
         f.Tap("UpPanel/LevelsButton");
         f.Tap("LevelsPanel/CodeButton");
-        // Read on a worker: waited for, refused or not, then taken up by the next frame.
-        if (f.Scene.Services.Get<LevelCodesUI>().Reading is { } reading) Task.WhenAny(reading).Wait();
-        f.Host.RunFrames(2);
+        f.Finish(f.Scene.Services.Get<LevelCodesUI>().Reading);
     }
 }
