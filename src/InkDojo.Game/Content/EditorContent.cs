@@ -14,16 +14,40 @@ internal static class EditorContent
     {
         BuildEditorPanel(scene, root);
         BuildMyLevelsPanel(scene, root);
+        BuildReplayPanel(scene, root);
+    }
+
+    // The whole screen, clear, so no tap reaches the board or its buttons; its caption under the plate.
+    private static void BuildReplayPanel(Scene scene, SceneObject root)
+    {
+        var replay = Stretch(scene, SceneNames.ReplayPanel, root);
+        Picture(replay, null, Ink.WithAlpha(0));
+        var caption = Caption(scene, replay.Owner, BestLineUI.CaptionName, "", 40, default, 1000);
+        var rect = caption.Owner.GetComponent<UiRect>()!;
+        rect.Anchor(new Vector2(0.5f, 1));
+        rect.AnchoredPosition = new Vector2(0, -300);
+        caption.Color = Paper;
+        caption.Outline = Ink.WithAlpha(0.6f);
+        replay.Owner.SetActive(false);
     }
 
     // Under the level plate, over the top of the board: it shows only while a code's level is played.
-    public static void BuildKeepButton(Scene scene, SceneObject root)
+    /// <summary>The buttons over the board: keep someone's level, and on the won screen watch the best line.</summary>
+    public static void BuildBoardButtons(Scene scene, SceneObject root)
     {
         var keep = WordButton(scene, SceneNames.KeepButton, root, "KEEP THIS LEVEL", default, new Vector2(420, 90));
         var rect = keep.Owner.GetComponent<UiRect>()!;
         rect.Anchor(new Vector2(0.5f, 1));
         rect.AnchoredPosition = new Vector2(0, -300);
         keep.Owner.SetActive(false);
+        foreach (var (name, caption, x) in new[] { (BestLineUI.WatchButton, "WATCH MY BEST", -220f), (BestLineUI.WatchParButton, "WATCH PAR LINE", 220f) })
+        {
+            var watch = WordButton(scene, name, root, caption, default, new Vector2(400, 90));
+            var at = watch.Owner.GetComponent<UiRect>()!;
+            at.Anchor(new Vector2(0.5f, 1));
+            at.AnchoredPosition = new Vector2(x, -400);
+            watch.Owner.SetActive(false);
+        }
     }
 
     private static void BuildEditorPanel(Scene scene, SceneObject root)

@@ -41,7 +41,7 @@ public static class InterfaceContent
         // the settings stay reachable while it shows.
         BuildTipPanel(scene, root);
         BuildUpPanel(scene, root);
-        EditorContent.BuildKeepButton(scene, root);
+        EditorContent.BuildBoardButtons(scene, root);
         Stretch(scene, SceneNames.ClearancePanel, root).Owner.AddComponent<ClearancePanelUI>();
         BuildSettingPanel(scene, root);
         BuildLevelsPanel(scene, root);
@@ -53,6 +53,7 @@ public static class InterfaceContent
         root.AddComponent<UIManager>();
         root.AddComponent<KeyCommands>();
         root.AddComponent<LevelCodesUI>();
+        root.AddComponent<BestLineUI>();
         root.SetActive(true);
         return root;
     }
