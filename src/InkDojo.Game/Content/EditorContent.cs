@@ -17,15 +17,15 @@ internal static class EditorContent
         BuildReplayPanel(scene, root);
     }
 
-    // The whole screen, clear, so no tap reaches the board or its buttons; its caption under the plate.
+    // The whole screen, clear, so no tap reaches the board or its buttons; its caption above the board's buttons.
     private static void BuildReplayPanel(Scene scene, SceneObject root)
     {
         var replay = Stretch(scene, SceneNames.ReplayPanel, root);
         Picture(replay, null, Ink.WithAlpha(0));
         var caption = Caption(scene, replay.Owner, BestLineUI.CaptionName, "", 40, default, 1000);
         var rect = caption.Owner.GetComponent<UiRect>()!;
-        rect.Anchor(new Vector2(0.5f, 1));
-        rect.AnchoredPosition = new Vector2(0, -300);
+        rect.Anchor(new Vector2(0.5f, 0));
+        rect.AnchoredPosition = new Vector2(0, 240);
         caption.Color = Paper;
         caption.Outline = Ink.WithAlpha(0.6f);
         replay.Owner.SetActive(false);

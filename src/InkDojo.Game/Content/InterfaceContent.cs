@@ -203,10 +203,10 @@ public static class InterfaceContent
         panel.AnchoredPosition = new Vector2(0, 30);
         foreach (var (name, picture, x) in new[]
         {
-            (BoardPanelUI.UndoButton, PictureNames.UndoButton, -300f),
-            (BoardPanelUI.RedoButton, PictureNames.RedoButton, -120f),
-            (BoardPanelUI.RestartButton, PictureNames.RestartButton, 120f),
-            (BoardPanelUI.HintButton, PictureNames.HintButton, 300f),
+            (BoardPanelUI.UndoButton, PictureNames.UndoButton, -330f),
+            (BoardPanelUI.RedoButton, PictureNames.RedoButton, -110f),
+            (BoardPanelUI.RestartButton, PictureNames.RestartButton, 110f),
+            (BoardPanelUI.HintButton, PictureNames.HintButton, 330f),
         })
         {
             var button = Rect(scene, name, panel.Owner, Centre, new Vector2(150, 150), new Vector2(x, 0));
@@ -292,7 +292,9 @@ public static class InterfaceContent
     {
         var rect = Rect(scene, name, parent, Centre, size ?? new Vector2(300, 110), position);
         Picture(rect, PictureNames.DailyButton);
-        var text = Stretch(scene, LevelCodesUI.TextName, rect.Owner).Owner.AddComponent<TextLabel>();
+        // The words stand clear of the seal at the button's left end.
+        var words = Rect(scene, LevelCodesUI.TextName, rect.Owner, Centre, new Vector2(rect.Size.X * 0.84f, rect.Size.Y), new Vector2(rect.Size.X * 0.07f, 0));
+        var text = words.Owner.AddComponent<TextLabel>();
         text.Text = caption;
         text.FontSize = 34;
         text.Color = Ink;

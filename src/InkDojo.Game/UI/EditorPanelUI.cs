@@ -30,10 +30,11 @@ public class EditorPanelUI : Component, IFrameHook
     public const string ColumnsLess = "ColumnsLess";
     public const string ColumnsMore = "ColumnsMore";
     public const string SizeText = "Size";
-    public const string UndoButton = "UndoButton";
-    public const string PlayButton = "PlayButton";
-    public const string SaveButton = "SaveButton";
-    public const string ShareButton = "ShareButton";
+    // Names of their own, not "UndoButton": a window test clicks a widget by its name alone.
+    public const string UndoButton = "EditorUndo";
+    public const string PlayButton = "EditorPlay";
+    public const string SaveButton = "EditorSave";
+    public const string ShareButton = "EditorShare";
     public const string VerdictText = "Verdict";
     public const string CheckingCaption = "CHECKING...";
 

@@ -48,7 +48,7 @@ public class EditorTests
         Assert.False(editor.Draft.IsFloor(2, 3));
         Assert.Equal(4 + 2, editor.Draft.UndoSteps); // the sizes and the walls
         // Undo inside the editor takes the key's wall back.
-        f.Tap("EditorPanel/UndoButton");
+        f.Tap("EditorPanel/EditorUndo");
         Assert.True(editor.Draft.IsFloor(2, 3));
 
         var verdict = Judged(f, editor);
@@ -56,12 +56,12 @@ public class EditorTests
         Assert.Equal(verdict.Caption, f.Widget("EditorPanel/Verdict").GetComponent<TextLabel>()!.Text);
         Assert.StartsWith("FAIR", verdict.Caption);
 
-        f.Tap("EditorPanel/SaveButton");
+        f.Tap("EditorPanel/EditorSave");
         var mine = new MyLevels(Path.Combine(f.Folder, MyLevels.FileName));
         var saved = Assert.Single(mine.Levels);
         Assert.Equal(editor.Draft.Level, saved.Value);
 
-        f.Tap("EditorPanel/ShareButton");
+        f.Tap("EditorPanel/EditorShare");
         string code = LevelCode.Encode(saved.Value);
         Assert.Equal(code, f.Scene.Clipboard.Text);
 
@@ -98,9 +98,9 @@ public class EditorTests
         Assert.NotEqual(Palette.Paper, f.Widget($"EditorPanel/Grid/{EditorPanelUI.CellName(3, 3)}").GetComponent<Image>()!.Tint);
 
         f.Scene.Clipboard.Text = "";
-        f.Tap("EditorPanel/SaveButton");
-        f.Tap("EditorPanel/ShareButton");
-        f.Tap("EditorPanel/PlayButton");
+        f.Tap("EditorPanel/EditorSave");
+        f.Tap("EditorPanel/EditorShare");
+        f.Tap("EditorPanel/EditorPlay");
         Assert.Empty(new MyLevels(Path.Combine(f.Folder, MyLevels.FileName)).Levels);
         Assert.Equal("", f.Scene.Clipboard.Text);
         Assert.True(editor.IsShown);
