@@ -10,7 +10,7 @@ namespace InkDojo.Game.UI;
 /// <summary>
 /// The level editor "EditorPanel", opened from the level select's "new level" on the panel stack.
 /// The player picks the size (4 to 21 a side) and a tool (floor, wall, start) and lays it on the
-/// cells, with the mouse (a tap on a cell) or the keys (the arrows move the cursor, confirm lays
+/// cells, with the mouse (a tap on a cell, or a drag over several) or the keys (the arrows move the cursor, confirm lays
 /// the tool, page up and down change it, undo takes back the last change). After every change
 /// the verifier judges the drawing on a worker thread, one judgement at a time, and the verdict
 /// line says whether it is fair and its par, or why not, with the cells no line can paint marked.
@@ -50,6 +50,7 @@ public class EditorPanelUI : Component, IFrameHook
     private static readonly Color ChosenTool = Palette.Seal;
 
     private readonly Image[,] cells = new Image[LevelDraft.MaxSide, LevelDraft.MaxSide];
+    private readonly Dictionary<SceneObject, (int Row, int Column)> cellAt = [];
     private UiRect cursorRect = null!;
     private TextLabel sizeText = null!, verdictText = null!;
     private Task<DraftVerdict>? judging;
@@ -76,6 +77,7 @@ public class EditorPanelUI : Component, IFrameHook
             {
                 var cell = grid.Find(CellName(r, c)) ?? throw new InvalidOperationException($"The editor's grid has no cell {CellName(r, c)}.");
                 cells[r, c] = cell.GetComponent<Image>()!;
+                cellAt[cell] = (r, c);
                 int row = r, column = c;
                 cell.GetComponent<TapTarget>()!.Tapped += () => LayAt(row, column);
             }
@@ -196,7 +198,21 @@ public class EditorPanelUI : Component, IFrameHook
             var level = Draft.Level;
             judging = Task.Run(() => DraftVerdict.Of(level));
         }
-        if (Service<PanelStack>().Open is [.., var top] && top == Owner) Keys(Service<Controls>());
+        if (Service<PanelStack>().Open is [.., var top] && top == Owner)
+        {
+            Keys(Service<Controls>());
+            Drags();
+        }
+    }
+
+    // A drag lays the tool on every cell it passes over, as a brush would.
+    private void Drags()
+    {
+        if (Scene.TryGetSystem<UiSystem>() is not { } widgets) return;
+        var events = Scene.PointerEvents;
+        for (int i = 0; i < events.Count; i++)
+            if (events[i].Kind == PointerKind.Drag && widgets.TopmostAt(events[i].Position) is { } under && cellAt.TryGetValue(under, out var cell))
+                LayAt(cell.Row, cell.Column);
     }
 
     private void Show(DraftVerdict verdict)

@@ -82,6 +82,22 @@ public class EditorTests
     }
 
     [Fact]
+    public void A_drag_over_the_grid_lays_the_tool_on_every_cell_it_crosses()
+    {
+        using var f = new GameFlowFixture(startLevel: 12);
+        f.Host.RunFrame();
+        var editor = OpenEditor(f);
+        f.Tap("EditorPanel/WallTool");
+        var from = f.Widget($"EditorPanel/Grid/{EditorPanelUI.CellName(3, 1)}").GetComponent<UiRect>()!.ScreenRect.Center;
+        var to = f.Widget($"EditorPanel/Grid/{EditorPanelUI.CellName(3, 5)}").GetComponent<UiRect>()!.ScreenRect.Center;
+        f.Host.Drag(from, to, frames: 20);
+        f.Host.RunFrames(22);
+        for (int c = 1; c <= 5; c++) Assert.False(editor.Draft.IsFloor(3, c), $"column {c} is still floor");
+        Assert.True(editor.Draft.IsFloor(2, 3));
+        Assert.Equal(5, editor.Draft.UndoSteps);
+    }
+
+    [Fact]
     public void An_unfair_level_shows_why_marks_the_cells_no_line_can_paint_and_cannot_be_saved_shared_or_played()
     {
         using var f = new GameFlowFixture(startLevel: 12);
