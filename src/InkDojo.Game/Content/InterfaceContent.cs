@@ -277,7 +277,7 @@ public static class InterfaceContent
 
         SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 20);
         SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "VIBRATION", -160);
-        WordButton(scene, LevelCodesUI.CopyButton, box.Owner, "COPY THIS LEVEL'S CODE", new Vector2(0, 125), new Vector2(560, 90));
+        WordButton(scene, LevelCodesUI.CopyButton, box.Owner, LevelCodesUI.CopyCaptionText, new Vector2(0, 125), new Vector2(560, 90));
         // The version, small at the foot of the panel, for a player reporting a fault.
         var version = Rect(scene, "Version", box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 45)).Owner.AddComponent<TextLabel>();
         version.Text = $"VERSION {AppVersion.Text}";

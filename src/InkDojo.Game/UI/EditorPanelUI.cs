@@ -54,7 +54,8 @@ public class EditorPanelUI : Component, IFrameHook
     private UiRect cursorRect = null!;
     private TextLabel sizeText = null!, verdictText = null!;
     private Task<DraftVerdict>? judging;
-    private int judgedVersion = -1;
+    // The drawing the last judgement was asked for, and at which change.
+    private (LevelDraft Draft, int Version) judged;
     private (int Row, int Column) cursor = (1, 1);
 
     public LevelDraft Draft { get; private set; } = new();
@@ -106,14 +107,24 @@ public class EditorPanelUI : Component, IFrameHook
         action();
     });
 
-    /// <summary>Opens the editor on a new level over the panels already open.</summary>
+    private bool saved;
+
+    /// <summary>
+    /// Opens the editor over the panels already open: on the drawing left in it (closed by
+    /// mistake, or played to try it), or on a new level once the last one was saved.
+    /// </summary>
     public void Open()
     {
-        Draft = new LevelDraft();
-        cursor = (1, 1);
+        if (saved)
+        {
+            Draft = new LevelDraft();
+            cursor = (1, 1);
+            saved = false;
+            Verdict = null;
+        }
         Service<PanelStack>().Show(this);
-        Choose(DraftTool.Wall);
-        Changed();
+        Choose(Tool);
+        Redraw();
     }
 
     public void Choose(DraftTool tool)
@@ -170,6 +181,7 @@ public class EditorPanelUI : Component, IFrameHook
     {
         if (!Fair("save")) return;
         int number = MyLevels.Of(Scene).Add(Draft.Level);
+        saved = true;
         AppLog.Log($"editor saved my level {number}");
         verdictText.Text = $"SAVED AS MY LEVEL {number}";
     }
@@ -190,11 +202,11 @@ public class EditorPanelUI : Component, IFrameHook
             judging = null;
             // An error of the verifier ends here, in the log; the drawing is judged again after the next change.
             var verdict = done.Result;
-            if (judgedVersion == Draft.Version) Show(verdict);
+            if (judged == (Draft, Draft.Version)) Show(verdict);
         }
-        if (judging is null && Verdict is null && judgedVersion != Draft.Version)
+        if (judging is null && Verdict is null && judged != (Draft, Draft.Version))
         {
-            judgedVersion = Draft.Version;
+            judged = (Draft, Draft.Version);
             var level = Draft.Level;
             judging = Task.Run(() => DraftVerdict.Of(level));
         }

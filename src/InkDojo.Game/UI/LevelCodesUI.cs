@@ -37,15 +37,28 @@ public class LevelCodesUI : Component, ISceneService, IFrameHook
     // The buttons are the settings panel's and the level select's; their wiring is ours.
     protected override void OnCreated()
     {
-        Connect($"{SceneNames.SettingPanel}/{SettingPanelUI.Box}/{CopyButton}", () =>
+        Connect(CopyPath, () =>
         {
             Copy();
-            if (Owner.Find($"{SceneNames.SettingPanel}/{SettingPanelUI.Box}/{CopyButton}/{TextName}")?.GetComponent<TextLabel>() is { } caption)
-                caption.Text = CopiedCaption;
+            CopyCaption(CopiedCaption);
         });
         Connect($"{SceneNames.LevelsPanel}/{CodeButton}", PlayPasted);
         Connect(SceneNames.KeepButton, Keep);
-        if (Scene.Services.Find<_MapConfigure>() is { } table) table.LevelStarted += _ => ShowKeep();
+        if (Scene.Services.Find<_MapConfigure>() is { } table) table.LevelStarted += _ =>
+        {
+            ShowKeep();
+            CopyCaption(CopyCaptionText);
+        };
+    }
+
+    private const string CopyPath = $"{SceneNames.SettingPanel}/{SettingPanelUI.Box}/{CopyButton}";
+
+    /// <summary>The copy button's own words, given back when a new level starts.</summary>
+    public const string CopyCaptionText = "COPY THIS LEVEL'S CODE";
+
+    private void CopyCaption(string text)
+    {
+        if (Owner.Find($"{CopyPath}/{TextName}")?.GetComponent<TextLabel>() is { } caption) caption.Text = text;
     }
 
     /// <summary>The caption of a button with words on it.</summary>

@@ -63,6 +63,7 @@ public class CodeWidgetTests
         PasteInLevelSelect(f);
         Assert.Equal("SHARED LEVEL", f.Label);
         Assert.Equal(LevelPack.Shipped()[240], f.Board.Map);
+        Assert.Equal(LevelCodesUI.CopyCaptionText, f.Widget("SettingPanel/Panel/CopyCodeButton/Text").GetComponent<TextLabel>()!.Text);
         Assert.Contains("code " + other, f.Messages);
 
         // Someone else's level is offered to keep; kept, it is one of mine and the offer goes.

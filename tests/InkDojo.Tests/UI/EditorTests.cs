@@ -18,6 +18,16 @@ public class EditorTests
         return editor;
     }
 
+    private static EditorPanelUI OpenAgain(GameFlowFixture f)
+    {
+        var editor = OpenEditor(f);
+        f.Host.Hold(Key.Escape);
+        f.Host.RunFrames(2);
+        f.Host.Hold(Key.Escape);
+        f.Host.RunFrames(2);
+        return editor;
+    }
+
     private static DraftVerdict Judged(GameFlowFixture f, EditorPanelUI editor)
     {
         // The verifier runs on a worker: each frame takes up a finished judgement or starts the next.
@@ -56,6 +66,13 @@ public class EditorTests
         Assert.Equal(verdict.Caption, f.Widget("EditorPanel/Verdict").GetComponent<TextLabel>()!.Text);
         Assert.StartsWith("FAIR", verdict.Caption);
 
+        // Closed by mistake, it opens again on the same drawing.
+        f.Host.Hold(Key.Escape);
+        f.Host.RunFrames(2);
+        f.Tap("LevelsPanel/NewLevelButton");
+        Assert.Equal((4, 6), (editor.Draft.Rows, editor.Draft.Columns));
+        Judged(f, editor);
+
         f.Tap("EditorPanel/EditorSave");
         var mine = new MyLevels(Path.Combine(f.Folder, MyLevels.FileName));
         var saved = Assert.Single(mine.Levels);
@@ -75,6 +92,8 @@ public class EditorTests
         f.Finish(f.Scene.Services.Get<LevelCodesUI>().Reading);
         Assert.Equal(saved.Value, f.Board.Map);
         Assert.False(f.Widget("KeepButton").ActiveSelf, "a level of my own is not offered to keep");
+        // Once saved, "new level" is a new level.
+        Assert.Equal((7, 7), (OpenAgain(f).Draft.Rows, editor.Draft.Columns));
         foreach (char swipe in f.Board.Par!.Swipes) f.Slide(swipe);
         f.RunUntil(() => f.TipShown);
         Assert.Equal(3, ProgressStore.Of(f.Scene).GetStars(CodedLevel.StarsKeyOf(code)));
