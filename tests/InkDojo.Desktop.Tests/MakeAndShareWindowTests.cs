@@ -49,6 +49,15 @@ public sealed class MakeAndShareWindowTests
         game.WaitFor(() => game.Shows("KeepButton"), "the offer to keep it");
         game.Screenshot("shared-code");
 
+        // The settings panel copies the code of the level in play: the same code again.
+        game.ClickWidget("SettingButton");
+        game.ClickWidget("CopyCodeButton");
+        game.WaitFor(() => ShownTexts(game).Contains("CODE COPIED"), "the copy");
+        Assert.Equal("code copied " + code, game.LogTexts.Last(t => t.StartsWith("code copied ", StringComparison.Ordinal)));
+        game.Screenshot("settings");
+        game.Key("Escape");
+        game.WaitFor(() => !game.Shows("CopyCodeButton"), "the settings closed");
+
         // Won by the hints, then its line watched back.
         int par = int.Parse(game.State["par"], CultureInfo.InvariantCulture);
         for (int taken = 0; game.State.GetValueOrDefault("floor") is not ("0" or "-1"); taken++)

@@ -249,9 +249,9 @@ public static class InterfaceContent
             Picture(arrow, PictureNames.ScrollButton);
             arrow.Owner.AddComponent<Button>();
         }
-        WordButton(scene, LevelCodesUI.CodeButton, levels.Owner, "PLAY A CODE", new Vector2(-330, -660), new Vector2(280, 110));
-        WordButton(scene, LevelsPanelUI.NewLevelButton, levels.Owner, "NEW LEVEL", new Vector2(330, -660), new Vector2(280, 110));
-        WordButton(scene, LevelsPanelUI.MyLevelsButton, levels.Owner, "MY LEVELS", new Vector2(330, 660), new Vector2(260, 90));
+        WordButton(scene, LevelCodesUI.CodeButton, levels.Owner, "PLAY A CODE", new Vector2(-300, -660), new Vector2(240, 100));
+        WordButton(scene, LevelsPanelUI.NewLevelButton, levels.Owner, "NEW LEVEL", new Vector2(300, -660), new Vector2(240, 100));
+        WordButton(scene, LevelsPanelUI.MyLevelsButton, levels.Owner, "MY LEVELS", new Vector2(290, 660), new Vector2(230, 84));
         var refusal = Rect(scene, LevelCodesUI.MessageName, levels.Owner, Centre, new Vector2(900, 50), new Vector2(0, -740)).Owner.AddComponent<TextLabel>();
         refusal.FontSize = 28;
         refusal.Color = Seal;
