@@ -11,7 +11,8 @@ namespace InkDojo.Game.Input;
 /// A key bound both to <see cref="GameAction.Back"/> and to another action (the pad's B: back and
 /// undo) means back while a panel is open and the other action while none is. Which one is
 /// settled once a frame, before any answer is given, so it never depends on which component asks
-/// first or on one that closes a panel in between.
+/// first or on one that closes a panel in between. With shift held, the keys of an action in
+/// <see cref="ControlMap.ShiftedTo"/> mean the other action instead (Ctrl+Shift+Z is redo).
 /// </summary>
 public sealed class Controls : Component, ISceneService, IFrameHook
 {
