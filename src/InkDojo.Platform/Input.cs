@@ -17,8 +17,9 @@ public enum Key
     /// <summary>The pad's bottom face button; B the right one, Y the top one.</summary>
     PadA, PadB, PadY,
     PadStart,
+    Y,
     // The rest of the keyboard and the pad, so a player can bind any of them.
-    B, C, E, F, G, I, J, K, M, N, O, U, V, X, Y,
+    B, C, E, F, G, I, J, K, M, N, O, U, V, X,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     Comma, Period, Slash, Semicolon, Apostrophe, LeftBracket, RightBracket, Minus, Equal, Tab,
     Insert, Delete, Home, End, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
@@ -37,6 +38,9 @@ public sealed class Keyboard
 
     public bool WentDown(Key key) => _down.Contains(key);
 
+    /// <summary>Either shift key is held: a modifier, not a key of its own (Ctrl+Shift+Z is redo, not undo).</summary>
+    public bool Shift { get; private set; }
+
     /// <summary>Characters typed in this frame, for text fields.</summary>
     public string TypedText { get; private set; } = "";
 
@@ -51,6 +55,7 @@ public sealed class Keyboard
         foreach (var k in input.WentDown) { _down.Add(k); _held.Add(k); }
         TypedText = input.TypedText;
         Backspaces = input.Backspaces;
+        Shift = input.Shift;
     }
 }
 
@@ -105,6 +110,7 @@ public sealed class FrameInput
     public List<PointerEvent> Pointer { get; } = [];
     public string TypedText { get; set; } = "";
     public int Backspaces { get; set; }
+    public bool Shift { get; set; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
 
@@ -115,6 +121,7 @@ public sealed class FrameInput
         Pointer.Clear();
         TypedText = "";
         Backspaces = 0;
+        Shift = false;
     }
 }
 

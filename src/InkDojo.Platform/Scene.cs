@@ -71,6 +71,9 @@ public sealed class Scene
     public GameRandom Random { get; }
     public PlatformKind PlatformKind { get; }
     public IHaptics Haptics { get; set; }
+
+    /// <summary>The host's clipboard; a run of its own without one.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public string DataFolder { get; set; }
     public Clock Clock { get; } = new();
     public Keyboard Keyboard { get; } = new();

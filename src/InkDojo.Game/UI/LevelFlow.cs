@@ -183,6 +183,14 @@ public sealed class LevelFlow
         Table.PlayCoded(level);
     }
 
+    /// <summary>Leaves the board in play, won or not, and builds the same level again from its start: the label and the saved progress stay.</summary>
+    public void PlayAgain()
+    {
+        var (grid, par) = (Board.Map, Board.Par);
+        Leave();
+        Table.PlayAgain(grid, par);
+    }
+
     private void LeaveBoard()
     {
         Leave();

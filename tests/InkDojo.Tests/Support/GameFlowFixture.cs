@@ -62,6 +62,13 @@ internal sealed class GameFlowFixture : IDisposable
     public SceneObject Widget(string path) =>
         Scene.Find(InterfaceContent.RootName)!.Find(path) ?? throw new InvalidOperationException($"no widget {path}");
 
+    /// <summary>Waits for a worker's job the game started (done, failed or none at all), then runs two frames so the game takes it up.</summary>
+    public void Finish(Task? work)
+    {
+        if (work is not null) Task.WhenAny(work).Wait();
+        Host.RunFrames(2);
+    }
+
     /// <summary>Taps the centre of a widget, as a finger would, and runs that frame.</summary>
     public void Tap(string path)
     {
