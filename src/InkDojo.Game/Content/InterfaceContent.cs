@@ -296,7 +296,7 @@ public static class InterfaceContent
         TextButtonRow(scene, box.Owner, PlayerSettingsUI.SpeedButton, "SLIDE SPEED", 20);
         TextButtonRow(scene, box.Owner, PlayerSettingsUI.SizeButton, "TEXT SIZE", -120);
         SwitchRow(scene, box.Owner, PlayerSettingsUI.ContrastSwitch, "Contrast", null, "HIGH CONTRAST", -260);
-        var next = Caption(scene, box.Owner, "ContrastNote", "FROM THE NEXT START", new Vector2(-60, -325), 30);
+        var next = Caption(scene, box.Owner, "ContrastNote", "FROM THE NEXT START", new Vector2(-60, -325), 36);
         next.Color = Ink.WithAlpha(0.7f);
         var controls = Rect(scene, PlayerSettingsUI.ControlsButton, box.Owner, Centre, new Vector2(520, 120), new Vector2(0, -460));
         Picture(controls, null, Ink).CornerRadius = 24;
@@ -419,20 +419,20 @@ public static class InterfaceContent
         {
             float y = top - i * rowHeight;
             var row = Rect(scene, ControlsPanelUI.RowName(actions[i]), box.Owner, Centre, new Vector2(960, rowHeight), new Vector2(0, y));
-            var caption = Rect(scene, "Caption", row.Owner, Centre, new Vector2(300, rowHeight), new Vector2(-320, 0)).Owner.AddComponent<TextLabel>();
+            var caption = Rect(scene, "Caption", row.Owner, Centre, new Vector2(270, rowHeight), new Vector2(-335, 0)).Owner.AddComponent<TextLabel>();
             caption.Text = ControlsPanelUI.Caption(actions[i]);
             caption.FontSize = 36;
             caption.Color = Ink;
             caption.Bold = true;
             caption.Alignment = TextAlignment.Left;
             caption.FitWidth = 1f;
-            foreach (var (cell, x, width) in new[] { (ControlsPanelUI.KeyCell, 40f, 340f), (ControlsPanelUI.PadCell, 320f, 200f) })
+            foreach (var (cell, x, width) in new[] { (ControlsPanelUI.KeyCell, -20f, 330f), (ControlsPanelUI.PadCell, 310f, 300f) })
             {
                 var button = Rect(scene, cell, row.Owner, Centre, new Vector2(width, rowHeight - 12), new Vector2(x, 0));
                 Picture(button, null, Paper).CornerRadius = 14;
                 button.Owner.AddComponent<Button>();
                 var text = Stretch(scene, ControlsPanelUI.CellText, button.Owner).Owner.AddComponent<TextLabel>();
-                text.FontSize = 32;
+                text.FontSize = 36;
                 text.Color = Ink;
                 text.Bold = true;
                 text.FitWidth = 0.94f;
