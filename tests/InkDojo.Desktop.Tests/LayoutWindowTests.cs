@@ -38,6 +38,10 @@ public sealed class LayoutWindowTests
         return new Element("board", b[0], b[1], b[2], b[3]);
     }
 
+    private static readonly string[] Panels = ["SettingPanel/", "ControlsPanel/", "LevelsPanel/"];
+
+    private static bool InPanel(Element e) => Panels.Any(p => e.Path.StartsWith(p, StringComparison.Ordinal));
+
     /// <summary>Checks the frame drawn now at <paramref name="w"/> x <paramref name="h"/> and keeps its picture.</summary>
     private static void Check(GameProcess game, int w, int h, string label, string? docName)
     {
@@ -55,6 +59,8 @@ public sealed class LayoutWindowTests
             {
                 var (a, b) = (elements[i], elements[j]);
                 if (a.Contains(b) || b.Contains(a)) continue;
+                // An open panel lies over the game on purpose; inside it, nothing may overlap.
+                if (InPanel(a) != InPanel(b)) continue;
                 Assert.False(a.Overlaps(b), $"{label}: {a} overlaps {b}");
             }
         // The board is drawn, not only framed: its middle is not the backdrop's dark wood.
