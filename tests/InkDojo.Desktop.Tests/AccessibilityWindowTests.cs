@@ -21,6 +21,12 @@ public sealed class AccessibilityWindowTests
         return game;
     }
 
+    private static void AllWithin(GameProcess game, int width, int height)
+    {
+        foreach (var (name, r) in game.Widgets())
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.W <= width + 0.5f && r.Y + r.H <= height + 0.5f, $"{name} leaves the window");
+    }
+
     private static void Keep(Screenshot shot, string name)
     {
         if (Environment.GetEnvironmentVariable("INKDOJO_SHOTS") is { Length: > 0 } dir)
@@ -77,10 +83,11 @@ public sealed class AccessibilityWindowTests
             {
                 game.Resize(360, 640);
                 game.WaitFor(() => game.Shows("SettingButton"), "the settings button");
-                var widgets = game.Widgets();
-                foreach (var (name, r) in widgets)
-                    Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.W <= 360.5f && r.Y + r.H <= 640.5f, $"{name} leaves the window");
-                Keep(game.Screenshot("text-130"), "screenshot-360x640-text-130");
+                AllWithin(game, 360, 640);
+                game.Key("o");
+                game.WaitFor(() => game.Shows("ControlsButton"), "the settings panel");
+                AllWithin(game, 360, 640);
+                Keep(game.Screenshot("text-130-settings"), "screenshot-360x640-text-130-settings");
             }
         }
         finally

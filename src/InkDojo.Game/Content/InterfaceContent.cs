@@ -296,7 +296,7 @@ public static class InterfaceContent
         TextButtonRow(scene, box.Owner, PlayerSettingsUI.SpeedButton, "SLIDE SPEED", 20);
         TextButtonRow(scene, box.Owner, PlayerSettingsUI.SizeButton, "TEXT SIZE", -120);
         SwitchRow(scene, box.Owner, PlayerSettingsUI.ContrastSwitch, "Contrast", null, "HIGH CONTRAST", -260);
-        var next = Caption(scene, box.Owner, "ContrastNote", "FROM THE NEXT START", new Vector2(-60, -325), 36);
+        var next = Caption(scene, box.Owner, "ContrastNote", "FROM THE NEXT START", new Vector2(-60, -335), 36, 44);
         next.Color = Ink.WithAlpha(0.7f);
         var controls = Rect(scene, PlayerSettingsUI.ControlsButton, box.Owner, Centre, new Vector2(520, 120), new Vector2(0, -460));
         Picture(controls, null, Ink).CornerRadius = 24;
@@ -345,10 +345,10 @@ public static class InterfaceContent
         off.Owner.SetActive(false);
     }
 
-    private static TextLabel Caption(Scene scene, SceneObject box, string name, string caption, Vector2 at, float size = 44)
+    private static TextLabel Caption(Scene scene, SceneObject box, string name, string caption, Vector2 at, float size = 44, float height = 90)
     {
         // Every caption starts right of the icons' column, so the rows' words line up.
-        var text = Rect(scene, name, box, Centre, new Vector2(360, 90), at).Owner.AddComponent<TextLabel>();
+        var text = Rect(scene, name, box, Centre, new Vector2(360, height), at).Owner.AddComponent<TextLabel>();
         text.Text = caption;
         text.FontSize = size;
         text.Color = Ink;
@@ -406,27 +406,28 @@ public static class InterfaceContent
         var box = Rect(scene, ControlsPanelUI.Box, panel.Owner, Centre, new Vector2(1040, 1800));
         Picture(box, PictureNames.SettingsPanel);
         box.Owner.AddComponent<FitsScreen>();
-        var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 100), new Vector2(0, -80)).Owner.AddComponent<TextLabel>();
+        var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 100), new Vector2(0, -115)).Owner.AddComponent<TextLabel>();
         title.Text = "CONTROLS";
         title.FontSize = 60;
         title.Color = Ink;
         title.Bold = true;
         title.Display = true;
         var actions = Enum.GetValues<Input.GameAction>();
-        const float rowHeight = 84;
-        float top = 700;
+        const float rowHeight = 80;
+        float top = 640;
         for (int i = 0; i < actions.Length; i++)
         {
             float y = top - i * rowHeight;
-            var row = Rect(scene, ControlsPanelUI.RowName(actions[i]), box.Owner, Centre, new Vector2(960, rowHeight), new Vector2(0, y));
-            var caption = Rect(scene, "Caption", row.Owner, Centre, new Vector2(270, rowHeight), new Vector2(-335, 0)).Owner.AddComponent<TextLabel>();
+            // Within the paper of the panel's picture, clear of its wooden frame.
+            var row = Rect(scene, ControlsPanelUI.RowName(actions[i]), box.Owner, Centre, new Vector2(860, rowHeight), new Vector2(0, y));
+            var caption = Rect(scene, "Caption", row.Owner, Centre, new Vector2(250, rowHeight), new Vector2(-300, 0)).Owner.AddComponent<TextLabel>();
             caption.Text = ControlsPanelUI.Caption(actions[i]);
             caption.FontSize = 36;
             caption.Color = Ink;
             caption.Bold = true;
             caption.Alignment = TextAlignment.Left;
             caption.FitWidth = 1f;
-            foreach (var (cell, x, width) in new[] { (ControlsPanelUI.KeyCell, -20f, 330f), (ControlsPanelUI.PadCell, 310f, 300f) })
+            foreach (var (cell, x, width) in new[] { (ControlsPanelUI.KeyCell, -5f, 300f), (ControlsPanelUI.PadCell, 290f, 270f) })
             {
                 var button = Rect(scene, cell, row.Owner, Centre, new Vector2(width, rowHeight - 12), new Vector2(x, 0));
                 Picture(button, null, Paper).CornerRadius = 14;
@@ -438,7 +439,7 @@ public static class InterfaceContent
                 text.FitWidth = 0.94f;
             }
         }
-        var defaults = Rect(scene, ControlsPanelUI.DefaultsButton, box.Owner, new Vector2(0.5f, 0), new Vector2(420, 110), new Vector2(0, 110));
+        var defaults = Rect(scene, ControlsPanelUI.DefaultsButton, box.Owner, new Vector2(0.5f, 0), new Vector2(420, 100), new Vector2(0, 160));
         Picture(defaults, null, Ink).CornerRadius = 24;
         defaults.Owner.AddComponent<Button>();
         var label = Stretch(scene, "Text", defaults.Owner).Owner.AddComponent<TextLabel>();

@@ -66,6 +66,7 @@ public class PlayerSettingsTests
         f.Tap(Row(PlayerSettingsUI.ControlsButton));
         f.Host.RunFrame();
         Assert.True(Inside(screen, Of($"{SceneNames.ControlsPanel}/{ControlsPanelUI.Box}")));
+        Assert.Empty(f.Problems);
     }
 
     private static bool Inside(PixelRect outer, PixelRect inner) =>
