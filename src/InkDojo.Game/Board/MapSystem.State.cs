@@ -1,3 +1,4 @@
+using InkDojo.Game.Level;
 using InkDojo.Game.Play;
 using InkDojo.Game.Puzzle;
 using InkDojo.Platform;
@@ -35,6 +36,9 @@ public partial class MapSystem
 
     /// <summary>Every floor cell is painted.</summary>
     public bool IsWon => _paintedCount == _first.FloorCells;
+
+    /// <summary>The stars of the board once it is won; 0 before, or when its par is not known.</summary>
+    public int Stars => IsWon && Par is { } par ? StarRule.Stars(Swipes, par.Length) : 0;
 
     /// <summary>
     /// Whether the board in play stands where <paramref name="other"/> does: the same ninja's cell

@@ -17,9 +17,7 @@ public partial class UIManager
     public bool HoldsStill => IsPanelOpen;
 
     /// <summary>The stars of the level in play once it is won; 0 before.</summary>
-    public int Stars => _mapSystem is { IsOver: true, IsWon: true, Par: { } par } board
-        ? StarRule.Stars(board.Swipes, par.Length)
-        : 0;
+    public int Stars => _mapSystem?.Stars ?? 0;
 
     private void FindPlayPanels()
     {
@@ -37,13 +35,12 @@ public partial class UIManager
 
     public void ShowLevels() => Need(LevelsPanelUI, SceneNames.LevelsPanel).Show();
 
-    // A won level keeps its best stars; the level select shows them.
+    // A won level's best stars were saved with the win; the level select shows them.
     private void RecordStars()
     {
         int stars = Stars;
         if (stars == 0) return;
         AppLog.Log($"stars {stars}");
-        Progress.SaveStars(LevelTable().StarsKey, stars);
         TipUI?.ShowStars(stars);
     }
 

@@ -22,7 +22,12 @@ internal sealed class GameFlowFixture : IDisposable
     {
         ownsFolder = folder is null;
         this.folder = folder ?? Directory.CreateTempSubdirectory("inkdojo-ui-").FullName;
-        if (prefs is not null) prefs(new PreferenceStore(PrefsPath));
+        if (prefs is not null)
+        {
+            var before = new PreferenceStore(PrefsPath);
+            prefs(before);
+            before.Flush();
+        }
         Host = GameSession.Headless(new GameSetup
         {
             PreferencesPath = PrefsPath,
@@ -47,7 +52,15 @@ internal sealed class GameFlowFixture : IDisposable
     public RecordingAudioBackend Audio => Scene.GetSystem<AudioSystem>().Recording!;
     public string Label => Ui.UpPanelUI!.LevelLabel;
     public bool TipShown => Ui.TipUI!.IsShown;
-    public PreferenceStore SavedPrefs => new(PrefsPath);
+    /// <summary>The preference file as the next run would read it, once the game's saves are written.</summary>
+    public PreferenceStore SavedPrefs
+    {
+        get
+        {
+            Scene.Preferences.Flush();
+            return new(PrefsPath);
+        }
+    }
 
     public IEnumerable<string> Problems => Host.Logs
         .Where(l => l.Type is LogType.Error or LogType.Exception or LogType.Assert)
@@ -126,6 +139,8 @@ internal sealed class GameFlowFixture : IDisposable
 
     public void Dispose()
     {
+        // A save still being written would put its file back in the folder being removed.
+        Scene.Preferences.Flush();
         if (ownsFolder) Directory.Delete(folder, recursive: true);
     }
 }
