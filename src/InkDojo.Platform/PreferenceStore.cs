@@ -193,8 +193,10 @@ public sealed class PreferenceStore
             if (_writerRunning) return;
             _writerRunning = true;
         }
-        // The run's log goes with the work, so a failure is logged where the game logs.
-        Task.Run(WriteDue);
+        // A thread of its own: the pool may be busy with a hint's or the day's level's search,
+        // and a save must not wait behind them. The run's log goes with it (its execution
+        // context), so a failure is logged where the game logs.
+        new Thread(WriteDue) { IsBackground = true, Name = "preference writer" }.Start();
     }
 
     /// <summary>Writes what is due until nothing is; one writer at a time, so one temporary file serves.</summary>

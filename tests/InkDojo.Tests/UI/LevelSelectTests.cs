@@ -31,11 +31,18 @@ public class LevelSelectTests
             Assert.Equal(1, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
             f.Host.Quit();
         }
-        using var again = new GameFlowFixture(folder: folder);
-        again.Host.RunFrame();
-        Assert.Equal("LEVEL 2", again.Label);
-        Assert.Equal(3, ProgressStore.Of(again.Scene).GetStars("1"));
-        Directory.Delete(folder, recursive: true);
+        try
+        {
+            using var again = new GameFlowFixture(folder: folder);
+            again.Host.RunFrame();
+            Assert.Equal("LEVEL 2", again.Label);
+            Assert.Equal(3, ProgressStore.Of(again.Scene).GetStars("1"));
+        }
+        finally
+        {
+            // Once the second run has written its saves: its fixture waits for them.
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
