@@ -62,22 +62,31 @@ linux=$stage/linux-x64/inkdojo-$version
 cp "$release/linux/inkdojo.desktop" "$release/linux/install.sh" "$linux/"
 chmod +x "$linux/install.sh" "$linux/InkDojo"
 icons=$stage/icons
-icon=("$linux/InkDojo" icon --out "$icons")
 # The art is drawn on the GPU; with no desktop at hand a virtual screen does.
+draw=("$linux/InkDojo")
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
-  icon=(xvfb-run -a -s "-screen 0 640x480x24" "${icon[@]}")
+  draw=(xvfb-run -a -s "-screen 0 640x480x24" "${draw[@]}")
 fi
 # The software GL driver under a virtual screen has been seen to crash now and then on a busy
 # machine; a second try draws the same pictures, and a third failure stops the build.
-for try in 1 2 3; do
-  if "${icon[@]}" >/dev/null; then break; fi
-  [ "$try" = 3 ] && { echo "error: drawing the icon failed" >&2; exit 1; }
-  echo "warning: drawing the icon failed (try $try); trying again" >&2
-done
+drawn() {
+  local what=$1 try
+  shift
+  for try in 1 2 3; do
+    if "${draw[@]}" "$@" >/dev/null; then return 0; fi
+    [ "$try" = 3 ] && { echo "error: drawing the $what failed" >&2; exit 1; }
+    echo "warning: drawing the $what failed (try $try); trying again" >&2
+  done
+}
+drawn icon icon --out "$icons"
 mkdir -p "$linux/icons"
 cp "$icons"/inkdojo-*.png "$linux/icons/"
+# Every picture, baked once here, so that a player's first start reads them as a later one does.
+drawn pictures pictures --out "$linux/Pictures"
+rm -f "$linux/Pictures"/*.tmp
 
 publish win-x64 -p:ApplicationIcon="$icons/inkdojo.ico"
+cp -r "$linux/Pictures" "$stage/win-x64/inkdojo-$version/"
 
 tar -C "$stage/linux-x64" -czf "$out/$tar_name" "inkdojo-$version"
 (cd "$stage/win-x64" && zip -qr9 "$out/$zip_name" "inkdojo-$version")

@@ -93,11 +93,14 @@ public sealed class LinuxReleaseTests
         var shot = game.Screenshot("published");
         var board = game.LastProbe("frame")!["board"].Split(',').Select(v => (int)float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Assert.True(shot.Detail(board[0], board[1], board[2], board[3]) > 40, "the board looks flat");
+        // The first start reads the pictures the archive carries, as a later start reads its cache.
+        Assert.Contains(game.LogTexts, t => t.Contains("pictures read from the program's folder", StringComparison.Ordinal));
 
         Assert.Equal(0, game.Close());
         // The log goes to the player's state folder, and its first line names the version.
         string log = Path.Combine(game.Folder, "home", ".local", "state", "inkdojo", "inkdojo.log");
         Assert.Contains($"Ink Dojo {AppVersion.Text}", File.ReadLines(log).First());
+        Assert.False(Directory.Exists(Path.Combine(game.Folder, "home", ".cache", "inkdojo")), "the first start drew and cached the pictures");
         Assert.Equal(before, ReleaseArchives.Listing(folder));
     }
 

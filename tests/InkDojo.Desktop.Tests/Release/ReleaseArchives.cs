@@ -59,6 +59,14 @@ internal static class ReleaseArchives
         return Path.Combine(into, $"inkdojo-{AppVersion.Text}");
     }
 
+    /// <summary>The baked atlas the Linux archive carries, as a path under its top folder ("Pictures/atlas-….bin").</summary>
+    public static string ShippedAtlas()
+    {
+        string pictures = Path.Combine(LinuxProgramFolder, "Pictures");
+        Assert.True(Directory.Exists(pictures), "the Linux archive has no Pictures folder");
+        return "Pictures/" + Path.GetFileName(Assert.Single(Directory.GetFiles(pictures)));
+    }
+
     /// <summary>Every file under a folder with its size, to see that a run left the folder as it was.</summary>
     public static string[] Listing(string folder) =>
         [.. Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
