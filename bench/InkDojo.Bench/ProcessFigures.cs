@@ -57,7 +57,8 @@ internal static class ProcessFigures
     /// <summary>The published game's shipped atlas as the bare window reads it: width, height, levels, then the pixels.</summary>
     private static unsafe string RawAtlas(string player)
     {
-        string shipped = Assert(Directory.GetFiles(Path.Combine(player, "Pictures"), "atlas-*.bin"));
+        string shipped = Path.Combine(player, "Pictures", Path.GetFileName(InkDojo.Desktop.Art.AtlasCache.ShippedPathFor(
+            InkDojo.Desktop.Host.SceneDrawer.CellPixels, InkDojo.Desktop.Art.ArtLook.Standard, InkDojo.Desktop.Art.ArtCatalogue.All(), InkDojo.Desktop.Fonts.FontBook.DefaultFolder)));
         using var atlas = InkDojo.Desktop.Art.AtlasCache.TryLoad(shipped, out string? problem, shipped: true)
             ?? throw new InvalidOperationException(problem ?? $"no atlas in {shipped}");
         var pixels = atlas.Pixels;
@@ -68,8 +69,6 @@ internal static class ProcessFigures
         writer.Write(pixels.Mipmaps);
         writer.Write(new ReadOnlySpan<byte>(pixels.Data, InkDojo.Desktop.Art.AtlasCache.DataSize(pixels.Width, pixels.Height, pixels.Mipmaps)));
         return raw;
-
-        static string Assert(string[] files) => files.Length == 1 ? files[0] : throw new InvalidOperationException($"the published game has {files.Length} atlas files");
     }
 
     /// <summary>The sizes of the archives release/build.sh left in release/out, or a note that there are none.</summary>

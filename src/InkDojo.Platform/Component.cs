@@ -84,7 +84,16 @@ public abstract class Component
         action();
     }
 
-    /// <summary>A field-by-field copy for a template instance; references are remapped by the scene.</summary>
+    /// <summary>
+    /// Called on a template instance's fresh copy, once the whole tree is copied. The copy starts
+    /// as a field-by-field copy of the template's component, so a component that keeps references
+    /// to objects, nodes or components of its own tree, or lists and arrays it changes, points
+    /// them at the copy here (<see cref="CloneMap.Of"/>) and takes its own (<see cref="CloneMap.Own{T}(List{T})"/>).
+    /// Fields left alone are shared with the template.
+    /// </summary>
+    protected internal virtual void OnCloned(CloneMap map) { }
+
+    /// <summary>A field-by-field copy for a template instance; <see cref="OnCloned"/> finishes it.</summary>
     internal Component CloneShallow()
     {
         var c = (Component)MemberwiseClone();

@@ -22,6 +22,8 @@ public sealed class BoxCollider : Component
     internal bool Filed;
     internal Vector2 FiledMin, FiledMax;
 
+    protected internal override void OnCloned(CloneMap copy) => CachedBody = copy.Of(CachedBody);
+
     /// <summary>The box in world units: minimum and maximum corners.</summary>
     public (Vector2 Min, Vector2 Max) WorldBox()
     {

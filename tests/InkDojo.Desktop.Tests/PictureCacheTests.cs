@@ -36,4 +36,30 @@ public sealed class PictureCacheTests
             Directory.Delete(cache, recursive: true);
         }
     }
+
+    [Fact]
+    public void Each_look_keeps_its_own_pictures_so_a_high_contrast_start_never_shows_the_standard_atlas()
+    {
+        Needs.Display();
+        string cache = Directory.CreateTempSubdirectory("inkdojo-cache-").FullName;
+        try
+        {
+            string[] Start(params string[] args)
+            {
+                using var game = GameProcess.Start(null, new Dictionary<string, string> { ["INKDOJO_CACHE"] = cache }, args);
+                game.Close();
+                return [.. game.LogTexts];
+            }
+
+            Assert.Contains(Start(), t => t.Contains("pictures drawn in", StringComparison.Ordinal));
+            Assert.Contains(Start("--high-contrast"), t => t.Contains("pictures drawn in", StringComparison.Ordinal));
+            Assert.Equal(2, Directory.GetFiles(cache, "atlas-*.bin").Length);
+            Assert.Contains(Start("--high-contrast"), t => t.Contains("pictures read from the cache", StringComparison.Ordinal));
+            Assert.Contains(Start(), t => t.Contains("pictures read from the cache", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(cache, recursive: true);
+        }
+    }
 }

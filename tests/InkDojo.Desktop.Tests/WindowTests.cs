@@ -104,6 +104,57 @@ public sealed class WindowTests
         Assert.True(Share(after, board, 1, 1, Green) < 0.05, "a cell the ninja never crossed is painted");
     }
 
+    /// <summary>
+    /// The share of a cell's middle drawn in ink: far darker (by luminance) than the cell's own
+    /// ground, so it tells a shape, whatever the colours are.
+    /// </summary>
+    private static double InkShare(Screenshot shot, Board board, int col, int row)
+    {
+        var (x, y, w, h) = board.CellInterior(col, row);
+        var light = new List<double>();
+        for (int j = y; j < y + h; j++)
+            for (int i = x; i < x + w; i++)
+            {
+                var (r, g, b) = shot.At(i, j);
+                light.Add(0.2126 * r + 0.7152 * g + 0.0722 * b);
+            }
+        double ground = light.Order().ElementAt(light.Count / 2);
+        return light.Count(l => l < 0.6 * ground) / (double)light.Count;
+    }
+
+    [Theory]
+    [InlineData("standard")]
+    [InlineData("--high-contrast")]
+    public void A_painted_tile_carries_its_ink_circle_in_greyscale_and_to_each_colour_blind_eye(string look)
+    {
+        Needs.Display();
+        using var game = look == "standard" ? StartRing() : StartRing(null, look);
+        game.WaitFrames(5);
+        var board = BoardOf(game);
+        game.Key("w", frames: 1);
+        game.WaitFor(() => game.State.GetValueOrDefault("role") == "4,4" && game.State["moving"] == "false", "the slide up the ring's right side");
+        Screenshot shot = game.Screenshot("painted");
+        game.WaitFor(() =>
+        {
+            shot = game.Screenshot("painted");
+            return TestLevels.RightSide.All(c => Share(shot, board, c.Col, c.Row, Green) > 0.4);
+        }, "the crossed cells to show painted, their fruit cuts gone");
+
+        // The look reaches the pixels: only the high-contrast backdrop beside the board is near black.
+        var (r, g, b) = shot.At(4, shot.Height / 2);
+        Assert.Equal(look != "standard", 0.2126 * r + 0.7152 * g + 0.0722 * b < 35);
+
+        string prefix = Path.Combine(game.Folder, "painted");
+        Shell.Run("sh", Path.Combine(AppContext.BaseDirectory, "colour-vision.sh"), shot.Path, prefix);
+        foreach (var view in new[] { "", "-greyscale", "-protanopia", "-deuteranopia", "-tritanopia" })
+        {
+            var seen = view == "" ? shot : Screenshot.Load(prefix + view + ".png");
+            double painted = InkShare(seen, board, 4, 2), unpainted = InkShare(seen, board, 1, 2);
+            Assert.True(painted > 0.15, $"{look}{view}: the painted tile shows only {painted:P0} ink");
+            Assert.True(unpainted < painted / 2, $"{look}{view}: the unpainted tile shows {unpainted:P0} ink, the painted {painted:P0}");
+        }
+    }
+
     [Fact]
     public void Keys_W_A_S_D_win_level_one_a_click_on_the_tip_shows_level_two_and_quitting_saves_it()
     {

@@ -61,7 +61,8 @@ public sealed unsafe class ArtBook
     /// <paramref name="progress"/> hears (pictures drawn, pictures in all) between pictures when
     /// they are drawn. Needs an open window (a GL context).
     /// </summary>
-    public static ArtBook Create(int cellPixels = 128, Action<int, int>? progress = null) => Create(ReadCache(cellPixels), progress);
+    public static ArtBook Create(int cellPixels = 128, ArtLook look = ArtLook.Standard, Action<int, int>? progress = null) =>
+        Create(ReadCache(cellPixels, look), progress);
 
     /// <summary>As above, from a catalogue and cache read beforehand (see <see cref="ReadCache"/>).</summary>
     internal static ArtBook Create(CacheRead read, Action<int, int>? progress = null)
@@ -75,7 +76,7 @@ public sealed unsafe class ArtBook
         var sizes = recipes.ToDictionary(r => r.Name, r => (r.WidthCells, r.HeightCells));
         string cachePath = read.Path;
         bool fromCache = read.Cached is not null;
-        var (pixels, regions) = read.Cached is { } cached ? (cached.Pixels, cached.Regions) : Bake(recipes, cellPixels, progress);
+        var (pixels, regions) = read.Cached is { } cached ? (cached.Pixels, cached.Regions) : Bake(recipes, cellPixels, read.Look, progress);
         try
         {
             if (!fromCache)
@@ -105,14 +106,14 @@ public sealed unsafe class ArtBook
     /// program, else from the cache when the art has not changed since it was kept: file work
     /// only, so it may run on any thread while the window opens.
     /// </summary>
-    internal static CacheRead ReadCache(int cellPixels = 128)
+    internal static CacheRead ReadCache(int cellPixels = 128, ArtLook look = ArtLook.Standard)
     {
         if (cellPixels is < 16 or > 512)
             throw new ArgumentOutOfRangeException(nameof(cellPixels), cellPixels, "Cell size must be 16 to 512 pixels.");
         var clock = Stopwatch.StartNew();
         var recipes = ArtCatalogue.All().ToList();
-        string path = AtlasCache.PathFor(cellPixels, recipes, FontBook.DefaultFolder);
-        var cached = AtlasCache.TryLoad(AtlasCache.ShippedPathFor(cellPixels, recipes, FontBook.DefaultFolder), out string? problem, shipped: true);
+        string path = AtlasCache.PathFor(cellPixels, look, recipes, FontBook.DefaultFolder);
+        var cached = AtlasCache.TryLoad(AtlasCache.ShippedPathFor(cellPixels, look, recipes, FontBook.DefaultFolder), out string? problem, shipped: true);
         string? from = cached is null ? null : "the program's folder";
         if (cached is null)
         {
@@ -121,7 +122,7 @@ public sealed unsafe class ArtBook
             problem = problem is null ? cacheProblem : cacheProblem is null ? problem : $"{problem} {cacheProblem}";
         }
         Host.StartTimes.Mark("atlas-read");
-        return new CacheRead(cellPixels, recipes, path, cached, clock.Elapsed, problem, from);
+        return new CacheRead(cellPixels, look, recipes, path, cached, clock.Elapsed, problem, from);
     }
 
     /// <summary>
@@ -129,37 +130,41 @@ public sealed unsafe class ArtBook
     /// A file that could not be used is told by <see cref="Create(CacheRead, Action{int, int}?)"/>,
     /// on the window's thread: the read may run before anything listens to the log.
     /// </summary>
-    internal sealed record CacheRead(int CellPixels, List<PictureRecipe> Recipes, string Path,
+    internal sealed record CacheRead(int CellPixels, ArtLook Look, List<PictureRecipe> Recipes, string Path,
         CachedAtlas? Cached, TimeSpan ReadTime, string? Problem, string? From);
 
     /// <summary>
-    /// Draws every picture and writes the atlas a release ships, into <paramref name="folder"/>
-    /// under the name the program looks for; returns its path. Needs an open window.
+    /// Draws every picture in every look and writes the atlases a release ships, into
+    /// <paramref name="folder"/> under the names the program looks for; returns their paths.
+    /// Needs an open window.
     /// </summary>
-    internal static string WriteShipped(string folder, int cellPixels = 128)
+    internal static IEnumerable<string> WriteShipped(string folder, int cellPixels = 128)
     {
         var recipes = ArtCatalogue.All().ToList();
-        var (pixels, regions) = Bake(recipes, cellPixels, null);
-        try
+        foreach (var look in Enum.GetValues<ArtLook>())
         {
-            Raylib.ImageMipmaps(ref pixels);
-            string path = AtlasCache.ShippedPathFor(cellPixels, recipes, FontBook.DefaultFolder, folder);
-            AtlasCache.Write(path, pixels, regions);
-            return path;
-        }
-        finally
-        {
-            Raylib.UnloadImage(pixels);
+            var (pixels, regions) = Bake(recipes, cellPixels, look, null);
+            try
+            {
+                Raylib.ImageMipmaps(ref pixels);
+                string path = AtlasCache.ShippedPathFor(cellPixels, look, recipes, FontBook.DefaultFolder, folder);
+                AtlasCache.Write(path, pixels, regions);
+                yield return path;
+            }
+            finally
+            {
+                Raylib.UnloadImage(pixels);
+            }
         }
     }
 
-    static (Image, Dictionary<string, Rectangle>) Bake(List<PictureRecipe> recipes, int cellPixels, Action<int, int>? progress)
+    static (Image, Dictionary<string, Rectangle>) Bake(List<PictureRecipe> recipes, int cellPixels, ArtLook look, Action<int, int>? progress)
     {
         var fonts = FontBook.Load();
         var images = new List<(string, Image)>();
         try
         {
-            var canvas = new ArtCanvas(new FontSet(fonts.Brush, fonts.Display));
+            var canvas = new ArtCanvas(new FontSet(fonts.Brush, fonts.Display), look);
             // Small cells gain most from supersampling; large ones would only cost memory.
             var supersample = cellPixels <= 64 ? 6 : cellPixels <= 160 ? 4 : 2;
             foreach (var recipe in recipes)

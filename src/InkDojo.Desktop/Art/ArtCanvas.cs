@@ -7,12 +7,17 @@ namespace InkDojo.Desktop.Art;
 /// Drawing in picture units: one board cell is 100 units, x to the right, y down.
 /// The baker scales units to pixels, so every drawing is independent of the texture size.
 /// Back-face culling is off while baking, so the winding of shapes does not matter.
+/// A drawing that differs between the looks asks <see cref="HighContrast"/>.
 /// </summary>
-internal sealed class ArtCanvas(FontSet fonts)
+internal sealed class ArtCanvas(FontSet fonts, ArtLook look = ArtLook.Standard)
 {
     public const float Cell = 100f;
 
     public FontSet Fonts { get; } = fonts;
+
+    public ArtLook Look { get; } = look;
+
+    public bool HighContrast => Look == ArtLook.HighContrast;
 
     /// <summary>Pixels of the render target per unit, set by the baker for each picture.</summary>
     public float PixelsPerUnit { get; set; } = 1;

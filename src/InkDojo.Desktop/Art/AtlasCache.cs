@@ -12,11 +12,12 @@ namespace InkDojo.Desktop.Art;
 /// The baked atlas kept on disk, so that only the first start (or the first after the art
 /// changed) draws the pictures. The file's name is a hash of everything the pixels depend on:
 /// the program's code (the art is code, and the build gives each version of it its own module
-/// id), the font files it paints letters with, the cell size
-/// and every picture's name and size. A file that cannot be read is baked again, never trusted.
-/// A release carries the atlas its own program baked in <see cref="ShippedFolder"/>, named
-/// without the code's id (the Windows program is built apart from the Linux one that bakes it),
-/// so a player's first start reads it as every later start does.
+/// id), the font files it paints letters with, the cell size, the look (each look has its own
+/// file) and every picture's name and size. Changed art therefore never finds an older atlas.
+/// A file that cannot be read is baked again, never trusted.
+/// A release carries the atlases its own program baked in <see cref="ShippedFolder"/>, named
+/// without the code's id (the Windows program is built apart from the Linux one that bakes
+/// them), so a player's first start reads them as every later start does.
 /// </summary>
 internal static unsafe class AtlasCache
 {
@@ -37,23 +38,28 @@ internal static unsafe class AtlasCache
         return Path.Combine(cache, "inkdojo");
     }
 
-    /// <summary>The folder beside the program where a release keeps the atlas it was built with.</summary>
+    /// <summary>The folder beside the program where a release keeps the atlases it was built with.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Pictures");
 
-    public static string PathFor(int cellPixels, IEnumerable<PictureRecipe> recipes, string fontFolder) =>
-        Path.Combine(Folder(), FileName(cellPixels, recipes, fontFolder, withCode: true));
+    public static string PathFor(int cellPixels, ArtLook look, IEnumerable<PictureRecipe> recipes, string fontFolder) =>
+        // The compiler derives the module's id from its content, so any change of code changes it.
+        PathFor(typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId, cellPixels, look, recipes, fontFolder);
+
+    /// <summary>As above, for the art of the code whose module id is <paramref name="code"/>.</summary>
+    internal static string PathFor(Guid code, int cellPixels, ArtLook look, IEnumerable<PictureRecipe> recipes, string fontFolder) =>
+        Path.Combine(Folder(), FileName(code, cellPixels, look, recipes, fontFolder));
 
     /// <summary>The shipped atlas's path in <paramref name="folder"/> (the program's <see cref="ShippedFolder"/> when null).</summary>
-    public static string ShippedPathFor(int cellPixels, IEnumerable<PictureRecipe> recipes, string fontFolder, string? folder = null) =>
-        Path.Combine(folder ?? ShippedFolder, FileName(cellPixels, recipes, fontFolder, withCode: false));
+    public static string ShippedPathFor(int cellPixels, ArtLook look, IEnumerable<PictureRecipe> recipes, string fontFolder, string? folder = null) =>
+        Path.Combine(folder ?? ShippedFolder, FileName(Guid.Empty, cellPixels, look, recipes, fontFolder));
 
-    private static string FileName(int cellPixels, IEnumerable<PictureRecipe> recipes, string fontFolder, bool withCode)
+    private static string FileName(Guid code, int cellPixels, ArtLook look, IEnumerable<PictureRecipe> recipes, string fontFolder)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         hash.AppendData(BitConverter.GetBytes(FormatVersion));
         hash.AppendData(BitConverter.GetBytes(cellPixels));
-        // The compiler derives the module's id from its content, so any change of code changes it.
-        if (withCode) hash.AppendData(typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        hash.AppendData(BitConverter.GetBytes((int)look));
+        hash.AppendData(code.ToByteArray());
         foreach (var font in Directory.EnumerateFiles(fontFolder).Order(StringComparer.Ordinal))
             hash.AppendData(File.ReadAllBytes(font));
         foreach (var r in recipes)

@@ -3,7 +3,11 @@ using static InkDojo.Desktop.Art.ArtCanvas;
 
 namespace InkDojo.Desktop.Art;
 
-/// <summary>The floor a player paints: pale maple boards, and the jade ink they turn into.</summary>
+/// <summary>
+/// The floor a player paints: pale maple boards, and the jade ink they turn into. A painted tile
+/// also carries a brushed ink circle, so painted and unpainted differ in shape as well as in
+/// colour; the high-contrast look edges every tile in ink and leaves out the wood's grain.
+/// </summary>
 internal static class FloorArt
 {
     public const string Unpainted = "ObjstructFloor";
@@ -26,6 +30,11 @@ internal static class FloorArt
 
     public static void DrawUnpainted(ArtCanvas c)
     {
+        if (c.HighContrast)
+        {
+            InkedTile(c, Palette.FloorLight);
+            return;
+        }
         c.Rect(0, 0, 100, 100, Palette.FloorSeam);
         c.RRect(4, 4, 92, 92, 12, Palette.FloorGrain);
         c.RRect(4, 4, 92, 88, 12, Palette.Floor);
@@ -41,17 +50,49 @@ internal static class FloorArt
 
     public static void DrawPainted(ArtCanvas c, float brighten = 0)
     {
-        c.Rect(0, 0, 100, 100, Palette.JadeDark);
-        c.RRect(4, 4, 92, 92, 12, Palette.JadeDark.Darker(0.15f));
-        c.RRect(4, 4, 92, 88, 12, Palette.Jade);
-        c.VGradient(10, 6, 80, 14, Palette.JadeLight.WithAlpha(0.8f), Palette.Jade.WithAlpha(0));
-        // A loose brush sweep: the tile looks inked by hand, not flood-filled.
-        var sweep = Palette.JadeLight.WithAlpha(0.45f);
-        c.Curve(V(20, 70), V(45, 40), V(80, 34), 7, sweep);
-        c.Curve(V(30, 80), V(55, 62), V(78, 60), 3.5f, sweep);
-        c.Circle(24, 22, 4, Palette.White.WithAlpha(0.55f));
+        if (c.HighContrast)
+        {
+            InkedTile(c, Palette.Jade);
+            Enso(c, 15, Palette.EdgeInk);
+        }
+        else
+        {
+            c.Rect(0, 0, 100, 100, Palette.JadeDark);
+            c.RRect(4, 4, 92, 92, 12, Palette.JadeDark.Darker(0.15f));
+            c.RRect(4, 4, 92, 88, 12, Palette.Jade);
+            c.VGradient(10, 6, 80, 14, Palette.JadeLight.WithAlpha(0.8f), Palette.Jade.WithAlpha(0));
+            Enso(c, 13, Palette.JadeInk);
+        }
         if (brighten > 0)
             c.RRect(4, 4, 92, 92, 12, Palette.Glow.WithAlpha(brighten));
+    }
+
+    /// <summary>A flat tile inside a broad ink edge, so that neighbouring tiles never run together.</summary>
+    static void InkedTile(ArtCanvas c, Color face)
+    {
+        c.Rect(0, 0, 100, 100, Palette.EdgeInk);
+        c.RRect(5, 5, 90, 90, 9, face);
+    }
+
+    /// <summary>
+    /// The ensō, a circle in one stroke of the brush: laid down heavy on the left, it runs over
+    /// the top and round, thinning out, and stops short of where it began, leaving a gap at the
+    /// lower left. Drawn as overlapping dabs of the brush, each sized by how hard the brush
+    /// presses there; <paramref name="weight"/> is the widest dab's width in units.
+    /// </summary>
+    static void Enso(ArtCanvas c, float weight, Color ink)
+    {
+        const float cx = 50, cy = 51, radius = 27, start = 140, sweep = 310;
+        const int dabs = 200;
+        for (var i = 0; i <= dabs; i++)
+        {
+            var t = i / (float)dabs;
+            var (sin, cos) = MathF.SinCos((start + sweep * t) * MathF.PI / 180);
+            // The brush presses in quickly, then lifts over the rest of the turn; a slight waver keeps it hand-made.
+            var press = MathF.Min(1, 0.6f + 4 * t) * (1 - 0.7f * t * t);
+            var r = radius * (1 + 0.035f * MathF.Sin(7 * t));
+            c.Circle(cx + r * cos, cy + r * sin, weight / 2 * press, ink);
+        }
     }
 
     /// <summary>One frame of the finishing shimmer: a glow sweeps across and a sparkle pops.</summary>

@@ -30,6 +30,11 @@ internal static class InterfaceArt
     /// <summary>A sheet of paper in a wooden frame with four gold studs, filling a w x h picture.</summary>
     internal static void PaperPanel(ArtCanvas c, float w, float h)
     {
+        if (c.HighContrast)
+        {
+            PlainPanel(c, w, h, 20, Palette.EdgeInk, Palette.Paper);
+            return;
+        }
         WoodPlate(c, w, h, 26);
         c.RRect(28, 30, w - 56, h - 66, 14, Palette.WallRim.WithAlpha(0.5f));
         c.RRect(30, 33, w - 60, h - 70, 12, Palette.Paper);
@@ -39,6 +44,13 @@ internal static class InterfaceArt
             c.Circle(x, y + 0.8f, 4.5f, Palette.WallRim.WithAlpha(0.6f));
             c.Circle(x, y, 4, Palette.Gold);
         }
+    }
+
+    /// <summary>The high-contrast panel: one flat face inside a broad border, no shading, grain or studs.</summary>
+    static void PlainPanel(ArtCanvas c, float w, float h, float radius, Color border, Color face)
+    {
+        c.RRect(4, 4, w - 8, h - 8, radius, border);
+        c.RRect(12, 12, w - 24, h - 24, radius - 6, face);
     }
 
     /// <summary>A raised board in the wall's lacquered wood, filling a w x h picture.</summary>
@@ -125,6 +137,11 @@ internal static class InterfaceArt
     static void TipPanel(ArtCanvas c)
     {
         const float w = 400, h = 100;
+        if (c.HighContrast)
+        {
+            PlainPanel(c, w, h, 14, Palette.EdgeInk, Palette.Paper);
+            return;
+        }
         c.SoftShadow(26, 20, w - 52, h - 34, 10, 7, 0.45f);
         c.RRect(24, 16, w - 48, h - 30, 10, Palette.PaperShade);
         c.RRect(24, 14, w - 48, h - 34, 10, Palette.Paper);
@@ -189,6 +206,14 @@ internal static class InterfaceArt
     static void Backdrop(ArtCanvas c)
     {
         const float size = 400, board = 50;
+        if (c.HighContrast)
+        {
+            // Near-black boards with faint joints: the board in front stands out from everything behind it.
+            c.Rect(0, 0, size, size, Palette.BackdropDark);
+            for (var i = 0; i < size / board; i++)
+                c.Rect(0, i * board + board - 2, size, 2, Palette.BackdropDarkSeam);
+            return;
+        }
         c.Rect(0, 0, size, size, Palette.Backdrop);
         for (var i = 0; i < size / board; i++)
         {
@@ -208,6 +233,11 @@ internal static class InterfaceArt
     static void LabelPlate(ArtCanvas c)
     {
         const float w = 300, h = 90;
+        if (c.HighContrast)
+        {
+            PlainPanel(c, w, h, 30, Palette.EdgeInk, Palette.Paper);
+            return;
+        }
         WoodPlate(c, w, h, 32);
         c.Circle(26, h / 2 - 2, 5, Palette.Gold);
         c.Circle(w - 26, h / 2 - 2, 5, Palette.Gold);

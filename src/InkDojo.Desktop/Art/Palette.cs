@@ -25,6 +25,13 @@ internal static class Palette
     public static readonly Color JadeLight = Hex(0x6FDDB0);
     public static readonly Color JadeDark = Hex(0x1C8A64);
     public static readonly Color Glow = Hex(0xFFF6C8);
+    // The ink circle on a painted tile: a jade so deep it reads as ink, so the circle shows without colour.
+    public static readonly Color JadeInk = Hex(0x0D3F2E);
+
+    // High contrast: the ink that edges every floor tile, and the near-black backdrop.
+    public static readonly Color EdgeInk = Hex(0x140C08);
+    public static readonly Color BackdropDark = Hex(0x1A110B);
+    public static readonly Color BackdropDarkSeam = Hex(0x0C0805);
 
     // Walls: honey lacquered beams with a dark rim.
     public static readonly Color WallRim = Hex(0x4A2816);

@@ -32,7 +32,8 @@ public static class PlayCommand
         var seed = new Option<int?>("--seed") { Description = "Seed of the random draws (default 1)." };
         var dev = new Option<bool>("--dev") { Description = "Show the testers' level jump." };
         var date = new Option<string?>("--date") { Description = "Play the day's level of this date, YYYY-MM-DD (default: today)." };
-        var command = new Command("play", "Play the game (the default).") { headless, levels, plain, level, frames, input, prefs, screen, seed, dev, date };
+        var highContrast = new Option<bool>("--high-contrast") { Description = "Draw with inked tile edges, a darker backdrop and plain panels." };
+        var command = new Command("play", "Play the game (the default).") { headless, levels, plain, level, frames, input, prefs, screen, seed, dev, date, highContrast };
         command.SetAction(result =>
         {
             var stdout = result.InvocationConfiguration.Output;
@@ -51,6 +52,7 @@ public static class PlayCommand
                 Seed = result.GetValue(seed) ?? 1,
                 Dev = result.GetValue(dev),
                 Date = ParseDate(result.GetValue(date)),
+                HighContrast = result.GetValue(highContrast),
             };
             if (arguments.Headless) return Run(arguments, stdout);
             if (windowed is null) throw new CommandException("this build has no window; use --headless");

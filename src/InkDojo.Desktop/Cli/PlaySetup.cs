@@ -19,6 +19,9 @@ public sealed record PlayArguments
     public int Seed { get; init; } = 1;
     public bool Dev { get; init; }
 
+    /// <summary>Draw the window in the high-contrast look; a headless run draws nothing and ignores it.</summary>
+    public bool HighContrast { get; init; }
+
     /// <summary>The date of the day's level; the machine's date when not given.</summary>
     public DateOnly? Date { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using InkDojo.Desktop.Art;
 using InkDojo.Desktop.Host;
 using InkDojo.Game;
 using InkDojo.Game.Content;
@@ -31,7 +32,12 @@ internal static class PlayWindow
         var start = new RaylibHost.SceneStart(
             (width, height) => new Scene(GameSession.Options(PlaySetup.From(arguments, levels.GetAwaiter().GetResult(), window: true, width, height))),
             scene => Build(scene, arguments));
-        return RaylibHost.Play(new HostOptions { PlacementPath = WindowPlacement.PathBeside(prefs) }, start, PlayCommand.StateLine, SinceLaunch);
+        var options = new HostOptions
+        {
+            PlacementPath = WindowPlacement.PathBeside(prefs),
+            Look = arguments.HighContrast ? ArtLook.HighContrast : ArtLook.Standard,
+        };
+        return RaylibHost.Play(options, start, PlayCommand.StateLine, SinceLaunch);
     }
 
     /// <summary>The game's set-up for a window run; the window's size is the screen's.</summary>

@@ -1,3 +1,4 @@
+using InkDojo.Desktop.Art;
 using InkDojo.Platform;
 
 namespace InkDojo.Desktop.Host;
@@ -7,6 +8,12 @@ internal sealed record HostOptions
 {
     /// <summary>Off only for frame-time measurements: the frame rate is then uncapped.</summary>
     public bool Vsync { get; init; } = true;
+
+    /// <summary>
+    /// How the pictures are drawn: the one switch for the high-contrast look. The pictures are
+    /// read (or drawn) once as the window opens, so a run keeps the look it starts with.
+    /// </summary>
+    public ArtLook Look { get; init; } = ArtLook.Standard;
 
     public int Width { get; init; } = GameWindow.DefaultWidth;
     public int Height { get; init; } = GameWindow.DefaultHeight;

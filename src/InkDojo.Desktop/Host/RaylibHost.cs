@@ -41,7 +41,7 @@ internal sealed class RaylibHost : IDisposable
         // Listening from the start, so what happens while the window opens reaches the probe too.
         AppLog.AddHandler(OnLog);
         // Reading the cached pictures and the fonts needs no window, so it overlaps opening one.
-        _files = StartAhead.Files();
+        _files = StartAhead.Files().For(options.Look);
         _place = FirstPlacement(options);
         // The shake reads raylib's clock only when the game vibrates, which no frame does before the window is open.
         Shake = new ScreenShake(Raylib.GetTime);

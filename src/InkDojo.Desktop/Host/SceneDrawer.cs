@@ -49,10 +49,25 @@ internal sealed class SceneDrawer : IDisposable
     /// glyphs) on other threads, so it runs while the window opens; only the textures wait. The
     /// texts need no brush face; pictures that must be drawn again load their own fonts.
     /// </summary>
-    public static Files BeginFiles() =>
-        new(Task.Run(() => ArtBook.ReadCache(CellPixels)), Task.Run(() => FontBook.Prepare(brush: false)));
+    public static Files BeginFiles(ArtLook look = ArtLook.Standard) =>
+        new(look, ReadArt(look), Task.Run(() => FontBook.Prepare(brush: false)));
 
-    public sealed record Files(Task<ArtBook.CacheRead> Art, Task<FontBook.PreparedFonts> Fonts);
+    private static Task<ArtBook.CacheRead> ReadArt(ArtLook look) => Task.Run(() => ArtBook.ReadCache(CellPixels, look));
+
+    public sealed record Files(ArtLook Look, Task<ArtBook.CacheRead> Art, Task<FontBook.PreparedFonts> Fonts)
+    {
+        /// <summary>
+        /// These files for <paramref name="look"/>: the pictures of another look are read anew and
+        /// the ones read already are let go; the fonts are the same in every look.
+        /// </summary>
+        public Files For(ArtLook look)
+        {
+            if (look == Look) return this;
+            Art.ContinueWith(static read => read.Result.Cached?.Dispose(), CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            return this with { Look = look, Art = ReadArt(look) };
+        }
+    }
 
     /// <summary>Makes the textures from files read beforehand: needs the window, on its thread.</summary>
     public static SceneDrawer Load(Files files)

@@ -31,6 +31,7 @@ internal static class StartAhead
 
     private static void StartTheRest()
     {
+        // In the standard look: the command line, which may ask for another, is not read yet.
         _files = SceneDrawer.BeginFiles();
         // Sound has a device and a library of its own, apart from the window's: opening it and
         // making every clip needs no window.

@@ -33,6 +33,14 @@ public class FloorData : Component, IContactHook
     /// <summary>Markers only: the cut fruit the paint shows on this cell; a template setting.</summary>
     public FruitCut? Cut;
 
+    protected override void OnCloned(CloneMap copy)
+    {
+        Child = copy.Of(Child);
+        Fruits = copy.Own(Fruits);
+        An = copy.Of(An);
+        Cut = copy.Of(Cut);
+    }
+
     protected override void OnFirstFrame()
     {
         map = Service<MapSystem>();

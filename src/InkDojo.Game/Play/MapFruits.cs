@@ -14,6 +14,8 @@ public class MapFruits : Component
     /// <summary>The cut-fruit object of the current cut.</summary>
     public SceneObject? ObjIncision;
 
+    protected override void OnCloned(CloneMap copy) => ObjIncision = copy.Of(ObjIncision);
+
     /// <summary>Shows this slice's cut fruit, on <paramref name="cut"/>, where the slice is; nothing for a fruit outside 0 to 4.</summary>
     public void Open(FruitCut cut)
     {

@@ -47,6 +47,15 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
 
     protected override void OnFirstFrame() => Init();
 
+    protected override void OnCloned(CloneMap copy)
+    {
+        moveFrontEvent = copy.Own(moveFrontEvent);
+        moveAfterEvent = copy.Own(moveAfterEvent);
+        An = copy.Of(An);
+        map = (int[,])map.Clone();
+        heldBefore = copy.Own(heldBefore);
+    }
+
     /// <summary>Set-up before the role's first frame.</summary>
     public void Init()
     {
@@ -120,7 +129,7 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         (Key.D, Key.Right, Direction.Right),
     ];
 
-    private readonly bool[] heldBefore = new bool[SteerKeys.Length];
+    private bool[] heldBefore = new bool[SteerKeys.Length];
 
     /// <summary>The key check, then the slide step.</summary>
     public void RoleControl()

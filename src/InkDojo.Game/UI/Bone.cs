@@ -18,6 +18,8 @@ public class Bone : Component, IFrameHook
     // The template's size, kept from the first use, so a reused bone does not shrink further.
     private Vector2 templateSize;
 
+    protected override void OnCloned(CloneMap copy) => rect = copy.Of(rect);
+
     public void Init(Vector2 pos, Vector2 dir, int size)
     {
         if (rect is null)

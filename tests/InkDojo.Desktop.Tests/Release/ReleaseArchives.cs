@@ -59,12 +59,14 @@ internal static class ReleaseArchives
         return Path.Combine(into, $"inkdojo-{AppVersion.Text}");
     }
 
-    /// <summary>The baked atlas the Linux archive carries, as a path under its top folder ("Pictures/atlas-….bin").</summary>
-    public static string ShippedAtlas()
+    /// <summary>The baked atlases the Linux archive carries, one a look, as paths under its top folder ("Pictures/atlas-….bin").</summary>
+    public static string[] ShippedAtlases()
     {
         string pictures = Path.Combine(LinuxProgramFolder, "Pictures");
         Assert.True(Directory.Exists(pictures), "the Linux archive has no Pictures folder");
-        return "Pictures/" + Path.GetFileName(Assert.Single(Directory.GetFiles(pictures)));
+        var files = Directory.GetFiles(pictures).Select(f => "Pictures/" + Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(Enum.GetValues<InkDojo.Desktop.Art.ArtLook>().Length, files.Length);
+        return files;
     }
 
     /// <summary>Every file under a folder with its size, to see that a run left the folder as it was.</summary>

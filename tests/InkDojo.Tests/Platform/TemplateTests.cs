@@ -9,13 +9,22 @@ public class TemplateTests
     {
         public SceneObject? Child;
         public List<Holder> Others = [];
+        public SceneObject? Outside;
         public int Value;
+
+        protected internal override void OnCloned(CloneMap copy)
+        {
+            Child = copy.Of(Child);
+            Outside = copy.Of(Outside);
+            Others = copy.Own(Others);
+        }
     }
 
     [Fact]
-    public void Instances_copy_fields_remap_references_into_the_copy_and_own_their_lists()
+    public void Instances_copy_fields_point_references_into_the_copy_keep_outside_ones_and_own_their_lists()
     {
         var host = new HeadlessHost();
+        var outside = host.Scene.CreateObject("outside");
         host.Scene.Resources.RegisterTemplate(new Template("NainJa/Thing", o =>
         {
             var h = o.AddComponent<Holder>();
@@ -24,6 +33,7 @@ public class TemplateTests
             var kidHolder = child.AddComponent<Holder>();
             h.Child = child;
             h.Others.Add(kidHolder);
+            h.Outside = outside;
             h.Value = 5;
         }));
 
@@ -35,6 +45,7 @@ public class TemplateTests
         Assert.Same(a.Find("kid"), ha.Child);
         Assert.Same(a.Find("kid")!.GetComponent<Holder>(), ha.Others[0]);
         Assert.NotSame(ha.Others, b.GetComponent<Holder>()!.Others);
+        Assert.Same(outside, ha.Outside);
         Assert.Equal(5, b.GetComponent<Holder>()!.Value);
         Assert.Null(host.Scene.Instantiate("NainJa/Missing"));
     }
