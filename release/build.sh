@@ -26,12 +26,14 @@ rm -rf "$stage" "$out/$tar_name" "$out/$zip_name"
 mkdir -p "$stage"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
-# The .NET runtime's own licence and notices, from the runtime pack the build carries.
+# The .NET runtime's own licence and notices, from the runtime pack the build carries (the
+# native one for a program compiled natively, which has no runtime beside it).
 runtime_licences() {
-  local dir=$1 rid=$2 packages runtime
+  local dir=$1 rid=$2 packages runtime kind=""
   packages=$(dotnet nuget locals global-packages -l | sed 's/^global-packages: //')
-  runtime=$(sed -n 's/.*"version": "\(.*\)".*/\1/p' "$dir/InkDojo.runtimeconfig.json" | head -n 1)
-  local pack=$packages/microsoft.netcore.app.runtime.$rid/$runtime
+  runtime=$(dotnet msbuild "$root/src/InkDojo.Desktop" -getProperty:BundledNETCoreAppPackageVersion | tail -n 1)
+  [ -f "$dir/InkDojo.runtimeconfig.json" ] || kind=nativeaot.
+  local pack=$packages/microsoft.netcore.app.runtime.$kind$rid/$runtime
   cp "$pack/LICENSE.TXT" "$dir/licences/dotnet-runtime-LICENSE.txt"
   cp "$pack/THIRD-PARTY-NOTICES.TXT" "$dir/licences/dotnet-runtime-THIRD-PARTY-NOTICES.txt"
 }
@@ -47,12 +49,15 @@ common() {
 }
 
 # One publish at a time: both share the project's restore output. Linux goes first, because
-# its program draws the icon that the Windows program then carries.
+# its program draws the icon that the Windows program then carries. Linux is compiled natively
+# and Windows trimmed and compiled ahead (see the project file); a trimming or native warning
+# fails the publish, and with it the build. The debugging symbols stay out of the archives.
 publish() {
   local rid=$1 dir=$stage/$1/inkdojo-$version
   shift
   echo "publishing $rid"
   dotnet publish "$root/src/InkDojo.Desktop" -c Release -r "$rid" -o "$dir" -v quiet -nologo "$@"
+  find "$dir" \( -name '*.pdb' -o -name '*.dbg' \) -delete
   common "$dir" "$rid"
 }
 publish linux-x64
