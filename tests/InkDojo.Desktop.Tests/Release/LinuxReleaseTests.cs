@@ -26,7 +26,7 @@ public sealed class LinuxReleaseTests
         // Level 1 of the shipped pack, read with the level key beside the program: right, then up
         // wins it; right alone does not. A native build that copied its templates wrong has
         // been seen to call an unwon level completed, and to log errors as it plays.
-        foreach (var (moves, label) in new[] { ("2 key D\n40 key W\n", "LEVEL 1 COMPLETED\" tip=shown"), ("2 key D\n", "LEVEL 1\" tip=hidden") })
+        foreach (var (moves, label) in new[] { ("2 key D\n40 key W\n", "LEVEL 1 COMPLETED\" tip=shown tutorial=hidden"), ("2 key D\n", "LEVEL 1\" tip=hidden tutorial=shown") })
         {
             string script = Path.Combine(work, "moves.txt");
             File.WriteAllText(script, moves);
@@ -34,7 +34,7 @@ public sealed class LinuxReleaseTests
             Assert.True(play.Code == 0, play.Err);
             var lines = play.Out.Trim().Split('\n');
             Assert.StartsWith("state shown=1 ", lines[^1], StringComparison.Ordinal);
-            Assert.EndsWith($"label=\"{label} tutorial=hidden", lines[^1], StringComparison.Ordinal);
+            Assert.EndsWith($"label=\"{label}", lines[^1], StringComparison.Ordinal);
             Assert.DoesNotContain(lines, l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal));
         }
 
