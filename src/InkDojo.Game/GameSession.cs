@@ -25,6 +25,9 @@ public sealed record GameSetup
 
     /// <summary>The date of the day's level; the machine's date when not given.</summary>
     public DateOnly? Today { get; init; }
+
+    /// <summary>A code's level to play in place of the saved one; the saved progress stays.</summary>
+    public CodedLevel? Coded { get; init; }
 }
 
 /// <summary>Makes the game scene for a host: resources, preferences, screen, then the content.</summary>
@@ -52,14 +55,19 @@ public static class GameSession
         };
     }
 
-    /// <summary>Puts the whole game into a scene made from <see cref="Options"/>.</summary>
-    public static void Build(Scene scene) => GameContent.Build(scene);
+    /// <summary>Puts the whole game into a scene made from <see cref="Options"/>; <paramref name="coded"/> is played first.</summary>
+    public static void Build(Scene scene, CodedLevel? coded = null)
+    {
+        GameContent.Build(scene);
+        if (coded is not null)
+            (scene.Services.Find<_MapConfigure>() ?? throw new InvalidOperationException("The game has no level table.")).StartWith(coded);
+    }
 
     /// <summary>A headless run of the game, built and ready for its first frame.</summary>
     public static HeadlessHost Headless(GameSetup setup, bool echoToStandardError = false)
     {
         var host = new HeadlessHost(Options(setup), echoToStandardError);
-        Build(host.Scene);
+        Build(host.Scene, setup.Coded);
         return host;
     }
 }

@@ -184,6 +184,31 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void A_code_on_the_command_line_opens_its_level_in_the_window_and_winning_it_returns_to_the_saved_level()
+    {
+        Needs.Display();
+        // Level 2 of the pack, won by right, up, left, while the player stands on level 7.
+        string code = InkDojo.Game.Level.LevelCode.Encode(InkDojo.Game.Level.LevelPack.Shipped()[2]);
+        using var game = GameProcess.Start(null, "--code", code, "--level", "7");
+        game.WaitFor(() => ShownTexts(game).Contains("SHARED LEVEL"), "the code's level");
+        Assert.Equal(("2,1", "4"), (game.State["role"], game.State["floor"]));
+        foreach (var (key, cell) in new[] { ("d", "4,1"), ("w", "4,2"), ("a", "3,2") })
+        {
+            game.Key(key, frames: 1);
+            game.WaitFor(() => game.State.GetValueOrDefault("role") == cell, $"the slide after {key} to reach {cell}");
+            game.WaitForStill();
+        }
+        game.WaitFor(() => ShownTexts(game).Any(t => t.Contains("TAP TO NEXT LEVEL", StringComparison.Ordinal)), "the tip");
+        Assert.Contains("SHARED LEVEL COMPLETED", ShownTexts(game));
+        game.ClickWidget("TipPanel");
+        game.WaitFor(() => ShownTexts(game).Contains("LEVEL 7"), "the saved level after the code's");
+
+        Assert.Equal(0, game.Close());
+        var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(game.PrefsPath))!;
+        Assert.Equal((7, 3), (saved["Level"], saved["Stars.Code." + code]));
+    }
+
+    [Fact]
     public void The_board_stays_framed_when_the_window_turns_landscape_and_back()
     {
         Needs.Display();

@@ -8,7 +8,7 @@ internal static class CommandCatalog
 {
     public static IEnumerable<Command> All()
     {
-        yield return LevelsCommands.Build(LevelToolCommands.All());
+        yield return LevelsCommands.Build([.. LevelToolCommands.All(), LevelCodeCommand.Create()]);
         yield return GeneratorCommands.Create();
         yield return PlayCommand.Create(PlayWindow.RunWindow);
         yield return ToolWindowCommands.PictureBoard();

@@ -33,7 +33,8 @@ public static class PlayCommand
         var dev = new Option<bool>("--dev") { Description = "Show the testers' level jump." };
         var date = new Option<string?>("--date") { Description = "Play the day's level of this date, YYYY-MM-DD (default: today)." };
         var highContrast = new Option<bool>("--high-contrast") { Description = "Draw with inked tile edges, a darker backdrop and plain panels." };
-        var command = new Command("play", "Play the game (the default).") { headless, levels, plain, level, frames, input, prefs, screen, seed, dev, date, highContrast };
+        var code = new Option<string?>("--code") { Description = "Play the level of this code (see `levels code`); the saved progress stays." };
+        var command = new Command("play", "Play the game (the default).") { headless, levels, plain, level, frames, input, prefs, screen, seed, dev, date, highContrast, code };
         command.SetAction(result =>
         {
             var stdout = result.InvocationConfiguration.Output;
@@ -53,6 +54,7 @@ public static class PlayCommand
                 Dev = result.GetValue(dev),
                 Date = ParseDate(result.GetValue(date)),
                 HighContrast = result.GetValue(highContrast),
+                Code = result.GetValue(code),
             };
             if (arguments.Headless) return Run(arguments, stdout);
             if (windowed is null) throw new CommandException("this build has no window; use --headless");
@@ -61,7 +63,7 @@ public static class PlayCommand
         return command;
     }
 
-    private static DateOnly? ParseDate(string? text)
+    internal static DateOnly? ParseDate(string? text)
     {
         if (text is null) return null;
         if (DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)) return day;
@@ -85,13 +87,14 @@ public static class PlayCommand
     {
         // Everything the run needs is read first, so a bad script line stops it before frame 1.
         var steps = arguments.ScriptFile is null ? [] : PlayScript.Parse(PlaySetup.Read(arguments.ScriptFile, "--input"), InterfaceScript.Verbs());
+        var coded = PlaySetup.Coded(arguments);
         var setup = PlaySetup.From(arguments, window: false, arguments.ScreenWidth, arguments.ScreenHeight);
         int frames = arguments.Frames ?? (steps.Count == 0 ? 0 : steps.Max(s => s.LastFrame)) + FramesAfterScript;
         if (frames < 0) throw new CommandException("--frames must not be negative");
 
         var host = new HeadlessHost(GameSession.Options(setup));
         host.EventRecorded += e => stdout.WriteLine(Line(e));
-        GameSession.Build(host.Scene);
+        GameSession.Build(host.Scene, coded);
         if (arguments.Dev) InterfaceContent.ShowDeveloperControls(host.Scene);
 
         var byFrame = steps.ToLookup(s => s.Frame);

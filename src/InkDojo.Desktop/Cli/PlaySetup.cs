@@ -24,6 +24,9 @@ public sealed record PlayArguments
 
     /// <summary>The date of the day's level; the machine's date when not given.</summary>
     public DateOnly? Date { get; init; }
+
+    /// <summary>A level code to play in place of the saved level.</summary>
+    public string? Code { get; init; }
 }
 
 /// <summary>Turns the options of `play` into the game's set-up, once, for the window run and the headless run alike.</summary>
@@ -48,6 +51,23 @@ public static class PlaySetup
         ScreenHeight = height,
         Today = arguments.Date,
     };
+
+    /// <summary>
+    /// The level of --code, read and proven winnable now, so a code that does not read or cannot
+    /// be won stops the run before a window opens or a frame runs; none without the option.
+    /// </summary>
+    public static CodedLevel? Coded(PlayArguments arguments)
+    {
+        if (arguments.Code is not { } code) return null;
+        try
+        {
+            return CodedLevel.Read(code);
+        }
+        catch (LevelCodeException e)
+        {
+            throw new CommandException($"--code: {e.Message}");
+        }
+    }
 
     /// <summary>The text of an option's file; a missing or unreadable file is a <see cref="CommandException"/>.</summary>
     public static string Read(string path, string option)

@@ -4,6 +4,7 @@ using InkDojo.Desktop.Art;
 using InkDojo.Desktop.Host;
 using InkDojo.Game;
 using InkDojo.Game.Content;
+using InkDojo.Game.Level;
 using InkDojo.Platform;
 
 namespace InkDojo.Desktop.Cli;
@@ -22,6 +23,7 @@ internal static class PlayWindow
         StartTimes.Mark("command-line");
         // A level file that cannot be read is the player's first problem to hear of, display or not.
         var levels = PlaySetup.BeginLevels(arguments);
+        var coded = PlaySetup.Coded(arguments);
         DisplayCheck.Require();
         AppLog.Global.OpenFile(AppLog.DefaultLogPath());
         // A developer run echoes the log to the terminal as well.
@@ -31,7 +33,7 @@ internal static class PlayWindow
         string prefs = arguments.PreferencesFile ?? PreferenceStore.DefaultPath();
         var start = new RaylibHost.SceneStart(
             (width, height) => new Scene(GameSession.Options(PlaySetup.From(arguments, levels.GetAwaiter().GetResult(), window: true, width, height))),
-            scene => Build(scene, arguments));
+            scene => Build(scene, arguments, coded));
         var options = new HostOptions
         {
             PlacementPath = WindowPlacement.PathBeside(prefs),
@@ -44,9 +46,9 @@ internal static class PlayWindow
     public static GameSetup Setup(PlayArguments arguments, int width, int height) =>
         PlaySetup.From(arguments, window: true, width, height);
 
-    public static void Build(Scene scene, PlayArguments arguments)
+    public static void Build(Scene scene, PlayArguments arguments, CodedLevel? coded = null)
     {
-        GameSession.Build(scene);
+        GameSession.Build(scene, coded);
         if (arguments.Dev) InterfaceContent.ShowDeveloperControls(scene);
     }
 }

@@ -33,6 +33,15 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     /// <summary>The day's level while it is on the board; "Level" and "Checkpoint" keep naming the level it interrupted.</summary>
     public DailyLevel? Daily { get; private set; }
 
+    /// <summary>A level played from its code while it is on the board; like the day's level it leaves the progress where it was.</summary>
+    public CodedLevel? Coded { get; private set; }
+
+    /// <summary>Whether the board in play is one beside the pack (the day's level, a code's), after which the level it interrupted comes back.</summary>
+    public bool BesideThePack => Daily is not null || Coded is not null;
+
+    // A code given at start, played in place of the first board once the levels are loaded.
+    private CodedLevel? firstLevel;
+
     /// <summary>The number of the grid in play.</summary>
     public int Checkpoint = 1;
 
@@ -45,7 +54,7 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     private ProgressStore Progress => ProgressStore.Of(Scene);
 
     /// <summary>The level a new run should start on: the next one once this board is won; a won day's level moves nothing.</summary>
-    public int ResumeLevel => Daily is null && GetMap is { FloorNumber: <= 0 } && GetMap.map.Length > 0 ? LevelChoice.Next(ShowLevel) : ShowLevel;
+    public int ResumeLevel => !BesideThePack && GetMap is { FloorNumber: <= 0 } && GetMap.map.Length > 0 ? LevelChoice.Next(ShowLevel) : ShowLevel;
 
     protected override void OnCreated()
     {
@@ -61,7 +70,16 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
         cameraTrm = Scene.Services.Find<CameraTrm>();
         if (GetMap is not null && cameraTrm is not null) GetMap.Framing += cameraTrm.Init;
         XLSX();
+        if (firstLevel is { } coded)
+        {
+            firstLevel = null;
+            GetMap?.CloseObj(false);
+            PlayCoded(coded);
+        }
     }
+
+    /// <summary>Plays <paramref name="level"/> instead of the saved level once the first board would be built.</summary>
+    public void StartWith(CodedLevel level) => firstLevel = level;
 
     public void OnFrame()
     {
@@ -99,6 +117,7 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     public void Init(bool sameGrid = false)
     {
         Daily = null;
+        Coded = null;
         var pick = LevelChoice.Choose(ShowLevel, Checkpoint, maps.ContainsKey, Scene.Random.Range, sameGrid);
         ShowLevel = pick.ShowLevel;
         Checkpoint = pick.Checkpoint;
@@ -127,18 +146,28 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     {
         Build(day.Grid, day.Par);
         Daily = day;
+        Coded = null;
         LevelStarted?.Invoke(ShowLevel);
     }
 
-    /// <summary>After a won level the next one; after the day's level, the level it interrupted.</summary>
+    /// <summary>Builds a code's level in place of the board in play (already torn down); the saved progress stays.</summary>
+    public void PlayCoded(CodedLevel level)
+    {
+        Build(level.Grid, level.Par);
+        Daily = null;
+        Coded = level;
+        LevelStarted?.Invoke(ShowLevel);
+    }
+
+    /// <summary>After a won level the next one; after the day's level or a code's, the level it interrupted.</summary>
     public void NextLevel()
     {
-        if (Daily is null) ShowLevel = LevelChoice.Next(ShowLevel);
+        if (!BesideThePack) ShowLevel = LevelChoice.Next(ShowLevel);
         Init();
     }
 
     /// <summary>The key of the best stars of the board in play.</summary>
-    public string StarsKey => Daily?.StarsKey ?? Checkpoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string StarsKey => Daily?.StarsKey ?? Coded?.StarsKey ?? Checkpoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The par line of a level: the one its text carries when it wins, else the solver's, found

@@ -63,7 +63,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         int last = table.maps.Count == 0 ? 0 : table.maps.Keys.Max();
         Listed = Math.Clamp(Math.Max(progress.GetFurthest(), table.ShowLevel), 1, Math.Max(1, last));
         for (int level = 1; level <= Listed; level++)
-            Label(Tile(level), level, progress.GetStars(level.ToString(CultureInfo.InvariantCulture)), level == table.Checkpoint && table.Daily is null);
+            Label(Tile(level), level, progress.GetStars(level.ToString(CultureInfo.InvariantCulture)), level == table.Checkpoint && !table.BesideThePack);
         for (int i = Listed; i < tiles.Count; i++) tiles[i].SetActive(false);
         Service<UIManager>().StartDaily();
         ShowDaily();

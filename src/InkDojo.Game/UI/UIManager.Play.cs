@@ -73,6 +73,13 @@ public partial class UIManager
         LevelTable().PlayDaily(day);
     }
 
+    /// <summary>Leaves the board in play, won or not, and plays a code's level (read by <see cref="CodedLevel.Read"/>).</summary>
+    public void PlayCoded(CodedLevel level)
+    {
+        LeaveBoard();
+        LevelTable().PlayCoded(level);
+    }
+
     private void LeaveBoard()
     {
         var board = _mapSystem ?? throw new InvalidOperationException("The game controller has no board.");

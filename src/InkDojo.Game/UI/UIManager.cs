@@ -120,6 +120,7 @@ public partial class UIManager : Component, ISoundPlayer, IHoldStill
     {
         var upPanel = UpPanelUI ?? throw new InvalidOperationException("The game controller has no top panel.");
         if (LevelTable().Daily is { } day) upPanel.ShowDaily(day.Date);
+        else if (LevelTable().Coded is not null) upPanel.ShowCoded();
         else upPanel.ShowLevel(showLevel);
         upPanel.StartShowRewardButton();
         if (_mapSystem is { } board) HintUI?.StartLevel(board.Par);

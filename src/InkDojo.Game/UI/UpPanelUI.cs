@@ -61,6 +61,14 @@ public class UpPanelUI : Component, IFrameHook
         if (levelText is not null) levelText.Text = "DAILY " + date.ToString("MM-dd", CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Names a level played from its code.</summary>
+    public void ShowCoded()
+    {
+        if (levelText is not null) levelText.Text = CodedLabel;
+    }
+
+    public const string CodedLabel = "SHARED LEVEL";
+
     public void FinishLevel()
     {
         if (levelText is not null) levelText.Text = string.Format(CultureInfo.InvariantCulture, "{0} COMPLETED", levelText.Text);

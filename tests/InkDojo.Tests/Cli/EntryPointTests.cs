@@ -59,6 +59,7 @@ public sealed class EntryPointTests : IDisposable
         { "generator: rows out of range", ["generator", "--headless", "--count", "1", "--rows", "3"], null, 2, "error: --rows and --cols must be between 4 and 100" },
         { "play: a missing level file in the window", ["play", "--levels", "{dir}/missing.txt"], null, 1, "error: --levels: cannot read " },
         { "play: no display", ["play"], null, 2, "error: Ink Dojo needs a graphical display" },
+        { "play: a mistyped code in the window", ["play", "--code", "1ChdMA4nAQoKhAX"], null, 1, "error: --code: this level code does not check out" },
         { "play --headless: a level text that does not load", ["play", "--headless", "--levels", "{dir}/badcell.txt", "--plain", "--frames", "2"], null, 1, "error: the level text did not load" },
         { "picture-board: no level given", ["picture-board"], null, 2, "error: Option '--level' is required." },
         { "an argument too many", ["levels", "show", "a.txt", "b.txt"], null, 2, "error: Unrecognized command or argument 'b.txt'." },
