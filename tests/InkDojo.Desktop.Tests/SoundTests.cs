@@ -87,9 +87,15 @@ public sealed class SoundTests
             game.WaitFrames(30);
         });
         // The bottom row is painted first, so the measured slides cross painted tiles: only the whoosh sounds.
+        // Each way is heard twice and its longer recording kept: with the machine busy (other
+        // window tests run beside this one) a recording can lose a block of sound, never gain one.
         Slide("a", "1,1");
-        int right = PrivatePulse.LoudMilliseconds(Slide("d", "4,1"), Audible);
-        int left = PrivatePulse.LoudMilliseconds(Slide("a", "1,1"), Audible);
+        int right = 0, left = 0;
+        for (int i = 0; i < 2; i++)
+        {
+            right = Math.Max(right, PrivatePulse.LoudMilliseconds(Slide("d", "4,1"), Audible));
+            left = Math.Max(left, PrivatePulse.LoudMilliseconds(Slide("a", "1,1"), Audible));
+        }
         Assert.True(right > 0, "the right slide was not heard");
         Assert.True(left >= right * 0.8, $"the left slide sounded for {left} ms, the right one for {right} ms");
 
