@@ -3,7 +3,16 @@ using Xunit;
 
 namespace InkDojo.Desktop.Tests;
 
+/// <summary>
+/// The sound tests run alone, after the window tests that run side by side: with several games
+/// drawing beside it on a busy machine, the game's sound stream was starved into gaps, and a
+/// slide's whoosh came out a third shorter in one recording than in the next.
+/// </summary>
+[CollectionDefinition(nameof(SoundTests), DisableParallelization = true)]
+public sealed class HeardAlone;
+
 /// <summary>The game's real output on an audio device of the test's own, recorded and measured.</summary>
+[Collection(nameof(SoundTests))]
 public sealed class SoundTests
 {
     /// <summary>Well above the noise floor of a silent 16-bit stream, well below any clip's peak.</summary>
@@ -87,15 +96,9 @@ public sealed class SoundTests
             game.WaitFrames(30);
         });
         // The bottom row is painted first, so the measured slides cross painted tiles: only the whoosh sounds.
-        // Each way is heard twice and its longer recording kept: with the machine busy (other
-        // window tests run beside this one) a recording can lose a block of sound, never gain one.
         Slide("a", "1,1");
-        int right = 0, left = 0;
-        for (int i = 0; i < 2; i++)
-        {
-            right = Math.Max(right, PrivatePulse.LoudMilliseconds(Slide("d", "4,1"), Audible));
-            left = Math.Max(left, PrivatePulse.LoudMilliseconds(Slide("a", "1,1"), Audible));
-        }
+        int right = PrivatePulse.LoudMilliseconds(Slide("d", "4,1"), Audible);
+        int left = PrivatePulse.LoudMilliseconds(Slide("a", "1,1"), Audible);
         Assert.True(right > 0, "the right slide was not heard");
         Assert.True(left >= right * 0.8, $"the left slide sounded for {left} ms, the right one for {right} ms");
 
