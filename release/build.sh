@@ -93,6 +93,17 @@ rm -f "$linux/Pictures"/*.tmp
 publish win-x64 -p:ApplicationIcon="$icons/inkdojo.ico"
 cp -r "$linux/Pictures" "$stage/win-x64/inkdojo-$version/"
 
+# Windows: InkDojo.exe is a windowed program, which a terminal does not wait for. Its console
+# twin InkDojo.com is the same launcher marked for the console (PE subsystem 3 instead of 2):
+# `InkDojo` typed in cmd or PowerShell finds the .com first, and the terminal waits for it, shows
+# its text and gets its exit code. Both start the same InkDojo.dll.
+windows=$stage/win-x64/inkdojo-$version
+cp "$windows/InkDojo.exe" "$windows/InkDojo.com"
+pe=$(od -An -tu4 -j60 -N4 "$windows/InkDojo.com" | tr -d ' ')
+printf '\003' | dd of="$windows/InkDojo.com" bs=1 seek=$((pe + 24 + 68)) conv=notrunc status=none
+# The players' README is read on Windows too, where Notepad and others expect CR LF.
+sed 's/$/\r/' "$windows/README.txt" > "$windows/README.txt.crlf" && mv "$windows/README.txt.crlf" "$windows/README.txt"
+
 tar -C "$stage/linux-x64" -czf "$out/$tar_name" "inkdojo-$version"
 (cd "$stage/win-x64" && zip -qr9 "$out/$zip_name" "inkdojo-$version")
 rm -rf "$stage"

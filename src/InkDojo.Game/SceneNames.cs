@@ -3,6 +3,8 @@ namespace InkDojo.Game;
 /// <summary>The names of the game scene's objects, written once; the content makes them and the components find them.</summary>
 public static class SceneNames
 {
+    /// <summary>The object reading the keys and buttons through the control map.</summary>
+    public const string Controls = "Controls";
     public const string MainCamera = "Main Camera";
     public const string Fruits = "Fruits";
     public const string MapCamera = "MapCamera";

@@ -63,7 +63,11 @@ public sealed class LogHub
         }
     }
 
-    public void Write(string message, string? stackTrace, LogType type)
+    /// <summary>
+    /// Sends a line to the handlers and the file, and to standard error when that is on and
+    /// <paramref name="echo"/> is true (false: the caller tells the terminal itself).
+    /// </summary>
+    public void Write(string message, string? stackTrace, LogType type, bool echo = true)
     {
         LogHandler[] handlers = Volatile.Read(ref _handlers);
         // A stack trace is costly and an ordinary line (a sound, a step) needs none, so one is
@@ -71,7 +75,7 @@ public sealed class LogHub
         stackTrace ??= type is LogType.Error or LogType.Assert && (handlers.Length > 0 || _file is not null)
             ? new StackTrace(2, false).ToString()
             : "";
-        if (WriteToStandardError) Console.Error.WriteLine($"[{AppLog.TypeWord(type)}] {message}");
+        if (WriteToStandardError && echo) Console.Error.WriteLine($"[{AppLog.TypeWord(type)}] {message}");
         if (_file is not null)
         {
             // Put together in a reused buffer, so a line (a slide logs one every frame) makes no

@@ -2,12 +2,21 @@ using System.Numerics;
 
 namespace InkDojo.Platform;
 
+/// <summary>
+/// A key of the keyboard or a button of a gamepad, as the device has it: what it means is the
+/// game's to say. The stick reads as the pad's d-pad. The numbers are saved with the game's
+/// controls, so new keys go at the end.
+/// </summary>
 public enum Key
 {
     W, A, S, D, T, Q, P,
     Up, Down, Left, Right,
     Escape, Enter, Backspace, Space, F11,
     Z, R, H, L, PageUp, PageDown,
+    PadUp, PadDown, PadLeft, PadRight,
+    /// <summary>The pad's bottom face button; B the right one, Y the top one.</summary>
+    PadA, PadB, PadY,
+    PadStart,
 }
 
 /// <summary>Keys held in this frame and keys that went down in it.</summary>
@@ -109,6 +118,19 @@ public sealed class Screen
 
     /// <summary>Raised after the size changed, before the frame's hooks run.</summary>
     public event Action? Resized;
+
+    private bool _fullscreenAsked;
+
+    /// <summary>The game asks for fullscreen, or the window again; a host with a window takes the request after the frame.</summary>
+    public void AskFullscreenToggle() => _fullscreenAsked = true;
+
+    /// <summary>Whether fullscreen was asked for since the last call.</summary>
+    public bool TakeFullscreenRequest()
+    {
+        bool asked = _fullscreenAsked;
+        _fullscreenAsked = false;
+        return asked;
+    }
 
     internal void Set(int width, int height)
     {

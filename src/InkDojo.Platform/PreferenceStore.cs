@@ -16,6 +16,9 @@ public sealed class PreferenceStore
 {
     public const string PathVariable = "INKDOJO_PREFS";
 
+    /// <summary>The largest file read: a real one is a few kilobytes; anything past this is damaged, not progress.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
 
     /// <summary>True when the file exists but could not be read: it is never written over then.</summary>
@@ -119,11 +122,14 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        string json;
+        string? json;
         try
         {
             if (!File.Exists(Path)) return;
-            json = File.ReadAllText(Path);
+            // A device or a FIFO is no one's progress, and moving it aside or saving over it
+            // (the game may run as root) would break the system's own files: it is left alone.
+            if (!FileKind.IsRegular(Path)) throw new IOException("it is not a regular file");
+            json = ReadCapped();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -131,6 +137,11 @@ public sealed class PreferenceStore
             // it aside or saving over it would lose that progress for good.
             _unreadable = true;
             LoadWarning = $"The preference file {Path} cannot be read ({e.Message}); it is left as it is, the game starts from defaults and saves nothing this run.";
+            return;
+        }
+        if (json is null)
+        {
+            SetAside($"it is larger than {MaxFileBytes} bytes");
             return;
         }
         try
@@ -141,11 +152,28 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             _values.Clear();
-            string aside = $"{Path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(Path, aside, overwrite: true); }
-            catch (Exception) { aside = "(could not be moved aside)"; }
-            LoadWarning = $"The preference file {Path} could not be read ({e.Message}); it was kept as {aside} and the game starts from defaults.";
+            SetAside(e.Message);
         }
+    }
+
+    /// <summary>The file's text; null when it is larger than <see cref="MaxFileBytes"/>, read no further than that.</summary>
+    private string? ReadCapped()
+    {
+        using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var bytes = new byte[(int)Math.Min(file.Length, MaxFileBytes) + 1];
+        int read = 0, got;
+        while (read < bytes.Length && (got = file.Read(bytes, read, bytes.Length - read)) > 0) read += got;
+        if (read > MaxFileBytes) return null;
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, read));
+        return reader.ReadToEnd();
+    }
+
+    private void SetAside(string why)
+    {
+        string aside = $"{Path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        try { File.Move(Path, aside, overwrite: true); }
+        catch (Exception) { aside = "(could not be moved aside)"; }
+        LoadWarning = $"The preference file {Path} could not be read ({why}); it was kept as {aside} and the game starts from defaults.";
     }
 
     /// <summary>A save cut short leaves its temporary file behind; one whose writer is gone is removed.</summary>
@@ -184,7 +212,13 @@ public sealed class PreferenceStore
     /// <summary>Hands the values as they are now to the writer, starting it when it is idle.</summary>
     private void Save()
     {
-        if (_unreadable || _inMemory) return;
+        if (_inMemory) return;
+        if (_unreadable)
+        {
+            // Nothing is saved this run; the player is told as for any save that fails.
+            SaveFailed?.Invoke(LoadWarning!);
+            return;
+        }
         // Taken on the setting thread, which alone changes the values.
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, PreferenceJson.Default.DictionaryStringInt32);
         lock (_writing)

@@ -19,6 +19,8 @@ public sealed class NoDisplayTests
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "InkDojo.dll"));
         foreach (var a in new[] { "play", "--prefs", Path.Combine(Path.GetTempPath(), $"inkdojo-badline-{Guid.NewGuid():N}.json"), option, value })
             info.ArgumentList.Add(a);
+        string state = Directory.CreateTempSubdirectory("inkdojo-badline-").FullName;
+        info.Environment["XDG_STATE_HOME"] = state;
         using var p = Process.Start(info)!;
         string err = p.StandardError.ReadToEnd();
         p.StandardOutput.ReadToEnd();
@@ -29,18 +31,31 @@ public sealed class NoDisplayTests
         Assert.Single(lines);
         Assert.StartsWith("error: ", lines[0], StringComparison.Ordinal);
         Assert.Contains(value, lines[0], StringComparison.Ordinal);
+        AssertLogged(state, lines[0]);
+    }
+
+    // A double-clicked game has no terminal: the log, opened before anything can fail, keeps the reason.
+    private static void AssertLogged(string stateFolder, string errorLine)
+    {
+        var log = File.ReadAllLines(Path.Combine(stateFolder, "inkdojo", "inkdojo.log"));
+        Assert.StartsWith("log\tInk Dojo ", log[0], StringComparison.Ordinal);
+        Assert.Contains(log, l => l.StartsWith("exception\t", StringComparison.Ordinal) && errorLine.EndsWith(l["exception\t".Length..], StringComparison.Ordinal));
+        Directory.Delete(stateFolder, recursive: true);
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData(":97")]
-    public void Without_a_display_the_game_says_so_in_one_line_and_exits_non_zero(string display)
+    [InlineData("", "--prefs")]
+    [InlineData(":97", "--prefs")]
+    [InlineData("", "icon")]
+    public void Without_a_display_the_game_and_its_window_tools_say_so_in_one_error_line_and_exit_non_zero(string display, string command)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "InkDojo.dll"));
-        info.ArgumentList.Add("--prefs");
-        info.ArgumentList.Add(Path.Combine(Path.GetTempPath(), $"inkdojo-nodisplay-{Guid.NewGuid():N}.json"));
+        string state = Directory.CreateTempSubdirectory("inkdojo-nodisplay-").FullName;
+        foreach (var a in command == "icon" ? new[] { "icon", "--out", Path.Combine(state, "icons") } : ["--prefs", Path.Combine(state, "prefs.json")])
+            info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
+        info.Environment["XDG_STATE_HOME"] = state;
         using var p = Process.Start(info)!;
         string err = p.StandardError.ReadToEnd();
         p.StandardOutput.ReadToEnd();
@@ -50,6 +65,9 @@ public sealed class NoDisplayTests
         Assert.NotEqual(139, p.ExitCode);
         var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
+        Assert.StartsWith("error: ", lines[0], StringComparison.Ordinal);
         Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
+        if (command == "icon") Directory.Delete(state, recursive: true);
+        else AssertLogged(state, lines[0]);
     }
 }

@@ -28,10 +28,16 @@ internal static unsafe class AtlasCache
     private static readonly TimeSpan StaleAfter = TimeSpan.FromDays(7);
     private static readonly byte[] Magic = "INKDOJO-ATLAS"u8.ToArray();
 
-    /// <summary>The folder for the cache: $INKDOJO_CACHE, else $XDG_CACHE_HOME/inkdojo, else ~/.cache/inkdojo.</summary>
+    /// <summary>
+    /// The folder for the cache: $INKDOJO_CACHE, else on Windows %LOCALAPPDATA%\InkDojo\cache
+    /// (beside the log: pictures drawn for this machine do not roam), else
+    /// $XDG_CACHE_HOME/inkdojo, else ~/.cache/inkdojo.
+    /// </summary>
     public static string Folder()
     {
         if (Environment.GetEnvironmentVariable("INKDOJO_CACHE") is { Length: > 0 } own) return own;
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "InkDojo", "cache");
         string? cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         if (string.IsNullOrEmpty(cache))
             cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");

@@ -1,4 +1,4 @@
-using InkDojo.Game.Content;
+using InkDojo.Game.UI;
 using Raylib_cs;
 using static InkDojo.Desktop.Art.ArtCanvas;
 using V2 = System.Numerics.Vector2;

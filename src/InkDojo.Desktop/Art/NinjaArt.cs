@@ -1,4 +1,4 @@
-using InkDojo.Game.Content;
+using InkDojo.Game.UI;
 using static InkDojo.Desktop.Art.ArtCanvas;
 
 namespace InkDojo.Desktop.Art;

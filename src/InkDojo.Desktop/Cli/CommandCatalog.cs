@@ -70,6 +70,8 @@ internal static class CommandCatalog
         }
         catch (Exception e)
         {
+            // The log (where one is open) keeps the reason too: a double-clicked game has no terminal.
+            AppLog.Hub.Write(e is CommandException ? e.Message : e.ToString(), e.StackTrace ?? "", LogType.Exception, echo: false);
             error.WriteLine($"error: {TerminalText.Escape(Describe(e))}");
             error.Flush();
             return e is CommandException command ? command.ExitCode : 1;

@@ -57,7 +57,7 @@ public static class InterfaceScript
     /// <summary>The interface fields of the closing state line.</summary>
     public static string StateFields(Scene scene)
     {
-        var ui = scene.FindComponent<UIManager>();
+        var ui = scene.Services.Find<UIManager>();
         string label = ui?.UpPanelUI?.LevelLabel ?? "";
         bool tip = ui?.TipUI?.IsShown ?? false;
         bool tutorial = ui?.TeachingPanelUI?.ShownHint is 1 or 2;

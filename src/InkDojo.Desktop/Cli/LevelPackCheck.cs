@@ -16,12 +16,11 @@ internal static class LevelPackCheck
 
     /// <summary>
     /// As <see cref="Whole"/>, for a text that came out of the cipher. A wrong IV with the right key
-    /// garbles only the first block, so the text mostly reads well: the header and the first
-    /// level are what go missing, and the message points there.
+    /// garbles only the first block; where that block still reads as text the header and the
+    /// first level are what go missing, and the message points there.
     /// </summary>
     public static SortedDictionary<int, int[,]> WholeDecrypted(string text)
     {
-        Decrypted(text);
         try
         {
             return Whole(text);
@@ -42,16 +41,6 @@ internal static class LevelPackCheck
         if (text.Contains('\n') && !text.Contains('\r'))
             throw new CommandException("the level text ends its lines with line feeds alone; the game splits lines at carriage returns and would read no levels");
         throw new CommandException("the level text holds no levels");
-    }
-
-    /// <summary>
-    /// A packaged text that decrypts under the right key with a wrong IV comes back whole but for
-    /// its first block of noise, which reads as an odd header; only the characters give it away.
-    /// </summary>
-    private static void Decrypted(string text)
-    {
-        if (text.Any(c => c == '\uFFFD' || (char.IsControl(c) && c is not ('\r' or '\n' or '\t'))))
-            throw new CommandException("the level text decrypts to garbage; the level key or IV does not match the pack");
     }
 
     /// <summary>The game plays levels 1 to N in order, so every one of them must be there.</summary>

@@ -107,7 +107,7 @@ public static class PlayCommand
         stdout.WriteLine(StateLine(host.Scene));
         stdout.Flush();
         // The game logs a failed load and plays on without a board; a script needs to hear it in the exit code.
-        if (host.Scene.FindComponent<MapSystem>() is not { Map.Length: > 0 })
+        if (host.Scene.Services.Find<MapSystem>() is not { Map.Length: > 0 })
             throw new CommandException("the level text did not load, so no board was built (see the log lines above)");
         return 0;
     }
@@ -120,8 +120,8 @@ public static class PlayCommand
     /// <summary>The closing line: shown and stored level, floor count, the role's cell and its two flags.</summary>
     public static string StateLine(Scene scene)
     {
-        var table = scene.FindComponent<_MapConfigure>();
-        var board = scene.FindComponent<MapSystem>();
+        var table = scene.Services.Find<_MapConfigure>();
+        var board = scene.Services.Find<MapSystem>();
         var role = board?.role;
         return string.Create(CultureInfo.InvariantCulture,
             $"state shown={table?.ShowLevel ?? 0} stored={table?.Checkpoint ?? 0} floor={board?.FloorNumber ?? 0} role={role?.RoleX ?? 0},{role?.RoleY ?? 0} moving={Flag(role?.IsMove)} stopped={Flag(role?.IsStop)}{Swipes(scene, board)}") + InterfaceScript.StateFields(scene);
@@ -132,7 +132,7 @@ public static class PlayCommand
     {
         if (board is null || board.Map.Length == 0) return "";
         string par = board.Par is { } line ? line.Length.ToString(CultureInfo.InvariantCulture) : "none";
-        int stars = scene.FindComponent<UIManager>()?.Stars ?? 0;
+        int stars = scene.Services.Find<UIManager>()?.Stars ?? 0;
         return string.Create(CultureInfo.InvariantCulture, $" swipes={board.State.Swipes} par={par}") + (stars > 0 ? $" stars={stars}" : "");
     }
 

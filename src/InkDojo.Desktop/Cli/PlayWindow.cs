@@ -21,15 +21,13 @@ internal static class PlayWindow
     public static int RunWindow(PlayArguments arguments)
     {
         StartTimes.Mark("command-line");
+        OpenLog();
+        // A developer run echoes the log to the terminal as well.
+        AppLog.Global.WriteToStandardError = arguments.Dev;
         // A level file that cannot be read is the player's first problem to hear of, display or not.
         var levels = PlaySetup.BeginLevels(arguments);
         var coded = PlaySetup.Coded(arguments);
         DisplayCheck.Require();
-        AppLog.Global.OpenFile(AppLog.DefaultLogPath());
-        // A developer run echoes the log to the terminal as well.
-        AppLog.Global.WriteToStandardError = arguments.Dev;
-        // Each run's lines start with the version, so a player's log says which build wrote it.
-        AppLog.Log($"Ink Dojo {AppVersion.Text} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.OSDescription})");
         string prefs = arguments.PreferencesFile ?? PreferenceStore.DefaultPath();
         var start = new RaylibHost.SceneStart(
             (width, height) => new Scene(GameSession.Options(PlaySetup.From(arguments, levels.GetAwaiter().GetResult(), window: true, width, height))),
@@ -40,6 +38,21 @@ internal static class PlayWindow
             Look = arguments.HighContrast ? ArtLook.HighContrast : ArtLook.Standard,
         };
         return RaylibHost.Play(options, start, PlayCommand.StateLine, SinceLaunch);
+    }
+
+    private static int _logOpened;
+
+    /// <summary>
+    /// Opens the player's log, once a run, and writes its first line. The program does it first
+    /// thing for a window run, so a start that fails later (the command line, the display, the
+    /// window) leaves its reason in the log even when no terminal shows it.
+    /// </summary>
+    public static void OpenLog()
+    {
+        if (Interlocked.Exchange(ref _logOpened, 1) == 1) return;
+        AppLog.Global.OpenFile(AppLog.DefaultLogPath());
+        // Each run's lines start with the version, so a player's log says which build wrote it.
+        AppLog.Log($"Ink Dojo {AppVersion.Text} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.OSDescription})");
     }
 
     /// <summary>The game's set-up for a window run; the window's size is the screen's.</summary>

@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.Globalization;
 using InkDojo.Desktop.Host;
 using InkDojo.Desktop.Tools;
+using InkDojo.Game;
+using InkDojo.Game.Input;
 using InkDojo.Game.Tools.Generator;
 using InkDojo.Platform;
 
@@ -50,6 +52,8 @@ internal static class ToolWindowCommands
             ScreenWidth = host.Width,
             ScreenHeight = host.Height,
         });
+        // F11 is the controls' to mean, in a tool's window as in the game's.
+        scene.CreateObject(SceneNames.Controls).AddComponent<Controls>();
         build(scene);
         return host.Run(scene);
     }

@@ -3,8 +3,10 @@ using System.Runtime.InteropServices;
 namespace InkDojo.Desktop.Host;
 
 /// <summary>
-/// Asks X for a display before raylib is touched: raylib's window set-up dies with a
-/// segmentation fault when there is none, which a player would only see as a crash.
+/// On Linux, asks X for a display before raylib is touched: raylib's window set-up dies with a
+/// segmentation fault when there is none, which a player would only see as a crash. Elsewhere
+/// the system's own window calls answer, and a window that does not open is told by
+/// <see cref="NotOpened"/>.
 /// </summary>
 internal static partial class DisplayCheck
 {
@@ -13,6 +15,11 @@ internal static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>Why the window did not open once raylib was asked for it, in the terms of the system the player is on.</summary>
+    public static string NotOpened() => OperatingSystem.IsWindows()
+        ? "Ink Dojo cannot open its window: Windows gave it no OpenGL 3.3 window. Update the graphics driver, or use `play --headless`."
+        : "Ink Dojo cannot open its window: the system gave it no OpenGL 3.3 window. Update the graphics driver, or use `play --headless`.";
 
     /// <summary>Fails with the reason, as one line, when no window can open.</summary>
     public static void Require()
@@ -26,6 +33,7 @@ internal static partial class DisplayCheck
     /// </summary>
     public static string? Problem(Action<IntPtr>? whileOpen = null)
     {
+        if (!OperatingSystem.IsLinux()) return null;
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
             return "Ink Dojo needs a graphical display to open its window, and none is set (DISPLAY is empty). Run it from a desktop session, or use `play --headless`.";

@@ -65,6 +65,7 @@ internal sealed class GameWindow : IDisposable
             if ((width, height) != (DefaultWidth, DefaultHeight)) Resize(width, height, wait: true);
         }
         else Init(vsync, width, height);
+        if (!Raylib.IsWindowReady()) throw new Cli.CommandException(DisplayCheck.NotOpened(), exitCode: 2);
         // Escape belongs to the game (it closes the settings panel); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);

@@ -6,8 +6,9 @@ namespace InkDojo.Desktop.Host;
 
 /// <summary>
 /// Turns raylib's mouse, keyboard and gamepad state into one frame of platform input. Keys that
-/// went down come from raylib's key queue, so a tap shorter than a frame is still seen; the
-/// arrow keys and a gamepad's d-pad or left stick steer like W S A D. Mouse presses and releases
+/// went down come from raylib's key queue, so a tap shorter than a frame is still seen. Keys and
+/// gamepad buttons are delivered as they are (a pad's left stick as its d-pad); what they mean is
+/// the game's controls' to say. Mouse presses and releases
 /// come from X's own event stream where it is there (<see cref="RawButtons"/>), so a click
 /// shorter than a frame counts too.
 /// </summary>
@@ -24,6 +25,12 @@ internal sealed class InputReader : IDisposable
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Space, Key.Space), (KeyboardKey.F11, Key.F11),
         (KeyboardKey.Z, Key.Z), (KeyboardKey.R, Key.R), (KeyboardKey.H, Key.H), (KeyboardKey.L, Key.L),
         (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+    ];
+
+    private static readonly (GamepadButton Raylib, Key Key)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, Key.PadA), (GamepadButton.RightFaceRight, Key.PadB),
+        (GamepadButton.RightFaceUp, Key.PadY), (GamepadButton.MiddleRight, Key.PadStart),
     ];
 
     private readonly HashSet<Key> _padHeldBefore = [];
@@ -74,16 +81,12 @@ internal sealed class InputReader : IDisposable
             if (!Raylib.IsGamepadAvailable(pad)) continue;
             float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
             float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp) || y < -StickThreshold) _padHeld.Add(Key.W);
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown) || y > StickThreshold) _padHeld.Add(Key.S);
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft) || x < -StickThreshold) _padHeld.Add(Key.A);
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight) || x > StickThreshold) _padHeld.Add(Key.D);
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) _padHeld.Add(Key.Enter);
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight))
-                _padHeld.Add(Key.Escape);
-            // B also takes back a slide (it closes a panel first when one is open), Y restarts.
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight)) _padHeld.Add(Key.Z);
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp)) _padHeld.Add(Key.R);
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp) || y < -StickThreshold) _padHeld.Add(Key.PadUp);
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown) || y > StickThreshold) _padHeld.Add(Key.PadDown);
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft) || x < -StickThreshold) _padHeld.Add(Key.PadLeft);
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight) || x > StickThreshold) _padHeld.Add(Key.PadRight);
+            foreach (var (button, key) in PadButtons)
+                if (Raylib.IsGamepadButtonDown(pad, button)) _padHeld.Add(key);
         }
         foreach (var key in _padHeld)
         {
@@ -144,27 +147,9 @@ internal sealed class InputReader : IDisposable
         if (_rawButtons.IsValueCreated) _rawButtons.Value?.Dispose();
     }
 
-    /// <summary>Arrow keys also steer, so the game only needs to read W S A D.</summary>
-    private static void AddHeld(FrameInput input, Key key)
-    {
-        Add(input.Held, key);
-        if (Steer(key) is Key steer) Add(input.Held, steer);
-    }
+    private static void AddHeld(FrameInput input, Key key) => Add(input.Held, key);
 
-    private static void AddDown(FrameInput input, Key key)
-    {
-        Add(input.WentDown, key);
-        if (Steer(key) is Key steer) Add(input.WentDown, steer);
-    }
-
-    private static Key? Steer(Key key) => key switch
-    {
-        Key.Up => Key.W,
-        Key.Down => Key.S,
-        Key.Left => Key.A,
-        Key.Right => Key.D,
-        _ => null,
-    };
+    private static void AddDown(FrameInput input, Key key) => Add(input.WentDown, key);
 
     private static void Add(List<Key> list, Key key)
     {

@@ -214,7 +214,8 @@ internal sealed class RaylibHost : IDisposable
         _input.PointerScale = _window.PointerScale;
         _frame.Clear();
         _input.Read(_frame);
-        if (_frame.WentDown.Contains(Key.F11)) _window.ToggleFullscreen();
+        // Asked for by the game in the frame before (F11 is its key), taken where the window is read.
+        if (scene.Screen.TakeFullscreenRequest()) _window.ToggleFullscreen();
         _frame.DeltaTime = Math.Min(Raylib.GetFrameTime(), MaxDeltaTime);
         _frame.RealTime = Raylib.GetTime();
         _frame.ScreenWidth = _window.Width;

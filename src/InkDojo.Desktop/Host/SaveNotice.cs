@@ -7,28 +7,34 @@ namespace InkDojo.Desktop.Host;
 
 /// <summary>
 /// A small line at the foot of the window the first time the progress cannot be saved, so a
-/// player is not left believing it was. It shows once a run; the log keeps every failure.
+/// player is not left believing it was. It shows once a run; the log keeps every failure. A
+/// save that fails while the window is still opening (the first frame runs before it is up) is
+/// shown once the window draws: its seconds count from the first frame it is seen in.
 /// </summary>
-internal sealed class SaveNotice
+internal sealed class SaveNotice(Func<double> clock)
 {
     public const string Text = "Your progress could not be saved; the game will keep trying.";
-    private const double ShownSeconds = 6;
+    public const double ShownSeconds = 6;
 
-    private bool _shown;
+    // Set on whichever thread saved; read by the drawing thread.
+    private volatile bool _failed;
     private double _until = -1;
 
-    public void Attach(PreferenceStore preferences) => preferences.SaveFailed += _ =>
-    {
-        if (_shown) return;
-        _shown = true;
-        _until = Raylib.GetTime() + ShownSeconds;
-    };
+    public SaveNotice() : this(Raylib.GetTime) { }
 
-    public bool Visible => Raylib.GetTime() < _until;
+    public void Attach(PreferenceStore preferences) => preferences.SaveFailed += _ => _failed = true;
+
+    /// <summary>Whether the notice is drawn in the frame being drawn; the first such frame starts its time.</summary>
+    public bool ShowsThisFrame()
+    {
+        if (!_failed) return false;
+        if (_until < 0) _until = clock() + ShownSeconds;
+        return clock() < _until;
+    }
 
     public void Draw(TextPainter painter, int width, int height)
     {
-        if (!Visible) return;
+        if (!ShowsThisFrame()) return;
         const float size = 16;
         Vector2 extent = painter.Measure(Text, size, display: false);
         var at = new Vector2(MathF.Max(8, (width - extent.X) / 2), height - extent.Y - 12);

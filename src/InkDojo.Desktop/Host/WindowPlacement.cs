@@ -6,7 +6,9 @@ namespace InkDojo.Desktop.Host;
 /// <summary>A rectangle of the screen in pixels.</summary>
 public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
 {
-    public bool Contains(ScreenRect r) => r.X >= X && r.Y >= Y && r.X + r.Width <= X + Width && r.Y + r.Height <= Y + Height;
+    // In 64 bits: a saved place near the ends of the 32-bit range must not wrap round into the screen.
+    public bool Contains(ScreenRect r) =>
+        r.X >= X && r.Y >= Y && (long)r.X + r.Width <= (long)X + Width && (long)r.Y + r.Height <= (long)Y + Height;
 }
 
 /// <summary>Where the window was and how big, and whether it filled the screen, as kept between runs.</summary>
@@ -32,8 +34,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     /// </summary>
     public static WindowPlacement Choose(ScreenRect workArea, WindowPlacement? saved)
     {
-        if (saved is { Width: >= MinWidth, Height: >= MinHeight }
-            && workArea.Contains(new ScreenRect(saved.X - FrameWidth / 2, saved.Y - (FrameHeight - FrameWidth / 2), saved.Width + FrameWidth, saved.Height + FrameHeight)))
+        if (saved is { Width: >= MinWidth, Height: >= MinHeight } && workArea.Contains(WithFrame(saved)))
             return saved;
         int height = Math.Min(MaxFirstHeight, workArea.Height - FrameHeight);
         height = Math.Min(height, (workArea.Width - FrameWidth) * 16 / 9);
@@ -42,6 +43,16 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         int x = workArea.X + (workArea.Width - width) / 2;
         int y = workArea.Y + FrameHeight - FrameWidth / 2 + (workArea.Height - FrameHeight - height) / 2;
         return new WindowPlacement(x, Math.Max(workArea.Y, y), width, height, saved?.Fullscreen ?? false);
+    }
+
+    /// <summary>The window with its frame, or an empty rectangle where that falls outside 32 bits (it fits no screen).</summary>
+    private static ScreenRect WithFrame(WindowPlacement w)
+    {
+        long x = (long)w.X - FrameWidth / 2, y = (long)w.Y - (FrameHeight - FrameWidth / 2);
+        long width = (long)w.Width + FrameWidth, height = (long)w.Height + FrameHeight;
+        return x < int.MinValue || y < int.MinValue || width > int.MaxValue || height > int.MaxValue
+            ? new ScreenRect(int.MinValue, int.MinValue, 0, 0)
+            : new ScreenRect((int)x, (int)y, (int)width, (int)height);
     }
 
     /// <summary>The saved placement; none when there is no file or it cannot be read (the game then fits the screen afresh).</summary>
@@ -58,13 +69,35 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         }
     }
 
-    /// <summary>Writes through a temporary file, so a failed write leaves the old placement whole.</summary>
+    /// <summary>
+    /// Writes through a temporary file, so a failed write leaves the old placement whole. The
+    /// temporary file is made new, never opened through whatever already stands at its name (a
+    /// link placed there would have its target overwritten), and a failed write removes it.
+    /// </summary>
     public void Save(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        string temporary = path + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(this, WindowPlacementJson.Default.WindowPlacement));
-        File.Move(temporary, path, overwrite: true);
+        string full = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(folder);
+        string temporary = Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(this, WindowPlacementJson.Default.WindowPlacement);
+        // A leftover of this process id, or anything planted there, is removed (a link itself, not its target).
+        File.Delete(temporary);
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temporary); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 }
 

@@ -5,7 +5,7 @@ namespace InkDojo.Desktop.Host;
 /// <summary>
 /// The part of the screen a window may use: the desktop's work area (the screen less its
 /// panels) when the window manager announces one, else the whole screen. Asked of X before the
-/// window opens, so the first size already fits.
+/// window opens, so the first size already fits; on Windows, of the system (WorkArea.Windows.cs).
 /// </summary>
 internal static unsafe partial class WorkArea
 {
@@ -44,6 +44,7 @@ internal static unsafe partial class WorkArea
     /// <summary>The work area, or null when X cannot be asked (the window then keeps its default size).</summary>
     public static ScreenRect? Read()
     {
+        if (OperatingSystem.IsWindows()) return ReadWindows();
         try
         {
             IntPtr display = XOpenDisplay(null);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using InkDojo.Game.Input;
 using InkDojo.Game.Level;
 using InkDojo.Game.Play;
 using InkDojo.Game.Sound;
@@ -30,7 +31,7 @@ public partial class MapSystem
     public void OnFrame()
     {
         Over();
-        if (Scene.Keyboard.WentDown(Key.T)) CloseObj(true);
+        if (Service<Controls>().Pressed(GameAction.Skip)) CloseObj(true);
     }
 
     /// <summary>The level end: once the floor is all painted, the markers animate, the burst plays and the closing sequence starts.</summary>
@@ -87,7 +88,7 @@ public partial class MapSystem
             ParentNode.WorldPosition = Vector3.Zero;
         }
         if (!isPlayNextLevel) return;
-        var table = _Map ?? Owner.GetComponent<_MapConfigure>() ?? throw new InvalidOperationException("The board has no level table beside it.");
+        var table = _Map ?? Service<_MapConfigure>();
         table.NextLevel();
     }
 

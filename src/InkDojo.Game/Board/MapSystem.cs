@@ -79,7 +79,7 @@ public partial class MapSystem : Component, IFrameHook, ISceneService
         Fruits.Stop();
         FloorNumber = 0;
         ParentNode ??= Scene.CreateObject(SceneNames.ParentNode).Node;
-        _Map = Owner.GetComponent<_MapConfigure>();
+        _Map = Scene.Services.Find<_MapConfigure>();
         MapInit();
         MapConfigure();
         role?.RoleInit();

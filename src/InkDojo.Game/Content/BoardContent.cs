@@ -1,3 +1,4 @@
+using InkDojo.Game.UI;
 using System.Numerics;
 using InkDojo.Game.Board;
 using InkDojo.Game.Level;

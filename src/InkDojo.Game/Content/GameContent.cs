@@ -1,3 +1,4 @@
+using InkDojo.Game.Input;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.Content;
@@ -13,6 +14,7 @@ public static class GameContent
 
         // The level table on "MapManager" asks the game controller for the saved level when it is
         // created, so the board's objects stay off until the interface exists.
+        scene.CreateObject(SceneNames.Controls).AddComponent<Controls>();
         var mapManager = BoardContent.Build(scene);
 
         // The interface: the game controller on its root, the panels and the anchor.

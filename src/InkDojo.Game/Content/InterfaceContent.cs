@@ -1,6 +1,7 @@
 using System.Numerics;
 using InkDojo.Game.Sound;
 using InkDojo.Game.UI;
+using static InkDojo.Game.UI.Palette;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.Content;
@@ -15,11 +16,6 @@ public static class InterfaceContent
 {
     public const string RootName = SceneNames.InterfaceRoot;
     public const string ConsoleGestureName = "ConsoleGesture";
-
-    // Sumi ink on rice paper, with a seal-red accent.
-    public static readonly Color Ink = new(0.12f, 0.10f, 0.09f);
-    public static readonly Color Paper = new(0.96f, 0.92f, 0.85f);
-    public static readonly Color Seal = new(0.78f, 0.22f, 0.18f);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -50,6 +46,8 @@ public static class InterfaceContent
         BuildLevelsPanel(scene, root);
         BuildConsoleGesture(scene, root);
 
+        root.AddComponent<SoundPlayer>();
+        root.AddComponent<PanelStack>();
         root.AddComponent<UIManager>();
         root.AddComponent<KeyCommands>();
         root.SetActive(true);
@@ -83,7 +81,7 @@ public static class InterfaceContent
 
         // The plate and the swipes line under it end no lower than the buttons beside them, so the
         // band the top panel keeps above the board is no deeper for them.
-        var level = Rect(scene, "Level", panel, Centre, new Vector2(440, 116), new Vector2(0, 30));
+        var level = Rect(scene, UpPanelUI.LevelText, panel, Centre, new Vector2(440, 116), new Vector2(0, 30));
         Picture(level, PictureNames.LabelPlate);
         var label = level.Owner.AddComponent<TextLabel>();
         label.Text = "LEVEL 1";
@@ -94,26 +92,26 @@ public static class InterfaceContent
         // The plate's rivets sit a tenth of its width in from each end: "LEVEL 361 COMPLETED" shrinks to pass between them.
         label.FitWidth = LevelLabelFit;
 
-        var swipes = Rect(scene, "Swipes", panel, Centre, new Vector2(440, 50), new Vector2(0, -55)).Owner.AddComponent<TextLabel>();
+        var swipes = Rect(scene, UpPanelUI.SwipesText, panel, Centre, new Vector2(440, 50), new Vector2(0, -55)).Owner.AddComponent<TextLabel>();
         swipes.FontSize = 36;
         swipes.Color = Paper;
         swipes.Outline = Ink.WithAlpha(0.6f);
         swipes.Bold = true;
 
-        var levels = Rect(scene, "LevelsButton", panel, new Vector2(1, 0.5f), new Vector2(110, 110), new Vector2(-250, 0));
+        var levels = Rect(scene, UpPanelUI.LevelsButton, panel, new Vector2(1, 0.5f), new Vector2(110, 110), new Vector2(-250, 0));
         Picture(levels, PictureNames.LevelsButton);
         levels.Owner.AddComponent<Button>();
 
-        var settings = Rect(scene, "SettingButton", panel, new Vector2(1, 0.5f), new Vector2(140, 140), new Vector2(-110, -10));
+        var settings = Rect(scene, UpPanelUI.SettingButton, panel, new Vector2(1, 0.5f), new Vector2(140, 140), new Vector2(-110, -10));
         Picture(settings, PictureNames.SettingsButton);
         settings.Owner.AddComponent<Button>();
 
-        var reward = Rect(scene, "PlayAdsButton", panel, new Vector2(0, 0.5f), new Vector2(140, 140), new Vector2(110, -10));
+        var reward = Rect(scene, UpPanelUI.RewardButton, panel, new Vector2(0, 0.5f), new Vector2(140, 140), new Vector2(110, -10));
         Picture(reward, PictureNames.RewardButton);
         reward.Owner.AddComponent<Button>();
 
         // The testers' jump sits under the settings button, hidden unless asked for.
-        var field = Rect(scene, "GMInputField", panel, new Vector2(1, 0), new Vector2(260, 90), new Vector2(-230, -20));
+        var field = Rect(scene, UpPanelUI.JumpField, panel, new Vector2(1, 0), new Vector2(260, 90), new Vector2(-230, -20));
         field.Pivot = new Vector2(1, 1);
         Picture(field, null, Paper).CornerRadius = 16;
         var input = field.Owner.AddComponent<InputField>();
@@ -122,7 +120,7 @@ public static class InterfaceContent
         input.CharacterLimit = 11;
         field.Owner.SetActive(false);
 
-        var gm = Rect(scene, "GMButton", panel, new Vector2(1, 0), new Vector2(160, 90), new Vector2(-50, -20));
+        var gm = Rect(scene, UpPanelUI.JumpButton, panel, new Vector2(1, 0), new Vector2(160, 90), new Vector2(-50, -20));
         gm.Pivot = new Vector2(1, 1);
         Picture(gm, null, Seal).CornerRadius = 16;
         gm.Owner.AddComponent<Button>();
@@ -139,18 +137,18 @@ public static class InterfaceContent
     {
         // The whole screen takes the tap, so the player can tap anywhere.
         var tipPanel = Stretch(scene, SceneNames.TipPanel, root).Owner;
-        var bg = Rect(scene, "TipBG", tipPanel, default, new Vector2(0, 240), new Vector2(0, -40));
+        var bg = Rect(scene, TipUI.Banner, tipPanel, default, new Vector2(0, 240), new Vector2(0, -40));
         bg.AnchorMin = new Vector2(0, 0.5f);
         bg.AnchorMax = new Vector2(1, 0.5f);
         Picture(bg, PictureNames.TipPanel);
-        var tip = Stretch(scene, "Tip", bg.Owner).Owner.AddComponent<TextLabel>();
+        var tip = Stretch(scene, TipUI.TipText, bg.Owner).Owner.AddComponent<TextLabel>();
         tip.Text = UIManager.NextLevelTip;
         tip.FontSize = 72;
         // Ink on the paper scroll.
         tip.Color = Ink;
         tip.Bold = true;
         tip.Display = true;
-        var stars = Rect(scene, "Stars", bg.Owner, new Vector2(0.5f, 1), new Vector2(600, 200), new Vector2(0, 105));
+        var stars = Rect(scene, TipUI.Stars, bg.Owner, new Vector2(0.5f, 1), new Vector2(600, 200), new Vector2(0, 105));
         var starPicture = Picture(stars, PictureNames.Stars(0));
         starPicture.PreserveAspect = true;
         starPicture.BlocksTaps = false;
@@ -218,7 +216,7 @@ public static class InterfaceContent
     {
         var levels = Stretch(scene, SceneNames.LevelsPanel, root);
         Picture(levels, null, Ink.WithAlpha(0.55f));
-        Picture(Rect(scene, "Panel", levels.Owner, Centre, new Vector2(960, 1560)), PictureNames.LevelsPanel);
+        Picture(Rect(scene, LevelsPanelUI.Box, levels.Owner, Centre, new Vector2(960, 1560)), PictureNames.LevelsPanel);
 
         var title = Rect(scene, "Title", levels.Owner, Centre, new Vector2(600, 110), new Vector2(0, 660)).Owner.AddComponent<TextLabel>();
         title.Text = "LEVELS";
@@ -230,12 +228,12 @@ public static class InterfaceContent
         var daily = Rect(scene, LevelsPanelUI.DailyButton, levels.Owner, Centre, new Vector2(820, 130), new Vector2(0, 520));
         Picture(daily, PictureNames.DailyButton);
         daily.Owner.AddComponent<Button>();
-        var text = Rect(scene, "Text", daily.Owner, Centre, new Vector2(540, 90), new Vector2(10, 0)).Owner.AddComponent<TextLabel>();
+        var text = Rect(scene, LevelsPanelUI.TextName, daily.Owner, Centre, new Vector2(540, 90), new Vector2(10, 0)).Owner.AddComponent<TextLabel>();
         text.FontSize = 40;
         text.Color = Ink;
         text.Bold = true;
         text.Alignment = TextAlignment.Left;
-        var stars = Picture(Rect(scene, "Stars", daily.Owner, Centre, new Vector2(170, 60), new Vector2(300, 0)), PictureNames.Stars(0));
+        var stars = Picture(Rect(scene, LevelsPanelUI.StarsName, daily.Owner, Centre, new Vector2(170, 60), new Vector2(300, 0)), PictureNames.Stars(0));
         stars.PreserveAspect = true;
         stars.BlocksTaps = false;
 
@@ -255,7 +253,7 @@ public static class InterfaceContent
         // A dimmed screen: a tap anywhere outside the switches closes the panel.
         var settings = Stretch(scene, SceneNames.SettingPanel, root);
         Picture(settings, null, Ink.WithAlpha(0.55f));
-        var box = Rect(scene, "Panel", settings.Owner, Centre, new Vector2(780, 640));
+        var box = Rect(scene, SettingPanelUI.Box, settings.Owner, Centre, new Vector2(780, 640));
         Picture(box, PictureNames.SettingsPanel);
 
         var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -90)).Owner.AddComponent<TextLabel>();
@@ -265,8 +263,8 @@ public static class InterfaceContent
         title.Bold = true;
         title.Display = true;
 
-        SwitchRow(scene, box.Owner, "Audio", PictureNames.SoundIcon, "SOUND", 20);
-        SwitchRow(scene, box.Owner, "Shake", PictureNames.VibrateIcon, "VIBRATION", -160);
+        SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 20);
+        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "VIBRATION", -160);
         // The version, small at the foot of the panel, for a player reporting a fault.
         var version = Rect(scene, "Version", box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 45)).Owner.AddComponent<TextLabel>();
         version.Text = $"VERSION {AppVersion.Text}";
@@ -276,7 +274,7 @@ public static class InterfaceContent
         settings.Owner.SetActive(false);
     }
 
-    private static void SwitchRow(Scene scene, SceneObject box, string prefix, string icon, string caption, float y)
+    private static void SwitchRow(Scene scene, SceneObject box, string name, string prefix, string icon, string caption, float y)
     {
         Picture(Rect(scene, prefix + "Icon", box, Centre, new Vector2(110, 110), new Vector2(-280, y)), icon).PreserveAspect = true;
         var text = Rect(scene, prefix + "Caption", box, Centre, new Vector2(300, 90), new Vector2(-60, y)).Owner.AddComponent<TextLabel>();
@@ -286,10 +284,10 @@ public static class InterfaceContent
         text.Alignment = TextAlignment.Left;
         text.Bold = true;
 
-        var button = Rect(scene, prefix + "Button", box, Centre, new Vector2(210, 110), new Vector2(230, y));
+        var button = Rect(scene, name, box, Centre, new Vector2(210, 110), new Vector2(230, y));
         button.Owner.AddComponent<Toggle>();
-        Picture(Stretch(scene, "On", button.Owner), PictureNames.SwitchOn);
-        var off = Stretch(scene, "Off", button.Owner);
+        Picture(Stretch(scene, SettingPanelUI.OnPicture, button.Owner), PictureNames.SwitchOn);
+        var off = Stretch(scene, SettingPanelUI.OffPicture, button.Owner);
         Picture(off, PictureNames.SwitchOff);
         off.Owner.SetActive(false);
     }

@@ -4,8 +4,9 @@ namespace InkDojo.Game.Level;
 public readonly record struct LevelPick(int ShowLevel, int Checkpoint);
 
 /// <summary>
-/// Which grid is played under which shown number. Levels 1 to 500 come in order; past 500 the
-/// shown number keeps counting over grids drawn from 150 to 500; a missing grid falls back to 1.
+/// Which grid is played under which shown number. Levels 1 to 500 come in order, a number the
+/// table lacks giving way to the next one it holds; past 500 the shown number keeps counting over
+/// grids drawn from 150 to 500; a grid still missing falls back to 1.
 /// </summary>
 public static class LevelChoice
 {
@@ -33,6 +34,18 @@ public static class LevelChoice
         }
         else
             checkpoint = showLevel;
+
+        // A gap in the table is passed over, so the label always names the grid played and its
+        // stars and hints are that grid's own, not the first level's under another number. A
+        // table without level 1 is broken as a whole (a pack whose start decrypted wrongly) and
+        // still fails where grid 1 is asked for.
+        if (checkpoint == showLevel && showLevel <= LastOrderedLevel && !hasGrid(checkpoint) && hasGrid(1))
+            for (int later = showLevel + 1; later <= LastOrderedLevel; later++)
+                if (hasGrid(later))
+                {
+                    showLevel = checkpoint = later;
+                    break;
+                }
 
         if (checkpoint == 0 || !hasGrid(checkpoint))
             checkpoint = 1;

@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Unicode;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.Level;
@@ -18,12 +20,13 @@ public static class LevelPack
     public const string Resource = "maps";
 
     /// <summary>The plain level text of a packaged one; <paramref name="source"/> names it in errors.</summary>
-    public static string Unpack(string packaged, string source, LevelCipherSettings? cipher = null) =>
-        Decrypting(source, () =>
-        {
-            cipher ??= LevelCipherSettings.Current;
-            return LevelCipher.AesDecrypt(packaged, cipher.Key, cipher.Iv);
-        });
+    public static string Unpack(string packaged, string source, LevelCipherSettings? cipher = null)
+    {
+        cipher ??= LevelCipherSettings.Current;
+        using var plain = Decrypting(source, () => LevelCipher.AesDecryptUtf8(packaged, cipher.Key, cipher.Iv));
+        if (IsGarbage(plain.Bytes)) throw Garbage(source);
+        return plain.Bytes.IsEmpty ? string.Empty : Encoding.UTF8.GetString(plain.Bytes);
+    }
 
     /// <summary>
     /// Adds the levels of a packaged pack to <paramref name="table"/>, read from the decrypted
@@ -33,7 +36,38 @@ public static class LevelPack
     {
         cipher ??= LevelCipherSettings.Current;
         using var plain = Decrypting(source, () => LevelCipher.AesDecryptUtf8(packaged, cipher.Key, cipher.Iv));
+        if (IsGarbage(plain.Bytes))
+        {
+            // A line that does not read is named too (a plain text packed on the spot may hold
+            // control characters of its own); the table is left as it was either way.
+            try { LevelText.ParseUtf8(plain.Bytes, new Dictionary<int, int[,]>()); }
+            catch (LevelFormatException e) { throw Garbage(source, $" ({e.Message})", e); }
+            throw Garbage(source);
+        }
         LevelText.ParseUtf8(plain.Bytes, table, pars);
+    }
+
+    // Every byte but tab, line feed and carriage return below the space, and delete.
+    private static readonly SearchValues<byte> ControlBytes = SearchValues.Create(
+        [.. Enumerable.Range(0, 32).Where(b => b is not ('\t' or '\n' or '\r')).Select(b => (byte)b), 127]);
+
+    /// <summary>
+    /// The right key with a wrong IV decrypts without complaint but garbles the first block:
+    /// bytes that are no UTF-8 or control characters (which would reach a terminal raw) give it
+    /// away, so no reader passes such a text on.
+    /// </summary>
+    private static bool IsGarbage(ReadOnlySpan<byte> text) =>
+        !Utf8.IsValid(text) || text.ContainsAny(ControlBytes) || HasC1Control(text);
+
+    private static LevelPackException Garbage(string source, string detail = "", Exception? inner = null) =>
+        new($"{source} decrypts to garbage{detail}; the level key or IV does not match the pack.", inner);
+
+    /// <summary>U+0080 to U+009F, written C2 80 to C2 9F.</summary>
+    private static bool HasC1Control(ReadOnlySpan<byte> text)
+    {
+        for (int at = text.IndexOf((byte)0xC2); at >= 0 && at + 1 < text.Length; at = text[(at + 1)..].IndexOf((byte)0xC2) is int next and >= 0 ? at + 1 + next : -1)
+            if (text[at + 1] is >= 0x80 and <= 0x9F) return true;
+        return false;
     }
 
     private static T Decrypting<T>(string source, Func<T> decrypt)
@@ -73,6 +107,7 @@ public static class LevelPack
         string text;
         try
         {
+            RefuseFolder(path);
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -98,12 +133,19 @@ public static class LevelPack
     {
         try
         {
+            RefuseFolder(path);
             File.WriteAllBytes(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelPackException($"cannot write {Path.GetFullPath(path)}: {e.Message}", e);
         }
+    }
+
+    // A folder would otherwise be "access denied", which is no help (and untrue for root).
+    private static void RefuseFolder(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
     }
 
     /// <summary>The plain text of the pack the game ships.</summary>

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -91,6 +92,9 @@ public static partial class LevelText
 
         // The grid is read before the number, so a line bad in both reports its grid.
         int[,] grid = ReadGrid(text[(comma + 1)..], gridLength, rows, lineNumber);
+        // A board without a start has no ninja to play it: it would stand empty and stuck.
+        if (!MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length).Contains(Puzzle.CellCode.Start))
+            throw new LevelFormatException(lineNumber, $"the grid has no start cell ({Puzzle.CellCode.Start})");
         if (!TryReadNumber(numberField, out int number))
         {
             string shown = Decode(numberField);
@@ -99,13 +103,13 @@ public static partial class LevelText
         }
         if (!table.TryAdd(number, grid))
             throw new LevelFormatException(lineNumber, $"level {number} appears twice");
-        if (pars is not null && parFields)
-            pars[number] = ReadPar(text[(gridEnd + 1)..(end < 0 ? text.Length : end)], lineNumber);
+        if (pars is not null && parFields && ReadPar(text[(gridEnd + 1)..(end < 0 ? text.Length : end)], lineNumber) is { } par)
+            pars[number] = par;
         return end;
     }
 
-    /// <summary>"par,swipes": the count must be the length of the swipes, all of U D L R.</summary>
-    private static string ReadPar<T>(ReadOnlySpan<T> fields, int lineNumber) where T : unmanaged, IBinaryInteger<T>
+    /// <summary>"par,swipes": the count must be the length of the swipes, all of U D L R; null for fields that are no par at all.</summary>
+    private static string? ReadPar<T>(ReadOnlySpan<T> fields, int lineNumber) where T : unmanaged, IBinaryInteger<T>
     {
         // Almost every par line is plain digits, a comma and swipes up to the line's end or the
         // next comma; those are read here, and anything else goes to the full reader.
@@ -129,16 +133,21 @@ public static partial class LevelText
             ? !MemoryMarshal.AsBytes(swipes).ContainsAnyExcept(SwipeBytes)
             : !MemoryMarshal.Cast<T, char>(swipes).ContainsAnyExcept(Swipes);
 
-    private static string ReadPar(string fields, int lineNumber)
+    private static string? ReadPar(string fields, int lineNumber)
     {
         int comma = fields.IndexOf(FieldSeparator);
-        if (comma < 0)
+        string countField = (comma < 0 ? fields : fields[..comma]).Trim();
+        string? swipes = comma < 0 ? null : fields[(comma + 1)..].TrimEnd();
+        int nextComma = swipes?.IndexOf(FieldSeparator) ?? -1;
+        if (nextComma >= 0) swipes = swipes![..nextComma];
+        bool isCount = LevelInteger.TryParse(countField, out int par, out string? why);
+        // A third field is a par only when it is a number or swipes follow it; a note, or an
+        // empty field left by a trailing comma, is ignored as any later field is.
+        if (!isCount && !(swipes is { Length: > 0 } && !swipes.AsSpan().ContainsAnyExcept(Swipes)))
+            return null;
+        if (swipes is null)
             throw new LevelFormatException(lineNumber, $"par {Quote(fields)} has no swipes after it");
-        string countField = fields[..comma].Trim();
-        string swipes = fields[(comma + 1)..].TrimEnd();
-        int nextComma = swipes.IndexOf(FieldSeparator);
-        if (nextComma >= 0) swipes = swipes[..nextComma];
-        if (!LevelInteger.TryParse(countField, out int par, out string? why))
+        if (!isCount)
             throw new LevelFormatException(lineNumber, $"par {Quote(countField)} {why}");
         if (swipes.AsSpan().ContainsAnyExcept(Swipes))
             throw new LevelFormatException(lineNumber, $"par swipes {Quote(swipes)} hold something other than U D L R");

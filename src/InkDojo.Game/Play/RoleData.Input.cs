@@ -24,7 +24,7 @@ public partial class RoleData
     /// <summary>The direction this drag has already slid in: a long straight drag gives one slide, not a bump after it.</summary>
     private Direction? swipeGiven;
 
-    /// <summary>The drag began on the open settings panel; it belongs to the panel and never slides.</summary>
+    /// <summary>The drag began on an open panel or on a widget; it belongs to them and never slides.</summary>
     private bool dragOnPanel;
 
     public void OnGuiPass(GuiEvent e)
@@ -34,7 +34,7 @@ public partial class RoleData
         {
             touchFirst = e.Position;
             swipeGiven = null;
-            dragOnPanel = IsHeldStill;
+            dragOnPanel = IsHeldStill || Scene.TryGetSystem<UiSystem>()?.IsOverWidget(e.Position) == true;
         }
         if (e.Kind != GuiEventKind.PointerDrag || dragOnPanel) return;
         touchSecond = e.Position;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using InkDojo.Game.Board;
+using InkDojo.Game.Input;
 using InkDojo.Game.Puzzle;
 using InkDojo.Game.Sound;
 using InkDojo.Platform;
@@ -53,7 +54,6 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         moveAfterEvent = copy.Own(moveAfterEvent);
         An = copy.Of(An);
         map = (int[,])map.Clone();
-        heldBefore = copy.Own(heldBefore);
     }
 
     /// <summary>Set-up before the role's first frame.</summary>
@@ -120,21 +120,18 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
 
     public void OnFrame() => RoleControl();
 
-    // W, S, A, D in the order the key check reads them; the arrows steer alike.
-    private static readonly (Key Key, Key Arrow, Direction Direction)[] SteerKeys =
+    // Up, down, left, right in the order the key check reads them.
+    private static readonly (GameAction Action, Direction Direction)[] SteerActions =
     [
-        (Key.W, Key.Up, Direction.Up),
-        (Key.S, Key.Down, Direction.Down),
-        (Key.A, Key.Left, Direction.Left),
-        (Key.D, Key.Right, Direction.Right),
+        (GameAction.Up, Direction.Up),
+        (GameAction.Down, Direction.Down),
+        (GameAction.Left, Direction.Left),
+        (GameAction.Right, Direction.Right),
     ];
-
-    private bool[] heldBefore = new bool[SteerKeys.Length];
 
     /// <summary>The key check, then the slide step.</summary>
     public void RoleControl()
     {
-        var keys = Scene.Keyboard;
         bool still = IsHeldStill;
         if (still) queued = null;
         if (!IsMove && queued is { } next)
@@ -143,22 +140,19 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
             Request(next);
         }
         Direction? wanted = null;
-        for (int i = 0; i < SteerKeys.Length; i++)
+        var controls = Service<Controls>();
+        foreach (var (action, direction) in SteerActions)
         {
-            var (key, arrow, direction) = SteerKeys[i];
-            bool held = keys.IsHeld(key) || keys.IsHeld(arrow);
-            bool pressed = keys.WentDown(key) || keys.WentDown(arrow) || (held && !heldBefore[i]);
-            heldBefore[i] = held;
             // A fresh press always asks, so a press toward a wall bumps once. A key kept held asks
             // only while its way is open: held against a wall it would bump every frame. A later
             // key overrides an earlier one.
-            if (held && (pressed || (!IsMove && CanSlide(direction)))) wanted = direction;
+            if (controls.IsHeld(action) && (controls.Pressed(action) || (!IsMove && CanSlide(direction)))) wanted = direction;
         }
         if (!still && wanted is { } d) Request(d);
         RoleMove();
     }
 
-    /// <summary>While the settings panel is open the board holds still: no key or swipe moves the ninja.</summary>
+    /// <summary>While a panel is open over the board it holds still: no key or swipe moves the ninja.</summary>
     private bool IsHeldStill => Scene.Services.Find<IHoldStill>()?.HoldsStill == true;
 
     private bool IsFrozen => IsStop || GetMap?.FloorNumber == -1;

@@ -109,13 +109,16 @@ public sealed class BoardState : IEquatable<BoardState>
     public bool SamePosition(BoardState other) =>
         Ninja == other.Ninja && _painted.Count == other._painted.Count && _painted.SetEquals(other._painted) && SameGrid(other._grid);
 
-    /// <summary>A position of this board: the live board's record of play, made when it is read.</summary>
-    internal BoardState At((int X, int Y) ninja, ReadOnlySpan<(int X, int Y)> painted, int swipes)
+    /// <summary>A later position of this board: these cells painted beyond this one's, made when a play session's position is read.</summary>
+    internal BoardState At((int X, int Y) ninja, ReadOnlySpan<(int X, int Y)> paintedSince, int swipes)
     {
-        var set = new HashSet<(int X, int Y)>(painted.Length);
-        foreach (var cell in painted) set.Add(cell);
+        var set = new HashSet<(int X, int Y)>(_painted);
+        foreach (var cell in paintedSince) set.Add(cell);
         return new BoardState(_grid, ninja, set, swipes, FloorCells);
     }
+
+    /// <summary>Where a slide from <paramref name="from"/> on this board ends.</summary>
+    internal (int X, int Y) SlideEnd((int X, int Y) from, Direction direction) => SlideRule.End(_grid, from.X, from.Y, direction);
 
     /// <summary>Whether both positions are of the same board grid.</summary>
     internal bool SameGrid(BoardState other) => SameGrid(other._grid);

@@ -1,4 +1,5 @@
 using InkDojo.Game.Board;
+using InkDojo.Game.Input;
 using InkDojo.Game.Sound;
 using InkDojo.Platform;
 
@@ -6,8 +7,7 @@ namespace InkDojo.Game.UI;
 
 /// <summary>
 /// The board's panel "BoardPanel" under the board: undo, restart and hint, as buttons and as
-/// keys (Z, Backspace or Ctrl+Z, which is a Z too; R; H; the pad's B and Y come in as Z and R), and L for the
-/// level select. An action asked for during a slide is kept and carried out when the slide
+/// the controls' actions of those names, and the level select's action. An action asked for during a slide is kept and carried out when the slide
 /// ends, since the position is only whole between slides.
 /// </summary>
 public class BoardPanelUI : Component, IFrameHook
@@ -19,7 +19,6 @@ public class BoardPanelUI : Component, IFrameHook
     private MapSystem board = null!;
     private Action? kept;
     private bool buttonsShown = true;
-    private readonly KeyPresses presses = new(Key.Z, Key.Backspace, Key.R, Key.H, Key.L);
 
     public void Init(MapSystem liveBoard)
     {
@@ -43,16 +42,15 @@ public class BoardPanelUI : Component, IFrameHook
     public void OnFrame()
     {
         var ui = Service<UIManager>();
-        var keys = Scene.Keyboard;
+        var controls = Service<Controls>();
         // Letters typed into a field, or keys pressed over an open panel, are not for the board.
-        bool free = Scene.TryGetSystem<UiSystem>()?.Focused is null && !ui.IsPanelOpen;
-        presses.Read(keys);
+        bool free = Scene.TryGetSystem<UiSystem>()?.Focused is null && !Service<PanelStack>().IsOpen;
         if (free)
         {
-            if (presses.Pressed(Key.Z) || presses.Pressed(Key.Backspace)) Undo();
-            if (presses.Pressed(Key.R)) Restart();
-            if (presses.Pressed(Key.H)) Hint();
-            if (presses.Pressed(Key.L)) ui.ShowLevels();
+            if (controls.Pressed(GameAction.Undo)) Undo();
+            if (controls.Pressed(GameAction.Restart)) Restart();
+            if (controls.Pressed(GameAction.Hint)) Hint();
+            if (controls.Pressed(GameAction.Levels)) ui.ShowLevels();
         }
         // The first level's hints fill the space under the board, and a new player has nothing to
         // take back yet: the buttons wait until the hints are gone.

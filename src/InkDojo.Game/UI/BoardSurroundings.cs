@@ -42,7 +42,7 @@ public static class BoardSurroundings
         var min = new Vector2(board.Left / s, (screenHeight - board.Bottom) / s);
         var max = new Vector2(board.Right / s, (screenHeight - board.Top) / s);
 
-        if (ui.Owner.Find("TipPanel/TipBG")?.GetComponent<UiRect>() is { } banner)
+        if (ui.Owner.Find(SceneNames.TipPanel + "/" + TipUI.Banner)?.GetComponent<UiRect>() is { } banner)
             banner.Size = new Vector2(Math.Clamp(max.X - min.X + 2 * BannerOverhang, BannerMinWidth, area.X) - area.X, banner.Size.Y);
 
         if (ui.Owner.Find(SceneNames.ClearancePanel)?.GetComponent<UiRect>() is { } celebration)

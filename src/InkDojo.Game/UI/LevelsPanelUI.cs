@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using InkDojo.Game.Content;
+using InkDojo.Game.Input;
 using InkDojo.Game.Level;
 using InkDojo.Game.Sound;
 using InkDojo.Platform;
@@ -10,7 +10,7 @@ namespace InkDojo.Game.UI;
 /// <summary>
 /// The level select "LevelsPanel": the day's level, then every level reached so far with its
 /// best stars, five to a row. A long list scrolls a row at a time (wheel, PageUp and PageDown,
-/// the two arrow buttons). Tapping a level plays it; a tap beside the box closes the panel.
+/// the two arrow buttons). Tapping a level plays it; a tap beside the box, or back, closes the panel.
 /// Each level is the panel's child "Level N", so a script can tap "LevelsPanel/Level3".
 /// </summary>
 public class LevelsPanelUI : Component, ITapHandler, IFrameHook
@@ -21,11 +21,19 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     public const string DailyButton = "DailyButton";
     public const string ScrollUpButton = "ScrollUp";
     public const string ScrollDownButton = "ScrollDown";
+    public const string Box = "Panel";
+    /// <summary>The day's button's text, and each level tile's number.</summary>
+    public const string TextName = "Text";
+    public const string NumberName = "Number";
+    /// <summary>The stars of the day's button and of each level tile.</summary>
+    public const string StarsName = "Stars";
 
     private const float Pitch = 170, TileSize = 150, FirstRowY = 330;
 
     private readonly List<SceneObject> tiles = [];
-    private readonly KeyPresses presses = new(Key.Escape, Key.PageUp, Key.PageDown);
+    private readonly List<SceneObject> listed = [];
+    private SceneObject? furthestTile;
+    private int furthestBeyond;
     private TextLabel dailyText = null!;
     private bool dailyShown;
     private Image dailyStars = null!;
@@ -33,7 +41,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     /// <summary>The first row shown.</summary>
     public int FirstRow { get; private set; }
 
-    /// <summary>Levels listed: 1 to the furthest reached, within the level table.</summary>
+    /// <summary>Levels listed: 1 to the furthest reached within the level table, then the furthest itself when it lies past the table.</summary>
     public int Listed { get; private set; }
 
     public bool IsShown => Owner.ActiveSelf;
@@ -43,8 +51,8 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         Connect(ScrollUpButton, () => Scroll(-VisibleRows));
         Connect(ScrollDownButton, () => Scroll(VisibleRows));
         var daily = Connect(DailyButton, () => Service<UIManager>().PlayDaily());
-        dailyText = daily.Owner.Find("Text")?.GetComponent<TextLabel>() ?? throw new InvalidOperationException("The day's level button has no text.");
-        dailyStars = daily.Owner.Find("Stars")?.GetComponent<Image>() ?? throw new InvalidOperationException("The day's level button has no stars.");
+        dailyText = daily.Owner.Find(TextName)?.GetComponent<TextLabel>() ?? throw new InvalidOperationException("The day's level button has no text.");
+        dailyStars = daily.Owner.Find(StarsName)?.GetComponent<Image>() ?? throw new InvalidOperationException("The day's level button has no stars.");
     }
 
     private Button Connect(string name, Action action)
@@ -61,15 +69,33 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         var table = Service<_MapConfigure>();
         var progress = ProgressStore.Of(Scene);
         int last = table.maps.Count == 0 ? 0 : table.maps.Keys.Max();
-        Listed = Math.Clamp(Math.Max(progress.GetFurthest(), table.ShowLevel), 1, Math.Max(1, last));
-        for (int level = 1; level <= Listed; level++)
-            Label(Tile(level), level, progress.GetStars(level.ToString(CultureInfo.InvariantCulture)), level == table.Checkpoint && !table.BesideThePack);
-        for (int i = Listed; i < tiles.Count; i++) tiles[i].SetActive(false);
+        int furthest = Math.Max(1, Math.Max(progress.GetFurthest(), table.ShowLevel));
+        int inTable = Math.Min(furthest, Math.Max(1, last));
+        listed.Clear();
+        for (int level = 1; level <= inTable; level++)
+        {
+            Label(Tile(level), level, Stars(progress, level), level == table.Checkpoint && !table.BesideThePack);
+            listed.Add(Tile(level));
+        }
+        foreach (var unlisted in tiles.Skip(inTable)) unlisted.SetActive(false);
+        furthestTile?.SetActive(false);
+        // Past the table (the drawn levels after 500) the furthest level still closes the list, so
+        // a player who replays an old level can go back to it.
+        if (furthest > inTable)
+        {
+            furthestBeyond = furthest;
+            furthestTile ??= MakeTile(() => furthestBeyond);
+            furthestTile.Name = LevelName(furthest);
+            Label(furthestTile, furthest, Stars(progress, furthest), furthest == table.ShowLevel && !table.BesideThePack);
+            listed.Add(furthestTile);
+        }
+        Listed = listed.Count;
         Service<UIManager>().StartDaily();
         ShowDaily();
         FirstRow = 0;
-        Scroll((Math.Min(table.Checkpoint, Listed) - 1) / Columns - VisibleRows / 2);
-        Owner.SetActive(true);
+        int inPlay = table.ShowLevel > inTable ? Listed : Math.Min(table.Checkpoint, Listed);
+        Scroll((inPlay - 1) / Columns - VisibleRows / 2);
+        Service<PanelStack>().Show(this);
         Service<UIManager>().PlaySound(Sounds.Button, false);
     }
 
@@ -91,7 +117,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         }
     }
 
-    public void Hide() => Owner.SetActive(false);
+    public void Hide() => Service<PanelStack>().Hide(this);
 
     /// <summary>A tap beside the box closes the panel.</summary>
     public void OnTap() => Hide();
@@ -105,19 +131,18 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         {
             int row = i / Columns - FirstRow;
             bool visible = row >= 0 && row < VisibleRows;
-            tiles[i].SetActive(visible);
-            if (visible) tiles[i].GetComponent<UiRect>()!.AnchoredPosition = new Vector2((i % Columns - (Columns - 1) / 2f) * Pitch, FirstRowY - row * Pitch);
+            listed[i].SetActive(visible);
+            if (visible) listed[i].GetComponent<UiRect>()!.AnchoredPosition = new Vector2((i % Columns - (Columns - 1) / 2f) * Pitch, FirstRowY - row * Pitch);
         }
     }
 
     public void OnFrame()
     {
-        presses.Read(Scene.Keyboard);
         if (!IsShown) return;
         if (!dailyShown && Service<UIManager>().Daily is not null) ShowDaily();
-        if (presses.Pressed(Key.Escape)) Hide();
-        if (presses.Pressed(Key.PageDown)) Scroll(VisibleRows);
-        if (presses.Pressed(Key.PageUp)) Scroll(-VisibleRows);
+        var controls = Service<Controls>();
+        if (controls.Pressed(GameAction.PageDown)) Scroll(VisibleRows);
+        if (controls.Pressed(GameAction.PageUp)) Scroll(-VisibleRows);
         var events = Scene.PointerEvents;
         for (int i = 0; i < events.Count; i++)
             if (events[i] is { Kind: PointerKind.Scroll, ScrollDelta.Y: not 0 } wheel) Scroll(wheel.ScrollDelta.Y > 0 ? -1 : 1);
@@ -125,29 +150,39 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
 
     private SceneObject Tile(int level)
     {
-        while (tiles.Count < level) tiles.Add(MakeTile(tiles.Count + 1));
+        while (tiles.Count < level)
+        {
+            int number = tiles.Count + 1;
+            var tile = MakeTile(() => number);
+            tile.Name = LevelName(number);
+            tiles.Add(tile);
+        }
         return tiles[level - 1];
     }
 
+    private static string LevelName(int level) => LevelPrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    private static int Stars(ProgressStore progress, int level) => progress.GetStars(level.ToString(CultureInfo.InvariantCulture));
+
     private static void Label(SceneObject tile, int level, int stars, bool inPlay)
     {
-        var number = tile.Find("Number")!.GetComponent<TextLabel>()!;
+        var number = tile.Find(NumberName)!.GetComponent<TextLabel>()!;
         number.Text = level.ToString(CultureInfo.InvariantCulture);
-        number.Color = inPlay ? InterfaceContent.Seal : InterfaceContent.Ink;
-        tile.Find("Stars")!.GetComponent<Image>()!.Picture = PictureNames.Stars(stars);
+        number.Color = inPlay ? Palette.Seal : Palette.Ink;
+        tile.Find(StarsName)!.GetComponent<Image>()!.Picture = PictureNames.Stars(stars);
     }
 
     // Tiles are made the first time a level is listed, after the panel's other children, so they
     // lie above the box.
-    private SceneObject MakeTile(int level)
+    private SceneObject MakeTile(Func<int> level)
     {
-        var tile = Scene.CreateObject(LevelPrefix + level.ToString(CultureInfo.InvariantCulture), Owner);
+        var tile = Scene.CreateObject(LevelPrefix, Owner);
         var rect = tile.AddComponent<UiRect>();
         rect.Size = new Vector2(TileSize, TileSize);
         tile.AddComponent<Image>().Picture = PictureNames.LevelTile;
-        tile.AddComponent<Button>().AddListener(() => Service<UIManager>().PlayLevel(level));
+        tile.AddComponent<Button>().AddListener(() => Service<UIManager>().PlayLevel(level()));
 
-        var number = Scene.CreateObject("Number", tile).AddComponent<UiRect>();
+        var number = Scene.CreateObject(NumberName, tile).AddComponent<UiRect>();
         number.Size = new Vector2(TileSize, 80);
         number.AnchoredPosition = new Vector2(0, 18);
         var text = number.Owner.AddComponent<TextLabel>();
@@ -155,7 +190,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         text.Bold = true;
         text.Display = true;
 
-        var stars = Scene.CreateObject("Stars", tile).AddComponent<UiRect>();
+        var stars = Scene.CreateObject(StarsName, tile).AddComponent<UiRect>();
         stars.Size = new Vector2(120, 40);
         stars.AnchoredPosition = new Vector2(0, -44);
         var picture = stars.Owner.AddComponent<Image>();

@@ -10,6 +10,12 @@ namespace InkDojo.Game.UI;
 /// </summary>
 public class SettingPanelUI : Component, ITapHandler
 {
+    public const string Box = "Panel";
+    public const string AudioSwitch = "AudioButton";
+    public const string ShakeSwitch = "ShakeButton";
+    public const string OnPicture = "On";
+    public const string OffPicture = "Off";
+
     private Toggle t_audioButton = null!;
     private Image t_audioButtonOn = null!;
     private Image t_audioButtonOff = null!;
@@ -20,12 +26,13 @@ public class SettingPanelUI : Component, ITapHandler
 
     public void Init()
     {
-        t_audioButton = Switch("Panel/AudioButton");
-        t_audioButtonOn = Picture("Panel/AudioButton/On");
-        t_audioButtonOff = Picture("Panel/AudioButton/Off");
-        t_shakeButton = Switch("Panel/ShakeButton");
-        t_shakeButtonOn = Picture("Panel/ShakeButton/On");
-        t_shakeButtonOff = Picture("Panel/ShakeButton/Off");
+        string audio = $"{Box}/{AudioSwitch}", shake = $"{Box}/{ShakeSwitch}";
+        t_audioButton = Switch(audio);
+        t_audioButtonOn = Picture($"{audio}/{OnPicture}");
+        t_audioButtonOff = Picture($"{audio}/{OffPicture}");
+        t_shakeButton = Switch(shake);
+        t_shakeButtonOn = Picture($"{shake}/{OnPicture}");
+        t_shakeButtonOff = Picture($"{shake}/{OffPicture}");
         t_audioButton.AddListener(AudioEvent);
         t_shakeButton.AddListener(ShakeEvent);
 
@@ -81,9 +88,9 @@ public class SettingPanelUI : Component, ITapHandler
 
     public bool IsShown => Owner.ActiveSelf;
 
-    public void Show() => Owner.SetActive(true);
+    public void Show() => Service<PanelStack>().Show(this);
 
-    public void Hide() => Owner.SetActive(false);
+    public void Hide() => Service<PanelStack>().Hide(this);
 
     public void OnTap() => Hide();
 }

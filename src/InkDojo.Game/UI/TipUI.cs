@@ -1,4 +1,3 @@
-using InkDojo.Game.Content;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
@@ -6,6 +5,10 @@ namespace InkDojo.Game.UI;
 /// <summary>The tip panel "TipPanel": one line over the game; a tap anywhere on it closes it and tells the listeners.</summary>
 public class TipUI : Component, ITapHandler
 {
+    public const string Banner = "TipBG";
+    public const string TipText = "Tip";
+    public const string Stars = "Stars";
+
     private TextLabel tip = null!;
     private Image? stars;
 
@@ -14,9 +17,9 @@ public class TipUI : Component, ITapHandler
 
     public void Init()
     {
-        tip = Owner.Find("TipBG/Tip")?.GetComponent<TextLabel>()
-            ?? throw new InvalidOperationException("The tip panel has no \"TipBG/Tip\" text.");
-        stars = Owner.Find("TipBG/Stars")?.GetComponent<Image>();
+        tip = Owner.Find(Banner + "/" + TipText)?.GetComponent<TextLabel>()
+            ?? throw new InvalidOperationException($"The tip panel has no \"{Banner}/{TipText}\" text.");
+        stars = Owner.Find(Banner + "/" + Stars)?.GetComponent<Image>();
     }
 
     /// <summary>The stars shown over the tip, 0 when none show.</summary>

@@ -1,7 +1,5 @@
-using System.Numerics;
 using InkDojo.Game.Board;
 using InkDojo.Game.Level;
-using InkDojo.Game.Play;
 using InkDojo.Game.Sound;
 using InkDojo.Game.View;
 using InkDojo.Platform;
@@ -9,15 +7,16 @@ using InkDojo.Platform;
 namespace InkDojo.Game.UI;
 
 /// <summary>
-/// The game controller on the interface root: it wires the panels, listens to the board, the
-/// role, the level table and the framing, plays every sound of the game and leads from a won
-/// level to the next. Nothing below the interface calls it; they raise events it listens to.
+/// The game controller on the interface root: it wires the panels and places them round the
+/// framed board; the way from level to level is its <see cref="Flow"/>, the sounds are the
+/// <see cref="SoundPlayer"/>'s and open panels the <see cref="PanelStack"/>'s, and it keeps the
+/// names its callers know as one-line forwards to them. Nothing below the interface calls it;
+/// they raise events it listens to.
 /// </summary>
-public partial class UIManager : Component, ISoundPlayer, IHoldStill
+public partial class UIManager : Component, ISceneService
 {
-    public const string NextLevelTip = "TAP TO NEXT LEVEL";
+    public const string NextLevelTip = LevelFlow.NextLevelTip;
 
-    private Dictionary<string, AudioClip>? clips;
     private byte[]? key;
     private byte[]? iv;
 
@@ -50,12 +49,11 @@ public partial class UIManager : Component, ISoundPlayer, IHoldStill
 
     public float height { get; private set; }
 
-    /// <summary>Where on the screen the fruit burst of a won level plays.</summary>
+    /// <summary>
+    /// The interface's fruit anchor. The burst itself springs from the tile that won the level,
+    /// where the board aims it, so a resize never moves it off that tile.
+    /// </summary>
     public UiRect? fruitsPos { get; private set; }
-
-    /// <summary>The fruit anchor in screen pixels (y down); the screen's upper middle without one.</summary>
-    public Vector2 FruitsScreenPosition =>
-        fruitsPos?.ScreenPivot ?? new Vector2(Scene.Screen.Width / 2f, Scene.Screen.Height * 0.4f);
 
     private ProgressStore Progress => ProgressStore.Of(Scene);
 
@@ -77,12 +75,12 @@ public partial class UIManager : Component, ISoundPlayer, IHoldStill
         FindPlayPanels();
 
         UpPanelUI?.Init();
+        if (_mapSystem is { } board) UpPanelUI?.Count(board);
         SettingPanelUI?.Init();
         TipUI?.Init();
         DownPanelUI?.Init();
         TeachingPanelUI?.Init();
         ClearancePanelUI?.Init();
-        TipUI?.e_closeEvent.Add(PlayNextLevel);
 
         // Last, so that a missing cipher setting leaves the rest of the controller working.
         var settings = LevelCipherSettings.Current;
@@ -97,123 +95,36 @@ public partial class UIManager : Component, ISoundPlayer, IHoldStill
         panel ?? throw new InvalidOperationException($"The interface root has no \"{name}\" child with its {typeof(T).Name}.");
 
     // The board, the role, the level table and the framing are made before the interface switches on.
+    // Listened to once the panels are found: the tip's tap leads to the next level.
     private void Listen()
     {
-        if (_mapSystem is { } board)
-        {
-            board.LevelCleared += Clearance;
-            board.Leaving += LeaveWonLevel;
-            board.RoleJoined += StartTutorial;
-        }
-        if (Scene.Services.Find<_MapConfigure>() is { } table) table.LevelStarted += ShowStartedLevel;
+        Flow.Listen();
         if (Scene.Services.Find<CameraTrm>() is { } framing)
         {
             framing.ReservedTop = () => BoardSurroundings.TopBand(this);
-            framing.Framed += PlaceFruits;
             framing.Framed += () => BoardSurroundings.Fit(this, framing.BoardRect());
         }
     }
 
-    private _MapConfigure LevelTable() => Service<_MapConfigure>();
+    /// <summary>The way from one board to the next.</summary>
+    public LevelFlow Flow { get; }
 
-    private void ShowStartedLevel(int showLevel)
-    {
-        var upPanel = UpPanelUI ?? throw new InvalidOperationException("The game controller has no top panel.");
-        if (LevelTable().Daily is { } day) upPanel.ShowDaily(day.Date);
-        else if (LevelTable().Coded is not null) upPanel.ShowCoded();
-        else upPanel.ShowLevel(showLevel);
-        upPanel.StartShowRewardButton();
-        if (_mapSystem is { } board) HintUI?.StartLevel(board.Par);
-    }
+    public UIManager() => Flow = new LevelFlow(this);
 
-    // A new player's first level teaches the swipe.
-    private void StartTutorial(RoleData role)
-    {
-        if (LevelTable().Checkpoint == 1 && TeachingPanelUI is { } hints) role.StartTutorial(hints);
-    }
+    /// <inheritdoc cref="LevelFlow.Clearance"/>
+    public void Clearance() => Flow.Clearance();
 
-    // The burst plays where the interface's anchor sits on the screen.
-    private void PlaceFruits()
-    {
-        if (_mapSystem?.Fruits is not { } burst || mainCamera is not { } camera) return;
-        var world = camera.ScreenToWorld(FruitsScreenPosition);
-        var z = burst.Node.WorldPosition.Z;
-        burst.Node.WorldPosition = new Vector3(world.X, world.Y, z);
-    }
+    /// <inheritdoc cref="LevelFlow.PlayNextLevel"/>
+    public void PlayNextLevel() => Flow.PlayNextLevel();
 
-    /// <summary>The level-won step, one second after the last floor was painted.</summary>
-    public void Clearance()
-    {
-        PlaySound(Sounds.Celebration, true);
-        Need(UpPanelUI, SceneNames.UpPanel).FinishLevel();
-        Need(TipUI, SceneNames.TipPanel).ShowTip(NextLevelTip);
-        RecordStars();
-        if (ClearancePanelUI is { } celebration && ClearancePanelUI.IsCelebrated(LevelTable().ShowLevel))
-        {
-            // The previous burst is long gone by now; its list is cleared so it never grows.
-            celebration.CloseAllBone();
-            celebration.Play();
-        }
-    }
+    /// <inheritdoc cref="LevelFlow.LeaveWonLevel"/>
+    public void LeaveWonLevel() => Flow.LeaveWonLevel();
 
-    /// <summary>Leaves the level (won or not) and starts the next one.</summary>
-    public void PlayNextLevel()
-    {
-        // Leaving the board stops the win loop and hides the tip (MapSystem.CloseObj).
-        var board = _mapSystem ?? throw new InvalidOperationException("The game controller has no board.");
-        board.CloseObj(true);
-        var up = Need(UpPanelUI, SceneNames.UpPanel);
-        up.ShowLevel(LevelTable().ShowLevel);
-        Need(TipUI, SceneNames.TipPanel).Hide();
-        up.HideRewardButton();
-    }
+    /// <inheritdoc cref="SoundPlayer.PlaySound"/>
+    public void PlaySound(string clipName, bool isLoop) => Service<SoundPlayer>().PlaySound(clipName, isLoop);
 
-    /// <summary>
-    /// A board is being left: the win loop stops and the tip goes. A jump made over a won level
-    /// silences the loop too, since the level it played for is gone.
-    /// </summary>
-    public void LeaveWonLevel()
-    {
-        OffSound();
-        TipUI?.Hide();
-    }
-
-    public void PlaySound(string clipName, bool isLoop)
-    {
-        AppLog.Log(clipName);
-        var clip = GetAudioClip(clipName);
-        // Without an audio player (a scene with no interface) a sound is only its log line.
-        if (audioSource is null) return;
-        if (!isLoop)
-        {
-            if (clip is not null) audioSource.PlayOneShot(clip);
-            return;
-        }
-        audioSource.Loop = true;
-        audioSource.Clip = clip;
-        audioSource.Play();
-    }
-
-    public void OffSound()
-    {
-        if (audioSource is null) return;
-        audioSource.Loop = false;
-        audioSource.Stop();
-    }
-
-    private AudioClip? GetAudioClip(string clipName)
-    {
-        if (clips is null)
-        {
-            clips = [];
-            foreach (var clip in Scene.Resources.LoadClips(Sounds.Folder))
-            {
-                if (!clips.TryAdd(clip.Name, clip))
-                    throw new InvalidOperationException($"Two sound clips in \"{Sounds.Folder}\" are named \"{clip.Name}\"; the later ones are not loaded.");
-            }
-        }
-        return clips.GetValueOrDefault(clipName);
-    }
+    /// <inheritdoc cref="SoundPlayer.OffSound"/>
+    public void OffSound() => Service<SoundPlayer>().OffSound();
 
     /// <summary>Leave both <paramref name="key"/> and <paramref name="iv"/> out to use the configured pair.</summary>
     public string AesEncrypt(string rawInput, byte[]? key = null, byte[]? iv = null)

@@ -1,6 +1,7 @@
 using InkDojo.Game.Sound;
 using System.Globalization;
 using System.Numerics;
+using InkDojo.Game.Board;
 using InkDojo.Game.Puzzle;
 using InkDojo.Platform;
 
@@ -9,6 +10,15 @@ namespace InkDojo.Game.UI;
 /// <summary>The top panel "UpPanel": the level label, the settings and reward buttons and the testers' level jump.</summary>
 public class UpPanelUI : Component, IFrameHook
 {
+    // The panel's widgets, named here once: the content makes them under these names.
+    public const string SettingButton = "SettingButton";
+    public const string LevelText = "Level";
+    public const string RewardButton = "PlayAdsButton";
+    public const string SwipesText = "Swipes";
+    public const string LevelsButton = "LevelsButton";
+    public const string JumpButton = "GMButton";
+    public const string JumpField = "GMInputField";
+
     public const float RewardDelay = 4f;
     public const float PulseScale = 1.3f;
     public const float PulseHalf = 0.3f;
@@ -25,13 +35,13 @@ public class UpPanelUI : Component, IFrameHook
 
     public void Init()
     {
-        b_SettingButton = Widget<Button>("SettingButton");
-        levelText = Widget<TextLabel>("Level");
-        b_PlayAdsButton = Widget<Button>("PlayAdsButton");
+        b_SettingButton = Widget<Button>(SettingButton);
+        levelText = Widget<TextLabel>(LevelText);
+        b_PlayAdsButton = Widget<Button>(RewardButton);
         b_SettingButton?.AddListener(SettingEvent);
         b_PlayAdsButton?.AddListener(PlayAdsEvent);
-        swipesText = Widget<TextLabel>("Swipes");
-        b_LevelsButton = Widget<Button>("LevelsButton");
+        swipesText = Widget<TextLabel>(SwipesText);
+        b_LevelsButton = Widget<Button>(LevelsButton);
         b_LevelsButton?.AddListener(() => Service<UIManager>().ShowLevels());
         HideRewardButton();
         InitGM();
@@ -39,9 +49,9 @@ public class UpPanelUI : Component, IFrameHook
 
     private void InitGM()
     {
-        gm_gmButton = Widget<Button>("GMButton");
+        gm_gmButton = Widget<Button>(JumpButton);
         gm_gmButton?.AddListener(GMButton);
-        gm_inputField = Widget<InputField>("GMInputField");
+        gm_inputField = Widget<InputField>(JumpField);
     }
 
     private T? Widget<T>(string child) where T : Component => Owner.Find(child)?.GetComponent<T>();
@@ -88,17 +98,7 @@ public class UpPanelUI : Component, IFrameHook
         // Checked before anything changes, so a mistyped number leaves the game as it was.
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
             throw new FormatException($"The level to jump to must be a whole number from {int.MinValue} to {int.MaxValue}; \"{text}\" is not.");
-        var ui = Service<UIManager>();
-        var board = ui._mapSystem ?? throw new InvalidOperationException("The game controller has no board.");
-        board.CloseObj(false);
-        var table = board._Map ?? throw new InvalidOperationException("The board has no level table.");
-        table.Checkpoint = level;
-        table.Init();
-        // The level choice may keep the player where they are (a number below the shown level):
-        // the label names the level actually in play rather than the typed number.
-        ShowLevel(table.ShowLevel);
-        UIManager.Need(ui.TipUI, SceneNames.TipPanel).Hide();
-        HideRewardButton();
+        Service<UIManager>().Flow.JumpTo(level);
     }
 
     /// <summary>Shows the testers' controls: the jump button and the field beside it.</summary>
@@ -119,25 +119,41 @@ public class UpPanelUI : Component, IFrameHook
 
     public string SwipesLabel => swipesText?.Text ?? "";
 
-    private (int Swipes, FoundSolution? Par) swipesShown = (-1, null);
+    private MapSystem? countedBoard;
 
-    /// <summary>Swipes made beside par, written again only when either changes.</summary>
+    /// <summary>The swipe counter follows the board's play: it is written again whenever the position changes.</summary>
+    public void Count(MapSystem board)
+    {
+        countedBoard = board;
+        board.Session.Changed += _ => ShowSwipes();
+        ShowSwipes();
+    }
+
+    // Par of a level text without one lands from worker threads after the board is built, with no
+    // change of position to announce it, so the counter also looks for a new par each frame.
+    private FoundSolution? parShown;
+
     public void OnFrame()
     {
         pulse.Step(Scene.Clock);
-        if (swipesText is null || Service<UIManager>()._mapSystem is not { } board || board.Map.Length == 0) return;
-        var now = (board.Swipes, board.Par);
-        if (now == swipesShown) return;
-        swipesShown = now;
+        if (countedBoard is { } board && !ReferenceEquals(board.Par, parShown)) ShowSwipes();
+    }
+
+    /// <summary>Swipes made beside par.</summary>
+    private void ShowSwipes()
+    {
+        if (swipesText is null || countedBoard is not { } board || board.Map.Length == 0) return;
         // Every slide changes the counter: its letters are written into the label's own buffer,
         // so sliding makes no new string however long a board is played. The parts are written one
         // by one: writing the interpolated text into the span still allocated 24 bytes on many
         // slides once the runtime had optimised it.
         Span<char> letters = stackalloc char[48];
         int length = Put(letters, 0, "SWIPES ");
-        length = PutNumber(letters, length, now.Swipes);
-        length = Put(letters, length, "   PAR ");
-        length = now.Par is { } par ? PutNumber(letters, length, par.Length) : Put(letters, length, "-");
+        parShown = board.Par;
+        length = PutNumber(letters, length, board.Swipes);
+        // A par not yet proven the fewest is the best line found so far: par is at most that.
+        length = Put(letters, length, board.Par is { Shortest: false } ? "   PAR <= " : "   PAR ");
+        length = board.Par is { } par ? PutNumber(letters, length, par.Length) : Put(letters, length, "-");
         swipesText.SetText(letters[..length]);
     }
 

@@ -27,8 +27,8 @@ public class CameraTrm : Component, ISceneService
 
     public float offectY = 0.33f;
 
-    /// <summary>Half the distance from the first to the last cell of a row or column of <paramref name="n"/> cells; 0 outside 6 to 21.</summary>
-    public static float Offset(int n) => n is >= 6 and <= 21 ? (n - 1) * 0.25f : 0f;
+    /// <summary>Half the distance from the first to the last cell of a row or column of <paramref name="n"/> cells, so every board the loader takes is centred.</summary>
+    public static float Offset(int n) => Math.Max(0, n - 1) * 0.25f;
 
     protected override void OnCreated() => Scene.Screen.Resized += Reframe;
 

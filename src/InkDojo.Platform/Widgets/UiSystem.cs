@@ -89,7 +89,7 @@ public sealed class UiSystem : SceneSystem
         return null;
     }
 
-    /// <summary>Whether a widget would take a tap here: the board's swipe reading may leave those alone.</summary>
+    /// <summary>Whether a widget would take a tap here: the board's swipe reading leaves those alone.</summary>
     public bool IsOverWidget(Vector2 screenPoint) => TopmostAt(screenPoint) is not null;
 
     private static bool TakesOrBlocks(SceneObject o) =>

@@ -65,6 +65,9 @@ public sealed class LinuxReleaseTests
         Assert.Contains($"Ink Dojo {AppVersion.Text}", readme);
         Assert.Contains("~/.config/inkdojo/preferences.json", readme);
         Assert.Contains("--uninstall", readme);
+        // The testers' keys work in the players' build too, so the players hear of them.
+        Assert.Contains("T skips the level in play", readme);
+        Assert.Contains("Q loads the levels again", readme);
     }
 
     [Fact]

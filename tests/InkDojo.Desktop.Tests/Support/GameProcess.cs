@@ -34,7 +34,7 @@ internal sealed class GameProcess : IDisposable
 
     public string Folder { get; }
     public string PrefsPath => Path.Combine(Folder, "prefs.json");
-    public string ProbePath => Path.Combine(Folder, "probe.txt");
+    public string ProbePath { get; private init; } = "";
     public ulong Window { get; private set; }
     public bool HasExited => _process.HasExited;
     public int ExitCode => _process.ExitCode;
@@ -83,6 +83,14 @@ internal sealed class GameProcess : IDisposable
         return Launch(folder, info, null, ownsFolder: true);
     }
 
+    /// <summary>
+    /// A program started by <paramref name="info"/> as it is (the Windows build under Wine, with
+    /// the probe file the caller names in its environment), on <paramref name="display"/>, found
+    /// by its window title: a Windows program's windows do not carry its Linux process id.
+    /// </summary>
+    public static GameProcess StartOwn(ProcessStartInfo info, string folder, string probePath, string display) =>
+        Launch(folder, info, display, ownsFolder: false, probePath, ["--name", $"^{InkDojo.Desktop.Host.GameWindow.Title}$"]);
+
     private static string NewFolder()
     {
         string folder = Path.Combine(Path.GetTempPath(), $"inkdojo-window-{Guid.NewGuid():N}");
@@ -90,7 +98,7 @@ internal sealed class GameProcess : IDisposable
         return folder;
     }
 
-    private static GameProcess Launch(string folder, ProcessStartInfo info, string? display, bool ownsFolder)
+    private static GameProcess Launch(string folder, ProcessStartInfo info, string? display, bool ownsFolder, string? probePath = null, string[]? findWindow = null)
     {
         var ownScreen = display is null ? VirtualScreen.Start(1280, 1024) : null;
         display ??= ownScreen!.Display;
@@ -98,7 +106,7 @@ internal sealed class GameProcess : IDisposable
         info.RedirectStandardError = true;
         info.RedirectStandardOutput = true;
         info.WorkingDirectory = folder;
-        info.Environment["INKDOJO_PROBE"] = Path.Combine(folder, "probe.txt");
+        if (probePath is null) info.Environment["INKDOJO_PROBE"] = Path.Combine(folder, "probe.txt");
         Process process;
         try { process = Process.Start(info)!; }
         catch
@@ -106,7 +114,7 @@ internal sealed class GameProcess : IDisposable
             ownScreen?.Dispose();
             throw;
         }
-        var game = new GameProcess(folder, process, display, ownScreen, ownsFolder);
+        var game = new GameProcess(folder, process, display, ownScreen, ownsFolder) { ProbePath = probePath ?? Path.Combine(folder, "probe.txt") };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (game._stderr) game._stderr.Add(e.Data); };
         process.OutputDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
@@ -114,7 +122,8 @@ internal sealed class GameProcess : IDisposable
         try
         {
             game.WaitFor(() => game.FrameCount >= 1, "the first frame");
-            game.Window = ulong.Parse(game.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0], CultureInfo.InvariantCulture);
+            findWindow ??= ["--pid", process.Id.ToString(CultureInfo.InvariantCulture)];
+            game.Window = ulong.Parse(game.Run("xdotool", ["search", "--sync", "--onlyvisible", .. findWindow]).Split('\n')[0], CultureInfo.InvariantCulture);
             return game;
         }
         catch
@@ -281,6 +290,29 @@ internal sealed class GameProcess : IDisposable
         string path = Path.Combine(Folder, name + ".png");
         Run("import", "-window", Window.ToString(CultureInfo.InvariantCulture), path);
         return Support.Screenshot.Load(path);
+    }
+
+    /// <summary>
+    /// Clicks the close button a window manager drew on the window's frame (the top right corner
+    /// of its title bar) and waits for the game to end.
+    /// </summary>
+    public int ClickCloseButton()
+    {
+        var frame = FrameRect();
+        Run("xdotool", "mousemove", (frame.X + frame.Width - 11).ToString(CultureInfo.InvariantCulture), (frame.Y + 9).ToString(CultureInfo.InvariantCulture), "click", "1");
+        if (!_process.WaitForExit(Patience)) throw new TimeoutException($"The game did not end after its close button was clicked.\n{Tail()}");
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    /// <summary>The screen rectangle of the window with its frame: the window manager's frame window that holds it.</summary>
+    public (int X, int Y, int Width, int Height) FrameRect()
+    {
+        string tree = Run("xwininfo", "-tree", "-id", Window.ToString(CultureInfo.InvariantCulture));
+        string parent = tree.Split('\n').First(l => l.TrimStart().StartsWith("Parent window id:", StringComparison.Ordinal)).Split(':')[1].Trim().Split(' ')[0];
+        var info = Run("xwininfo", "-id", parent).Split('\n').Select(l => l.Trim()).ToList();
+        int Field(string name) => int.Parse(info.First(l => l.StartsWith(name, StringComparison.Ordinal))[name.Length..].Trim(), CultureInfo.InvariantCulture);
+        return (Field("Absolute upper-left X:"), Field("Absolute upper-left Y:"), Field("Width:"), Field("Height:"));
     }
 
     /// <summary>Closes the window as its close button would and waits for the game to end.</summary>

@@ -1,9 +1,10 @@
+using InkDojo.Tests.Support;
 using System.Numerics;
 using InkDojo.Game.Board;
 using InkDojo.Game.Content;
 using InkDojo.Platform;
 using Xunit;
-using static InkDojo.Tests.Board.TestGame;
+using static InkDojo.Tests.Support.GameFlowFixture;
 
 namespace InkDojo.Tests.Board;
 

@@ -21,6 +21,17 @@ public class WindowPlacementTests : IDisposable
         { "a saved place that fits is kept, larger than the default too", Tall, new(10, 50, 700, 960, true), new(10, 50, 700, 960, true) },
         { "a saved place off this screen is dropped, fullscreen kept", Laptop, new(900, 40, 540, 960, true), new(480, 40, 405, 720, true) },
         { "a saved size below the minimum is dropped", Tall, new(10, 50, 100, 100, false), new(370, 48, 540, 960, false) },
+        { "a height below the minimum is dropped", Tall, new(10, 50, 540, 479, false), new(370, 48, 540, 960, false) },
+        { "a width below the minimum is dropped", Tall, new(10, 50, 319, 900, false), new(370, 48, 540, 960, false) },
+        { "a frame over the top edge is dropped", Tall, new(10, 39, 540, 900, false), new(370, 48, 540, 960, false) },
+        { "a frame over the left edge is dropped", Tall, new(7, 50, 540, 900, false), new(370, 48, 540, 960, false) },
+        { "the frame touching the top left corner is kept", Tall, new(8, 40, 540, 900, false), new(8, 40, 540, 900, false) },
+        { "a place near the largest integer does not wrap into the screen", Tall, new(2147483600, 50, 540, 900, false), new(370, 48, 540, 960, false) },
+        { "a place far to the right is dropped", Tall, new(2147483000, 50, 540, 900, false), new(370, 48, 540, 960, false) },
+        { "a place far below is dropped", Tall, new(10, 2147483600, 540, 900, false), new(370, 48, 540, 960, false) },
+        { "a width of the largest integer does not wrap into the screen", Tall, new(10, 50, int.MaxValue, 900, false), new(370, 48, 540, 960, false) },
+        { "a height of the largest integer does not wrap into the screen", Tall, new(10, 50, 540, int.MaxValue, false), new(370, 48, 540, 960, false) },
+        { "a place near the smallest integer is dropped", Tall, new(int.MinValue, int.MinValue, 540, 900, false), new(370, 48, 540, 960, false) },
     };
 
     [Theory]
@@ -45,5 +56,32 @@ public class WindowPlacementTests : IDisposable
         File.WriteAllText(path, "{ not json");
         Assert.Null(WindowPlacement.Load(path));
         Assert.Null(WindowPlacement.Load(Path.Combine(_folder, "missing.json")));
+    }
+
+    [Fact]
+    public void A_link_where_the_temporary_file_would_go_is_never_written_through()
+    {
+        string path = Path.Combine(_folder, "window.json");
+        string target = Path.Combine(_folder, "precious.txt");
+        File.WriteAllText(target, "keep me");
+        File.CreateSymbolicLink(path + ".tmp", target);
+        File.CreateSymbolicLink(Path.Combine(_folder, $".window.json.{Environment.ProcessId}.tmp"), target);
+
+        var place = new WindowPlacement(5, 60, 600, 900, false);
+        place.Save(path);
+
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.Equal(place, WindowPlacement.Load(path));
+        Assert.Null(new FileInfo(path).LinkTarget);
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_no_temporary_file()
+    {
+        // A folder where the file should be: the final rename fails.
+        string path = Path.Combine(_folder, "window.json");
+        Directory.CreateDirectory(path);
+        Assert.ThrowsAny<IOException>(() => new WindowPlacement(5, 60, 600, 900, false).Save(path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(_folder));
     }
 }

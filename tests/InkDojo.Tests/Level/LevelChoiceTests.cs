@@ -20,7 +20,11 @@ public class LevelChoiceTests
         { "zero restarts at 1", 0, 7, null, null, 1, 1 },
         { "negative restarts at 1", -3, 7, null, null, 1, 1 },
         { "GM jump below the shown level rebuilds the shown level", 9, 4, null, null, 9, 9 },
-        { "gap at 230 plays grid 1 under 230", 230, 229, [.. Enumerable.Range(1, 500).Where(n => n != 230)], null, 230, 1 },
+        { "gap at 230 moves on to 231", 230, 229, [.. Enumerable.Range(1, 500).Where(n => n != 230)], null, 231, 231 },
+        { "a text of 1, 2 and 4 plays 4 after 2", 3, 2, [1, 2, 4], null, 4, 4 },
+        { "resuming inside a gap moves on too", 1, 3, [1, 2, 4], null, 4, 4 },
+        { "no level after the gap plays grid 1", 3, 2, [1, 2], null, 3, 1 },
+        { "a table without level 1 skips to nothing", 1, 1, [2, 3], null, 1, 1 },
         { "random draw missing from the table plays grid 1", 501, 1, [1, 2, 3], 400, 501, 1 },
         { "empty table still picks 1", 4, 4, [], null, 4, 1 },
     };

@@ -1,7 +1,7 @@
 using InkDojo.Game.Level;
 using InkDojo.Game.Puzzle;
 using InkDojo.Game.Tools.Levels;
-using InkDojo.Tests.Levels;
+using InkDojo.Tests.Support;
 using Xunit;
 
 namespace InkDojo.Tests.Level;

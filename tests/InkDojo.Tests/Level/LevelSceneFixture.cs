@@ -38,6 +38,7 @@ internal sealed class LevelSceneFixture : IDisposable
 
         // The controller finds the board when it is created, and the table asks the controller
         // for the saved level when it is created, so the board exists (inactive) first.
+        scene.CreateObject("Controls").AddComponent<InkDojo.Game.Input.Controls>();
         var manager = scene.CreateObject("MapManager");
         manager.SetActive(false);
         Board = manager.AddComponent<MapSystem>();
@@ -51,6 +52,7 @@ internal sealed class LevelSceneFixture : IDisposable
 
         var ui = scene.CreateObject("UI");
         ui.SetActive(false);
+        ui.AddComponent<InkDojo.Game.Sound.SoundPlayer>();
         ui.AddComponent<UIManager>();
         scene.CreateObject("UpPanel", ui).AddComponent<UpPanelUI>();
         ui.SetActive(true);

@@ -21,18 +21,17 @@ public class LevelTextTests
         { "walled level with start and floor", "H\r\n7,3#9#9#5:6#-1#1#7:2#8#8#4\r\n", "7=3#9#9#5:6#-1#1#7:2#8#8#4" },
         { "carriage returns alone", "H\r7,3#9#9#5:6#-1#1#7:2#8#8#4\r", "7=3#9#9#5:6#-1#1#7:2#8#8#4" },
         { "line feeds alone make one header line", "H\n1,1#1\n2,1#1\n", "" },
-        { "header that looks like a level", "1,5\r\n2,6", "2=6" },
-        { "short later row leaves zeros", "H\r3,1#1:1", "3=1#1:1#0" },
-        { "trailing colon adds a row of zeros", "H\r1,1#2:3#4:", "1=1#2:3#4:0#0" },
-        { "trailing number sign adds a column", "H\r1,1#:2#3", "1=1#0:2#3" },
-        { "fields after the second are ignored", "H\r1,4#5,,x#y:z,\r", "1=4#5" },
-        { "empty grid field is one empty cell", "H\r5,", "5=0" },
-        { "empty cells inside a row stay 0", "H\r1,1##3:#2#", "1=1#0#3:0#2#0" },
-        { "white space around integers", "H\r\n \t-2\v ,\f 7 # +8 \n", "-2=7#8" },
-        { "lines without a comma are skipped", "H\r\r\n\rjunk\r1,1\r\n", "1=1" },
-        { "extra empty cells beyond the width are fine", "H\r1,1:2###", "1=1:2" },
-        { "32-bit limits", "H\r-2147483648,2147483647#-2147483648", "-2147483648=2147483647#-2147483648" },
-        { "levels kept in any order", "H\r9,1\r2,2\r", "2=2 9=1" },
+        { "header that looks like a level", "1,5\r\n2,-1", "2=-1" },
+        { "short later row leaves zeros", "H\r3,-1#1:1", "3=-1#1:1#0" },
+        { "trailing colon adds a row of zeros", "H\r1,-1#2:3#4:", "1=-1#2:3#4:0#0" },
+        { "trailing number sign adds a column", "H\r1,-1#:2#3", "1=-1#0:2#3" },
+        { "fields after the second are ignored", "H\r1,-1#5,,x#y:z,\r", "1=-1#5" },
+        { "empty cells inside a row stay 0", "H\r1,-1##3:#2#", "1=-1#0#3:0#2#0" },
+        { "white space around integers", "H\r\n \t-2\v ,\f -1 # +8 \n", "-2=-1#8" },
+        { "lines without a comma are skipped", "H\r\r\n\rjunk\r1,-1\r\n", "1=-1" },
+        { "extra empty cells beyond the width are fine", "H\r1,-1:2###", "1=-1:2" },
+        { "32-bit limits", "H\r-2147483648,2147483647#-2147483648:-1", "-2147483648=2147483647#-2147483648:-1#0" },
+        { "levels kept in any order", "H\r9,-1#1\r2,-1#2\r", "2=-1#2 9=-1#1" },
         { "empty text", "", "" },
     };
 
@@ -48,25 +47,27 @@ public class LevelTextTests
 
     public static TheoryData<string, int, string> Unreadable => new()
     {
-        { "H\r,1#1", 2, "level number \"\" is empty" },
-        { "H\r 1 2,1", 2, "level number \" 1 2\" is not an integer" },
-        { "H\r1.5,1", 2, "not an integer" },
-        { "H\r0x10,1", 2, "not an integer" },
+        { "H\r,-1#1", 2, "level number \"\" is empty" },
+        { "H\r 1 2,-1", 2, "level number \" 1 2\" is not an integer" },
+        { "H\r1.5,-1", 2, "not an integer" },
+        { "H\r0x10,-1", 2, "not an integer" },
         { "H\r1,1#x", 2, "cell \"x\" at row 0, column 1 is not an integer" },
         { "H\r1,1:2#  ", 2, "cell \"  \" at row 1, column 1 holds only white space" },
         { "H\r1,1#2147483648", 2, "does not fit in 32 bits" },
-        { "H\r-2147483649,1", 2, "does not fit in 32 bits" },
+        { "H\r-2147483649,-1", 2, "does not fit in 32 bits" },
         { "H\r1,9999999999999999999999", 2, "does not fit in 32 bits" },
         { "H\r1,-", 2, "sign without digits" },
         { "H\r1,- 5", 2, "not an integer" },
         { "H\r1,\uFF11", 2, "not an integer" },
-        { "H\r\n1,1#1\r\n2,1:1#2", 3, "row 1 has a cell at column 1, beyond the 1 columns of row 0" },
-        { "H\r1,1\r2,2\r1,3", 4, "level 1 appears twice" },
+        { "H\r\n1,-1#1\r\n2,1:1#2", 3, "row 1 has a cell at column 1, beyond the 1 columns of row 0" },
+        { "H\r1,-1\r2,-1\r1,-1", 4, "level 1 appears twice" },
+        { "H\r5,", 2, "the grid has no start cell (-1)" },
+        { "H\r1,-1\r2,1#1:1#1,3,UUU", 3, "the grid has no start cell (-1)" },
         { "H\r1,x,", 2, "cell \"x\"" }, // the grid is read before the number
         { "H\rx,x", 2, "cell \"x\"" },
-        { "H\r1,1\r2," + new string('#', 1100) + new string(':', 1000), 3, "a grid of 1001x1101 cells is larger than the game supports" },
-        { "H\r1,1\r2,1" + new string(':', 128), 3, "a grid of 129x1 cells is larger than the game supports (128 a side)" },
-        { "H\r1,1\r2,1" + new string('#', 128), 3, "a grid of 1x129 cells is larger than the game supports (128 a side)" },
+        { "H\r1,-1\r2," + new string('#', 1100) + new string(':', 1000), 3, "a grid of 1001x1101 cells is larger than the game supports" },
+        { "H\r1,-1\r2,1" + new string(':', 128), 3, "a grid of 129x1 cells is larger than the game supports (128 a side)" },
+        { "H\r1,-1\r2,1" + new string('#', 128), 3, "a grid of 1x129 cells is larger than the game supports (128 a side)" },
         // UTF-16 units whose low byte is a digit, a separator or a line break are none of them,
         // in a text long enough to be searched in wide stretches.
         { "H\r1,1#2\u0131" + Filler, 2, "cell \"2\u0131\" at row 0, column 1 is not an integer" },
@@ -189,18 +190,18 @@ public class LevelTextTests
     public void Levels_before_a_bad_line_stay_in_the_table_and_later_ones_are_not_read()
     {
         var table = new Dictionary<int, int[,]>();
-        Assert.Throws<LevelFormatException>(() => LevelText.Parse("H\r1,1\r2,2#3\r3,oops\r4,4", table));
-        Assert.Equal("1=1 2=2#3", Show(table));
+        Assert.Throws<LevelFormatException>(() => LevelText.Parse("H\r1,-1\r2,-1#3\r3,oops\r4,-1", table));
+        Assert.Equal("1=-1 2=-1#3", Show(table));
     }
 
     [Fact]
     public void A_second_read_into_a_full_table_fails_at_its_first_level()
     {
         var table = new Dictionary<int, int[,]>();
-        LevelText.Parse("H\r1,1\r2,2", table);
-        var e = Assert.Throws<LevelFormatException>(() => LevelText.Parse("H\r3,3\r1,1", table));
+        LevelText.Parse("H\r1,-1\r2,-1#2", table);
+        var e = Assert.Throws<LevelFormatException>(() => LevelText.Parse("H\r3,-1#3\r1,-1", table));
         Assert.Equal(3, e.LineNumber);
-        Assert.Equal("1=1 2=2 3=3", Show(table));
+        Assert.Equal("1=-1 2=-1#2 3=-1#3", Show(table));
     }
 
     [Fact]
@@ -221,8 +222,8 @@ public class LevelTextTests
         var levels = new Dictionary<int, int[,]>
         {
             [1] = new[,] { { 2, 2, 2 }, { 2, -1, 2 }, { 2, 1, 2 }, { 2, 2, 2 } },
-            [-4] = new[,] { { 0 } },
-            [500] = new[,] { { int.MinValue, 100, int.MaxValue } },
+            [-4] = new[,] { { -1 } },
+            [500] = new[,] { { int.MinValue, -1, int.MaxValue } },
         };
         string text = LevelText.Format("number,grid", levels);
         Assert.StartsWith("number,grid\r\n1,2#2#2:2#-1#2:2#1#2:2#2#2\r\n", text);

@@ -1,3 +1,4 @@
+using InkDojo.Tests.Cli;
 using InkDojo.Game.Level;
 using InkDojo.Platform;
 using Xunit;
@@ -50,7 +51,7 @@ public class MapConfigureTests
     [Fact]
     public void A_bad_line_stops_the_load_keeps_earlier_levels_and_builds_nothing()
     {
-        using var level = new LevelSceneFixture("h\r1,2#2\r2,oops\r3,2#2");
+        using var level = new LevelSceneFixture("h\r1,-1#2\r2,oops\r3,-1#2");
         level.Host.RunFrame();
 
         Assert.Equal([1], level.Table.maps.Keys);
@@ -84,11 +85,21 @@ public class MapConfigureTests
     }
 
     [Fact]
+    public void A_pack_with_the_right_key_and_a_wrong_IV_is_refused_before_anything_is_parsed()
+    {
+        using var level = new LevelSceneFixture();
+        level.Host.Scene.Resources.AddText("maps", LevelsCommandsTests.PackedWithWrongIv("h\r\n1,-1#1\r\n2,-1#1\r\n"));
+        level.Host.RunFrame();
+        Assert.Empty(level.Table.maps);
+        Assert.Contains(level.Exceptions, m => m.Contains("decrypts to garbage; the level key or IV does not match the pack"));
+    }
+
+    [Fact]
     public void Q_reloads_the_edited_levels_and_rebuilds_the_shown_level_without_advancing()
     {
         using var level = new LevelSceneFixture(savedLevel: 2);
         level.Host.RunFrame();
-        const string edited = "h\r\n1,1\r\n2,3#9#5:6#-1#7:6#1#7:2#8#4\r\n";
+        const string edited = "h\r\n1,-1\r\n2,3#9#5:6#-1#7:6#1#7:2#8#4\r\n";
         level.Host.Scene.Resources.AddText("maps", LevelSceneFixture.Encrypt(edited));
 
         level.Host.Press(Key.Q).RunFrame();
@@ -125,7 +136,7 @@ public class MapConfigureTests
     [Fact]
     public void Wait_loads_the_plain_level_file_of_the_data_folder()
     {
-        using var level = new LevelSceneFixture(plainLevels: "h\r1,2#2");
+        using var level = new LevelSceneFixture(plainLevels: "h\r1,-1#2");
         level.Host.RunFrame();
         File.WriteAllText(Path.Combine(level.DataFolder, "MapConfigure.csv"), "h\r\n5,2#2#2:2#-1#2\r\n");
 

@@ -1,7 +1,8 @@
+using InkDojo.Tests.Puzzle;
 using InkDojo.Game.Level;
 using InkDojo.Game.Puzzle;
 using InkDojo.Tests.Board;
-using InkDojo.Tests.Levels;
+using InkDojo.Tests.Support;
 using Xunit;
 
 namespace InkDojo.Tests.Level;
@@ -37,16 +38,57 @@ public class ParTests
     public void A_level_text_without_par_gets_the_brute_force_optimum_when_its_board_is_built()
     {
         // Up, right, down and left paint it; so might a shorter line.
-        string grid = TestGame.Grid(
+        string grid = GameFlowFixture.Grid(
             "2 8 8 8 8 4",
             "6 1 1 1 1 7",
             "6 1 0 0 1 7",
             "6 -1 1 1 1 7",
             "3 9 9 9 9 5");
-        var game = TestGame.Start(grid);
+        var game = GameFlowFixture.Start(grid);
         var level = LevelPack.Parse("level,grid\r\n1," + grid + "\r\n")[1];
+        // Worked out on worker threads: the board is there at once, par once the proof lands.
+        Assert.True(game.Host.RunUntil(() => game.Board.Par is { Shortest: true }, 10_000_000));
         Assert.Equal(new BruteForce(level).ShortestLength, game.Board.Par!.Length);
-        Assert.True(game.Board.Par.Shortest);
+    }
+
+    [Fact]
+    public void A_large_level_without_par_gets_its_par_from_the_worker_threads_and_the_panel_reads_well_on_the_way()
+    {
+        // A corridor winding up a 40 x 40 board: too many floor cells for the proof at once.
+        var rows = new List<string>();
+        for (int r = 39; r >= 0; r--)
+            rows.Add(string.Join(" ", Enumerable.Range(0, 40).Select(c =>
+                r == 0 || c == 0 || r == 39 || c == 39 ? "9"
+                : r == 1 && c == 1 ? "-1"
+                : r % 2 == 0 && (r % 4 == 0 ? c != 38 : c != 1) ? "9" : "1")));
+        var game = GameFlowFixture.Start(GameFlowFixture.Grid([.. rows]));
+        var counter = game.Scene.FindComponent<InkDojo.Game.UI.UpPanelUI>()!;
+        Assert.NotEmpty(game.Board.Map);
+
+        // Until the proof lands the panel shows no par or the best line found so far as a ceiling.
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            Assert.Matches(game.Board.Par is { Shortest: true } ? @"PAR \d+$" : @"PAR (-|<= \d+)$", counter.SwipesLabel);
+            return game.Board.Par is { Shortest: true };
+        }, 10_000_000));
+        game.Frames(1);
+        // The start's row two swipes (right, back), each of the 18 gaps up and the row after it two,
+        // and the last gap leads up into a single cell under the wall: 2 + 36 + 1.
+        Assert.Equal("SWIPES 0   PAR 39", counter.SwipesLabel);
+        Assert.True(game.Board.FirstState.Play(game.Board.Par!.Swipes).IsWon);
+    }
+
+    [Fact]
+    public void A_par_not_yet_proven_reads_as_a_ceiling_on_the_panel()
+    {
+        var game = GameFlowFixture.Start(GameFlowFixture.Grid("2 8 8 8 4", "6 -1 1 1 7", "3 9 9 9 5"));
+        var counter = game.Scene.FindComponent<InkDojo.Game.UI.UpPanelUI>()!;
+        game.Board.Par = new FoundSolution("RLR", false);
+        game.Frames(1);
+        Assert.Equal("SWIPES 0   PAR <= 3", counter.SwipesLabel);
+        game.Board.Par = new FoundSolution("R", true);
+        game.Frames(1);
+        Assert.Equal("SWIPES 0   PAR 1", counter.SwipesLabel);
     }
 
     [Fact]
@@ -60,6 +102,22 @@ public class ParTests
         var plain = LevelPack.Parse(text);
         Assert.Equal([1, 2], plain.Keys);
         Assert.Equal(LevelText.FormatGrid(grids[1]), LevelText.FormatGrid(plain[1]));
+    }
+
+    [Theory]
+    [InlineData("1,3#9:2#-1,", null)]
+    [InlineData("1,3#9:2#-1,a note", null)]
+    [InlineData("1,3#9:2#-1,a note, and more", null)]
+    [InlineData("1,3#9:2#-1,,", null)]
+    [InlineData("1,3#9:2#-1,2,RU,a note", "RU")]
+    [InlineData("1,3#9:2#-1, 2 ,RU ", "RU")]
+    public void A_third_field_is_a_par_only_when_it_is_one_and_later_fields_are_ignored(string line, string? par)
+    {
+        var grids = new Dictionary<int, int[,]>();
+        var pars = new Dictionary<int, string>();
+        LevelText.Parse("level,grid,par,swipes\r\n" + line + "\r\n", grids, pars);
+        Assert.Equal("3#9:2#-1", LevelText.FormatGrid(grids[1]));
+        Assert.Equal(par, pars.GetValueOrDefault(1));
     }
 
     [Theory]

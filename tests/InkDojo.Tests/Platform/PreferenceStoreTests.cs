@@ -217,4 +217,71 @@ public class PreferenceStoreTests : IDisposable
         store.Flush();
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
     }
+
+    /// <summary>Makes the odd file a case names at <paramref name="path"/>.</summary>
+    private static void MakeOdd(string kind, string path)
+    {
+        switch (kind)
+        {
+            case "dangling link":
+                File.CreateSymbolicLink(path, path + ".gone");
+                break;
+            case "link to an endless device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "FIFO":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Files that are no one's progress or that this run cannot read: the store starts from
+    /// defaults at once (a FIFO must not stall it, a device must not be read without end), leaves
+    /// the file as it is, and every save says it failed, so the window's notice tells the player.
+    /// </summary>
+    [Theory]
+    [InlineData("dangling link")]
+    [InlineData("link to an endless device")]
+    [InlineData("FIFO")]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public async Task A_file_that_cannot_be_read_as_progress_is_left_alone_and_every_save_reports_failure(string kind)
+    {
+        string path = Path.Combine(_dir, "prefs.json");
+        MakeOdd(kind, path);
+        var host = new HeadlessHost();
+        var store = await Task.Run(() => new PreferenceStore(path)).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+        Assert.Empty(store.Values);
+        var failures = new List<string>();
+        store.SaveFailed += failures.Add;
+
+        store.SetInt("Level", 4);
+        store.SetInt("Level", 5);
+
+        Assert.Contains("cannot be read", store.LoadWarning);
+        Assert.Equal(2, failures.Count);
+        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+        Assert.True(kind == "FIFO" ? new FileInfo(path).LinkTarget is null : new FileInfo(path).LinkTarget is not null, "the file was replaced");
+    }
+
+    [Fact]
+    public void A_file_past_the_size_cap_is_damaged_kept_aside_and_not_read()
+    {
+        string path = Path.Combine(_dir, "prefs.json");
+        using (var file = File.Create(path))
+        {
+            var spaces = new byte[PreferenceStore.MaxFileBytes];
+            Array.Fill(spaces, (byte)' ');
+            file.Write(spaces);
+            file.Write("{ \"Level\": 40 }"u8);
+        }
+
+        var store = new PreferenceStore(path);
+
+        Assert.False(store.HasKey("Level"));
+        Assert.Contains("larger than", store.LoadWarning);
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
+        store.SetInt("Level", 2);
+        Assert.Equal(2, new PreferenceStore(path).GetInt("Level"));
+    }
 }

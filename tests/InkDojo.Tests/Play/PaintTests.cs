@@ -1,9 +1,10 @@
+using InkDojo.Tests.Support;
 using InkDojo.Game.Board;
 using InkDojo.Game.Play;
 using InkDojo.Platform;
 using InkDojo.Tests.Board;
 using Xunit;
-using static InkDojo.Tests.Board.TestGame;
+using static InkDojo.Tests.Support.GameFlowFixture;
 
 namespace InkDojo.Tests.Play;
 

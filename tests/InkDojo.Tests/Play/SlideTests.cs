@@ -1,7 +1,8 @@
+using InkDojo.Tests.Support;
 using InkDojo.Platform;
 using InkDojo.Tests.Board;
 using Xunit;
-using static InkDojo.Tests.Board.TestGame;
+using static InkDojo.Tests.Support.GameFlowFixture;
 using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Play;

@@ -1,10 +1,11 @@
+using InkDojo.Tests.Support;
 using System.Numerics;
 using InkDojo.Game.Content;
 using InkDojo.Game.Play;
 using InkDojo.Platform;
 using InkDojo.Tests.Board;
 using Xunit;
-using static InkDojo.Tests.Board.TestGame;
+using static InkDojo.Tests.Support.GameFlowFixture;
 using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Play;

@@ -1,8 +1,9 @@
+using InkDojo.Tests.Support;
 using System.Numerics;
 using InkDojo.Platform;
 using InkDojo.Tests.Board;
 using Xunit;
-using static InkDojo.Tests.Board.TestGame;
+using static InkDojo.Tests.Support.GameFlowFixture;
 
 namespace InkDojo.Tests.Play;
 
@@ -14,7 +15,7 @@ public class TutorialTests
         "6 -1 1 1 7",
         "3 9 9 9 5");
 
-    private static void Swipe(TestGame game, Vector2 by)
+    private static void Swipe(GameFlowFixture game, Vector2 by)
     {
         var from = new Vector2(270, 480);
         game.Host.Drag(from, from + by, 4);

@@ -1,5 +1,5 @@
 using InkDojo.Game.Puzzle;
-using InkDojo.Tests.Levels;
+using InkDojo.Tests.Support;
 using Xunit;
 
 namespace InkDojo.Tests.Puzzle;

@@ -1,3 +1,5 @@
+using InkDojo.Tests.Support;
+using InkDojo.Game.Level;
 using InkDojo.Game.UI;
 using Xunit;
 
@@ -91,6 +93,26 @@ public class AdvertTests
         Assert.False(f.Ui.UpPanelUI!.IsRewardButtonShown);
         Assert.DoesNotContain(f.Messages, m => m is "Sound_05" or "Sound_06");
         Assert.Equal("===> actionForSdkRewardDidClose Callback at: reward_next", f.Messages.Last());
+    }
+
+    [Fact]
+    public void A_reward_before_the_first_board_does_nothing_and_many_in_one_frame_skip_one_level()
+    {
+        using var f = new GameFlowFixture();
+        AdvertCallbacks.Call("actionForSdkRewardDidClose", "reward_next", "closed");
+        f.Host.RunFrame();
+        Assert.Empty(f.Problems);
+        Assert.Equal(("LEVEL 1", 1), (f.Label, f.SavedPrefs.GetInt(ProgressStore.LevelKey)));
+
+        for (int i = 0; i < 1000; i++) AdvertCallbacks.Call("actionForSdkRewardDidClose", "reward_next", "closed");
+        f.Host.RunFrame();
+        Assert.Equal(("LEVEL 2", 2), (f.Label, f.SavedPrefs.GetInt(ProgressStore.LevelKey)));
+
+        // The next advert, in a later frame, skips the next level.
+        AdvertCallbacks.Call("actionForSdkRewardDidClose", "reward_next", "closed");
+        f.Host.RunFrame();
+        Assert.Equal("LEVEL 3", f.Label);
+        Assert.Empty(f.Problems);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using InkDojo.Tests.Support;
 using System.Numerics;
 using InkDojo.Game.Board;
 using InkDojo.Game.UI;

@@ -1,5 +1,6 @@
-using InkDojo.Game.Content;
+using InkDojo.Tests.Support;
 using InkDojo.Game.Level;
+using InkDojo.Game.UI;
 using InkDojo.Platform;
 using Xunit;
 
@@ -22,7 +23,7 @@ public class CodedLevelFlowTests
         Assert.Equal((0, coded.Par), (f.Board.State.Swipes, f.Board.Par));
         // The level select marks no level of the pack as the one in play.
         f.Tap("UpPanel/LevelsButton");
-        Assert.Equal(InterfaceContent.Ink, f.Widget("LevelsPanel/Level5/Number").GetComponent<TextLabel>()!.Color);
+        Assert.Equal(Palette.Ink, f.Widget("LevelsPanel/Level5/Number").GetComponent<TextLabel>()!.Color);
         f.Host.Hold(Key.Escape); // closes the select
         f.Host.RunFrames(2);
 

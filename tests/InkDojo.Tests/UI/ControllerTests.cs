@@ -1,3 +1,4 @@
+using InkDojo.Tests.Support;
 using InkDojo.Game;
 using InkDojo.Game.Content;
 using InkDojo.Game.Sound;

@@ -1,3 +1,5 @@
+using InkDojo.Tests.Support;
+using InkDojo.Game.Level;
 using InkDojo.Platform;
 using Xunit;
 
@@ -118,5 +120,17 @@ public class FirstRunFlowTests
         Assert.InRange(f.Table.Checkpoint, 150, 500);
         Assert.Equal((501, f.Table.Checkpoint), (f.SavedPrefs.GetInt("Level"), f.SavedPrefs.GetInt("Checkpoint")));
         Assert.Empty(f.Problems);
+    }
+
+    [Fact]
+    public void Grid_1_standing_in_for_a_missing_level_teaches_nothing_and_keeps_its_stars_as_grid_1()
+    {
+        // Levels 1 and 2 only: a saved 3 has no grid of its own and nothing after it.
+        string two = LevelPack.Pack("h\r1," + TestLevels.TwoSlides + "\r2," + TestLevels.TwoSlides + "\r");
+        using var f = new GameFlowFixture(startLevel: 3, levels: two);
+        f.Host.RunFrame();
+        Assert.Equal(("LEVEL 3", 1), (f.Label, f.Table.Checkpoint));
+        Assert.Equal(0, f.Ui.TeachingPanelUI!.ShownHint);
+        Assert.Equal("1", f.Table.StarsKey);
     }
 }

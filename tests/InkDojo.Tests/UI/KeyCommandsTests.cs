@@ -1,3 +1,4 @@
+using InkDojo.Tests.Support;
 using InkDojo.Platform;
 using Xunit;
 

@@ -1,3 +1,4 @@
+using InkDojo.Tests.Support;
 using InkDojo.Game.Level;
 using InkDojo.Platform;
 using Xunit;
@@ -110,5 +111,75 @@ public class LevelSelectTests
         f.Tap("TipPanel");
         f.Host.RunFrame();
         Assert.Equal("LEVEL 1", f.Label);
+    }
+
+    [Fact]
+    public void The_days_level_played_after_a_won_level_returns_to_the_level_after_it()
+    {
+        var day = new DateOnly(2026, 12, 23);
+        using var f = new GameFlowFixture(today: day);
+        f.Host.RunFrame();
+        foreach (char swipe in f.Board.Par!.Swipes) f.Slide(swipe);
+        f.RunUntil(() => f.TipShown);
+        Assert.Equal(2, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
+
+        f.Tap("UpPanel/LevelsButton");
+        f.RunUntil(() => f.Ui.Daily is not null, 2_000_000);
+        f.Tap("LevelsPanel/DailyButton");
+        Assert.Equal("DAILY 12-23", f.Label);
+        Assert.Equal(2, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
+        foreach (char swipe in f.Ui.Daily!.Par.Swipes) f.Slide(swipe);
+        f.RunUntil(() => f.TipShown);
+        f.Tap("TipPanel");
+        f.Host.RunFrame();
+
+        Assert.Equal("LEVEL 2", f.Label);
+        Assert.Equal((2, 2), (f.SavedPrefs.GetInt(ProgressStore.LevelKey), f.SavedPrefs.GetInt(ProgressStore.FurthestKey)));
+    }
+
+    [Fact]
+    public void A_furthest_level_past_the_table_closes_the_list_and_plays_again_under_its_number()
+    {
+        using var f = new GameFlowFixture(prefs: p => p.SetInt(ProgressStore.FurthestKey, 612));
+        f.Host.RunFrame();
+        Assert.Equal("LEVEL 612", f.Label);
+        f.Tap("UpPanel/LevelsButton");
+        var panel = f.Ui.LevelsPanelUI!;
+        Assert.Equal(f.Table.maps.Keys.Max() + 1, panel.Listed);
+        Assert.True(f.Widget("LevelsPanel/Level612").ActiveSelf); // opened on the level in play
+        panel.Scroll(-panel.Listed);
+        f.Tap("LevelsPanel/Level3");
+        Assert.Equal("LEVEL 3", f.Label);
+
+        f.Tap("UpPanel/LevelsButton");
+        panel.Scroll(panel.Listed);
+        f.Tap("LevelsPanel/Level612");
+
+        Assert.Equal("LEVEL 612", f.Label);
+        Assert.InRange(f.Table.Checkpoint, 150, 500);
+        Assert.Equal(612, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
+    }
+
+    [Fact]
+    public void The_stars_are_on_disk_before_the_line_that_logs_them()
+    {
+        using var f = new GameFlowFixture();
+        f.Host.RunFrame();
+        int? onDiskWhenLogged = null;
+        LogHandler watch = (message, _, _) =>
+        {
+            if (message.StartsWith("stars ", StringComparison.Ordinal)) onDiskWhenLogged = f.SavedPrefs.GetInt(ProgressStore.StarsPrefix + "1");
+        };
+        AppLog.AddHandler(watch);
+        try
+        {
+            foreach (char swipe in f.Board.Par!.Swipes) f.Slide(swipe);
+            f.RunUntil(() => f.TipShown);
+        }
+        finally
+        {
+            AppLog.RemoveHandler(watch);
+        }
+        Assert.Equal(3, onDiskWhenLogged);
     }
 }

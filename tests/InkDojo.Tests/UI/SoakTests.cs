@@ -1,3 +1,4 @@
+using InkDojo.Tests.Support;
 using InkDojo.Game.Board;
 using InkDojo.Game.Puzzle;
 using Xunit;

@@ -1,3 +1,4 @@
+using InkDojo.Tests.Support;
 using InkDojo.Game.Puzzle;
 using InkDojo.Game.UI;
 using InkDojo.Platform;
@@ -16,15 +17,16 @@ public class SwipeCounterTests
     [InlineData(new[] { "-1 1 1 1", "0 0 0 0", "1 0 0 0" }, "PAR -")]
     public void Counts_every_slide_far_past_the_undo_history_and_makes_no_garbage_doing_it(string[] rows, string par)
     {
-        var game = TestGame.Start(TestGame.Grid(rows));
+        var game = GameFlowFixture.Start(GameFlowFixture.Grid(rows));
         var counter = game.Scene.FindComponent<UpPanelUI>()!;
         var audio = game.Scene.GetSystem<AudioSystem>().Recording!;
         game.Frames(1);
         Assert.Equal($"SWIPES 0   {par}", counter.SwipesLabel);
 
         // Far past the room the undo history starts with, and until the host's and the audio's
-        // records of events hold as many as they keep: from then on neither grows, and after a
-        // restart the history has room for every slide measured below.
+        // records of events hold as many as they keep: from then on neither grows, and once every
+        // slide is taken back the history has room for every slide measured below (a restart would
+        // not do: it is a step of the history too, so undo can take it back).
         int room = game.Board.RoomForSlides, slides = 0;
         while (slides < 3 * room || game.Host.EventsSeen <= RecentList<HostEvent>.DefaultCapacity || audio.Total <= RecentList<AudioEvent>.DefaultCapacity)
         {
@@ -32,7 +34,7 @@ public class SwipeCounterTests
             Assert.Equal($"SWIPES {slides}   {par}", counter.SwipesLabel);
         }
 
-        // Counted from the second slide after the restart, as steady play, and after a full
+        // Counted from the second slide after the undoing, as steady play, and after a full
         // collection: what the runtime keeps only weakly (its answers about types and enums) is
         // gone then, and a game that leans on it makes garbage getting it back. The runtime now and
         // then counts a few kilobytes against this thread that the game never asked for (the
@@ -44,7 +46,7 @@ public class SwipeCounterTests
         int tries = 0;
         while (true)
         {
-            Assert.True(game.Board.Restart());
+            while (game.Board.Undo()) { }
             game.Frames(1);
             Assert.Equal($"SWIPES 0   {par}", counter.SwipesLabel);
             Slide(game, 1);
@@ -63,7 +65,7 @@ public class SwipeCounterTests
     /// The n-th slide, right then left, started on the ninja as a swipe starts it: the test's
     /// scheduled key presses make objects of their own, which would hide the game's.
     /// </summary>
-    private static void Slide(TestGame game, int n)
+    private static void Slide(GameFlowFixture game, int n)
     {
         game.Role.MoveDirection = n % 2 == 1 ? Direction.Right : Direction.Left;
         game.Role.IsMove = true;

@@ -1,8 +1,9 @@
+using InkDojo.Tests.Support;
 using System.Numerics;
 using InkDojo.Game.View;
 using InkDojo.Platform;
 using Xunit;
-using static InkDojo.Tests.Board.TestGame;
+using static InkDojo.Tests.Support.GameFlowFixture;
 
 namespace InkDojo.Tests.View;
 
@@ -38,7 +39,7 @@ public class CameraFramingTests
         return (board, InkDojo.Game.UI.BoardSurroundings.TopBand(InkDojo.Game.UI.UIManager._Instance));
     }
 
-    // Boards whose grown size would leave them under the top panel (5 x 10, uncentred 22 x 10)
+    // Boards whose grown size would leave them under the top panel (5 x 10, 22 x 10)
     // or past the screen (3 x 3), and every shape of window the game is played in.
     [Theory]
     [InlineData(5, 10, 540, 960)]
@@ -84,21 +85,21 @@ public class CameraFramingTests
         }
     }
 
-    [Fact]
-    public void The_fruit_burst_stands_on_the_screen_point_of_the_anchor()
+    // Boards of every size the loader takes, the smallest to the largest, in a portrait and a wide window.
+    [Theory]
+    [InlineData(3, 2, 540, 960)]
+    [InlineData(5, 5, 540, 960)]
+    [InlineData(22, 10, 540, 960)]
+    [InlineData(64, 64, 540, 960)]
+    [InlineData(128, 128, 540, 960)]
+    [InlineData(5, 5, 1280, 720)]
+    [InlineData(128, 3, 1280, 720)]
+    public void Every_board_is_centred_and_whole_on_screen(int columns, int rows, int w, int h)
     {
-        var game = Start(Empty(8, 14));
-        var camera = Camera.Main(game.Scene)!;
-        var anchor = InkDojo.Game.UI.UIManager._Instance.FruitsScreenPosition;
-        var at = camera.WorldToScreen(game.Board.Fruits!.Node.WorldPosition);
-        Assert.Equal(anchor.X, at.X, 1e-2f);
-        Assert.Equal(anchor.Y, at.Y, 1e-2f);
-    }
-
-    [Fact]
-    public void The_offset_is_a_quarter_unit_per_cell_from_6_to_21_and_0_outside()
-    {
-        Assert.Equal([0f, 1.25f, 5f, 0f], new[] { 5, 6, 21, 22 }.Select(CameraTrm.Offset));
+        var (board, band) = Framed(columns, rows, w, h);
+        Assert.Equal(w / 2f, board.Left + board.Width / 2, 0.5f);
+        Assert.Equal(h / 2f, board.Top + board.Height / 2, 0.5f);
+        Assert.True(board.Left >= 0 && board.Right <= w && board.Top >= band && board.Bottom <= h, $"board at {board} leaves the {w} x {h} screen");
     }
 
     private static (Camera Camera, HeadlessHost Host) Narrow(float size)

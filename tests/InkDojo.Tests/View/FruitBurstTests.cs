@@ -1,7 +1,8 @@
+using InkDojo.Tests.Support;
 using System.Numerics;
 using InkDojo.Platform;
 using Xunit;
-using static InkDojo.Tests.Board.TestGame;
+using static InkDojo.Tests.Support.GameFlowFixture;
 
 namespace InkDojo.Tests.View;
 
@@ -28,5 +29,22 @@ public class FruitBurstTests
         // Fruit take the share of a tall board's height that they take of a first level's six cells.
         Assert.Equal(0.55f / 3f, burst.StartSize / (rows * 0.5f), 1e-4f);
         Assert.Equal(6f / 3f, burst.MaxSpeed / (rows * 0.5f), 1e-4f);
+    }
+
+    [Fact]
+    public void A_resize_during_the_burst_leaves_it_on_the_winning_tile()
+    {
+        var game = Start(Corridor(8));
+        game.Hold(Key.W);
+        for (int i = 0; i < 200 && game.Board.FloorNumber != -1; i++) game.Frames(1);
+        var burst = game.Board.Fruits!;
+        Assert.True(burst.IsPlaying);
+        var tile = game.Role.Node.WorldPosition;
+
+        game.Host.ScreenWidth = 1200;
+        game.Host.ScreenHeight = 700;
+        game.Frames(1);
+
+        Assert.Equal(new Vector2(tile.X, tile.Y), new Vector2(burst.Node.WorldPosition.X, burst.Node.WorldPosition.Y));
     }
 }

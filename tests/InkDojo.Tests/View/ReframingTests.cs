@@ -1,4 +1,4 @@
-using InkDojo.Tests.UI;
+using InkDojo.Tests.Support;
 using Xunit;
 
 namespace InkDojo.Tests.View;

@@ -12,6 +12,9 @@ public sealed class GUILog : Component, IFrameHook, IGuiHook
 {
     private const int ClosedCapacity = 100;
 
+    /// <summary>Open, the list keeps this many of the latest records: a log that never stops must not fill the memory.</summary>
+    public const int OpenCapacity = 5000;
+
     private readonly List<sLogData> MessageList = [];
     private eLogType currType = eLogType.All;
     private Vector2 scrollPosition = Vector2.Zero;
@@ -74,6 +77,7 @@ public sealed class GUILog : Component, IFrameHook, IGuiHook
         {
             // Closed, the list only keeps the latest stretch, so an idle console never grows.
             if (!Volatile.Read(ref canShow) && MessageList.Count > ClosedCapacity) MessageList.Clear();
+            else if (MessageList.Count >= OpenCapacity) MessageList.RemoveAt(0);
             MessageList.Add(record);
         }
     }
@@ -185,7 +189,10 @@ public sealed class GUILog : Component, IFrameHook, IGuiHook
         gui.VerticalScrollbar.StretchHeight = true;
         gui.VerticalScrollbar.Width = 100;
         gui.VerticalScrollbarThumb.Width = 100;
-        for (int i = 0; i < temp.Count; i++)
+        // Only the rows in view are made into buttons, however long the list.
+        int first = Math.Max(0, (int)(scrollPosition.Y / offetHeight));
+        int end = Math.Min(temp.Count, first + (int)(height / offetHeight) + 2);
+        for (int i = first; i < end; i++)
         {
             gui.ContentColor = temp[i].color;
             gui.ButtonStyle.Alignment = GuiAlignment.MiddleLeft;

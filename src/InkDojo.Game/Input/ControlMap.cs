@@ -1,0 +1,77 @@
+using InkDojo.Platform;
+
+namespace InkDojo.Game.Input;
+
+/// <summary>
+/// Which keys and gamepad buttons mean each <see cref="GameAction"/>: the defaults live here and
+/// nowhere else, and a change is saved in the preferences, one value per action ("Controls.Undo"),
+/// so it comes back at the next run. A key may mean more than one action; see
+/// <see cref="Controls"/> for how a key shared with <see cref="GameAction.Back"/> is settled.
+/// </summary>
+public sealed class ControlMap
+{
+    public const string PreferencePrefix = "Controls.";
+
+    private static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
+
+    /// <summary>The keys of a new player: those the game has always had.</summary>
+    public static IReadOnlyDictionary<GameAction, Key[]> Defaults { get; } = new Dictionary<GameAction, Key[]>
+    {
+        [GameAction.Up] = [Key.W, Key.Up, Key.PadUp],
+        [GameAction.Down] = [Key.S, Key.Down, Key.PadDown],
+        [GameAction.Left] = [Key.A, Key.Left, Key.PadLeft],
+        [GameAction.Right] = [Key.D, Key.Right, Key.PadRight],
+        // Ctrl+Z is a Z too.
+        [GameAction.Undo] = [Key.Z, Key.Backspace, Key.PadB],
+        [GameAction.Redo] = [],
+        [GameAction.Restart] = [Key.R, Key.PadY],
+        [GameAction.Hint] = [Key.H],
+        [GameAction.Levels] = [Key.L],
+        [GameAction.Confirm] = [Key.Enter, Key.Space, Key.PadA],
+        [GameAction.Back] = [Key.Escape, Key.PadB, Key.PadStart],
+        [GameAction.Skip] = [Key.T],
+        [GameAction.Reload] = [Key.Q],
+        [GameAction.Fullscreen] = [Key.F11],
+        [GameAction.PageUp] = [Key.PageUp],
+        [GameAction.PageDown] = [Key.PageDown],
+    };
+
+    private readonly Key[][] bindings = new Key[Actions.Length][];
+    private readonly PreferenceStore? preferences;
+
+    /// <summary>The defaults, changed by what <paramref name="saved"/> holds; changes are saved there.</summary>
+    public ControlMap(PreferenceStore? saved = null)
+    {
+        preferences = saved;
+        foreach (var action in Actions)
+            bindings[(int)action] = saved is not null && saved.HasKey(KeyOf(action))
+                ? FromMask(saved.GetInt(KeyOf(action)))
+                : Defaults[action];
+    }
+
+    /// <summary>The keys and buttons that mean <paramref name="action"/>.</summary>
+    public IReadOnlyList<Key> KeysOf(GameAction action) => bindings[(int)action];
+
+    public bool Binds(GameAction action, Key key) => Array.IndexOf(bindings[(int)action], key) >= 0;
+
+    /// <summary>Makes <paramref name="keys"/> (none at all is allowed) the ones that mean <paramref name="action"/>, and saves them.</summary>
+    public void Bind(GameAction action, params Key[] keys)
+    {
+        bindings[(int)action] = [.. keys.Distinct()];
+        preferences?.SetInt(KeyOf(action), ToMask(bindings[(int)action]));
+    }
+
+    /// <summary>Every action back to its default keys; each is saved.</summary>
+    public void Reset()
+    {
+        foreach (var action in Actions) Bind(action, Defaults[action]);
+    }
+
+    public static string KeyOf(GameAction action) => PreferencePrefix + action;
+
+    // A saved binding is one bit per key, by the key's number: the numbers of Key are kept as
+    // they are for this, and new keys go at its end.
+    private static int ToMask(IEnumerable<Key> keys) => keys.Aggregate(0, (mask, key) => mask | (1 << (int)key));
+
+    private static Key[] FromMask(int mask) => [.. Enum.GetValues<Key>().Where(key => (mask & (1 << (int)key)) != 0)];
+}

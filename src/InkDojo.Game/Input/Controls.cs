@@ -1,0 +1,75 @@
+using InkDojo.Game.Play;
+using InkDojo.Platform;
+
+namespace InkDojo.Game.Input;
+
+/// <summary>
+/// The scene's reading of the keys through the <see cref="ControlMap"/>: whether an action was
+/// pressed this frame or is held. A press is a key that went down, or one held now that was not
+/// held the frame before (a host may report only what is held), so holding a key presses it once.
+///
+/// A key bound both to <see cref="GameAction.Back"/> and to another action (the pad's B: back and
+/// undo) means back while a panel is open and the other action while none is. Which one is
+/// settled once a frame, before any answer is given, so it never depends on which component asks
+/// first or on one that closes a panel in between.
+/// </summary>
+public sealed class Controls : Component, ISceneService, IFrameHook
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
+
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] pressed = new bool[KeyCount];
+    private int readFrame = -1;
+    private bool panelOpen;
+    private ControlMap? map;
+
+    /// <summary>The bindings, read from the preferences on first use.</summary>
+    public ControlMap Map => map ??= new ControlMap(Scene.Preferences);
+
+    public bool Pressed(GameAction action) => Any(action, pressed);
+
+    public bool IsHeld(GameAction action) => Any(action, held);
+
+    /// <summary>F11 is the game's to mean, and only the host can change the window: it is asked to.</summary>
+    public void OnFrame()
+    {
+        if (Pressed(GameAction.Fullscreen)) Scene.Screen.AskFullscreenToggle();
+    }
+
+    private bool Any(GameAction action, bool[] state)
+    {
+        Read();
+        var keys = Map.KeysOf(action);
+        for (int i = 0; i < keys.Count; i++)
+            if (state[(int)keys[i]] && Means(keys[i], action)) return true;
+        return false;
+    }
+
+    private bool Means(Key key, GameAction action)
+    {
+        if (action == GameAction.Back) return panelOpen || !SharedWithBack(key);
+        return !panelOpen || !Map.Binds(GameAction.Back, key);
+    }
+
+    private bool SharedWithBack(Key key)
+    {
+        foreach (var action in Actions)
+            if (action != GameAction.Back && Map.Binds(action, key)) return true;
+        return false;
+    }
+
+    private void Read()
+    {
+        if (readFrame == Scene.Clock.FrameCount) return;
+        readFrame = Scene.Clock.FrameCount;
+        var keyboard = Scene.Keyboard;
+        for (int k = 0; k < KeyCount; k++)
+        {
+            bool now = keyboard.IsHeld((Key)k);
+            pressed[k] = keyboard.WentDown((Key)k) || (now && !held[k]);
+            held[k] = now;
+        }
+        panelOpen = Scene.Services.Find<IHoldStill>()?.HoldsStill == true;
+    }
+}

@@ -1,0 +1,183 @@
+using InkDojo.Game.Board;
+using InkDojo.Game.Level;
+using InkDojo.Game.Play;
+using InkDojo.Game.Sound;
+using InkDojo.Platform;
+
+namespace InkDojo.Game.UI;
+
+/// <summary>
+/// The way from one board to the next: a level starts (its label, the reward timer, the hint's
+/// par line, a new player's lesson), is won (the loop, "TAP TO NEXT LEVEL", its stars, the bone
+/// burst), and is left for the next level, a level chosen in the level select, the day's level
+/// or the testers' jump. The game controller's methods of these names lead here.
+/// </summary>
+public sealed class LevelFlow
+{
+    public const string NextLevelTip = "TAP TO NEXT LEVEL";
+
+    private readonly UIManager ui;
+    private Task<DailyLevel>? making;
+
+    public LevelFlow(UIManager controller) => ui = controller;
+
+    private Scene Scene => ui.Scene;
+
+    private MapSystem Board => ui._mapSystem ?? throw new InvalidOperationException("The game controller has no board.");
+
+    private _MapConfigure Table => Scene.Services.Get<_MapConfigure>();
+
+    private UpPanelUI Top => UIManager.Need(ui.UpPanelUI, SceneNames.UpPanel);
+
+    private TipUI Tip => UIManager.Need(ui.TipUI, SceneNames.TipPanel);
+
+    /// <summary>Follows the board and the level table; both are made before the interface switches on.</summary>
+    public void Listen()
+    {
+        if (ui._mapSystem is { } board)
+        {
+            board.LevelCleared += Clearance;
+            board.Leaving += LeaveWonLevel;
+            board.RoleJoined += StartTutorial;
+        }
+        if (Scene.Services.Find<_MapConfigure>() is { } table) table.LevelStarted += ShowStartedLevel;
+        ui.TipUI?.e_closeEvent.Add(PlayNextLevel);
+    }
+
+    private void ShowStartedLevel(int showLevel)
+    {
+        var top = ui.UpPanelUI ?? throw new InvalidOperationException("The game controller has no top panel.");
+        if (Table.Daily is { } day) top.ShowDaily(day.Date);
+        else if (Table.Coded is not null) top.ShowCoded();
+        else top.ShowLevel(showLevel);
+        top.StartShowRewardButton();
+        if (ui._mapSystem is { } board) ui.HintUI?.StartLevel(board.Par);
+    }
+
+    // A new player's first level teaches the swipe; grid 1 standing in for a missing level does not.
+    private void StartTutorial(RoleData role)
+    {
+        if (Table is { Checkpoint: 1, ShowLevel: 1, Daily: null } && ui.TeachingPanelUI is { } hints) role.StartTutorial(hints);
+    }
+
+    /// <summary>The stars of the level in play once it is won; 0 before.</summary>
+    public int Stars => ui._mapSystem?.Stars ?? 0;
+
+    /// <summary>The level-won step, one second after the last floor was painted.</summary>
+    public void Clearance()
+    {
+        ui.PlaySound(Sounds.Celebration, true);
+        Top.FinishLevel();
+        Tip.ShowTip(NextLevelTip);
+        RecordStars();
+        if (ui.ClearancePanelUI is { } celebration && ClearancePanelUI.IsCelebrated(Table.ShowLevel))
+        {
+            // The previous burst is long gone by now; its list is cleared so it never grows.
+            celebration.CloseAllBone();
+            celebration.Play();
+        }
+    }
+
+    // A won level's best stars were saved with the win, in one write with the level (so a log
+    // that shows them never outlives them); the level select shows them.
+    private void RecordStars()
+    {
+        int stars = Stars;
+        if (stars == 0) return;
+        AppLog.Log($"stars {stars}");
+        ui.TipUI?.ShowStars(stars);
+    }
+
+    // Each effect of a change of board has one owner: leaving stops the loop and hides the tip
+    // (LeaveWonLevel, on MapSystem.Leaving), the new board's label is written when it starts
+    // (ShowStartedLevel, on _MapConfigure.LevelStarted), and whoever asked to leave hides the
+    // reward button.
+
+    /// <summary>Leaves the level (won or not) and starts the next one.</summary>
+    public void PlayNextLevel()
+    {
+        Board.CloseObj(true);
+        Top.HideRewardButton();
+    }
+
+    /// <summary>
+    /// A board is being left: the win loop stops and the tip goes. A jump made over a won level
+    /// silences the loop too, since the level it played for is gone.
+    /// </summary>
+    public void LeaveWonLevel()
+    {
+        ui.OffSound();
+        ui.TipUI?.Hide();
+    }
+
+    /// <summary>
+    /// Leaves the board in play, won or not, and plays level <paramref name="level"/> under its own
+    /// number: a level of the table, or any level reached (past 500 it plays a drawn grid, as it did).
+    /// </summary>
+    public void PlayLevel(int level)
+    {
+        var table = Table;
+        if (!table.maps.ContainsKey(level) && (level < 1 || level > Math.Max(ProgressStore.Of(Scene).GetFurthest(), table.ShowLevel)))
+            throw new ArgumentOutOfRangeException(nameof(level), level, "The level table holds no such level and it was never reached.");
+        LeaveBoard();
+        table.ShowLevel = level;
+        table.Checkpoint = level;
+        table.Init();
+    }
+
+    /// <summary>
+    /// The testers' jump: builds level <paramref name="level"/> in place of the one in play. The
+    /// level choice may keep the player where they are (a number below the shown level); the
+    /// label, written as the board starts, names the level actually in play.
+    /// </summary>
+    public void JumpTo(int level)
+    {
+        var board = Board;
+        board.CloseObj(false);
+        var table = board._Map ?? throw new InvalidOperationException("The board has no level table.");
+        table.Checkpoint = level;
+        table.Init();
+        Top.HideRewardButton();
+    }
+
+    /// <summary>The day's level once it is made and proven; null while it is being made.</summary>
+    public DailyLevel? Daily => making is { IsCompletedSuccessfully: true } ? making.Result : null;
+
+    /// <summary>
+    /// Starts making the day's level on a worker thread, once per run, when the level select first
+    /// opens: it takes about half a second, and a run that never looks for it never pays for it.
+    /// </summary>
+    public void StartDaily()
+    {
+        if (making is not null) return;
+        var today = Scene.Clock.Today;
+        making = Task.Run(() => DailyLevel.Make(today));
+        making.ContinueWith(failed => AppLog.Exception(failed.Exception!.InnerException ?? failed.Exception), TaskContinuationOptions.OnlyOnFaulted);
+    }
+
+    /// <summary>Plays the day's level; while it is still being made nothing happens.</summary>
+    public void PlayDaily()
+    {
+        if (Daily is not { } day)
+        {
+            AppLog.Log("daily not ready");
+            return;
+        }
+        LeaveBoard();
+        Table.PlayDaily(day);
+    }
+
+    /// <summary>Leaves the board in play, won or not, and plays a code's level (read by <see cref="CodedLevel.Read"/>).</summary>
+    public void PlayCoded(CodedLevel level)
+    {
+        LeaveBoard();
+        Table.PlayCoded(level);
+    }
+
+    private void LeaveBoard()
+    {
+        Board.CloseObj(false);
+        Top.HideRewardButton();
+        ui.LevelsPanelUI?.Hide();
+    }
+}
