@@ -276,12 +276,12 @@ public class PreferenceStoreTests : IDisposable
             file.Write("{ \"Level\": 40 }"u8);
         }
 
-        var store = new PreferenceStore(path);
+        var store = Open(path);
 
         Assert.False(store.HasKey("Level"));
         Assert.Contains("larger than", store.LoadWarning);
         Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
         store.SetInt("Level", 2);
-        Assert.Equal(2, new PreferenceStore(path).GetInt("Level"));
+        Assert.Equal(2, Open(path).GetInt("Level"));
     }
 }
