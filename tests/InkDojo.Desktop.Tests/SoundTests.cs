@@ -4,15 +4,12 @@ using Xunit;
 namespace InkDojo.Desktop.Tests;
 
 /// <summary>
-/// The sound tests run alone, after the window tests that run side by side: with several games
-/// drawing beside it on a busy machine, the game's sound stream was starved into gaps, and a
-/// slide's whoosh came out a third shorter in one recording than in the next.
+/// The game's real output on an audio device of the test's own, recorded and measured. These run
+/// alone (<see cref="RunAlone"/>): with several games drawing beside them on a busy machine, the
+/// game's sound stream was starved into gaps, and a slide's whoosh came out a third shorter in
+/// one recording than in the next.
 /// </summary>
-[CollectionDefinition(nameof(SoundTests), DisableParallelization = true)]
-public sealed class HeardAlone;
-
-/// <summary>The game's real output on an audio device of the test's own, recorded and measured.</summary>
-[Collection(nameof(SoundTests))]
+[Collection(RunAlone.Name)]
 public sealed class SoundTests
 {
     /// <summary>Well above the noise floor of a silent 16-bit stream, well below any clip's peak.</summary>

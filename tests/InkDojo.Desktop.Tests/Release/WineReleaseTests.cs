@@ -20,6 +20,7 @@ namespace InkDojo.Desktop.Tests.Release;
 /// fresh prefix is the check that it stays so.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[Collection(RunAlone.Name)]
 public sealed class WineReleaseTests : IDisposable
 {
     private const int ScreenWidth = 1366, ScreenHeight = 768;
