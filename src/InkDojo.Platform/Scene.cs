@@ -442,6 +442,8 @@ public sealed class Scene
         foreach (var o in _objects.ToArray())
             foreach (var c in o.Components)
                 if (c.Created) Call(c, static x => x.OnQuit());
+        // The hooks' saves are written on a worker; the run ends only once they are on disk.
+        Preferences.Flush();
     }
 
     /// <summary>Asks the host to end the run after this frame (the quit hooks run then).</summary>

@@ -1,3 +1,4 @@
+using InkDojo.Game.Level;
 using InkDojo.Game.Play;
 using InkDojo.Game.Puzzle;
 using InkDojo.Platform;
@@ -27,6 +28,9 @@ public partial class MapSystem
 
     /// <summary>Every floor cell is painted.</summary>
     public bool IsWon => Session.IsWon;
+
+    /// <summary>The stars of the board once it is won; 0 before, or when its par is not known.</summary>
+    public int Stars => IsWon && Par is { } par ? StarRule.Stars(Swipes, par.Length) : 0;
 
     /// <summary>The level is won (or ended): its position is final.</summary>
     public bool IsOver => FloorNumber == -1 || IsWon;

@@ -61,9 +61,7 @@ public sealed class LevelFlow
     }
 
     /// <summary>The stars of the level in play once it is won; 0 before.</summary>
-    public int Stars => ui._mapSystem is { IsOver: true, IsWon: true, Par: { } par } board
-        ? StarRule.Stars(board.Swipes, par.Length)
-        : 0;
+    public int Stars => ui._mapSystem?.Stars ?? 0;
 
     /// <summary>The level-won step, one second after the last floor was painted.</summary>
     public void Clearance()
@@ -80,13 +78,12 @@ public sealed class LevelFlow
         }
     }
 
-    // A won level keeps its best stars; the level select shows them.
+    // A won level's best stars were saved with the win, in one write with the level (so a log
+    // that shows them never outlives them); the level select shows them.
     private void RecordStars()
     {
         int stars = Stars;
         if (stars == 0) return;
-        // Saved before the line that says so, so a log that shows them never outlives them.
-        ProgressStore.Of(Scene).SaveStars(Table.StarsKey, stars);
         AppLog.Log($"stars {stars}");
         ui.TipUI?.ShowStars(stars);
     }
