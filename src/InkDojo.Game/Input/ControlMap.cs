@@ -88,25 +88,23 @@ public sealed class ControlMap
     {
         bool pad = KeyNames.IsPad(key);
         var replaced = KeysOf(action, pad).Where(k => k != key).ToArray();
+        var changed = new List<GameAction> { action };
         foreach (var other in Actions)
         {
             if (other == action || !Binds(other, key)) continue;
             bindings[(int)other] = [.. bindings[(int)other].Where(k => k != key).Concat(replaced).Distinct()];
-            Save(other);
+            changed.Add(other);
         }
         bindings[(int)action] = [.. KeysOf(action, !pad), key];
-        Save(action);
+        Save([.. changed]);
         Changed?.Invoke();
     }
 
     /// <summary>Every action back to its default keys; each is saved.</summary>
     public void Reset()
     {
-        foreach (var action in Actions)
-        {
-            bindings[(int)action] = Defaults[action];
-            Save(action);
-        }
+        foreach (var action in Actions) bindings[(int)action] = Defaults[action];
+        Save(Actions);
         Changed?.Invoke();
     }
 
@@ -119,17 +117,21 @@ public sealed class ControlMap
 
     private static string PartKey(GameAction action, int part) => part == 0 ? KeyOf(action) : $"{KeyOf(action)}.{part + 1}";
 
-    private void Save(GameAction action)
+    /// <summary>Saves the bindings of <paramref name="actions"/> in one write, so the file holds a swap whole.</summary>
+    private void Save(params GameAction[] actions)
     {
         if (preferences is null) return;
-        for (int part = 0; part < Parts; part++)
-        {
-            int mask = 0;
-            foreach (var key in bindings[(int)action])
-                if ((int)key / 32 == part) mask |= 1 << ((int)key % 32);
-            // The later parts are written only when they hold a key or held one before.
-            if (part == 0 || mask != 0 || preferences.HasKey(PartKey(action, part))) preferences.SetInt(PartKey(action, part), mask);
-        }
+        var values = new List<(string, int)>();
+        foreach (var action in actions)
+            for (int part = 0; part < Parts; part++)
+            {
+                int mask = 0;
+                foreach (var key in bindings[(int)action])
+                    if ((int)key / 32 == part) mask |= 1 << ((int)key % 32);
+                // The later parts are written only when they hold a key or held one before.
+                if (part == 0 || mask != 0 || preferences.HasKey(PartKey(action, part))) values.Add((PartKey(action, part), mask));
+            }
+        preferences.SetInts([.. values]);
     }
 
     private static Key[] Read(PreferenceStore saved, GameAction action) =>

@@ -43,6 +43,7 @@ public class ControlsPanelTests
         // Back had Escape: it takes Right's old keys in its place.
         Assert.Equal("D / RIGHT", Panel(first).CellShows(GameAction.Back, pad: false));
 
+        first.Scene.Preferences.Flush();
         using var next = new GameFlowFixture(startLevel: 40, folder: first.Folder);
         next.Host.RunFrame();
         var expected = next.Board.State.Slide(Game.Puzzle.Direction.Right);

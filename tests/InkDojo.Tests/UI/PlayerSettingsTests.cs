@@ -30,6 +30,7 @@ public class PlayerSettingsTests
         Assert.Empty(first.Audio.Heard);
         Assert.Equal(0, first.SavedPrefs.GetInt(PlayerSettings.VolumeKey, -1));
 
+        first.Scene.Preferences.Flush();
         using var next = new GameFlowFixture(startLevel: 40, folder: first.Folder);
         next.Host.RunFrame();
         next.Tap("UpPanel/SettingButton");
