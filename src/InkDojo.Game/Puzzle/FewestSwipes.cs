@@ -127,17 +127,19 @@ public sealed class FewestSwipes
     /// <summary>
     /// A lower bound from cells no two of which one slide paints: each is painted by a swipe of
     /// its own, and the swipes up to it are at least the fewest from the one before it in the
-    /// line (or from the stop, for the first). Summed over the cells, by the cheapest way into
-    /// each, and by the cheapest way out of each but the last.
+    /// line, or from the stop for the first of them. Summed over the cells by the cheapest way
+    /// into each from another (with the first's way from the stop in place of its own), and by
+    /// the cheapest way out of each but the last.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Chain(ReadOnlySpan<byte> reach, ReadOnlySpan<int> apart, byte[] between)
     {
-        int into = 0, outOf = 0, firstIn = int.MaxValue, widestOut = 0;
+        if (apart.Length == 0) return 0;
+        int into = 0, outOf = 0, nearest = int.MaxValue, firstExtra = int.MaxValue, widestOut = 0;
         for (int i = 0; i < apart.Length; i++)
         {
             int x = apart[i];
-            int cheapestIn = reach[x], cheapestOut = int.MaxValue;
+            int cheapestIn = int.MaxValue, cheapestOut = int.MaxValue;
             for (int j = 0; j < apart.Length; j++)
             {
                 if (j == i) continue;
@@ -146,13 +148,14 @@ public sealed class FewestSwipes
                 if (inward < cheapestIn) cheapestIn = inward;
                 if (outward < cheapestOut) cheapestOut = outward;
             }
+            if (cheapestIn == int.MaxValue) cheapestIn = cheapestOut = 0;
             into += cheapestIn;
-            if (reach[x] < firstIn) firstIn = reach[x];
-            if (cheapestOut == int.MaxValue) cheapestOut = 0;
+            firstExtra = Math.Min(firstExtra, reach[x] - cheapestIn);
+            nearest = Math.Min(nearest, reach[x]);
             outOf += cheapestOut;
-            if (cheapestOut > widestOut) widestOut = cheapestOut;
+            widestOut = Math.Max(widestOut, cheapestOut);
         }
-        return Math.Max(into, firstIn + outOf - widestOut);
+        return Math.Max(into + firstExtra, nearest + outOf - widestOut);
     }
 
     /// <summary>A lower bound on the swipes that win from <paramref name="stop"/> with <paramref name="paint"/>; <see cref="int.MaxValue"/> when nothing does.</summary>
