@@ -189,6 +189,9 @@ public sealed class FewestSwipes
         return Math.Max(Math.Max(far, cover), Math.Max(chain, 1));
     }
 
+    /// <summary>The lower bound at the graph's start: for the tests that hold it against the truth.</summary>
+    internal int StartBound() => Bound(_graph.Start, _graph.StartPaint.Words, _graph.AllFloor.Words);
+
     /// <summary>Searches from the graph's start, holding at most <paramref name="positionLimit"/> positions; a cancelled search proves nothing.</summary>
     /// <param name="below">
     /// only lines shorter than this are looked for, and positions that cannot start one are not
