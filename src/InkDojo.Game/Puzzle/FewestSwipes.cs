@@ -11,15 +11,18 @@ public readonly record struct FewestResult(string? Swipes, bool Proven, long Sea
 
 /// <summary>
 /// The fewest swipes that win from a position: best-first over (stop, painted cells), cheapest
-/// estimate of the whole line first, with two lower bounds on the swipes still needed.
+/// estimate of the whole line first, with three lower bounds on the swipes still needed.
 /// </summary>
 /// <remarks>
-/// The bounds, both never more than the truth:
+/// The bounds, all never more than the truth:
 /// <list type="bullet">
 /// <item>the farthest unpainted cell: the swipes from the ninja's stop to the first slide that
 /// paints it;</item>
 /// <item>the runs a slide must pass along to paint every unpainted cell (see
-/// <see cref="RunCover"/>), after the swipes that reach the nearest one.</item>
+/// <see cref="RunCover"/>), after the swipes that reach the nearest one;</item>
+/// <item>the cells of that cover no two of which one slide paints, chained: each needs a swipe
+/// of its own, and the swipes up to it are at least the fewest from the one painted before it
+/// (see <see cref="Chain"/>). On the largest shipped levels this is the bound that decides.</item>
 /// </list>
 /// The line is found when a slide paints the last cell; every estimate below the line's length
 /// has been expanded by then, so none is shorter. A position met again by a shorter way is taken
@@ -31,8 +34,18 @@ public sealed class FewestSwipes
     /// <summary>Bytes of the stop-to-cell distance table above which the far-cell bound is left out.</summary>
     private const long ReachTableBytes = 32L << 20;
 
+    /// <summary>
+    /// Size and work (a cell of a row for each cell a slide paints) of the cell-to-cell table
+    /// above which it and the chained bound are left out: on the shipped boards it is tens of
+    /// kilobytes and a few million steps, and on a board of thousands of cells it would cost
+    /// hundreds of megabytes and seconds before the first position.
+    /// </summary>
+    private const long BetweenTableBytes = 4L << 20, BetweenTableWork = 64L << 20;
+
+    /// <summary>Cells apart above which the chained bound, a look at every pair of them, is left out.</summary>
+    private const int ChainCells = 64;
+
     private const int Never = byte.MaxValue;
-    private static readonly bool Debug = Environment.GetEnvironmentVariable("FEWEST_DEBUG") == "1";
 
     private readonly StopGraph _graph;
     private readonly int _cells;
@@ -50,7 +63,10 @@ public sealed class FewestSwipes
         _apart = new int[_cells];
         _runs = new RunCover(graph);
         if ((long)graph.Stops.Count * _cells <= ReachTableBytes) _reach = ReachTable();
-        if (_reach is not null && (long)_cells * _cells <= ReachTableBytes) _between = BetweenTable(_reach);
+        long work = 0;
+        foreach (var slides in graph.Out)
+            foreach (var slide in slides) work += (long)slide.Paint.Length * _cells;
+        if (_reach is not null && (long)_cells * _cells <= BetweenTableBytes && work <= BetweenTableWork) _between = BetweenTable(_reach);
     }
 
     /// <summary>
@@ -135,20 +151,18 @@ public sealed class FewestSwipes
     private int Chain(ReadOnlySpan<byte> reach, ReadOnlySpan<int> apart, byte[] between)
     {
         if (apart.Length == 0) return 0;
+        if (apart.Length == 1) return reach[apart[0]];
         int into = 0, outOf = 0, nearest = int.MaxValue, firstExtra = int.MaxValue, widestOut = 0;
         for (int i = 0; i < apart.Length; i++)
         {
             int x = apart[i];
+            // No slide paints two of the cells, so one swipe between them is the least there is.
             int cheapestIn = int.MaxValue, cheapestOut = int.MaxValue;
-            for (int j = 0; j < apart.Length; j++)
-            {
-                if (j == i) continue;
-                int y = apart[j];
-                int inward = between[y * _cells + x], outward = between[x * _cells + y];
-                if (inward < cheapestIn) cheapestIn = inward;
-                if (outward < cheapestOut) cheapestOut = outward;
-            }
-            if (cheapestIn == int.MaxValue) cheapestIn = cheapestOut = 0;
+            for (int j = 0; j < apart.Length && cheapestIn > 1; j++)
+                if (j != i) cheapestIn = Math.Min(cheapestIn, between[apart[j] * _cells + x]);
+            var from = between.AsSpan(x * _cells, _cells);
+            for (int j = 0; j < apart.Length && cheapestOut > 1; j++)
+                if (j != i) cheapestOut = Math.Min(cheapestOut, from[apart[j]]);
             into += cheapestIn;
             firstExtra = Math.Min(firstExtra, reach[x] - cheapestIn);
             nearest = Math.Min(nearest, reach[x]);
@@ -185,7 +199,7 @@ public sealed class FewestSwipes
         // needed after them.
         int apart = _runs.Cover(_left.AsSpan(0, left), _apart);
         int cover = apart + (reach.IsEmpty ? 0 : near - 1);
-        int chain = _between is null ? 0 : Chain(reach, _apart.AsSpan(0, apart), _between);
+        int chain = _between is null || apart > ChainCells ? 0 : Chain(reach, _apart.AsSpan(0, apart), _between);
         return Math.Max(Math.Max(far, cover), Math.Max(chain, 1));
     }
 
