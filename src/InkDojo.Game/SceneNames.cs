@@ -27,4 +27,10 @@ public static class SceneNames
     public const string BoardPanel = "BoardPanel";
     public const string HintPanel = "HintPanel";
     public const string LevelsPanel = "LevelsPanel";
+    public const string EditorPanel = "EditorPanel";
+    public const string MyLevelsPanel = "MyLevelsPanel";
+    /// <summary>"Keep this level", over the board while someone's code is played.</summary>
+    public const string KeepButton = "KeepButton";
+    /// <summary>Over the board while a line is played back: it holds the player's keys.</summary>
+    public const string ReplayPanel = "ReplayPanel";
 }

@@ -17,6 +17,7 @@ public enum Key
     /// <summary>The pad's bottom face button; B the right one, Y the top one.</summary>
     PadA, PadB, PadY,
     PadStart,
+    Y,
 }
 
 /// <summary>Keys held in this frame and keys that went down in it.</summary>
@@ -28,6 +29,9 @@ public sealed class Keyboard
     public bool IsHeld(Key key) => _held.Contains(key);
 
     public bool WentDown(Key key) => _down.Contains(key);
+
+    /// <summary>Either shift key is held: a modifier, not a key of its own (Ctrl+Shift+Z is redo, not undo).</summary>
+    public bool Shift { get; private set; }
 
     /// <summary>Characters typed in this frame, for text fields.</summary>
     public string TypedText { get; private set; } = "";
@@ -43,6 +47,7 @@ public sealed class Keyboard
         foreach (var k in input.WentDown) { _down.Add(k); _held.Add(k); }
         TypedText = input.TypedText;
         Backspaces = input.Backspaces;
+        Shift = input.Shift;
     }
 }
 
@@ -97,6 +102,7 @@ public sealed class FrameInput
     public List<PointerEvent> Pointer { get; } = [];
     public string TypedText { get; set; } = "";
     public int Backspaces { get; set; }
+    public bool Shift { get; set; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
 
@@ -107,6 +113,7 @@ public sealed class FrameInput
         Pointer.Clear();
         TypedText = "";
         Backspaces = 0;
+        Shift = false;
     }
 }
 

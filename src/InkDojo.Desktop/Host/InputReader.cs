@@ -25,6 +25,7 @@ internal sealed class InputReader : IDisposable
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Space, Key.Space), (KeyboardKey.F11, Key.F11),
         (KeyboardKey.Z, Key.Z), (KeyboardKey.R, Key.R), (KeyboardKey.H, Key.H), (KeyboardKey.L, Key.L),
         (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.Y, Key.Y),
     ];
 
     private static readonly (GamepadButton Raylib, Key Key)[] PadButtons =
@@ -67,6 +68,7 @@ internal sealed class InputReader : IDisposable
             foreach (var (rl, key) in Keys)
                 if (rl == k) AddDown(input, key);
         }
+        input.Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         // Holding backspace deletes on, as in any text box.
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.Backspaces++;
     }

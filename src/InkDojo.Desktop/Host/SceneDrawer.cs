@@ -73,8 +73,8 @@ internal sealed class SceneDrawer : IDisposable
     public static SceneDrawer Load(Files files)
     {
         var art = ArtBook.Create(files.Art.GetAwaiter().GetResult(), LoadingBar.Draw);
-        AppLog.Log(art.FromCache
-            ? $"{art.Names.Count} pictures read from the cache in {art.BakeTime.TotalMilliseconds:F0} ms"
+        AppLog.Log(art.ReadFrom is { } from
+            ? $"{art.Names.Count} pictures read from {from} in {art.BakeTime.TotalMilliseconds:F0} ms"
             : $"{art.Names.Count} pictures drawn in {art.BakeTime.TotalMilliseconds:F0} ms");
         return new SceneDrawer(art, new TextPainter(files.Fonts.GetAwaiter().GetResult().Upload()));
     }

@@ -165,6 +165,13 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
         LevelStarted?.Invoke(ShowLevel);
     }
 
+    /// <summary>Builds the level in play again (its board already torn down), as it is, beside the pack or not; the saved progress stays.</summary>
+    public void PlayAgain(int[,] grid, FoundSolution? par)
+    {
+        Build(grid, par);
+        LevelStarted?.Invoke(ShowLevel);
+    }
+
     /// <summary>After a won level the next one; after the day's level or a code's, the level it interrupted.</summary>
     public void NextLevel()
     {

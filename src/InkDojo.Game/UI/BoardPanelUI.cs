@@ -6,13 +6,14 @@ using InkDojo.Platform;
 namespace InkDojo.Game.UI;
 
 /// <summary>
-/// The board's panel "BoardPanel" under the board: undo, restart and hint, as buttons and as
+/// The board's panel "BoardPanel" under the board: undo, redo, restart and hint, as buttons and as
 /// the controls' actions of those names, and the level select's action. An action asked for during a slide is kept and carried out when the slide
 /// ends, since the position is only whole between slides.
 /// </summary>
 public class BoardPanelUI : Component, IFrameHook
 {
     public const string UndoButton = "UndoButton";
+    public const string RedoButton = "RedoButton";
     public const string RestartButton = "RestartButton";
     public const string HintButton = "HintButton";
 
@@ -24,6 +25,7 @@ public class BoardPanelUI : Component, IFrameHook
     {
         board = liveBoard;
         Connect(UndoButton, Undo);
+        Connect(RedoButton, Redo);
         Connect(RestartButton, Restart);
         Connect(HintButton, Hint);
     }
@@ -48,6 +50,7 @@ public class BoardPanelUI : Component, IFrameHook
         if (free)
         {
             if (controls.Pressed(GameAction.Undo)) Undo();
+            if (controls.Pressed(GameAction.Redo)) Redo();
             if (controls.Pressed(GameAction.Restart)) Restart();
             if (controls.Pressed(GameAction.Hint)) Hint();
             if (controls.Pressed(GameAction.Levels)) ui.ShowLevels();
@@ -73,6 +76,11 @@ public class BoardPanelUI : Component, IFrameHook
     public void Undo() => WhenStill(() =>
     {
         if (board.Undo()) AppLog.Log("undo");
+    });
+
+    public void Redo() => WhenStill(() =>
+    {
+        if (board.Redo()) AppLog.Log("redo");
     });
 
     public void Restart() => WhenStill(() =>

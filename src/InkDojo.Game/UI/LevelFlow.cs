@@ -61,9 +61,7 @@ public sealed class LevelFlow
     }
 
     /// <summary>The stars of the level in play once it is won; 0 before.</summary>
-    public int Stars => ui._mapSystem is { IsOver: true, IsWon: true, Par: { } par } board
-        ? StarRule.Stars(board.Swipes, par.Length)
-        : 0;
+    public int Stars => ui._mapSystem?.Stars ?? 0;
 
     /// <summary>The level-won step, one second after the last floor was painted.</summary>
     public void Clearance()
@@ -80,26 +78,33 @@ public sealed class LevelFlow
         }
     }
 
-    // A won level keeps its best stars; the level select shows them.
+    // A won level's best stars were saved with the win, in one write with the level (so a log
+    // that shows them never outlives them); the level select shows them.
     private void RecordStars()
     {
         int stars = Stars;
         if (stars == 0) return;
-        // Saved before the line that says so, so a log that shows them never outlives them.
-        ProgressStore.Of(Scene).SaveStars(Table.StarsKey, stars);
         AppLog.Log($"stars {stars}");
         ui.TipUI?.ShowStars(stars);
     }
 
     // Each effect of a change of board has one owner: leaving stops the loop and hides the tip
-    // (LeaveWonLevel, on MapSystem.Leaving), the new board's label is written when it starts
-    // (ShowStartedLevel, on _MapConfigure.LevelStarted), and whoever asked to leave hides the
-    // reward button.
+    // (LeaveWonLevel), the new board's label is written when it starts (ShowStartedLevel, on
+    // _MapConfigure.LevelStarted), and whoever asked to leave hides the reward button. The flow
+    // leaves a board itself (Leave) and builds the next one, so it hears nothing back but the
+    // start; a board left from the world's side (T, Q) says so through MapSystem.Leaving.
 
-    /// <summary>Leaves the level (won or not) and starts the next one.</summary>
+    /// <summary>Leaves the level (won or not) and starts the next one: the tap on "TAP TO NEXT LEVEL".</summary>
     public void PlayNextLevel()
     {
-        Board.CloseObj(true);
+        Leave();
+        Table.NextLevel();
+    }
+
+    private void Leave()
+    {
+        LeaveWonLevel();
+        Board.TearDown();
         Top.HideRewardButton();
     }
 
@@ -135,12 +140,10 @@ public sealed class LevelFlow
     /// </summary>
     public void JumpTo(int level)
     {
-        var board = Board;
-        board.CloseObj(false);
-        var table = board._Map ?? throw new InvalidOperationException("The board has no level table.");
+        var table = Board._Map ?? throw new InvalidOperationException("The board has no level table.");
+        Leave();
         table.Checkpoint = level;
         table.Init();
-        Top.HideRewardButton();
     }
 
     /// <summary>The day's level once it is made and proven; null while it is being made.</summary>
@@ -177,10 +180,17 @@ public sealed class LevelFlow
         Table.PlayCoded(level);
     }
 
+    /// <summary>Leaves the board in play, won or not, and builds the same level again from its start: the label and the saved progress stay.</summary>
+    public void PlayAgain()
+    {
+        var (grid, par) = (Board.Map, Board.Par);
+        Leave();
+        Table.PlayAgain(grid, par);
+    }
+
     private void LeaveBoard()
     {
-        Board.CloseObj(false);
-        Top.HideRewardButton();
+        Leave();
         ui.LevelsPanelUI?.Hide();
     }
 }

@@ -9,6 +9,8 @@ public partial class UIManager
     public BoardPanelUI? BoardPanelUI { get; private set; }
     public HintUI? HintUI { get; private set; }
     public LevelsPanelUI? LevelsPanelUI { get; private set; }
+    public EditorPanelUI? EditorPanelUI { get; private set; }
+    public MyLevelsPanelUI? MyLevelsPanelUI { get; private set; }
 
     /// <inheritdoc cref="LevelFlow.Stars"/>
     public int Stars => Flow.Stars;
@@ -18,6 +20,9 @@ public partial class UIManager
         BoardPanelUI = Panel<BoardPanelUI>(SceneNames.BoardPanel);
         HintUI = Panel<HintUI>(SceneNames.HintPanel);
         LevelsPanelUI = Panel<LevelsPanelUI>(SceneNames.LevelsPanel);
+        EditorPanelUI = Panel<EditorPanelUI>(SceneNames.EditorPanel);
+        MyLevelsPanelUI = Panel<MyLevelsPanelUI>(SceneNames.MyLevelsPanel);
+        EditorPanelUI?.Init();
         if (_mapSystem is not { } board) return;
         BoardPanelUI?.Init(board);
         HintUI?.Init(board);
