@@ -57,7 +57,13 @@ public class MotionSettingsTests
         f.Slide(f.Board.Par!.Swipes[0]);
         Assert.Contains("vibrate", f.Since());
 
-        f.Scene.Services.Get<PlayerSettings>().CalmMotion = true;
+        // Turned on as a player does: the settings panel's switch, then back to the board.
+        f.Tap("UpPanel/SettingButton");
+        f.Tap($"{Game.SceneNames.SettingPanel}/{Game.UI.SettingPanelUI.Box}/{Game.UI.PlayerSettingsUI.CalmSwitch}");
+        f.Hold(Key.Escape);
+        f.Frames(2);
+        Assert.False(f.Ui.SettingPanelUI!.IsShown);
+        Assert.Equal(1, f.Scene.Preferences.GetInt(PlayerSettings.CalmMotionKey));
         foreach (char swipe in f.Board.Par.Swipes[1..]) f.Slide(swipe);
         f.Host.RunUntil(() => f.TipShown, 300);
         Assert.True(f.TipShown);
