@@ -139,6 +139,12 @@ public sealed class Screen
     /// <summary>The game asks for fullscreen, or the window again; a host with a window takes the request after the frame.</summary>
     public void AskFullscreenToggle() => _fullscreenAsked = true;
 
+    /// <summary>
+    /// The look the game asks for: true for high contrast. A host that draws pictures redraws
+    /// them in the look asked for, between frames; null leaves the host's own choice.
+    /// </summary>
+    public bool? HighContrast { get; set; }
+
     /// <summary>Whether fullscreen was asked for since the last call.</summary>
     public bool TakeFullscreenRequest()
     {

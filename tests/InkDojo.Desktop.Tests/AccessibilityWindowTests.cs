@@ -6,8 +6,8 @@ namespace InkDojo.Desktop.Tests;
 
 /// <summary>
 /// The accessibility settings in a real window: the controls panel reached and used by keys,
-/// the high-contrast look taken from the saved setting, the largest text size in a small
-/// window. With INKDOJO_SHOTS=DIR the pictures are also kept in DIR (the docs' pictures).
+/// high contrast switched on in the settings and taken from the saved setting, the largest
+/// text size in a small window. With INKDOJO_SHOTS=DIR the pictures are also kept in DIR (the docs' pictures).
 /// </summary>
 public sealed class AccessibilityWindowTests
 {
@@ -20,6 +20,10 @@ public sealed class AccessibilityWindowTests
         game.WaitFor(() => ShownTexts(game).Contains("LEVEL 1"), "level 1");
         return game;
     }
+
+    /// <summary>The backdrop at the window's left edge, halfway down, is near black (the high-contrast look).</summary>
+    private static bool Dark(Screenshot shot) =>
+        shot.Count(0, shot.Height / 2, 10, 40, static c => c.R + c.G + c.B < 120) > 350;
 
     private static void AllWithin(GameProcess game, int width, int height)
     {
@@ -56,6 +60,15 @@ public sealed class AccessibilityWindowTests
             game.WaitFor(() => !game.Shows("Defaults"), "the controls panel to close");
             game.Key("Escape");
             game.WaitFor(() => !game.Shows("ControlsButton"), "the settings panel to close");
+
+            // High contrast switched on in the settings redraws the pictures at once.
+            Assert.False(Dark(game.Screenshot("standard")), "the standard backdrop is dark");
+            game.Key("o");
+            game.ClickWidget("ContrastButton");
+            game.WaitFor(() => game.LogTexts.Any(t => t.Contains("pictures redrawn", StringComparison.Ordinal)), "the pictures in high contrast");
+            game.Key("Escape");
+            game.WaitFor(() => !game.Shows("ControlsButton"), "the settings panel to close");
+            Assert.True(Dark(game.Screenshot("switched")), "the backdrop did not darken");
         }
         finally
         {
@@ -74,9 +87,7 @@ public sealed class AccessibilityWindowTests
             {
                 var shot = game.Screenshot("high-contrast");
                 Keep(shot, "screenshot-high-contrast");
-                // The backdrop at the window's left edge, halfway down: near black in this look.
-                static bool Dark((byte R, byte G, byte B) c) => c.R + c.G + c.B < 120;
-                Assert.True(shot.Count(0, shot.Height / 2, 10, 40, Dark) > 350, "the backdrop is not dark");
+                Assert.True(Dark(shot), "the backdrop is not dark");
             }
             File.Delete(Path.Combine(folder, "window.json"));
             using (var game = Start(folder, new() { ["Level"] = 1, ["InterfaceSize"] = 130 }))

@@ -295,9 +295,7 @@ public static class InterfaceContent
         SwitchRow(scene, box.Owner, PlayerSettingsUI.CalmSwitch, "Calm", null, "CALM MOTION", 160);
         TextButtonRow(scene, box.Owner, PlayerSettingsUI.SpeedButton, "SLIDE SPEED", 20);
         TextButtonRow(scene, box.Owner, PlayerSettingsUI.SizeButton, "TEXT SIZE", -120);
-        SwitchRow(scene, box.Owner, PlayerSettingsUI.ContrastSwitch, "Contrast", null, "HIGH CONTRAST", -260);
-        var next = Caption(scene, box.Owner, "ContrastNote", "FROM THE NEXT START", new Vector2(-60, -335), 36, 44);
-        next.Color = Ink.WithAlpha(0.7f);
+        SwitchRow(scene, box.Owner, PlayerSettingsUI.ContrastSwitch, "Contrast", null, "HIGH CONTRAST", -270);
         var controls = Rect(scene, PlayerSettingsUI.ControlsButton, box.Owner, Centre, new Vector2(520, 120), new Vector2(0, -460));
         Picture(controls, null, Ink).CornerRadius = 24;
         controls.Owner.AddComponent<Button>();

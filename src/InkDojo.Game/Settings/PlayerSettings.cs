@@ -44,11 +44,15 @@ public sealed class PlayerSettings : Component, ISceneService
         set => Set(VolumeKey, Math.Clamp(value, 0, 100));
     }
 
-    /// <summary>Ink edges on every tile, a darker backdrop and plain panels; the pictures follow it from the next start.</summary>
+    /// <summary>Ink edges on every tile, a darker backdrop and plain panels; the window redraws its pictures in that look.</summary>
     public bool HighContrast
     {
         get => Preferences.GetInt(HighContrastKey) == 1;
-        set => Set(HighContrastKey, value ? 1 : 0);
+        set
+        {
+            Set(HighContrastKey, value ? 1 : 0);
+            Scene.Screen.HighContrast = value;
+        }
     }
 
     /// <summary>The interface's size in per cent, one of <see cref="InterfaceSizes"/>.</summary>
