@@ -11,7 +11,8 @@ namespace InkDojo.Desktop.Tests.Release;
 /// <summary>
 /// The Windows archive, unpacked and run for real under Wine, as a player on Windows runs it: in
 /// a Wine prefix of its own (a fresh Windows user: no atlas cached yet, nothing saved), on a
-/// 1366 x 768 virtual screen with a window manager. Every step waits for what it needs (the
+/// 1366 x 768 virtual screen with a window manager. The prefix is made while the side-by-side
+/// tests run (<see cref="FreshWinePrefix"/>), since it needs no screen. Every step waits for what it needs (the
 /// prefix made, the window manager up, a frame, a state line), never for a set time.
 ///
 /// The runtime's write-xor-execute memory is left on, as a player has it. Wine 8 used to end the
@@ -30,7 +31,9 @@ public sealed class WineReleaseTests : IDisposable
     private readonly string _program;
     private readonly string _prefix;
 
-    public WineReleaseTests()
+    private readonly FreshWinePrefix _fresh;
+
+    public WineReleaseTests(FreshWinePrefix prefix)
     {
         foreach (var tool in new[] { "wine", "wineboot", "wineserver" })
             if (!Shell.Exists(tool)) Assert.Skip($"Wine is not installed ({tool} is not on the PATH), so the Windows build cannot be run here; .ci/run installs it.");
@@ -38,14 +41,15 @@ public sealed class WineReleaseTests : IDisposable
         _work = Directory.CreateTempSubdirectory("inkdojo-wine-").FullName;
         ZipFile.ExtractToDirectory(archive, _work);
         _program = Path.Combine(_work, $"inkdojo-{AppVersion.Text}");
-        _prefix = Path.Combine(_work, "prefix");
+        _fresh = prefix;
+        _prefix = prefix.Folder!;
     }
 
     public void Dispose()
     {
         if (_prefix is null) return;
         // Whatever the prefix still runs ends with its server.
-        Wine("wineserver", ["-k"], display: null, patience: TimeSpan.FromSeconds(30));
+        FreshWinePrefix.EndServer(_prefix);
         try { Directory.Delete(_work, recursive: true); } catch (IOException) { }
     }
 
@@ -56,7 +60,7 @@ public sealed class WineReleaseTests : IDisposable
         foreach (var tool in new[] { "openbox", "xwininfo", "xprop" })
             if (!Shell.Exists(tool)) Assert.Skip($"The Wine run needs {tool} for its screen, which is not installed.");
         var before = ReleaseArchives.Listing(_program);
-        MakePrefix();
+        _fresh.WaitMade(Patience);
 
         using var screen = VirtualScreen.Start(ScreenWidth, ScreenHeight);
         using var manager = StartWindowManager(screen.Display);
@@ -115,14 +119,6 @@ public sealed class WineReleaseTests : IDisposable
         Assert.Equal(before, ReleaseArchives.Listing(_program));
     }
 
-    /// <summary>Makes the prefix with no display (so no dialog can wait for a click) and waits until Wine has finished with it.</summary>
-    private void MakePrefix()
-    {
-        var boot = Wine("wineboot", ["-i"], display: null);
-        Assert.True(boot.Code == 0, $"wineboot failed: {boot.Err}");
-        Wine("wineserver", ["-w"], display: null);
-    }
-
     private static Process StartWindowManager(string display)
     {
         var info = new ProcessStartInfo("openbox") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -142,20 +138,8 @@ public sealed class WineReleaseTests : IDisposable
         return manager;
     }
 
-    private ProcessStartInfo WineStart(string tool, string[] args, string? display)
-    {
-        var info = new ProcessStartInfo(tool) { WorkingDirectory = _program };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["WINEPREFIX"] = _prefix;
-        info.Environment["WINEDEBUG"] = "-all";
-        // No menu entries for the test's prefix on this machine, and no offer to install Mono or Gecko.
-        info.Environment["WINEDLLOVERRIDES"] = "winemenubuilder.exe,mscoree,mshtml=";
-        if (display is null) info.Environment.Remove("DISPLAY");
-        else info.Environment["DISPLAY"] = display;
-        foreach (var name in new[] { "INKDOJO_PROBE", "INKDOJO_CACHE", "INKDOJO_PREFS", "PULSE_SERVER" })
-            info.Environment.Remove(name);
-        return info;
-    }
+    private ProcessStartInfo WineStart(string tool, string[] args, string? display) =>
+        FreshWinePrefix.Command(_prefix, _program, tool, args, display);
 
     private (int Code, string Out, string Err) Wine(string tool, string[] args, string? display, TimeSpan? patience = null) =>
         Shell.Exec(WineStart(tool, args, display), patience ?? Patience);
