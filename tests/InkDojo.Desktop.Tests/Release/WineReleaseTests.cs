@@ -124,15 +124,22 @@ public sealed class WineReleaseTests : IDisposable
         var info = new ProcessStartInfo("openbox") { RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["DISPLAY"] = display;
         var manager = Process.Start(info)!;
-        manager.OutputDataReceived += (_, _) => { };
-        manager.ErrorDataReceived += (_, _) => { };
+        // What it says is kept for the message if it ends before it is up.
+        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        manager.OutputDataReceived += (_, e) => { if (e.Data is not null) said.Enqueue(e.Data); };
+        manager.ErrorDataReceived += (_, e) => { if (e.Data is not null) said.Enqueue(e.Data); };
         manager.BeginOutputReadLine();
         manager.BeginErrorReadLine();
         // Up once it names itself on the root window.
         var clock = Stopwatch.StartNew();
         while (!Shell.RunOn(display, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id", StringComparison.Ordinal))
         {
-            if (manager.HasExited || clock.Elapsed > Patience) throw new TimeoutException("openbox did not start on the virtual screen.");
+            if (manager.HasExited || clock.Elapsed > Patience)
+            {
+                // Waiting on an ended process lets its last lines reach the readers.
+                if (manager.HasExited) manager.WaitForExit();
+                throw new TimeoutException($"openbox did not start on the virtual screen ({(manager.HasExited ? $"it ended with {manager.ExitCode}" : "still running")}): {string.Join('\n', said)}");
+            }
             Thread.Sleep(20);
         }
         return manager;
