@@ -36,10 +36,10 @@ public static class InterfaceContent
         Rect(scene, SceneNames.FruitsPos, root, new Vector2(0.5f, 0.62f), new Vector2(10, 10));
         BuildTeachingPanel(scene, root);
         BuildHintPanel(scene, root);
-        BuildBoardPanel(scene, root);
-        // The tip takes a tap anywhere but on the top panel's widgets, so the testers' jump and
-        // the settings stay reachable while it shows.
+        // The tip takes a tap anywhere but on the top panel's widgets and the won level's retry and
+        // next, so the testers' jump, the settings and a retry stay reachable while it shows.
         BuildTipPanel(scene, root);
+        BuildBoardPanel(scene, root);
         BuildUpPanel(scene, root);
         Stretch(scene, SceneNames.ClearancePanel, root).Owner.AddComponent<ClearancePanelUI>();
         BuildSettingPanel(scene, root);
@@ -207,6 +207,19 @@ public static class InterfaceContent
             var button = Rect(scene, name, panel.Owner, Centre, new Vector2(150, 150), new Vector2(x, 0));
             Picture(button, picture);
             button.Owner.AddComponent<Button>();
+        }
+        // A won level's row: retry for more stars, or on to the next.
+        foreach (var (name, caption, x, colour) in new[] { (BoardPanelUI.RetryButton, "RETRY", -170f, Paper), (BoardPanelUI.NextButton, "NEXT", 170f, Seal) })
+        {
+            var button = Rect(scene, name, panel.Owner, Centre, new Vector2(300, 130), new Vector2(x, 0));
+            Picture(button, null, colour).CornerRadius = 28;
+            button.Owner.AddComponent<Button>();
+            var text = Stretch(scene, "Text", button.Owner).Owner.AddComponent<TextLabel>();
+            text.Text = caption;
+            text.FontSize = 52;
+            text.Bold = true;
+            text.Color = colour == Paper ? Ink : Paper;
+            button.Owner.SetActive(false);
         }
         panel.Owner.AddComponent<BoardPanelUI>();
     }

@@ -164,6 +164,15 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
         LevelStarted?.Invoke(ShowLevel);
     }
 
+    /// <summary>Builds the level in play again from its start: a pack level, the day's or a code's, whichever it is.</summary>
+    public void Replay()
+    {
+        if (Daily is { } day) PlayDaily(day);
+        else if (Coded is { } code) PlayCoded(code);
+        // Past the pack's end the drawn grid is kept, so a retry plays the same board.
+        else Init(sameGrid: true);
+    }
+
     /// <summary>After a won level the next one; after the day's level or a code's, the level it interrupted.</summary>
     public void NextLevel()
     {

@@ -8,17 +8,25 @@ namespace InkDojo.Game.UI;
 /// <summary>
 /// The board's panel "BoardPanel" under the board: undo, restart and hint, as buttons and as
 /// the controls' actions of those names, and the level select's action. An action asked for during a slide is kept and carried out when the slide
-/// ends, since the position is only whole between slides.
+/// ends, since the position is only whole between slides. Once the level is won and its tip
+/// shows, the row is retry and next instead: restart (R) plays the level again for more stars.
 /// </summary>
 public class BoardPanelUI : Component, IFrameHook
 {
     public const string UndoButton = "UndoButton";
     public const string RestartButton = "RestartButton";
     public const string HintButton = "HintButton";
+    public const string RetryButton = "RetryButton";
+    public const string NextButton = "NextButton";
+
+    private static readonly string[] PlayButtons = [UndoButton, RestartButton, HintButton];
+    private static readonly string[] WonButtons = [RetryButton, NextButton];
 
     private MapSystem board = null!;
     private Action? kept;
-    private bool buttonsShown = true;
+    private Row? shownRow;
+
+    private enum Row { None, Play, Won }
 
     public void Init(MapSystem liveBoard)
     {
@@ -26,6 +34,8 @@ public class BoardPanelUI : Component, IFrameHook
         Connect(UndoButton, Undo);
         Connect(RestartButton, Restart);
         Connect(HintButton, Hint);
+        Connect(RetryButton, Retry);
+        Connect(NextButton, () => Service<UIManager>().PlayNextLevel());
     }
 
     private void Connect(string name, Action action)
@@ -48,17 +58,22 @@ public class BoardPanelUI : Component, IFrameHook
         if (free)
         {
             if (controls.Pressed(GameAction.Undo)) Undo();
-            if (controls.Pressed(GameAction.Restart)) Restart();
+            if (controls.Pressed(GameAction.Restart))
+            {
+                if (Won) Retry();
+                else Restart();
+            }
             if (controls.Pressed(GameAction.Hint)) Hint();
             if (controls.Pressed(GameAction.Levels)) ui.ShowLevels();
         }
         // The first level's hints fill the space under the board, and a new player has nothing to
         // take back yet: the buttons wait until the hints are gone.
-        bool teaching = ui.TeachingPanelUI?.ShownHint > 0;
-        if (teaching == buttonsShown)
+        var row = Won ? Row.Won : ui.TeachingPanelUI?.ShownHint > 0 ? Row.None : Row.Play;
+        if (row != shownRow)
         {
-            buttonsShown = !teaching;
-            foreach (var child in Owner.Children) child.SetActive(buttonsShown);
+            shownRow = row;
+            foreach (var child in Owner.Children)
+                child.SetActive(Array.IndexOf(row == Row.Won ? WonButtons : row == Row.Play ? PlayButtons : [], child.Name) >= 0);
         }
         if (kept is not null && !Sliding)
         {
@@ -66,6 +81,16 @@ public class BoardPanelUI : Component, IFrameHook
             kept = null;
             action();
         }
+    }
+
+    /// <summary>The level is won and its tip shows: the row offers retry and next.</summary>
+    private bool Won => board.IsWon && Service<UIManager>().TipUI?.IsShown == true;
+
+    /// <summary>Plays the won level again from its start.</summary>
+    public void Retry()
+    {
+        AppLog.Log("retry");
+        Service<UIManager>().Flow.Retry();
     }
 
     private bool Sliding => board.role is { IsMove: true } && !board.IsOver;

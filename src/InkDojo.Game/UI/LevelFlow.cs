@@ -103,6 +103,14 @@ public sealed class LevelFlow
         Top.HideRewardButton();
     }
 
+    /// <summary>Leaves the level (won or not) and plays it again from its start, for more stars.</summary>
+    public void Retry()
+    {
+        Board.CloseObj(false);
+        Top.HideRewardButton();
+        Table.Replay();
+    }
+
     /// <summary>
     /// A board is being left: the win loop stops and the tip goes. A jump made over a won level
     /// silences the loop too, since the level it played for is gone.

@@ -1,0 +1,52 @@
+using InkDojo.Game.UI;
+using InkDojo.Platform;
+using InkDojo.Tests.Support;
+using Xunit;
+
+namespace InkDojo.Tests.UI;
+
+/// <summary>A won level offers retry beside next, and each button on the won screen does what it shows.</summary>
+public class WonScreenTests
+{
+    private const string Row = "BoardPanel/";
+
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("key")]
+    public void Retry_on_the_won_screen_plays_the_same_level_again(string how)
+    {
+        using var f = new GameFlowFixture();
+        f.Host.RunFrames(2);
+        f.Win();
+        f.Host.RunFrame();
+        int level = f.Table.ShowLevel;
+        Assert.True(f.Widget(Row + BoardPanelUI.RetryButton).ActiveInScene);
+        Assert.False(f.Widget(Row + BoardPanelUI.UndoButton).ActiveInScene);
+        if (how == "tap") f.Tap(Row + BoardPanelUI.RetryButton);
+        else
+        {
+            f.Host.Press(Key.R);
+            f.Host.RunFrame();
+        }
+        f.Host.RunFrames(2);
+        Assert.Equal(level, f.Table.ShowLevel);
+        Assert.False(f.TipShown);
+        Assert.False(f.Board.IsOver);
+        Assert.Equal(0, f.Board.Swipes);
+        Assert.True(f.Widget(Row + BoardPanelUI.UndoButton).ActiveInScene);
+        Assert.False(f.Widget(Row + BoardPanelUI.RetryButton).ActiveInScene);
+    }
+
+    [Fact]
+    public void Next_on_the_won_screen_goes_on_to_the_next_level()
+    {
+        using var f = new GameFlowFixture();
+        f.Host.RunFrames(2);
+        f.Win();
+        f.Host.RunFrame();
+        int level = f.Table.ShowLevel;
+        f.Tap(Row + BoardPanelUI.NextButton);
+        Assert.Equal(level + 1, f.Table.ShowLevel);
+        Assert.False(f.TipShown);
+    }
+}
