@@ -229,7 +229,10 @@ public static class InterfaceContent
     {
         var levels = Stretch(scene, SceneNames.LevelsPanel, root);
         Picture(levels, null, Ink.WithAlpha(0.55f));
-        Picture(Rect(scene, LevelsPanelUI.Box, levels.Owner, Centre, new Vector2(960, 1560)), PictureNames.LevelsPanel);
+        var levelsBox = Rect(scene, LevelsPanelUI.Box, levels.Owner, Centre, new Vector2(960, 1560));
+        Picture(levelsBox, PictureNames.LevelsPanel);
+        // Taps inside the box (between tiles, on the title) are the box's and close nothing.
+        levelsBox.Owner.AddComponent<TapTarget>();
 
         var title = Rect(scene, "Title", levels.Owner, Centre, new Vector2(600, 110), new Vector2(0, 660)).Owner.AddComponent<TextLabel>();
         title.Text = "LEVELS";
@@ -263,11 +266,12 @@ public static class InterfaceContent
 
     private static void BuildSettingPanel(Scene scene, SceneObject root)
     {
-        // A dimmed screen: a tap anywhere outside the switches closes the panel.
+        // A dimmed screen: a tap outside the box closes the panel; inside it, the box keeps it.
         var settings = Stretch(scene, SceneNames.SettingPanel, root);
         Picture(settings, null, Ink.WithAlpha(0.55f));
         var box = Rect(scene, SettingPanelUI.Box, settings.Owner, Centre, new Vector2(780, 640));
         Picture(box, PictureNames.SettingsPanel);
+        box.Owner.AddComponent<TapTarget>();
 
         var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -90)).Owner.AddComponent<TextLabel>();
         title.Text = "SETTINGS";

@@ -119,7 +119,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
 
     public void Hide() => Service<PanelStack>().Hide(this);
 
-    /// <summary>A tap beside the box closes the panel.</summary>
+    /// <summary>A tap beside the box closes the panel; the box takes those inside it.</summary>
     public void OnTap() => Hide();
 
     /// <summary>Moves the list by <paramref name="rows"/> rows, within the list.</summary>

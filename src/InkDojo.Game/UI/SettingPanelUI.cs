@@ -6,7 +6,7 @@ namespace InkDojo.Game.UI;
 
 /// <summary>
 /// The settings panel "SettingPanel" with the sound and vibration switches. Each change takes
-/// effect at once and is saved; a tap on the panel outside the switches closes it.
+/// effect at once and is saved; a tap outside the box (which keeps the taps inside it) closes it.
 /// </summary>
 public class SettingPanelUI : Component, ITapHandler
 {

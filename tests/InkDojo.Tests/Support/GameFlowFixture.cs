@@ -69,6 +69,16 @@ internal sealed class GameFlowFixture : IDisposable
         Host.RunFrame();
     }
 
+    /// <summary>Taps a screen point, as a finger would, and runs that frame.</summary>
+    public void TapAt(Vector2 point)
+    {
+        Host.Tap(point);
+        Host.RunFrame();
+    }
+
+    /// <summary>Taps the screen's top-left corner, beside any panel's box.</summary>
+    public void TapBeside() => TapAt(new Vector2(4, Scene.Screen.Height / 2f));
+
     /// <summary>Swipes once (U, D, L or R) across the middle of the screen and waits until the role rests.</summary>
     public void Swipe(char direction)
     {

@@ -49,7 +49,7 @@ public class SettingsTests
         Assert.False(Shown(f, "SettingPanel/Panel/AudioButton/On"));
         Assert.Equal(0, f.SavedPrefs.GetInt("IsMute"));
 
-        f.Tap("SettingPanel");                               // outside the switches: closes
+        f.TapBeside();                                       // outside the box: closes
         Assert.False(Shown(f, "SettingPanel"));
         int heardBefore = f.Audio.Heard.Count();
         f.Win();
@@ -72,7 +72,7 @@ public class SettingsTests
         f.Host.RunFrames(2);
         f.Tap("UpPanel/SettingButton");
         f.Tap("SettingPanel/Panel/ShakeButton");
-        f.Tap("SettingPanel");
+        f.TapBeside();
 
         Assert.False(f.Board.IfShock);
         Assert.Equal(1, f.SavedPrefs.GetInt("IsShock"));
