@@ -107,6 +107,9 @@ internal sealed class InputReader : IDisposable
         input.TypedText = _typed.Length == 0 ? "" : _typed.ToString();
     }
 
+    /// <summary>Pixels moved within the press's frame beyond which the press is taken as a flick's start; a click is made still.</summary>
+    private const float FlickStart = 12f;
+
     private void ReadMouse(FrameInput input)
     {
         var pos = Raylib.GetMousePosition() * PointerScale;
@@ -125,8 +128,16 @@ internal sealed class InputReader : IDisposable
                 // Raw presses come from the whole screen: only those over our window are ours.
                 if (_mouseDown || !Raylib.IsCursorOnScreen()) continue;
                 _mouseDown = true;
+                // A flick's press and its first motion can reach one frame together, and the
+                // frame knows only where the pointer ended: a press on a pointer already moving
+                // fast began where it was the frame before, so the swipe keeps its start.
+                if (moved && Vector2.Distance(pos, _lastMouse) > FlickStart)
+                {
+                    input.Pointer.Add(new PointerEvent(PointerKind.Press, _lastMouse));
+                    input.Pointer.Add(new PointerEvent(PointerKind.Drag, pos));
+                }
+                else input.Pointer.Add(new PointerEvent(PointerKind.Press, pos));
                 moved = false;
-                input.Pointer.Add(new PointerEvent(PointerKind.Press, pos));
             }
             else if (_mouseDown)
             {

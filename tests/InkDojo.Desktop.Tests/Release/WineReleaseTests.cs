@@ -58,7 +58,7 @@ public sealed class WineReleaseTests : IDisposable
         MakePrefix();
 
         using var screen = VirtualScreen.Start(ScreenWidth, ScreenHeight);
-        using var manager = StartWindowManager(screen.Display);
+        using var manager = screen.StartWindowManager();
 
         // The console twin: a terminal waits for it and gets its text and exit code.
         var version = Wine("wine", ["InkDojo.com", "--version"], screen.Display);
@@ -118,25 +118,6 @@ public sealed class WineReleaseTests : IDisposable
         var boot = Wine("wineboot", ["-i"], display: null);
         Assert.True(boot.Code == 0, $"wineboot failed: {boot.Err}");
         Wine("wineserver", ["-w"], display: null);
-    }
-
-    private static Process StartWindowManager(string display)
-    {
-        var info = new ProcessStartInfo("openbox") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.Environment["DISPLAY"] = display;
-        var manager = Process.Start(info)!;
-        manager.OutputDataReceived += (_, _) => { };
-        manager.ErrorDataReceived += (_, _) => { };
-        manager.BeginOutputReadLine();
-        manager.BeginErrorReadLine();
-        // Up once it names itself on the root window.
-        var clock = Stopwatch.StartNew();
-        while (!Shell.RunOn(display, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id", StringComparison.Ordinal))
-        {
-            if (manager.HasExited || clock.Elapsed > Patience) throw new TimeoutException("openbox did not start on the virtual screen.");
-            Thread.Sleep(20);
-        }
-        return manager;
     }
 
     private ProcessStartInfo WineStart(string tool, string[] args, string? display)

@@ -37,6 +37,25 @@ internal sealed class VirtualScreen : IDisposable
         return new VirtualScreen(server, ":" + line.Result.Trim());
     }
 
+    /// <summary>Starts openbox on this screen and returns once it has named itself on the root window; the caller ends it.</summary>
+    public Process StartWindowManager()
+    {
+        var info = new ProcessStartInfo("openbox") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment["DISPLAY"] = Display;
+        var manager = Process.Start(info)!;
+        manager.OutputDataReceived += (_, _) => { };
+        manager.ErrorDataReceived += (_, _) => { };
+        manager.BeginOutputReadLine();
+        manager.BeginErrorReadLine();
+        var clock = Stopwatch.StartNew();
+        while (!Shell.RunOn(Display, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id", StringComparison.Ordinal))
+        {
+            if (manager.HasExited || clock.Elapsed > TimeSpan.FromMinutes(1)) throw new TimeoutException("openbox did not start on the virtual screen.");
+            Thread.Sleep(20);
+        }
+        return manager;
+    }
+
     public void Dispose()
     {
         if (!_server.HasExited) _server.Kill();
