@@ -5,7 +5,9 @@ namespace InkDojo.Bench;
 /// <summary>
 /// "all" prints every figure of docs/performance.md in one run and "window" the frame figures
 /// alone (both need a display); "start" (needs a display), "headless", "parse", "verify" and "build" print their figures alone;
-/// "bare-window" and "bare-atlas" are the baselines "all" starts; "verify-largest" the verifier's time and memory on the largest accepted grids; anything else
+/// "bare-window" and "bare-atlas" are the baselines "all" starts; "verify-largest" the verifier's time and memory on the largest accepted grids;
+/// "par" the proof of the fewest swipes on every shipped level, "hint-budget" the hint's proof on the largest levels from random positions,
+/// "load-large SHAPE" a 128 x 128 level text without par opened headless; anything else
 /// goes to BenchmarkDotNet.
 /// </summary>
 public static class BenchProgram
@@ -24,6 +26,9 @@ public static class BenchProgram
             case "bare-window": return BareWindow.Run(withAtlas: false);
             case "bare-atlas": return BareWindow.Run(withAtlas: true);
             case "verify-largest": return VerifyMemoryBench.Run();
+            case "load-large": return LargeLoadBench.Run(args.Length > 1 ? args[1] : "open");
+            case "hint-budget": return HintBudgetBench.Run(Args.Int(args, "--levels", 10), Args.Int(args, "--positions", 5));
+            case "par": return Print(f => ParFigures.Run(f, Args.Int(args, "--positions", 4_000_000), Args.Int(args, "--level", 0)));
         }
         BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
         return 0;

@@ -46,7 +46,7 @@ internal static class LevelToolCommands
     {
         var file = new Argument<string>("FILE") { Description = "a level text, packaged unless --plain is given" };
         var plain = new Option<bool>("--plain") { Description = "the file is plain level text, not packaged" };
-        var solutions = new Option<bool>("--solutions") { Description = "also find and print every level's solution and its length (slower)" };
+        var solutions = new Option<bool>("--solutions") { Description = "also prove every level's par, the fewest swipes, and print its line and length (slower)" };
         var command = new Command("verify", "Prove every level well formed, solvable and free of dead ends") { file, plain, solutions };
         command.SetAction(result =>
         {
@@ -57,9 +57,11 @@ internal static class LevelToolCommands
             string text = LevelPack.ReadText(path, plainText, LevelCipherSettings.Load());
             var table = plainText ? LevelPackCheck.Whole(text) : LevelPackCheck.WholeDecrypted(text);
             var levels = table.ToArray();
-            var checks = new LevelCheck[levels.Length];
-            // Without --solutions a level is only proven, which is all a release check needs.
-            Parallel.For(0, levels.Length, i => checks[i] = LevelVerifier.Check(levels[i].Key, levels[i].Value, shortSolution: solve));
+            // Without --solutions a level is only proven free of dead ends, which is all a release check needs.
+            // The text's own par lines bound the proofs: each only has to show that nothing shorter wins.
+            var pars = new Dictionary<int, string>();
+            if (solve) LevelText.Parse(text, new Dictionary<int, int[,]>(), pars);
+            var checks = LevelProofs.CheckAll(levels, shortSolution: solve, pars);
             int failed = 0;
             foreach (var check in checks)
             {
@@ -84,9 +86,10 @@ internal static class LevelToolCommands
         var seed = new Option<int>("--seed") { Description = "the same seed rebuilds the same pack", DefaultValueFactory = _ => LevelPackBuilder.DefaultSeed };
         var count = new Option<int>("--count") { Description = "levels in the pack", DefaultValueFactory = _ => LevelPackBuilder.PackSize };
         var plain = new Option<bool>("--plain") { Description = "write plain level text instead of the packaged form" };
-        var curve = new Option<string?>("--curve") { Description = "also write the difficulty curve as CSV (level, rows, columns, floor, swipes)" };
+        var curve = new Option<string?>("--curve") { Description = "also write the difficulty curve as CSV (level, rows, columns, floor, swipes, positions searched)" };
+        var grids = new Option<string?>("--grids") { Description = "keep the grids of this packaged level text, in its order, and prove each one's par again instead of generating" };
         var timings = new Option<string?>("--timings") { Description = "also write when each candidate started and how long it took, as CSV (level, candidate, start ms, ms, thread)" };
-        var command = new Command("build", "Generate, verify and order the level pack") { output, seed, count, plain, curve, timings };
+        var command = new Command("build", "Generate, verify and order the level pack") { output, seed, count, plain, curve, timings, grids };
         command.SetAction(result =>
         {
             var stdout = result.InvocationConfiguration.Output;
@@ -98,7 +101,7 @@ internal static class LevelToolCommands
             int done = 0;
             bool terminal = !Console.IsOutputRedirected;
             var finished = new ConcurrentQueue<CandidateDone>();
-            var pack = LevelPackBuilder.Build(result.GetValue(seed), levels, candidate =>
+            var pack = result.GetValue(grids) is { } kept ? Reprove(kept) : LevelPackBuilder.Build(result.GetValue(seed), levels, candidate =>
             {
                 finished.Enqueue(candidate);
                 int now = Interlocked.Increment(ref done);
@@ -114,6 +117,15 @@ internal static class LevelToolCommands
             return 0;
         });
         return command;
+    }
+
+    private static IReadOnlyList<PackLevel> Reprove(string path)
+    {
+        if (!File.Exists(path)) throw new CommandException($"no such file: {path}");
+        var table = new SortedDictionary<int, int[,]>();
+        var pars = new Dictionary<int, string>();
+        LevelText.Parse(LevelPack.ReadText(path, plain: false, LevelCipherSettings.Load()), table, pars);
+        return LevelPackBuilder.Reprove(table, pars);
     }
 
     private static string TimingsCsv(IEnumerable<CandidateDone> candidates)

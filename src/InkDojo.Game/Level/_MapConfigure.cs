@@ -84,6 +84,7 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
 
     public void OnFrame()
     {
+        TakePar();
         if (Service<Controls>().Pressed(GameAction.Reload))
             Reload();
     }
@@ -184,22 +185,119 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     public string StarsKey => Daily?.StarsKey ?? Coded?.StarsKey ?? Checkpoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The par line of a level: the one its text carries when it wins, else the solver's, found
-    /// now and kept, so a level text without par still plays with one.
+    /// The par line of a level: the one its text carries when it wins, or the one proven for it
+    /// earlier in this run. A level text without par gets it proven at once when that takes a few
+    /// milliseconds, and otherwise worked out on worker threads, every search within its budget,
+    /// so the board shows at once: first the best line a quick search
+    /// finds (<c>PAR &lt;= N</c>, not proven), then the proven fewest, set on the board when they land.
     /// </summary>
-    /// <returns>null for a level that cannot be won: it is still played, without par or hints</returns>
+    /// <returns>null until a line is found, and for a level that cannot be won: it is still played, without par or hints</returns>
     public FoundSolution? ParOf(int number, int[,] grid)
     {
+        parWork?.Stop();
+        parWork = null;
         var start = BoardState.FromLevel(grid);
         if (pars.TryGetValue(number, out var known))
         {
-            if (start.Play(known).IsWon) return new FoundSolution(known, false);
+            if (start.Play(known).IsWon) return new FoundSolution(known, true);
             AppLog.Warning($"The par line {known} of level {number} does not win it; the solver finds another.");
         }
-        var found = new LevelSolver(start).Solve();
-        if (found is null) AppLog.Warning($"Level {number} cannot be won.");
-        else pars[number] = found.Swipes;
-        return found;
+        // A board of the pack's sizes is usually proven in a few milliseconds: tried here first
+        // within a small budget, its par is there with the board, as it is for the pack.
+        if (start.FloorCells <= QuickProofFloor)
+        {
+            var solver = new LevelSolver(start);
+            if (solver.Fewest(QuickProofPositions) is { Proven: true } proof)
+            {
+                if (proof.Swipes is null)
+                {
+                    AppLog.Warning($"Level {number} cannot be won.");
+                    return null;
+                }
+                pars[number] = proof.Swipes;
+                return new FoundSolution(proof.Swipes, true);
+            }
+        }
+        parWork = new ParWork(number, grid, start);
+        return null;
+    }
+
+    /// <summary>Boards of up to this many floor cells try the proof of par at once, within <see cref="QuickProofPositions"/>.</summary>
+    private const int QuickProofFloor = 400;
+
+    private const int QuickProofPositions = 20_000;
+
+    /// <summary>Sets what the par searches of the board in play found on it, once they land.</summary>
+    private void TakePar()
+    {
+        if (parWork is not { } work || GetMap is not { } board) return;
+        if (!ReferenceEquals(board.Map, work.Grid))
+        {
+            work.Stop();
+            parWork = null;
+            return;
+        }
+        if (work.Landed() is { } par && par != board.Par && (board.Par is null || !board.Par.Shortest))
+        {
+            board.Par = par;
+            if (par.Shortest) pars[work.Number] = par.Swipes;
+        }
+        if (work.Done)
+        {
+            if (board.Par is null) AppLog.Warning($"Level {work.Number} cannot be won.");
+            parWork = null;
+        }
+    }
+
+    private ParWork? parWork;
+
+    /// <summary>The two searches for a level's par: a quick line and the proof of the fewest, both on worker threads.</summary>
+    private sealed class ParWork
+    {
+        private readonly CancellationTokenSource _stop = new();
+        private readonly Task<FoundSolution?> _quick;
+        private readonly Task<FewestResult?> _fewest;
+
+        public ParWork(int number, int[,] grid, BoardState start)
+        {
+            Number = number;
+            Grid = grid;
+            _quick = Task.Run(() => Logged(() => new LevelSolver(start).Quick()));
+            _fewest = Task.Run(() => Logged<FewestResult?>(() =>
+            {
+                var solver = new LevelSolver(start);
+                return solver.Fewest(solver.PositionsWithin(LevelSolver.SearchBytes), _stop.Token);
+            }));
+        }
+
+        public int Number { get; }
+
+        public int[,] Grid { get; }
+
+        public bool Done => _quick.IsCompleted && _fewest.IsCompleted;
+
+        /// <summary>The proven line once it lands, else the quick one; null while neither has, or when none wins.</summary>
+        public FoundSolution? Landed()
+        {
+            if (_fewest is { IsCompleted: true, Result.Swipes: { } fewest }) return new FoundSolution(fewest, true);
+            return _quick.IsCompleted ? _quick.Result : null;
+        }
+
+        // A search that fails is logged once, with its stack trace, and leaves the level without that par.
+        private static T? Logged<T>(Func<T?> search)
+        {
+            try
+            {
+                return search();
+            }
+            catch (Exception e)
+            {
+                AppLog.Exception(e);
+                return default;
+            }
+        }
+
+        public void Stop() => _stop.Cancel();
     }
 
     /// <summary>

@@ -10,6 +10,7 @@ namespace InkDojo.Game.Puzzle;
 /// <param name="FloorCells">Floor cells, the start included.</param>
 /// <param name="Stops">Cells where a slide from the start can end (the start included).</param>
 /// <param name="Groups">Groups of stops that can all reach each other.</param>
+/// <param name="Searched">Positions the search for the fewest swipes expanded: how hard par was to prove (0 when not searched).</param>
 public sealed record LevelAnalysis(
     bool Decided,
     bool Solvable,
@@ -19,4 +20,5 @@ public sealed record LevelAnalysis(
     string? DeadEndSwipes,
     int FloorCells,
     int Stops,
-    int Groups);
+    int Groups,
+    long Searched = 0);

@@ -28,6 +28,12 @@ public sealed class LevelSolver
 
     public const int DefaultStateLimit = 200_000;
 
+    /// <summary>Memory a search the game starts may hold in positions, beside the board's own.</summary>
+    public const long SearchBytes = 128L << 20;
+
+    /// <summary>Memory the quick search for some winning line may hold (<see cref="Quick"/>).</summary>
+    public const long QuickBytes = 48L << 20;
+
     /// <summary>Positions kept per swipe when the exact search is too large.</summary>
     public const int BeamWidth = 1_000;
 
@@ -67,9 +73,10 @@ public sealed class LevelSolver
     private SearchStates States() => _states ?? new SearchStates();
 
     /// <param name="stateLimit">positions the proofs may visit before giving up</param>
-    /// <param name="shortestLimit">positions the search for the shortest solution may visit; 0 skips it</param>
+    /// <param name="shortestLimit">positions the search for the shortest solution may hold; 0 skips it</param>
     /// <param name="beamWidth">positions kept per swipe by the search for a short solution; 0 skips it</param>
-    public LevelAnalysis Analyse(int stateLimit = DefaultStateLimit, int shortestLimit = DefaultStateLimit, int beamWidth = BeamWidth)
+    /// <param name="knownLine">a line known to win, if any: the search for the shortest then only looks for shorter ones, and needs less room</param>
+    public LevelAnalysis Analyse(int stateLimit = DefaultStateLimit, int shortestLimit = DefaultStateLimit, int beamWidth = BeamWidth, string? knownLine = null)
     {
         var best = new ChainSearch(this, stateLimit, paintBeforeLeaving: true);
         if (!best.Run()) return Undecided();
@@ -79,7 +86,10 @@ public sealed class LevelSolver
             return new LevelAnalysis(true, false, true, null, false, "", _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
         }
 
-        string? solution = shortestLimit > 0 ? Shortest(shortestLimit) : null;
+        if (knownLine is not null && !Paints(knownLine)) knownLine = null;
+        var fewest = shortestLimit > 0 ? new FewestSwipes(_graph).Run(States(), shortestLimit, below: knownLine?.Length ?? int.MaxValue) : default;
+        // Proven with no line: nothing wins in fewer swipes than the known line.
+        string? solution = fewest is { Proven: true, Swipes: null } ? knownLine : fewest.Swipes;
         bool shortest = solution is not null;
         solution ??= Shorter(beamWidth > 0 ? Beam(beamWidth) : null, Walk(best.Found, paintGroups: true));
 
@@ -95,22 +105,34 @@ public sealed class LevelSolver
             if (!exact.Decided) return Undecided();
             deadEnd = exact.Swipes;
         }
-        return new LevelAnalysis(true, true, deadEnd is not null, solution, shortest, deadEnd, _graph.FloorCells.Count, _graph.Stops.Count, _groupCount);
+        return new LevelAnalysis(true, true, deadEnd is not null, solution, shortest, deadEnd, _graph.FloorCells.Count, _graph.Stops.Count, _groupCount, fewest.Searched);
     }
 
     /// <summary>
-    /// A solution from <see cref="Start"/> without the dead-end proofs: the shortest when the
-    /// breadth-first search ends within <paramref name="shortestLimit"/> positions, else the
-    /// shorter of the beam's and the group walk's. Null only when nothing finishes the level.
+    /// A solution from <see cref="Start"/> without the dead-end proofs: the shortest when its
+    /// search ends within <paramref name="shortestLimit"/> positions, else the shorter of the
+    /// beam's and the group walk's. Null only when nothing finishes the level.
     /// </summary>
-    public FoundSolution? Solve(int shortestLimit = DefaultStateLimit, int beamWidth = BeamWidth, int stateLimit = DefaultStateLimit)
+    /// <remarks>The beam holds no more positions than <paramref name="beamPositions"/> and than fit <see cref="SearchBytes"/>; past that it gives up and the walk serves.</remarks>
+    public FoundSolution? Solve(int shortestLimit = DefaultStateLimit, int beamWidth = BeamWidth, int stateLimit = DefaultStateLimit, int beamPositions = int.MaxValue)
     {
         if (Start.IsWon) return new FoundSolution("", true);
-        if (Shortest(shortestLimit) is { } shortest) return new FoundSolution(shortest, true);
+        if (shortestLimit > 0 && Shortest(shortestLimit) is { } shortest) return new FoundSolution(shortest, true);
         string? walk = AnySolution(stateLimit);
-        string? beam = beamWidth > 0 ? Beam(beamWidth) : null;
+        string? beam = beamWidth > 0 ? Beam(beamWidth, Math.Min(beamPositions, PositionsWithin(SearchBytes))) : null;
         if (walk is null) return beam is null ? null : new FoundSolution(beam, false);
         return new FoundSolution(Shorter(beam, walk), false);
+    }
+
+    /// <summary>
+    /// A winning line found without proving it the fewest, for the game while the proof runs: the
+    /// walk's and the beam's searches held within <see cref="QuickBytes"/>. Null when nothing
+    /// wins or neither found a line within that.
+    /// </summary>
+    public FoundSolution? Quick()
+    {
+        int chains = (int)Math.Min(DefaultStateLimit, QuickBytes / PaintSet.BytesFor(_graph.FloorCells.Count));
+        return Solve(shortestLimit: 0, stateLimit: chains, beamPositions: (int)(QuickBytes / (8L * (_graph.AllFloor.Words.Length + 1) + 16)));
     }
 
     /// <summary>
@@ -189,34 +211,24 @@ public sealed class LevelSolver
     /// </summary>
     public bool Paints(string swipes) => Start.Play(swipes).IsWon;
 
-    /// <summary>Breadth-first over (stop, painted cells); null when the limit is reached first.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public string? Shortest(int stateLimit)
-    {
-        var states = States();
-        states.Begin(_graph.Start, _graph.StartPaint);
-        for (int head = 0; head < states.Count; head++)
-        {
-            if (states.Paints(head, _graph.AllFloor)) return states.Swipes(head);
-            foreach (var slide in _graph.Out[states.Stop(head)])
-            {
-                states.Propose(head, slide.Paint, slide.To);
-                if (states.Seen()) continue;
-                if (states.Count >= stateLimit) return null;
-                states.Commit(head, slide.Direction);
-            }
-        }
-        return null;
-    }
+    /// <summary>A shortest solution from <see cref="Start"/>; null when the search holds <paramref name="positionLimit"/> positions first, or nothing wins.</summary>
+    public string? Shortest(int positionLimit) => Fewest(positionLimit).Swipes;
+
+    /// <summary>The search for the fewest swipes from <see cref="Start"/>, holding at most <paramref name="positionLimit"/> positions.</summary>
+    public FewestResult Fewest(int positionLimit, CancellationToken cancel = default) => new FewestSwipes(_graph).Run(States(), positionLimit, cancel);
+
+    /// <summary>Positions a search of this board may hold within <paramref name="bytes"/> of memory.</summary>
+    public int PositionsWithin(long bytes) => FewestSwipes.PositionsWithin(bytes, _graph.FloorCells.Count);
 
     private static string Shorter(string? a, string b) => a is not null && a.Length < b.Length ? a : b;
 
     /// <summary>
     /// A short solution for a level too large to search in full: after every swipe keep
-    /// the positions that have painted the most. Null when no kept position finished.
+    /// the positions that have painted the most. Null when no kept position finished, or
+    /// when it holds <paramref name="positionLimit"/> positions first.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public string? Beam(int width)
+    public string? Beam(int width, int positionLimit = int.MaxValue)
     {
         var states = States();
         states.Begin(_graph.Start, _graph.StartPaint);
@@ -233,6 +245,7 @@ public sealed class LevelSolver
                 {
                     states.Propose(index, slide.Paint, slide.To);
                     if (states.Seen()) continue;
+                    if (states.Count >= positionLimit) return null;
                     int reached = states.Commit(index, slide.Direction);
                     if (states.Paints(reached, _graph.AllFloor)) return states.Swipes(reached);
                     // Most painted first, then in the order found, so the choice is the same every run.

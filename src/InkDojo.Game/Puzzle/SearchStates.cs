@@ -109,6 +109,19 @@ public sealed class SearchStates
         _proposedHash = Hash(row);
     }
 
+    /// <summary>The paint of the proposed position.</summary>
+    internal ReadOnlySpan<ulong> ProposedPaint => _rows.AsSpan(_count * _stride + 1, _words);
+
+    /// <summary>True when the proposed position has every cell of <paramref name="all"/> painted.</summary>
+    internal bool ProposedPaints(ReadOnlySpan<ulong> all) => ProposedPaint.SequenceEqual(all);
+
+    /// <summary>Records that position <paramref name="index"/> is reached from <paramref name="parent"/> by <paramref name="direction"/>: a shorter way found later.</summary>
+    internal void Reparent(int index, int parent, Direction direction)
+    {
+        _parent[index] = parent;
+        _direction[index] = direction;
+    }
+
     /// <summary>True when the proposed position was seen already.</summary>
     internal bool Seen() => Find() >= 0;
 

@@ -26,6 +26,18 @@ internal sealed class StopGraph
 
     public int Start => 0;
 
+    /// <summary>
+    /// The row run and the column run of each floor cell, by floor index: the longest straight
+    /// stretches of floor through it across and up. A slide paints inside one run.
+    /// </summary>
+    public int[] RowRun { get; }
+
+    /// <inheritdoc cref="RowRun"/>
+    public int[] ColumnRun { get; }
+
+    /// <summary>Row runs and column runs counted together; column runs are numbered after the row runs.</summary>
+    public int Runs { get; }
+
     public PaintSet AllFloor { get; }
 
     /// <summary>The cells the position starts with painted.</summary>
@@ -47,6 +59,23 @@ internal sealed class StopGraph
                     FloorCells.Add((x, y));
                 }
             }
+
+        // Floor cells are in scan order (x, then y), so the cell before one in its run came first.
+        RowRun = new int[FloorCells.Count];
+        ColumnRun = new int[FloorCells.Count];
+        int rowRuns = 0;
+        for (int i = 0; i < FloorCells.Count; i++)
+        {
+            var (x, y) = FloorCells[i];
+            RowRun[i] = x > 0 && _floorIndex[x - 1, y] >= 0 ? RowRun[_floorIndex[x - 1, y]] : rowRuns++;
+        }
+        int runs = rowRuns;
+        for (int i = 0; i < FloorCells.Count; i++)
+        {
+            var (x, y) = FloorCells[i];
+            ColumnRun[i] = y > 0 && _floorIndex[x, y - 1] >= 0 ? ColumnRun[_floorIndex[x, y - 1]] : runs++;
+        }
+        Runs = runs;
 
         AllFloor = new PaintSet(FloorCells.Count);
         for (int i = 0; i < FloorCells.Count; i++) AllFloor.Add(i);

@@ -8,9 +8,12 @@ namespace InkDojo.Game.UI;
 /// <summary>
 /// The hint panel "HintPanel": an arrow beside the ninja pointing the next swipe of a winning
 /// line, and on the first levels a hand as well. The level's par line is known before play
-/// starts, so from its positions a hint is instant; from anywhere else the solver runs on a
-/// worker thread from the position in play and the arrow shows when it is done. Either way the
-/// swipe is one of a line that wins, so following hints always wins.
+/// starts, so from its positions a hint is instant; from anywhere else the search for the fewest
+/// swipes runs on a worker thread from the position in play and the arrow shows the first swipe
+/// of its line when it is proven. A proof that takes longer than <see cref="Budget"/> gives way
+/// to the best line a quick search found beside it, and the proof starts again from where that
+/// swipe leads, so the next hint is the fewest again. Either way the swipe is one of a line that
+/// wins, so following hints always wins.
 /// </summary>
 public class HintUI : Component, IFrameHook
 {
@@ -24,12 +27,27 @@ public class HintUI : Component, IFrameHook
     private UiRect hand = null!;
     private MapSystem board = null!;
 
+    /// <summary>How long a hint waits for the proof of the fewest swipes before it shows the best line found.</summary>
+    public static readonly TimeSpan Budget = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>
+    /// Memory the proof behind a hint may hold in positions: on the largest levels about what it
+    /// fills in half a second, so a proof that would take longer gives up soon after the budget.
+    /// </summary>
+    public const long SearchBytes = 512L << 20;
+
     // The par line stays for the whole level, so hints after a restart win in par again; the
-    // line found last serves the positions off it.
+    // line proven last serves the positions off it, and the quick line only where no proof is.
     private HintPlan? parLine;
-    private HintPlan? foundLine;
-    private Task<FoundSolution?>? search;
+    private FoundSolution? parFor;
+    private HintPlan? provenLine;
+    private HintPlan? quickLine;
+    private Task<FewestResult>? search;
     private BoardState? searchFrom;
+    private CancellationTokenSource? stopSearch;
+    private Task<FoundSolution?>? quick;
+    private BoardState? quickFrom;
+    private long askedAt;
     private bool wanted;
     private bool handWanted;
     private BoardState? shownFor;
@@ -58,11 +76,19 @@ public class HintUI : Component, IFrameHook
     /// <summary>A new board: its par line is the first plan, and no hint shows.</summary>
     public void StartLevel(FoundSolution? par)
     {
-        parLine = par is null ? null : new HintPlan(board.FirstState, par.Swipes);
-        foundLine = null;
-        search = null;
+        UsePar(par);
+        provenLine = quickLine = null;
+        StopSearch();
+        quick = null;
         wanted = false;
         Hide();
+    }
+
+    // The par of a level text without one lands after the board is built, and may be bettered once.
+    private void UsePar(FoundSolution? par)
+    {
+        parFor = par;
+        parLine = par is null ? null : new HintPlan(board.FirstState, par.Swipes);
     }
 
     /// <summary>Shows the next swipe from the position in play, now or once the search is done; nothing on a won board.</summary>
@@ -72,33 +98,98 @@ public class HintUI : Component, IFrameHook
         var now = board.State;
         wanted = true;
         handWanted = showLevel <= HandLevels;
+        askedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Next(now) is { } direction)
         {
             Show(direction, now);
             return;
         }
-        if (search is not null && searchFrom!.SamePosition(now)) return;
-        searchFrom = now;
-        search = Task.Run(() => new LevelSolver(now).Solve());
+        Prove(now);
+        if (quickLine?.Next(now) is null && !(quick is not null && quickFrom!.SamePosition(now)))
+        {
+            quickFrom = now;
+            quick = Task.Run(() => new LevelSolver(now).Quick());
+        }
+    }
+
+    /// <summary>Starts the proof from a position unless it already runs from there; a proof from elsewhere is stopped.</summary>
+    private void Prove(BoardState from)
+    {
+        if (search is not null && searchFrom!.SamePosition(from)) return;
+        StopSearch();
+        searchFrom = from;
+        var stop = stopSearch = new CancellationTokenSource();
+        search = Task.Run(() =>
+        {
+            var solver = new LevelSolver(from);
+            return solver.Fewest(solver.PositionsWithin(SearchBytes), stop.Token);
+        });
+    }
+
+    private void StopSearch()
+    {
+        stopSearch?.Cancel();
+        stopSearch = null;
+        search = null;
     }
 
     public void OnFrame()
     {
+        if (!ReferenceEquals(board.Par, parFor)) UsePar(board.Par);
         if (Shown is { } showing) Place(showing, shownFor!.Ninja); // the window may have changed size
-        if (search is not { IsCompleted: true } done) return;
+        bool gaveUp = TakeProof();
+        if (quick is { IsCompleted: true } quickDone)
+        {
+            quick = null;
+            if (Finished(quickDone) is { } found) quickLine = new HintPlan(quickFrom!, found.Swipes);
+        }
+        // A hint asked for a position the player has since left is not shown: it would point from elsewhere.
+        if (!wanted || board.IsOver) return;
+        var now = board.State;
+        if (Next(now) is { } direction)
+        {
+            Show(direction, now);
+            return;
+        }
+        bool late = System.Diagnostics.Stopwatch.GetElapsedTime(askedAt) >= Budget;
+        if ((late || gaveUp) && quickLine?.Next(now) is { } best)
+        {
+            Show(best, now);
+            Prove(now.Slide(best));
+        }
+    }
+
+    /// <summary>Takes a finished proof: its line, or the news that nothing wins; true when it gave up at its budget.</summary>
+    private bool TakeProof()
+    {
+        if (search is not { IsCompleted: true } done) return false;
         search = null;
         if (done.Exception is { } failure)
         {
             AppLog.Exception(failure.InnerException ?? failure);
-            return;
+            return false;
         }
-        if (done.Result is { } found) foundLine = new HintPlan(searchFrom!, found.Swipes);
-        else AppLog.Log("no hint: the level cannot be won from here");
-        // A hint asked for a position the player has since left is not shown: it would point from elsewhere.
-        if (wanted && !board.IsOver && Next(board.State) is { } direction) Show(direction, board.State);
+        var result = done.Result;
+        if (result.Swipes is { } swipes) provenLine = new HintPlan(searchFrom!, swipes);
+        else if (result.Proven)
+        {
+            AppLog.Log("no hint: the level cannot be won from here");
+            if (board.State.SamePosition(searchFrom!)) wanted = false;
+        }
+        return !result.Proven;
     }
 
-    private Direction? Next(BoardState now) => parLine?.Next(now) ?? foundLine?.Next(now);
+    private static FoundSolution? Finished(Task<FoundSolution?> done)
+    {
+        if (done.Exception is { } failure)
+        {
+            AppLog.Exception(failure.InnerException ?? failure);
+            return null;
+        }
+        return done.Result;
+    }
+
+    private Direction? Next(BoardState now) => parLine?.Next(now) ?? provenLine?.Next(now);
 
     private void Show(Direction direction, BoardState at)
     {

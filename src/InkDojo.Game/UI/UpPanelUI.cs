@@ -2,6 +2,7 @@ using InkDojo.Game.Sound;
 using System.Globalization;
 using System.Numerics;
 using InkDojo.Game.Board;
+using InkDojo.Game.Puzzle;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
@@ -128,7 +129,15 @@ public class UpPanelUI : Component, IFrameHook
         ShowSwipes();
     }
 
-    public void OnFrame() => pulse.Step(Scene.Clock);
+    // Par of a level text without one lands from worker threads after the board is built, with no
+    // change of position to announce it, so the counter also looks for a new par each frame.
+    private FoundSolution? parShown;
+
+    public void OnFrame()
+    {
+        pulse.Step(Scene.Clock);
+        if (countedBoard is { } board && !ReferenceEquals(board.Par, parShown)) ShowSwipes();
+    }
 
     /// <summary>Swipes made beside par.</summary>
     private void ShowSwipes()
@@ -140,8 +149,10 @@ public class UpPanelUI : Component, IFrameHook
         // slides once the runtime had optimised it.
         Span<char> letters = stackalloc char[48];
         int length = Put(letters, 0, "SWIPES ");
+        parShown = board.Par;
         length = PutNumber(letters, length, board.Swipes);
-        length = Put(letters, length, "   PAR ");
+        // A par not yet proven the fewest is the best line found so far: par is at most that.
+        length = Put(letters, length, board.Par is { Shortest: false } ? "   PAR <= " : "   PAR ");
         length = board.Par is { } par ? PutNumber(letters, length, par.Length) : Put(letters, length, "-");
         swipesText.SetText(letters[..length]);
     }

@@ -46,8 +46,49 @@ public class ParTests
             "3 9 9 9 9 5");
         var game = GameFlowFixture.Start(grid);
         var level = LevelPack.Parse("level,grid\r\n1," + grid + "\r\n")[1];
+        // Worked out on worker threads: the board is there at once, par once the proof lands.
+        Assert.True(game.Host.RunUntil(() => game.Board.Par is { Shortest: true }, 10_000_000));
         Assert.Equal(new BruteForce(level).ShortestLength, game.Board.Par!.Length);
-        Assert.True(game.Board.Par.Shortest);
+    }
+
+    [Fact]
+    public void A_large_level_without_par_gets_its_par_from_the_worker_threads_and_the_panel_reads_well_on_the_way()
+    {
+        // A corridor winding up a 40 x 40 board: too many floor cells for the proof at once.
+        var rows = new List<string>();
+        for (int r = 39; r >= 0; r--)
+            rows.Add(string.Join(" ", Enumerable.Range(0, 40).Select(c =>
+                r == 0 || c == 0 || r == 39 || c == 39 ? "9"
+                : r == 1 && c == 1 ? "-1"
+                : r % 2 == 0 && (r % 4 == 0 ? c != 38 : c != 1) ? "9" : "1")));
+        var game = GameFlowFixture.Start(GameFlowFixture.Grid([.. rows]));
+        var counter = game.Scene.FindComponent<InkDojo.Game.UI.UpPanelUI>()!;
+        Assert.NotEmpty(game.Board.Map);
+
+        // Until the proof lands the panel shows no par or the best line found so far as a ceiling.
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            Assert.Matches(game.Board.Par is { Shortest: true } ? @"PAR \d+$" : @"PAR (-|<= \d+)$", counter.SwipesLabel);
+            return game.Board.Par is { Shortest: true };
+        }, 10_000_000));
+        game.Frames(1);
+        // The start's row two swipes (right, back), each of the 18 gaps up and the row after it two,
+        // and the last gap leads up into a single cell under the wall: 2 + 36 + 1.
+        Assert.Equal("SWIPES 0   PAR 39", counter.SwipesLabel);
+        Assert.True(game.Board.FirstState.Play(game.Board.Par!.Swipes).IsWon);
+    }
+
+    [Fact]
+    public void A_par_not_yet_proven_reads_as_a_ceiling_on_the_panel()
+    {
+        var game = GameFlowFixture.Start(GameFlowFixture.Grid("2 8 8 8 4", "6 -1 1 1 7", "3 9 9 9 5"));
+        var counter = game.Scene.FindComponent<InkDojo.Game.UI.UpPanelUI>()!;
+        game.Board.Par = new FoundSolution("RLR", false);
+        game.Frames(1);
+        Assert.Equal("SWIPES 0   PAR <= 3", counter.SwipesLabel);
+        game.Board.Par = new FoundSolution("R", true);
+        game.Frames(1);
+        Assert.Equal("SWIPES 0   PAR 1", counter.SwipesLabel);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ internal sealed class BruteForce
     private readonly int[,] _board;
     private readonly Dictionary<(int, int), int> _index = [];
     private readonly Dictionary<(int X, int Y, ulong Painted), int> _distance = [];
-    private readonly HashSet<(int X, int Y, ulong Painted)> _completable = [];
+    private readonly Dictionary<(int X, int Y, ulong Painted), int> _toWin = [];
 
     public ulong Full { get; }
     public (int X, int Y) Start { get; }
@@ -35,9 +35,9 @@ internal sealed class BruteForce
         Explore();
     }
 
-    public bool Solvable => _completable.Contains(Begin);
+    public bool Solvable => _toWin.ContainsKey(Begin);
 
-    public bool DeadEnd => _distance.Keys.Any(s => !_completable.Contains(s));
+    public bool DeadEnd => _distance.Keys.Any(s => !_toWin.ContainsKey(s));
 
     public int ShortestLength => _distance.Where(kv => kv.Key.Painted == Full).Min(kv => kv.Value);
 
@@ -48,7 +48,19 @@ internal sealed class BruteForce
     {
         var state = Begin;
         foreach (char letter in swipes) state = Move(state, SlideRule.FromLetter(letter));
-        return _completable.Contains(state);
+        return _toWin.ContainsKey(state);
+    }
+
+    /// <summary>The fewest swipes that win after these swipes from the start; null when nothing does.</summary>
+    public int? FewestAfter(string swipes)
+    {
+        var state = Begin;
+        foreach (char letter in swipes)
+        {
+            if (state.Painted == Full) return 0;
+            state = Move(state, SlideRule.FromLetter(letter));
+        }
+        return _toWin.TryGetValue(state, out int left) ? left : null;
     }
 
     private ulong Bit((int, int) cell) => 1UL << _index[cell];
@@ -85,14 +97,15 @@ internal sealed class BruteForce
                 if (_distance.TryAdd(next, _distance[state] + 1)) queue.Enqueue(next);
             }
         }
+        // Backwards from every won state, breadth first, so each state gets its fewest swipes to a win.
         var back = new Queue<(int, int, ulong)>(_distance.Keys.Where(s => s.Painted == Full));
-        foreach (var s in back) _completable.Add(s);
+        foreach (var s in back) _toWin[s] = 0;
         while (back.Count > 0)
         {
             var state = back.Dequeue();
             if (!before.TryGetValue(state, out var list)) continue;
             foreach (var earlier in list)
-                if (_completable.Add(earlier)) back.Enqueue(earlier);
+                if (_toWin.TryAdd(earlier, _toWin[state] + 1)) back.Enqueue(earlier);
         }
     }
 }

@@ -94,7 +94,8 @@ public class LevelSolverTests
             if (analysis.Solvable)
             {
                 Assert.True(solver.Paints(analysis.Solution!));
-                if (analysis.Shortest) Assert.Equal(truth.ShortestLength, analysis.Solution!.Length);
+                Assert.True(analysis.Shortest);
+                Assert.Equal(truth.ShortestLength, analysis.Solution!.Length);
             }
             else unsolvable++;
             if (analysis.DeadEnd)
@@ -127,9 +128,10 @@ public class LevelSolverTests
         return string.Join("\n", lines);
     }
 
-    private static int[,] RandomLevel(Random random)
+    /// <summary>A walled level of at most <paramref name="maxSide"/> cells a side, about a third of its inside walls.</summary>
+    internal static int[,] RandomLevel(Random random, int maxSide = 6)
     {
-        int rows = random.Next(4, 7), columns = random.Next(4, 7);
+        int rows = random.Next(4, maxSide + 1), columns = random.Next(4, maxSide + 1);
         var drawn = new char[rows][];
         for (int r = 0; r < rows; r++)
         {

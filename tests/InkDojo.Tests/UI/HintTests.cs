@@ -16,7 +16,7 @@ public class HintTests
     [InlineData(9, 2)]
     [InlineData(40, 3)]
     [InlineData(150, 4)]
-    [InlineData(267, 5)] // too large for a proven shortest line
+    [InlineData(267, 5)]
     [InlineData(333, 6)]
     [InlineData(500, 7)]
     public void Following_hints_wins_in_par_from_the_start_and_wins_from_a_random_position(int level, int seed)
@@ -40,11 +40,40 @@ public class HintTests
         FollowHints(f, limit: 4 * f.Board.State.FloorCells);
     }
 
-    private static void Wander(GameFlowFixture f, GameRandom random)
+    [Theory]
+    [InlineData(9, 11)]
+    [InlineData(20, 12)]
+    [InlineData(30, 13)]
+    public void From_random_positions_following_hints_wins_in_the_fewest_swipes_from_there(int level, int seed)
+    {
+        using var f = new GameFlowFixture(startLevel: level, seed: seed);
+        f.Host.RunFrame();
+        var truth = new InkDojo.Tests.Puzzle.BruteForce(f.Table.maps[f.Table.Checkpoint]);
+        var random = new GameRandom(seed);
+        for (int round = 0; round < 4; round++)
+        {
+            f.Ui.PlayLevel(level);
+            string walked = Wander(f, random);
+            int before = f.Board.State.Swipes;
+            if (truth.FewestAfter(walked) is not { } fewest) continue; // a dead end: no hint wins from there
+            FollowHints(f, limit: fewest);
+            Assert.Equal(fewest, f.Board.State.Swipes - before);
+        }
+    }
+
+    /// <summary>A few swipes at random; the letters swiped.</summary>
+    private static string Wander(GameFlowFixture f, GameRandom random)
     {
         int slides = 2 + random.Range(0, 6);
-        for (int i = 0; i < slides && !f.Board.IsOver; i++) f.Slide(Swipes[random.Range(0, 4)]);
+        var walked = new System.Text.StringBuilder();
+        for (int i = 0; i < slides && !f.Board.IsOver; i++)
+        {
+            char letter = Swipes[random.Range(0, 4)];
+            f.Slide(letter);
+            walked.Append(letter);
+        }
         Assert.False(f.Board.IsOver, "the seeded walk won; pick another seed");
+        return walked.ToString();
     }
 
     [Fact]

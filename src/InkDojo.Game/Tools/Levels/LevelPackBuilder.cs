@@ -72,13 +72,39 @@ public static class LevelPackBuilder
         return text.ToString();
     }
 
-    /// <summary>One line per level: number, rows, columns, floor cells, solution length.</summary>
+    /// <summary>One line per level: number, rows, columns, floor cells, solution length, positions the proof of par searched.</summary>
     public static string CurveCsv(IEnumerable<PackLevel> levels)
     {
-        var text = new StringBuilder("level,rows,columns,floor,swipes\n");
+        var text = new StringBuilder("level,rows,columns,floor,swipes,searched\n");
         foreach (var level in levels)
-            text.Append($"{level.Number},{level.Rows},{level.Columns},{level.Analysis.FloorCells},{level.Swipes}\n");
+            text.Append($"{level.Number},{level.Rows},{level.Columns},{level.Analysis.FloorCells},{level.Swipes},{level.Analysis.Searched}\n");
         return text.ToString();
+    }
+
+    /// <summary>
+    /// The levels of an existing pack, the same grids in the same order, each proven again with
+    /// par the fewest swipes; its old par line, when it wins, bounds the proof. A level whose par does not fit the larger budget either keeps the
+    /// shorter of its old par line and the best line found, not marked shortest.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">a level fails for any other reason: the pack is not rebuilt</exception>
+    public static IReadOnlyList<PackLevel> Reprove(IReadOnlyDictionary<int, int[,]> grids, IReadOnlyDictionary<int, string> pars)
+    {
+        var levels = grids.OrderBy(l => l.Key).ToArray();
+        var checks = LevelProofs.CheckAll(levels, shortSolution: true, pars);
+        var pack = new PackLevel[levels.Length];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var (number, grid) = levels[i];
+            var check = checks[i];
+            var analysis = check.Analysis;
+            if (analysis is null || !analysis.Solvable || check.Problems.Any(p => !p.StartsWith(LevelVerifier.ParNotProven, StringComparison.Ordinal)))
+                throw new InvalidOperationException($"level {number}: {string.Join("; ", check.Problems)}");
+            if (!analysis.Shortest && pars.TryGetValue(number, out var old) && old.Length < analysis.Solution!.Length
+                && BoardState.FromLevel(grid).Play(old).IsWon)
+                analysis = analysis with { Solution = old };
+            pack[i] = new PackLevel(number, grid, analysis);
+        }
+        return pack;
     }
 
     /// <summary>

@@ -18,9 +18,26 @@ public static class LevelVerifier
     /// </summary>
     public const long PositionBytes = 32L << 20;
 
-    /// <summary>Checks a level grid [row, column]; <paramref name="shortSolution"/> spends time on a short solution, not only a proof.</summary>
+    /// <summary>
+    /// Memory the proof of par may hold in positions, on each core at once. A level whose proof
+    /// needs more is tried again alone with <see cref="LargeParBytes"/> (see <see cref="LevelProofs"/>).
+    /// </summary>
+    public const long ParBytes = 320L << 20;
+
+    /// <summary>Memory the proof of par may hold for one of the few levels tried again.</summary>
+    public const long LargeParBytes = 8L << 30;
+
+    /// <summary>The start of the problem of a level whose par could not be proven the fewest within its budget.</summary>
+    public const string ParNotProven = "par not proven the fewest";
+
+    /// <summary>
+    /// Checks a level grid [row, column]; with <paramref name="shortSolution"/> it also proves
+    /// par, the fewest swipes, and a level whose proof does not fit <paramref name="parBytes"/>
+    /// does not pass.
+    /// </summary>
     /// <param name="states">where the searches keep their positions, for a caller checking many levels on one thread</param>
-    public static LevelCheck Check(int number, int[,] level, int stateLimit = LevelSolver.DefaultStateLimit, bool shortSolution = true, SearchStates? states = null)
+    /// <param name="knownLine">a line known to win it (an earlier par): the proof then only looks for shorter ones</param>
+    public static LevelCheck Check(int number, int[,] level, int stateLimit = LevelSolver.DefaultStateLimit, bool shortSolution = true, SearchStates? states = null, long parBytes = ParBytes, string? knownLine = null)
     {
         var problems = new List<string>();
         int rows = level.GetLength(0), columns = level.GetLength(1);
@@ -50,7 +67,8 @@ public static class LevelVerifier
         // The beam keeps every position of every swipe until it finishes; on a board whose sets
         // run past a few words that is more than the budget, and the walked solution serves.
         int beamWidth = PaintSet.BytesFor(floor + 1) <= 256 ? LevelSolver.BeamWidth : 0;
-        var analysis = shortSolution ? solver.Analyse(stateLimit, stateLimit, beamWidth) : solver.Analyse(stateLimit, shortestLimit: 0, beamWidth: 0);
+        int parLimit = FewestSwipes.PositionsWithin(parBytes, floor + 1);
+        var analysis = shortSolution ? solver.Analyse(stateLimit, parLimit, beamWidth, knownLine) : solver.Analyse(stateLimit, shortestLimit: 0, beamWidth: 0);
         if (!analysis.Decided)
             problems.Add($"too many positions to prove (more than {stateLimit})");
         else if (!analysis.Solvable)
@@ -59,6 +77,8 @@ public static class LevelVerifier
             problems.Add($"the solution {analysis.Solution} does not paint every floor cell");
         else if (analysis.DeadEnd)
             problems.Add($"dead end after {analysis.DeadEndSwipes}");
+        else if (shortSolution && !analysis.Shortest)
+            problems.Add($"{ParNotProven} within {parLimit} positions (best line {analysis.Solution!.Length} swipes)");
         return new LevelCheck(number, problems, analysis);
     }
 

@@ -91,7 +91,8 @@ public class AcceptanceTests
         Assert.Equal(expected, sizes);
         foreach (var (line, i) in run.Stored.Select((line, i) => (line, i)))
         {
-            var check = LevelVerifier.Check(i + 1, GridText.ParseGeneratorLine(line));
+            // Playable: the proof of par is the pack build's choice among such levels, not the generator's promise.
+            var check = LevelVerifier.Check(i + 1, GridText.ParseGeneratorLine(line), shortSolution: false);
             Assert.True(check.Passed, $"level {i + 1}: {string.Join("; ", check.Problems)}");
         }
     }

@@ -30,8 +30,8 @@ public class PackBuilderTests
     [Fact]
     public void A_seeded_build_gives_the_pack_recorded_for_that_seed_byte_for_byte()
     {
-        // Recorded before the build's walks and searches moved from scenes and object sets to
-        // plain reused arrays. Forty levels reach the largest boards and the beam search, so a
+        // Recorded again when par became the proven fewest swipes (the choice of candidates
+        // follows par, so nine grids changed with it). Forty levels reach the largest boards, so a
         // draw taken out of order, a walk step or a search visiting positions in another order
         // changes this text.
         string recorded = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Tools", "Levels", "Expected", "seed7-count40.levels.txt"));

@@ -1,0 +1,112 @@
+using InkDojo.Game.Puzzle;
+using InkDojo.Tests.Support;
+using InkDojo.Tests.Tools.Levels;
+using Xunit;
+
+namespace InkDojo.Tests.Puzzle;
+
+/// <summary>The search for the fewest swipes against a search of every state.</summary>
+public class FewestSwipesTests
+{
+    public static TheoryData<string[]> Boards => new()
+    {
+        // A row: one swipe.
+        new[] { "#####", "#S..#", "#####" },
+        // A ring: round it, whichever way first.
+        new[] { "#####", "#S..#", "#.#.#", "#...#", "#####" },
+        // The far corner is the farthest cell, and the cells on the way cost swipes of their own.
+        new[] { "######", "#S...#", "#.##.#", "#.#..#", "#...##", "######" },
+        // Many short runs: the cover of runs is the tight bound.
+        new[] { "#######", "#S.#..#", "#..#..#", "#.....#", "##.#..#", "#######" },
+        // An open room: stops only at walls, so painting the middle takes detours.
+        new[] { "#######", "#.....#", "#.....#", "#..S..#", "#.....#", "#######" },
+        // A trap: the first swipe decides whether the level can still be won.
+        new[] { "######", "#.S..#", "#..#.#", "#...##", "#...##", "######" },
+        // Floor no slide stops beside: nothing wins.
+        new[] { "#####", "##.##", "#S..#", "#####" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void The_fewest_swipes_are_the_full_search_s(string[] drawn)
+    {
+        var level = Fixtures.Level(drawn);
+        AssertFewest(level, "");
+    }
+
+    [Fact]
+    public void On_random_small_levels_and_from_random_positions_in_them_the_fewest_are_the_full_search_s()
+    {
+        var random = new Random(20270103);
+        int solvable = 0;
+        for (int round = 0; round < 300; round++)
+        {
+            var level = LevelSolverTests.RandomLevel(random, maxSide: 8);
+            var truth = new BruteForce(level);
+            var result = AssertFewest(level, "", truth);
+            if (result.Swipes is not null) solvable++;
+            // A few swipes at random, then the search from there.
+            var played = new string(Enumerable.Range(0, random.Next(1, 6)).Select(_ => "UDLR"[random.Next(4)]).ToArray());
+            AssertFewest(level, played, truth);
+        }
+        Assert.True(solvable > 60, $"only {solvable} solvable levels sampled");
+    }
+
+    [Fact]
+    public void On_generated_levels_and_from_random_positions_in_them_the_fewest_are_the_full_search_s()
+    {
+        var random = new Random(7);
+        var levels = Generated.Levels(seed: 22, rows: 8, columns: 8, count: 12);
+        foreach (var level in levels)
+        {
+            var truth = new BruteForce(level);
+            AssertFewest(level, "", truth);
+            for (int k = 0; k < 5; k++)
+                AssertFewest(level, new string(Enumerable.Range(0, random.Next(1, 8)).Select(_ => "UDLR"[random.Next(4)]).ToArray()), truth);
+        }
+        // The sample must hold lines long enough for the bounds to matter.
+        Assert.Contains(levels, level => new BruteForce(level).ShortestLength >= 8);
+    }
+
+    [Fact]
+    public void A_known_line_bounds_the_proof_without_changing_its_answer()
+    {
+        foreach (var level in Generated.Levels(seed: 23, rows: 8, columns: 8, count: 8))
+        {
+            int truth = new BruteForce(level).ShortestLength;
+            var solver = LevelSolver.ForLevel(level);
+            string longer = solver.Quick()!.Swipes;
+            string fewest = solver.Shortest(1_000_000)!;
+            // Told of a longer line it finds the shorter one; told of a shortest one it proves nothing is shorter and keeps it.
+            foreach (string known in new[] { longer, fewest })
+            {
+                var analysis = solver.Analyse(knownLine: known);
+                Assert.True(analysis.Shortest);
+                Assert.Equal(truth, analysis.Solution!.Length);
+                Assert.True(solver.Paints(analysis.Solution));
+            }
+            Assert.Equal(fewest, solver.Analyse(knownLine: fewest).Solution);
+        }
+    }
+
+    [Fact]
+    public void A_search_that_reaches_its_budget_proves_nothing()
+    {
+        var level = Generated.Levels(seed: 4, rows: 12, columns: 12, count: 1)[0];
+        var result = LevelSolver.ForLevel(level).Fewest(positionLimit: 50, TestContext.Current.CancellationToken);
+        Assert.False(result.Proven);
+        Assert.Null(result.Swipes);
+        Assert.InRange(result.Searched, 1, 50);
+    }
+
+    private static FewestResult AssertFewest(int[,] level, string played, BruteForce? truth = null)
+    {
+        truth ??= new BruteForce(level);
+        var from = BoardState.FromLevel(level).Play(played);
+        var result = new LevelSolver(from).Fewest(1_000_000, TestContext.Current.CancellationToken);
+        Assert.True(result.Proven);
+        Assert.Equal(truth.FewestAfter(played), result.Swipes?.Length);
+        if (result.Swipes is { } swipes) Assert.True(from.Play(swipes).IsWon, $"{swipes} does not win after {played}");
+        return result;
+    }
+}
