@@ -27,4 +27,6 @@ public static class SceneNames
     public const string BoardPanel = "BoardPanel";
     public const string HintPanel = "HintPanel";
     public const string LevelsPanel = "LevelsPanel";
+    public const string MenuPanel = "MenuPanel";
+    public const string ControlsPicture = "ControlsPicture";
 }

@@ -17,6 +17,12 @@ public enum Key
     /// <summary>The pad's bottom face button; B the right one, Y the top one.</summary>
     PadA, PadB, PadY,
     PadStart,
+    /// <summary>Enter pressed with Alt held: the host delivers it in place of Enter.</summary>
+    AltEnter,
+    /// <summary>The + and - keys (the main row's = counts as +, and both keypad keys).</summary>
+    Plus, Minus,
+    /// <summary>Either Ctrl key, held: with the wheel it zooms.</summary>
+    Control,
 }
 
 /// <summary>Keys held in this frame and keys that went down in it.</summary>
@@ -97,6 +103,7 @@ public sealed class FrameInput
     public List<PointerEvent> Pointer { get; } = [];
     public string TypedText { get; set; } = "";
     public int Backspaces { get; set; }
+    public bool Fullscreen { get; set; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
 
@@ -115,6 +122,9 @@ public sealed class Screen
 {
     public int Width { get; internal set; } = 540;
     public int Height { get; internal set; } = 960;
+
+    /// <summary>Whether the window fills the screen, as the host last said.</summary>
+    public bool IsFullscreen { get; internal set; }
 
     /// <summary>Raised after the size changed, before the frame's hooks run.</summary>
     public event Action? Resized;

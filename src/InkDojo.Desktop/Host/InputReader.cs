@@ -25,6 +25,8 @@ internal sealed class InputReader : IDisposable
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Space, Key.Space), (KeyboardKey.F11, Key.F11),
         (KeyboardKey.Z, Key.Z), (KeyboardKey.R, Key.R), (KeyboardKey.H, Key.H), (KeyboardKey.L, Key.L),
         (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.Equal, Key.Plus), (KeyboardKey.KpAdd, Key.Plus), (KeyboardKey.Minus, Key.Minus), (KeyboardKey.KpSubtract, Key.Minus),
+        (KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control),
     ];
 
     private static readonly (GamepadButton Raylib, Key Key)[] PadButtons =
@@ -66,6 +68,12 @@ internal sealed class InputReader : IDisposable
             if (k == KeyboardKey.Backspace) input.Backspaces++;
             foreach (var (rl, key) in Keys)
                 if (rl == k) AddDown(input, key);
+        }
+        // Alt+Enter is a key of its own (fullscreen), never an Enter that would take the tip too.
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
+        {
+            if (input.WentDown.Remove(Key.Enter)) input.WentDown.Add(Key.AltEnter);
+            if (input.Held.Remove(Key.Enter)) input.Held.Add(Key.AltEnter);
         }
         // Holding backspace deletes on, as in any text box.
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.Backspaces++;

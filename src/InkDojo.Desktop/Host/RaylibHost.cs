@@ -218,6 +218,7 @@ internal sealed class RaylibHost : IDisposable
         if (scene.Screen.TakeFullscreenRequest()) _window.ToggleFullscreen();
         _frame.DeltaTime = Math.Min(Raylib.GetFrameTime(), MaxDeltaTime);
         _frame.RealTime = Raylib.GetTime();
+        _frame.Fullscreen = _window.IsFullscreen;
         _frame.ScreenWidth = _window.Width;
         _frame.ScreenHeight = _window.Height;
         _options.BeforeFrame?.Invoke(_frame);

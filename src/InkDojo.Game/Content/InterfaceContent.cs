@@ -42,8 +42,11 @@ public static class InterfaceContent
         BuildBoardPanel(scene, root);
         BuildUpPanel(scene, root);
         Stretch(scene, SceneNames.ClearancePanel, root).Owner.AddComponent<ClearancePanelUI>();
+        // The menu lies under the panels it opens, so they show over it and back returns to it.
+        BuildMenuPanel(scene, root);
         BuildSettingPanel(scene, root);
         BuildLevelsPanel(scene, root);
+        BuildControlsPicture(scene, root);
         BuildConsoleGesture(scene, root);
 
         root.AddComponent<SoundPlayer>();
@@ -210,17 +213,7 @@ public static class InterfaceContent
         }
         // A won level's row: retry for more stars, or on to the next.
         foreach (var (name, caption, x, colour) in new[] { (BoardPanelUI.RetryButton, "RETRY", -170f, Paper), (BoardPanelUI.NextButton, "NEXT", 170f, Seal) })
-        {
-            var button = Rect(scene, name, panel.Owner, Centre, new Vector2(300, 130), new Vector2(x, 0));
-            Picture(button, null, colour).CornerRadius = 28;
-            button.Owner.AddComponent<Button>();
-            var text = Stretch(scene, "Text", button.Owner).Owner.AddComponent<TextLabel>();
-            text.Text = caption;
-            text.FontSize = 52;
-            text.Bold = true;
-            text.Color = colour == Paper ? Ink : Paper;
-            button.Owner.SetActive(false);
-        }
+            TextButton(scene, panel.Owner, name, caption, new Vector2(300, 130), new Vector2(x, 0), colour).SetActive(false);
         panel.Owner.AddComponent<BoardPanelUI>();
     }
 
@@ -262,6 +255,82 @@ public static class InterfaceContent
         }
         levels.Owner.AddComponent<LevelsPanelUI>();
         levels.Owner.SetActive(false);
+    }
+
+    /// <summary>A dimmed screen and a box of six entries, each a paper plate with its word.</summary>
+    private static void BuildMenuPanel(Scene scene, SceneObject root)
+    {
+        var menu = Stretch(scene, SceneNames.MenuPanel, root);
+        Picture(menu, null, Ink.WithAlpha(0.55f));
+        var box = Rect(scene, MenuPanelUI.Box, menu.Owner, Centre, new Vector2(720, 1140));
+        Picture(box, PictureNames.SettingsPanel);
+        box.Owner.AddComponent<TapTarget>();
+        Title(scene, box.Owner, "MENU", -90);
+        for (int i = 0; i < MenuPanelUI.Entries.Length; i++)
+        {
+            var (name, caption) = MenuPanelUI.Entries[i];
+            TextButton(scene, box.Owner, name, caption, new Vector2(560, 122), new Vector2(0, 330 - i * 150), Paper);
+        }
+        menu.Owner.AddComponent<MenuPanelUI>();
+        menu.Owner.SetActive(false);
+    }
+
+    /// <summary>The controls picture: a tall box of rows, what is done on the left and its keys on the right.</summary>
+    private static void BuildControlsPicture(Scene scene, SceneObject root)
+    {
+        var picture = Stretch(scene, SceneNames.ControlsPicture, root);
+        Picture(picture, null, Ink.WithAlpha(0.55f));
+        var box = Rect(scene, ControlsPictureUI.Box, picture.Owner, Centre, new Vector2(1000, 1640));
+        Picture(box, PictureNames.LevelsPanel);
+        box.Owner.AddComponent<TapTarget>();
+        Title(scene, box.Owner, "CONTROLS", -100);
+        const float pitch = 96;
+        float top = 600;
+        for (int i = 0; i < ControlsPictureUI.Rows.Length; i++)
+        {
+            var row = Rect(scene, ControlsPictureUI.RowPrefix + i, box.Owner, Centre, new Vector2(880, 84), new Vector2(0, top - i * pitch));
+            // Every other row on a faint band, so the eye follows a row across.
+            if (i % 2 == 0) Picture(row, null, Ink.WithAlpha(0.07f)).CornerRadius = 16;
+            var caption = Rect(scene, ControlsPictureUI.CaptionName, row.Owner, new Vector2(0, 0.5f), new Vector2(340, 84), new Vector2(185, 0)).Owner.AddComponent<TextLabel>();
+            caption.Text = ControlsPictureUI.Rows[i].Caption;
+            caption.FontSize = 32;
+            caption.Bold = true;
+            caption.Color = Seal;
+            caption.Alignment = TextAlignment.Left;
+            caption.FitWidth = 0.95f;
+            var keys = Rect(scene, ControlsPictureUI.KeysName, row.Owner, new Vector2(1, 0.5f), new Vector2(520, 84), new Vector2(-270, 0)).Owner.AddComponent<TextLabel>();
+            keys.FontSize = 30;
+            keys.Bold = true;
+            keys.Color = Ink;
+            keys.Alignment = TextAlignment.Left;
+            keys.FitWidth = 0.97f;
+        }
+        picture.Owner.AddComponent<ControlsPictureUI>();
+        picture.Owner.SetActive(false);
+    }
+
+    private static void Title(Scene scene, SceneObject box, string words, float fromTop)
+    {
+        var title = Rect(scene, "Title", box, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, fromTop)).Owner.AddComponent<TextLabel>();
+        title.Text = words;
+        title.FontSize = 64;
+        title.Color = Ink;
+        title.Bold = true;
+        title.Display = true;
+    }
+
+    /// <summary>A rounded plate of <paramref name="colour"/> with a word on it, that takes taps.</summary>
+    private static SceneObject TextButton(Scene scene, SceneObject parent, string name, string caption, Vector2 size, Vector2 position, Color colour)
+    {
+        var button = Rect(scene, name, parent, Centre, size, position);
+        Picture(button, null, colour).CornerRadius = 28;
+        button.Owner.AddComponent<Button>();
+        var text = Stretch(scene, "Text", button.Owner).Owner.AddComponent<TextLabel>();
+        text.Text = caption;
+        text.FontSize = 52;
+        text.Bold = true;
+        text.Color = colour == Paper ? Ink : Paper;
+        return button.Owner;
     }
 
     private static void BuildSettingPanel(Scene scene, SceneObject root)

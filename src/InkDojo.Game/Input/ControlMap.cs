@@ -31,9 +31,13 @@ public sealed class ControlMap
         [GameAction.Back] = [Key.Escape, Key.PadB, Key.PadStart],
         [GameAction.Skip] = [Key.T],
         [GameAction.Reload] = [Key.Q],
-        [GameAction.Fullscreen] = [Key.F11],
+        [GameAction.Fullscreen] = [Key.F11, Key.AltEnter],
         [GameAction.PageUp] = [Key.PageUp],
         [GameAction.PageDown] = [Key.PageDown],
+        // Shared with back: with no panel open, Escape and Start open the menu.
+        [GameAction.Menu] = [Key.Escape, Key.PadStart],
+        [GameAction.ZoomIn] = [Key.Plus],
+        [GameAction.ZoomOut] = [Key.Minus],
     };
 
     private readonly Key[][] bindings = new Key[Actions.Length][];
@@ -45,7 +49,7 @@ public sealed class ControlMap
         preferences = saved;
         foreach (var action in Actions)
             bindings[(int)action] = saved is not null && saved.HasKey(KeyOf(action))
-                ? FromMask(saved.GetInt(KeyOf(action)))
+                ? FromMasks(saved, action)
                 : Defaults[action];
     }
 
@@ -58,7 +62,12 @@ public sealed class ControlMap
     public void Bind(GameAction action, params Key[] keys)
     {
         bindings[(int)action] = [.. keys.Distinct()];
-        preferences?.SetInt(KeyOf(action), ToMask(bindings[(int)action]));
+        if (preferences is null) return;
+        // The keys from 32 on are saved under a second name, written only once one is bound, so
+        // a file of the first 32 keys reads as it always did.
+        preferences.SetInt(KeyOf(action), ToMask(bindings[(int)action], 0));
+        int high = ToMask(bindings[(int)action], 32);
+        if (high != 0 || preferences.HasKey(HighKeyOf(action))) preferences.SetInt(HighKeyOf(action), high);
     }
 
     /// <summary>Every action back to its default keys; each is saved.</summary>
@@ -69,9 +78,16 @@ public sealed class ControlMap
 
     public static string KeyOf(GameAction action) => PreferencePrefix + action;
 
-    // A saved binding is one bit per key, by the key's number: the numbers of Key are kept as
-    // they are for this, and new keys go at its end.
-    private static int ToMask(IEnumerable<Key> keys) => keys.Aggregate(0, (mask, key) => mask | (1 << (int)key));
+    private static string HighKeyOf(GameAction action) => KeyOf(action) + ".32";
 
-    private static Key[] FromMask(int mask) => [.. Enum.GetValues<Key>().Where(key => (mask & (1 << (int)key)) != 0)];
+    // A saved binding is one bit per key, by the key's number, 32 keys to a value: the numbers of
+    // Key are kept as they are for this, and new keys go at its end.
+    private static int ToMask(IEnumerable<Key> keys, int first) =>
+        keys.Where(key => (int)key >= first && (int)key < first + 32).Aggregate(0, (mask, key) => mask | (1 << ((int)key - first)));
+
+    private static Key[] FromMasks(PreferenceStore saved, GameAction action)
+    {
+        int low = saved.GetInt(KeyOf(action)), high = saved.GetInt(HighKeyOf(action));
+        return [.. Enum.GetValues<Key>().Where(key => (int)key < 32 ? (low & (1 << (int)key)) != 0 : (high & (1 << ((int)key - 32))) != 0)];
+    }
 }

@@ -18,4 +18,8 @@ public enum GameAction
     Fullscreen,
     /// <summary>The level select's list by a page.</summary>
     PageUp, PageDown,
+    /// <summary>Opens the menu over the board (with no panel open; in fullscreen it leaves fullscreen first).</summary>
+    Menu,
+    /// <summary>The board larger or smaller within the window.</summary>
+    ZoomIn, ZoomOut,
 }

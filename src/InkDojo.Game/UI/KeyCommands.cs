@@ -4,8 +4,9 @@ using InkDojo.Platform;
 namespace InkDojo.Game.UI;
 
 /// <summary>
-/// The confirm action, so a whole run can be played without a mouse: it takes the tip with a tap
-/// at its centre, through the same path as a click. Back is the panel stack's.
+/// The actions no widget owns, so a whole run can be played without a mouse: confirm takes the
+/// tip with a tap at its centre, through the same path as a click; the menu action opens the
+/// menu, or in fullscreen leaves fullscreen first. Back is the panel stack's.
 /// </summary>
 public sealed class KeyCommands : Component, IFrameHook
 {
@@ -13,9 +14,16 @@ public sealed class KeyCommands : Component, IFrameHook
     {
         var controls = Service<Controls>();
         var ui = Service<UIManager>();
-        bool confirm = controls.Pressed(GameAction.Confirm);
-        if (!confirm || Scene.TryGetSystem<UiSystem>() is not { } widgets || widgets.Focused is not null) return;
-        if (ui.TipUI is { } tip && tip.Owner.ActiveInScene && tip.Owner.GetComponent<UiRect>() is { } rect)
+        if (Scene.TryGetSystem<UiSystem>() is not { } widgets || widgets.Focused is not null) return;
+        // Over an open panel the keys are the panel's.
+        if (Service<PanelStack>().IsOpen) return;
+        if (controls.Pressed(GameAction.Menu))
+        {
+            if (Scene.Screen.IsFullscreen) Scene.Screen.AskFullscreenToggle();
+            else ui.ShowMenu();
+            return;
+        }
+        if (controls.Pressed(GameAction.Confirm) && ui.TipUI is { } tip && tip.Owner.ActiveInScene && tip.Owner.GetComponent<UiRect>() is { } rect)
             widgets.TapAt(rect.ScreenRect.Center);
     }
 }

@@ -9,6 +9,8 @@ public partial class UIManager
     public BoardPanelUI? BoardPanelUI { get; private set; }
     public HintUI? HintUI { get; private set; }
     public LevelsPanelUI? LevelsPanelUI { get; private set; }
+    public MenuPanelUI? MenuPanelUI { get; private set; }
+    public ControlsPictureUI? ControlsPictureUI { get; private set; }
 
     /// <inheritdoc cref="LevelFlow.Stars"/>
     public int Stars => Flow.Stars;
@@ -18,6 +20,9 @@ public partial class UIManager
         BoardPanelUI = Panel<BoardPanelUI>(SceneNames.BoardPanel);
         HintUI = Panel<HintUI>(SceneNames.HintPanel);
         LevelsPanelUI = Panel<LevelsPanelUI>(SceneNames.LevelsPanel);
+        MenuPanelUI = Panel<MenuPanelUI>(SceneNames.MenuPanel);
+        ControlsPictureUI = Panel<ControlsPictureUI>(SceneNames.ControlsPicture);
+        MenuPanelUI?.Init();
         if (_mapSystem is not { } board) return;
         BoardPanelUI?.Init(board);
         HintUI?.Init(board);
@@ -28,6 +33,8 @@ public partial class UIManager
     public void Hint() => Need(BoardPanelUI, SceneNames.BoardPanel).Hint();
 
     public void ShowLevels() => Need(LevelsPanelUI, SceneNames.LevelsPanel).Show();
+
+    public void ShowMenu() => Need(MenuPanelUI, SceneNames.MenuPanel).Show();
 
     /// <inheritdoc cref="LevelFlow.Daily"/>
     public DailyLevel? Daily => Flow.Daily;
