@@ -226,12 +226,14 @@ internal sealed class RaylibHost : IDisposable
         if (runScene) scene.RunFrame(_frame);
         Audio.Update();
 
-        _feedback.Update(scene, Raylib.GetMousePosition() * _window.PointerScale, Raylib.IsCursorOnScreen());
+        _feedback.Update(scene, Raylib.GetMousePosition() * _window.PointerScale, Raylib.IsCursorOnScreen(), Raylib.GetTime());
         Drawer.Pressed = _feedback.Pressed;
+        Drawer.Hovered = _feedback.Hovered;
         long t1 = Stopwatch.GetTimestamp();
         if (runScene && scene.Clock.FrameCount == 1) StartTimes.Mark("first-frame-run");
         Raylib.BeginDrawing();
         LastDraw = Drawer.Draw(scene, Shake.Offset());
+        _feedback.DrawLabel(Drawer.Text, Width, Height);
         _saveNotice.Draw(Drawer.Text, Width, Height);
         var stats = LastDraw;
         long t2 = Stopwatch.GetTimestamp();

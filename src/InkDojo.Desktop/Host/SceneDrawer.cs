@@ -92,6 +92,13 @@ internal sealed class SceneDrawer : IDisposable
         set => _canvas.Pressed = value;
     }
 
+    /// <summary>The widget under the pointer, drawn lit.</summary>
+    public SceneObject? Hovered
+    {
+        get => _canvas.Hovered;
+        set => _canvas.Hovered = value;
+    }
+
     public DrawStats Draw(Scene scene, Vector2 shake)
     {
         int w = scene.Screen.Width, h = scene.Screen.Height;

@@ -156,8 +156,33 @@ public static class InterfaceContent
         starPicture.PreserveAspect = true;
         starPicture.BlocksTaps = false;
         stars.Owner.SetActive(false);
+        BuildLesson(scene, tipPanel);
         tipPanel.AddComponent<TipUI>();
         tipPanel.SetActive(false);
+    }
+
+    /// <summary>Under the tip, the first win's note: each of the board's buttons beside what it does.</summary>
+    private static void BuildLesson(Scene scene, SceneObject tipPanel)
+    {
+        var lesson = Rect(scene, TipUI.Lesson, tipPanel, Centre, new Vector2(880, 330), new Vector2(0, -360));
+        var plate = Picture(lesson, null, Paper.WithAlpha(0.94f));
+        plate.CornerRadius = 30;
+        plate.BlocksTaps = false;
+        string[] pictures = [PictureNames.UndoButton, PictureNames.RestartButton, PictureNames.HintButton];
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            var row = Rect(scene, TipUI.LessonRow + i, lesson.Owner, Centre, new Vector2(840, 96), new Vector2(0, 105 - i * 105));
+            var icon = Picture(Rect(scene, "Icon", row.Owner, new Vector2(0, 0.5f), new Vector2(88, 88), new Vector2(54, 0)), pictures[i]);
+            icon.PreserveAspect = true;
+            icon.BlocksTaps = false;
+            var text = Rect(scene, TipUI.LessonText, row.Owner, new Vector2(0, 0.5f), new Vector2(700, 90), new Vector2(470, 0)).Owner.AddComponent<TextLabel>();
+            text.FontSize = 38;
+            text.Bold = true;
+            text.Color = Ink;
+            text.Alignment = TextAlignment.Left;
+            text.FitWidth = 0.98f;
+        }
+        lesson.Owner.SetActive(false);
     }
 
     private static void BuildTeachingPanel(Scene scene, SceneObject root)
@@ -173,6 +198,12 @@ public static class InterfaceContent
             image.BlocksTaps = false;
             hint.Owner.SetActive(false);
         }
+        var keys = Rect(scene, TeachingPanelUI.KeysLine, teaching, new Vector2(0.5f, 0.1f), new Vector2(720, BoardSurroundings.KeysLineHeight)).Owner.AddComponent<TextLabel>();
+        keys.FontSize = BoardSurroundings.KeysLineFont;
+        keys.Bold = true;
+        keys.Color = Paper;
+        keys.Outline = Ink.WithAlpha(0.7f);
+        keys.Owner.SetActive(false);
         teaching.AddComponent<TeachingPanelUI>();
         teaching.SetActive(false);
     }

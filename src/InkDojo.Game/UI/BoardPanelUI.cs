@@ -31,17 +31,18 @@ public class BoardPanelUI : Component, IFrameHook
     public void Init(MapSystem liveBoard)
     {
         board = liveBoard;
-        Connect(UndoButton, Undo);
-        Connect(RestartButton, Restart);
-        Connect(HintButton, Hint);
-        Connect(RetryButton, Retry);
-        Connect(NextButton, () => Service<UIManager>().PlayNextLevel());
+        Connect(UndoButton, Undo, "Undo", GameAction.Undo);
+        Connect(RestartButton, Restart, "Restart", GameAction.Restart);
+        Connect(HintButton, Hint, "Hint", GameAction.Hint);
+        Connect(RetryButton, Retry, "Retry for more stars", GameAction.Restart);
+        Connect(NextButton, () => Service<UIManager>().PlayNextLevel(), "Next level", GameAction.Confirm);
     }
 
-    private void Connect(string name, Action action)
+    private void Connect(string name, Action action, string label, GameAction key)
     {
         var button = Owner.Find(name)?.GetComponent<Button>()
             ?? throw new InvalidOperationException($"The board's panel has no button \"{name}\".");
+        ButtonLabels.Set(button, label, key);
         button.AddListener(() =>
         {
             Service<UIManager>().PlaySound(Sounds.Button, false);

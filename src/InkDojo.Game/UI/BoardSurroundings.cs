@@ -53,10 +53,22 @@ public static class BoardSurroundings
         }
 
         float band = TopBand(ui) / s;
+        var place = HintPlace(area, min, max, band);
         foreach (var name in new[] { "TeachingPanel/T1", "TeachingPanel/T2" })
             if (ui.Owner.Find(name)?.GetComponent<UiRect>() is { } hint)
-                PlaceHint(hint, HintPlace(area, min, max, band));
+                PlaceHint(hint, place);
+        // The keys' line sits under the hand, inside the hint's room.
+        if (ui.Owner.Find(SceneNames.TeachingPanel + "/" + TeachingPanelUI.KeysLine) is { } keys && keys.GetComponent<UiRect>() is { } line)
+        {
+            line.Anchor(Vector2.Zero);
+            line.Pivot = new Vector2(0.5f, 0.5f);
+            line.Size = new Vector2(HintSize.X, KeysLineHeight) * place.Scale;
+            line.AnchoredPosition = place.Centre - new Vector2(0, HintSize.Y * place.Scale * 0.5f - line.Size.Y * 0.35f);
+            if (keys.GetComponent<TextLabel>() is { } text) text.FontSize = KeysLineFont * Math.Max(place.Scale, 0.55f);
+        }
     }
+
+    public const float KeysLineHeight = 70, KeysLineFont = 44;
 
     /// <summary>The centre and scale of a hint: the free space below the board or to its right, whichever shows it larger.</summary>
     public static (Vector2 Centre, float Scale) HintPlace(Vector2 area, Vector2 boardMin, Vector2 boardMax, float band)

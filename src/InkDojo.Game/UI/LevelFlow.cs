@@ -72,12 +72,31 @@ public sealed class LevelFlow
         Top.FinishLevel();
         Tip.ShowTip(NextLevelTip);
         RecordStars();
+        TeachButtonsOnce();
         if (ui.ClearancePanelUI is { } celebration && ClearancePanelUI.IsCelebrated(Table.ShowLevel))
         {
             // The previous burst is long gone by now; its list is cleared so it never grows.
             celebration.CloseAllBone();
             celebration.Play();
         }
+    }
+
+    /// <summary>Set once the first win has shown what undo, restart and hint are.</summary>
+    public const string TaughtButtonsKey = "Taught.Buttons";
+
+    // A new player meets the board's buttons at the first win, once: the first level's hints kept
+    // them hidden until then.
+    private void TeachButtonsOnce()
+    {
+        if (Scene.Preferences.GetInt(TaughtButtonsKey) != 0 || ui.TipUI is not { } tip) return;
+        var map = Scene.Services.Get<Input.Controls>().Map;
+        tip.ShowLesson(
+        [
+            ButtonLabels.With("UNDO", Input.KeyNames.FirstKey(map, Input.GameAction.Undo)) + ": TAKE BACK A SWIPE",
+            ButtonLabels.With("RESTART", Input.KeyNames.FirstKey(map, Input.GameAction.Restart)) + ": START AGAIN",
+            ButtonLabels.With("HINT", Input.KeyNames.FirstKey(map, Input.GameAction.Hint)) + ": SHOW THE NEXT SWIPE",
+        ]);
+        Scene.Preferences.SetInt(TaughtButtonsKey, 1);
     }
 
     // A won level keeps its best stars; the level select shows them.

@@ -55,18 +55,48 @@ public class LevelSelectTests
         Assert.False(f.Widget("LevelsPanel/Level170").ActiveSelf);
         Assert.True(f.Widget("LevelsPanel/Level171").ActiveSelf);
 
+        Assert.False(panel.CanScrollDown, "the down arrow is live at the list's end");
+        Assert.True(panel.CanScrollUp);
+        // A row for an arrow button, an arrow key and a wheel step; a page for PageUp.
         f.Tap("LevelsPanel/ScrollUp");
-        Assert.Equal(28, panel.FirstRow);
+        Assert.Equal(33, panel.FirstRow);
+        f.Host.Hold(Key.Up);
+        f.Host.RunFrames(2);
+        Assert.Equal(32, panel.FirstRow);
+        f.Host.At(f.Host.Frame + 1).Pointer.Add(new PointerEvent(PointerKind.Scroll, new System.Numerics.Vector2(270, 480), new System.Numerics.Vector2(0, 1)));
+        f.Host.RunFrame();
+        Assert.Equal(31, panel.FirstRow);
+        f.Host.Hold(Key.PageUp);
+        f.Host.RunFrames(2);
+        Assert.Equal(25, panel.FirstRow);
+        Assert.True(panel.CanScrollDown);
         f.Host.Hold(Key.PageDown);
         f.Host.RunFrames(2);
         f.Host.Hold(Key.PageDown);
         f.Host.RunFrames(2);
         Assert.Equal(34, panel.FirstRow); // no further than the last row
+        f.Tap("LevelsPanel/ScrollDown");
+        Assert.Equal(34, panel.FirstRow);
+        Assert.True(panel.IsShown, "a tap on the greyed arrow closed the panel");
         Assert.Equal(30, f.Scene.Find("UI")!.Find("LevelsPanel")!.Children.Count(c => c.Name.StartsWith("Level", StringComparison.Ordinal) && c.ActiveSelf));
 
         f.Tap("LevelsPanel/Level171");
         Assert.Equal("LEVEL 171", f.Label);
         Assert.Equal(200, ProgressStore.Of(f.Scene).GetFurthest());
+    }
+
+    [Fact]
+    public void L_closes_the_level_select_it_opened()
+    {
+        using var f = new GameFlowFixture(startLevel: 12);
+        f.Host.RunFrame();
+        f.Host.Hold(Key.L);
+        f.Host.RunFrames(2);
+        Assert.True(f.Ui.LevelsPanelUI!.IsShown);
+        f.Host.Hold(Key.L);
+        f.Host.RunFrames(2);
+        Assert.False(f.Ui.LevelsPanelUI.IsShown);
+        Assert.False(f.Scene.Services.Get<InkDojo.Game.UI.PanelStack>().IsOpen);
     }
 
     [Fact]

@@ -49,4 +49,26 @@ public class WonScreenTests
         Assert.Equal(level + 1, f.Table.ShowLevel);
         Assert.False(f.TipShown);
     }
+
+    [Fact]
+    public void The_first_level_names_its_keys_and_only_the_first_win_says_what_the_buttons_do()
+    {
+        using var f = new GameFlowFixture();
+        f.Host.RunFrames(2);
+        Assert.Equal(1, f.Teaching.ShownHint);
+        Assert.Equal("OR PRESS W A S D", f.Teaching.KeysText);
+        Assert.True(f.Widget("TeachingPanel/" + TeachingPanelUI.KeysLine).ActiveInScene);
+
+        f.Win();
+        Assert.True(f.Ui.TipUI!.IsLessonShown);
+        Assert.Equal("UNDO (Z): TAKE BACK A SWIPE", f.Widget("TipPanel/Lesson/Row0/Text").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(1, f.SavedPrefs.GetInt(LevelFlow.TaughtButtonsKey));
+
+        f.Host.RunFrame();
+        f.Tap(Row + BoardPanelUI.NextButton);
+        f.Host.RunFrames(2);
+        Assert.Equal(2, f.Table.ShowLevel);
+        f.Win();
+        Assert.False(f.Ui.TipUI.IsLessonShown);
+    }
 }
