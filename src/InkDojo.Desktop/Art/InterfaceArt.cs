@@ -13,7 +13,9 @@ internal static class InterfaceArt
         yield return new(PictureNames.SettingsPanel, 4, 3.2f, SettingsPanel);
         yield return new(PictureNames.SwitchOn, 1, 0.5f, c => Switch(c, true));
         yield return new(PictureNames.SwitchOff, 1, 0.5f, c => Switch(c, false));
-        yield return new(PictureNames.SoundIcon, 0.75f, 0.75f, SoundIcon);
+        yield return new(PictureNames.SoundIcon, 0.75f, 0.75f, c => SoundIcon(c, on: true));
+        yield return new(PictureNames.SoundOffIcon, 0.75f, 0.75f, c => SoundIcon(c, on: false));
+        yield return new(PictureNames.CloseButton, 0.75f, 0.75f, CloseButton);
         yield return new(PictureNames.VibrateIcon, 0.75f, 0.75f, VibrateIcon);
         yield return new(PictureNames.SettingsButton, 0.75f, 0.75f, SettingsButton);
         yield return new(PictureNames.RewardButton, 0.75f, 0.75f, RewardButton);
@@ -89,13 +91,27 @@ internal static class InterfaceArt
         c.Sector(37.5f, 35, 26, 200, 340, Palette.White.WithAlpha(0.18f));
     }
 
-    static void SoundIcon(ArtCanvas c)
+    /// <summary>The speaker with its sound waves, or, switched off, with a cross where the waves were.</summary>
+    static void SoundIcon(ArtCanvas c, bool on)
     {
         RoundBase(c, Palette.WallTop);
-        c.Rect(20, 28, 10, 14, Palette.Paper);
-        c.Poly(Palette.Paper, V(28, 28), V(40, 18), V(40, 52), V(28, 42));
-        c.Ring(40, 35, 8, 12, -50, 50, Palette.Paper);
-        c.Ring(40, 35, 16, 20, -50, 50, Palette.Paper);
+        c.Rect(18, 28, 10, 14, Palette.Paper);
+        c.Poly(Palette.Paper, V(26, 28), V(38, 18), V(38, 52), V(26, 42));
+        if (on)
+        {
+            c.Ring(38, 35, 8, 12, -50, 50, Palette.Paper);
+            c.Ring(38, 35, 16, 20, -50, 50, Palette.Paper);
+            return;
+        }
+        c.Line(V(44, 28), V(56, 42), 4, Palette.Lacquer.Lighter(0.2f));
+        c.Line(V(56, 28), V(44, 42), 4, Palette.Lacquer.Lighter(0.2f));
+    }
+
+    static void CloseButton(ArtCanvas c)
+    {
+        RoundBase(c, Palette.WallTop);
+        c.Line(V(26, 24), V(49, 46), 6, Palette.Paper);
+        c.Line(V(49, 24), V(26, 46), 6, Palette.Paper);
     }
 
     static void VibrateIcon(ArtCanvas c)
@@ -130,8 +146,12 @@ internal static class InterfaceArt
         c.Rect(34, 25, 7, 29, Palette.Gold);
         c.Ellipse(31, 22, 7, 4.5f, Palette.Gold);
         c.Ellipse(44, 22, 7, 4.5f, Palette.Gold);
-        c.Circle(54, 50, 10, Palette.Paper);
-        c.Poly(Palette.SwitchOn, V(51, 44), V(51, 56), V(60, 50));
+        // What it gives is a hint: a small lit lantern on the box, not a play button.
+        c.Circle(54, 50, 11, Palette.Paper);
+        c.Ellipse(54, 50, 5.5f, 6.5f, Palette.Glow.Darker(0.1f));
+        c.Ellipse(54, 50, 2.5f, 6.5f, Palette.Gold);
+        c.Rect(51, 42.5f, 6, 2, Palette.WoodDark);
+        c.Rect(51, 55.5f, 6, 2, Palette.WoodDark);
     }
 
     static void TipPanel(ArtCanvas c)

@@ -45,6 +45,9 @@ internal sealed class InputReader : IDisposable
     private readonly Lazy<RawButtons?> _rawButtons = new(StartAhead.Buttons);
     private readonly List<bool> _buttonChanges = [];
 
+    /// <summary>Whether a point lies on a widget or a panel of the interface (a press there is a click, never a flick's start).</summary>
+    public Func<Vector2, bool>? IsOverWidget { get; set; }
+
     /// <summary>Window pixels to layout pixels (they differ in fullscreen, see <see cref="GameWindow"/>).</summary>
     public Vector2 PointerScale { get; set; } = Vector2.One;
 
@@ -138,8 +141,9 @@ internal sealed class InputReader : IDisposable
                 _mouseDown = true;
                 // A flick's press and its first motion can reach one frame together, and the
                 // frame knows only where the pointer ended: a press on a pointer already moving
-                // fast began where it was the frame before, so the swipe keeps its start.
-                if (moved && Vector2.Distance(pos, _lastMouse) > FlickStart)
+                // fast began where it was the frame before, so the swipe keeps its start. Over a
+                // widget it is a click, made where the pointer came to rest.
+                if (moved && Vector2.Distance(pos, _lastMouse) > FlickStart && IsOverWidget?.Invoke(pos) != true && IsOverWidget?.Invoke(_lastMouse) != true)
                 {
                     input.Pointer.Add(new PointerEvent(PointerKind.Press, _lastMouse));
                     input.Pointer.Add(new PointerEvent(PointerKind.Drag, pos));

@@ -212,6 +212,7 @@ internal sealed class RaylibHost : IDisposable
     {
         bool resized = _window.Refresh();
         _input.PointerScale = _window.PointerScale;
+        _input.IsOverWidget ??= point => scene.TryGetSystem<UiSystem>()?.IsOverWidget(point) == true;
         _frame.Clear();
         _input.Read(_frame);
         // Asked for by the game in the frame before (F11 is its key), taken where the window is read.

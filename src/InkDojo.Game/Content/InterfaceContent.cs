@@ -381,20 +381,25 @@ public static class InterfaceContent
         title.Display = true;
 
         SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 20);
-        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "VIBRATION", -160);
-        // The version, small at the foot of the panel, for a player reporting a fault.
-        var version = Rect(scene, "Version", box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 45)).Owner.AddComponent<TextLabel>();
+        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "SCREEN SHAKE", -160);
+        // The version at the foot of the paper, clear of the frame, for a player reporting a fault.
+        var version = Rect(scene, SettingPanelUI.VersionText, box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 105)).Owner.AddComponent<TextLabel>();
         version.Text = $"VERSION {AppVersion.Text}";
-        version.FontSize = 28;
-        version.Color = Ink.WithAlpha(0.6f);
+        version.FontSize = 32;
+        version.Bold = true;
+        version.Color = Ink.WithAlpha(0.75f);
+        var close = Rect(scene, SettingPanelUI.CloseButton, box.Owner, new Vector2(1, 1), new Vector2(110, 110), new Vector2(-30, -30));
+        Picture(close, PictureNames.CloseButton);
+        close.Owner.AddComponent<Button>();
         settings.Owner.AddComponent<SettingPanelUI>();
         settings.Owner.SetActive(false);
     }
 
     private static void SwitchRow(Scene scene, SceneObject box, string name, string prefix, string icon, string caption, float y)
     {
-        Picture(Rect(scene, prefix + "Icon", box, Centre, new Vector2(110, 110), new Vector2(-280, y)), icon).PreserveAspect = true;
+        Picture(Rect(scene, prefix + SettingPanelUI.IconSuffix, box, Centre, new Vector2(110, 110), new Vector2(-280, y)), icon).PreserveAspect = true;
         var text = Rect(scene, prefix + "Caption", box, Centre, new Vector2(300, 90), new Vector2(-60, y)).Owner.AddComponent<TextLabel>();
+        text.FitWidth = 1f;
         text.Text = caption;
         text.FontSize = 44;
         text.Color = Ink;

@@ -24,6 +24,26 @@ public class SettingsTests
         Assert.Equal($"VERSION {version}", f.Widget("SettingPanel/Panel/Version").GetComponent<TextLabel>()!.Text);
     }
 
+    [Fact]
+    public void The_close_button_closes_the_panel_and_the_speaker_shows_the_sound_switch()
+    {
+        using var f = new GameFlowFixture();
+        f.Host.RunFrames(2);
+        f.Tap("UpPanel/SettingButton");
+        string Icon() => f.Widget("SettingPanel/Panel/AudioIcon").GetComponent<Image>()!.Picture!;
+        Assert.Equal(InkDojo.Game.UI.PictureNames.SoundIcon, Icon());
+        Assert.Equal("SCREEN SHAKE", f.Widget("SettingPanel/Panel/ShakeCaption").GetComponent<TextLabel>()!.Text);
+        f.Tap("SettingPanel/Panel/AudioButton");
+        Assert.Equal(InkDojo.Game.UI.PictureNames.SoundOffIcon, Icon());
+        f.Tap("SettingPanel/Panel/CloseButton");
+        Assert.False(Shown(f, "SettingPanel"));
+
+        // The next run starts muted and says so.
+        using var next = new GameFlowFixture(folder: f.Folder);
+        next.Host.RunFrames(2);
+        Assert.Equal(InkDojo.Game.UI.PictureNames.SoundOffIcon, next.Widget("SettingPanel/Panel/AudioIcon").GetComponent<Image>()!.Picture);
+    }
+
     private static string RepoFolder()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
