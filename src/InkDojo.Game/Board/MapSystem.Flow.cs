@@ -13,7 +13,7 @@ public partial class MapSystem
     /// <summary>One second after the level end: the game controller's level-clear step listens.</summary>
     public event Action? LevelCleared;
 
-    /// <summary>The board is being left, won or not: the controller stops the win loop and hides the tip.</summary>
+    /// <summary>The board is being left from the world's side (<see cref="CloseObj"/>), won or not: the level flow stops the win loop and hides the tip.</summary>
     public event Action? Leaving;
 
     /// <summary>The tiles of a new board are placed: the framing listens.</summary>
@@ -72,14 +72,30 @@ public partial class MapSystem
         LevelCleared?.Invoke();
     }
 
-    /// <summary>Tears the board down (every tile object inactive, the parent node back at the origin); with true, builds the next level.</summary>
+    /// <summary>
+    /// Leaves the board from the world's side (T, Q, a code given at start): says so
+    /// (<see cref="Leaving"/>), tears it down and, with true, builds the next level.
+    /// </summary>
     public void CloseObj(bool isPlayNextLevel)
     {
+        Leaving?.Invoke();
+        TearDown();
+        if (!isPlayNextLevel) return;
+        var table = _Map ?? Service<_MapConfigure>();
+        table.NextLevel();
+    }
+
+    /// <summary>
+    /// Tears the board down (every tile object inactive, the parent node back at the origin)
+    /// without saying so: the level flow calls it when it leaves the board itself, and already
+    /// does what leaving means for the interface.
+    /// </summary>
+    public void TearDown()
+    {
         // Whatever leaves the board (a tap on the tip, T, Q, a jump, a reward) ends its win: the
-        // closing sequence must not mark the next level won, and the win loop stops with it.
+        // closing sequence must not mark the next level won.
         closing?.Stop();
         closing = null;
-        Leaving?.Invoke();
         foreach (var marker in floor)
             if (marker.ActiveInScene) marker.GetComponent<FloorData>()?.AnPlay(false);
         if (ParentNode is not null)
@@ -87,9 +103,6 @@ public partial class MapSystem
             foreach (var child in ParentNode.Children.ToArray()) child.Owner.SetActive(false);
             ParentNode.WorldPosition = Vector3.Zero;
         }
-        if (!isPlayNextLevel) return;
-        var table = _Map ?? Service<_MapConfigure>();
-        table.NextLevel();
     }
 
     /// <summary>One vibration, when the vibration switch is on.</summary>

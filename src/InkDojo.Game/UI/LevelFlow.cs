@@ -111,14 +111,22 @@ public sealed class LevelFlow
     }
 
     // Each effect of a change of board has one owner: leaving stops the loop and hides the tip
-    // (LeaveWonLevel, on MapSystem.Leaving), the new board's label is written when it starts
-    // (ShowStartedLevel, on _MapConfigure.LevelStarted), and whoever asked to leave hides the
-    // reward button.
+    // (LeaveWonLevel), the new board's label is written when it starts (ShowStartedLevel, on
+    // _MapConfigure.LevelStarted), and whoever asked to leave hides the reward button. The flow
+    // leaves a board itself (Leave) and builds the next one, so it hears nothing back but the
+    // start; a board left from the world's side (T, Q) says so through MapSystem.Leaving.
 
-    /// <summary>Leaves the level (won or not) and starts the next one.</summary>
+    /// <summary>Leaves the level (won or not) and starts the next one: the tap on "TAP TO NEXT LEVEL".</summary>
     public void PlayNextLevel()
     {
-        Board.CloseObj(true);
+        Leave();
+        Table.NextLevel();
+    }
+
+    private void Leave()
+    {
+        LeaveWonLevel();
+        Board.TearDown();
         Top.HideRewardButton();
     }
 
@@ -162,12 +170,10 @@ public sealed class LevelFlow
     /// </summary>
     public void JumpTo(int level)
     {
-        var board = Board;
-        board.CloseObj(false);
-        var table = board._Map ?? throw new InvalidOperationException("The board has no level table.");
+        var table = Board._Map ?? throw new InvalidOperationException("The board has no level table.");
+        Leave();
         table.Checkpoint = level;
         table.Init();
-        Top.HideRewardButton();
     }
 
     /// <summary>The day's level once it is made and proven; null while it is being made.</summary>
@@ -206,8 +212,7 @@ public sealed class LevelFlow
 
     private void LeaveBoard()
     {
-        Board.CloseObj(false);
-        Top.HideRewardButton();
+        Leave();
         ui.LevelsPanelUI?.Hide();
     }
 }

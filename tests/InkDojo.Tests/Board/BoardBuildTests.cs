@@ -10,25 +10,28 @@ namespace InkDojo.Tests.Board;
 
 public class BoardBuildTests
 {
-    private static readonly string Small = Grid(
-        "2 8 8 8 4",
-        "6 1 14 100 7",
-        "6 -1 1 1 7",
-        "3 9 9 9 5");
+    private static readonly string Small = Fixtures.Grid(
+        "▛▀▀▀▜",
+        "▌.aC▐",
+        "▌S..▐",
+        "▙▄▄▄▟");
 
-    private static readonly string Large = Grid(
-        "2 8 8 8 8 8 4",
-        "6 1 1 1 1 1 7",
-        "6 1 0 0 0 1 7",
-        "6 1 0 25 0 1 7",
-        "6 1 1 -1 1 1 7",
-        "3 9 9 9 9 9 5");
+    private static readonly string Large = Fixtures.Grid(
+        "▛▀▀▀▀▀▜",
+        "▌.....▐",
+        "▌.   .▐",
+        "▌. l .▐",
+        "▌..S..▐",
+        "▙▄▄▄▄▄▟");
 
     [Fact]
     public void The_board_grid_is_the_level_grid_turned_with_x_across_and_y_up()
     {
         // 3 rows of 5 columns; row 2, column 4 holds a wall.
-        var game = Start("3#9#9#9#5:6#-1#1#1#7:2#8#8#8#4");
+        var game = Start(Fixtures.Grid(
+            "▛▀▀▀▜",
+            "▌S..▐",
+            "▙▄▄▄▟"));
         var board = game.Board;
         Assert.Equal((5, 3), (board.MapX, board.MapY));
         Assert.Equal((5, 3), (board.map.GetLength(0), board.map.GetLength(1)));
@@ -70,7 +73,10 @@ public class BoardBuildTests
     [Fact]
     public void The_floor_count_is_the_number_of_floor_cells_without_the_start()
     {
-        var game = Start("0#0#0#0:0#-1#1#1:0#1#0#0");
+        var game = Start(Fixtures.Grid(
+            " .  ",
+            " S..",
+            "    "));
         Assert.Equal(3, game.Board.FloorNumber);
         Assert.Equal(3, game.Active("ObjstructFloor"));
         Assert.Equal(1, game.Active("Scene_floorActivation_A01_0"));

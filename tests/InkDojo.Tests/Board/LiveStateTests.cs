@@ -60,12 +60,12 @@ public class LiveStateTests
     public void A_win_in_the_middle_of_a_slide_leaves_the_ninja_on_the_winning_tile_in_both()
     {
         // Up, right, down paint all but (2, 1), which the left slide crosses on its way to (1, 1).
-        var game = GameFlowFixture.Start(GameFlowFixture.Grid(
-            "2 8 8 8 8 4",
-            "6 1 1 1 1 7",
-            "6 1 0 0 1 7",
-            "6 -1 1 1 1 7",
-            "3 9 9 9 9 5"));
+        var game = GameFlowFixture.Start(Fixtures.Grid(
+            "▛▀▀▀▀▜",
+            "▌....▐",
+            "▌.  .▐",
+            "▌S...▐",
+            "▙▄▄▄▄▟"));
         var predicted = game.Board.State;
         foreach (char letter in "URDL")
             predicted = SlideAndCompare(game.Host, game.Board, game.Role, predicted, SlideRule.FromLetter(letter));

@@ -126,20 +126,20 @@ public class UndoRestartTests
 
     // A ring of floor round an island of one floor cell that no slide reaches, so play never
     // ends; the second board is smaller, and winnable, so its walk steers clear of the win.
-    private static readonly string Island = GameFlowFixture.Grid(
-        "2 8 8 8 8 8 4",
-        "6 1 1 1 1 1 7",
-        "6 1 0 0 0 1 7",
-        "6 1 0 1 0 1 7",
-        "6 1 0 0 0 1 7",
-        "6 -1 1 1 1 1 7",
-        "3 9 9 9 9 9 5");
-    private static readonly string SmallRing = GameFlowFixture.Grid(
-        "2 8 8 8 8 4",
-        "6 1 1 1 1 7",
-        "6 1 0 0 1 7",
-        "6 -1 1 1 1 7",
-        "3 9 9 9 9 5");
+    private static readonly string Island = Fixtures.Grid(
+        "▛▀▀▀▀▀▜",
+        "▌.....▐",
+        "▌.   .▐",
+        "▌. . .▐",
+        "▌.   .▐",
+        "▌S....▐",
+        "▙▄▄▄▄▄▟");
+    private static readonly string SmallRing = Fixtures.Grid(
+        "▛▀▀▀▀▜",
+        "▌....▐",
+        "▌.  .▐",
+        "▌S...▐",
+        "▙▄▄▄▄▟");
 
     [Fact]
     public void A_long_walk_is_undone_slide_by_slide_exactly_on_a_board_and_on_a_smaller_one_after_it()

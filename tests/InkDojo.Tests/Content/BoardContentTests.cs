@@ -11,7 +11,7 @@ namespace InkDojo.Tests.Content;
 
 public class BoardContentTests
 {
-    private static Scene Scene() => GameFlowFixture.Start(GameFlowFixture.Grid("-1 1")).Scene;
+    private static Scene Scene() => GameFlowFixture.Start(Fixtures.Grid("S.")).Scene;
 
     [Fact]
     public void The_scene_holds_the_board_the_camera_framing_the_main_camera_with_its_burst_and_the_pool()

@@ -38,12 +38,12 @@ public class ParTests
     public void A_level_text_without_par_gets_the_brute_force_optimum_when_its_board_is_built()
     {
         // Up, right, down and left paint it; so might a shorter line.
-        string grid = GameFlowFixture.Grid(
-            "2 8 8 8 8 4",
-            "6 1 1 1 1 7",
-            "6 1 0 0 1 7",
-            "6 -1 1 1 1 7",
-            "3 9 9 9 9 5");
+        string grid = Fixtures.Grid(
+            "▛▀▀▀▀▜",
+            "▌....▐",
+            "▌.  .▐",
+            "▌S...▐",
+            "▙▄▄▄▄▟");
         var game = GameFlowFixture.Start(grid);
         var level = LevelPack.Parse("level,grid\r\n1," + grid + "\r\n")[1];
         // Worked out on worker threads: the board is there at once, par once the proof lands.
@@ -57,11 +57,11 @@ public class ParTests
         // A corridor winding up a 40 x 40 board: too many floor cells for the proof at once.
         var rows = new List<string>();
         for (int r = 39; r >= 0; r--)
-            rows.Add(string.Join(" ", Enumerable.Range(0, 40).Select(c =>
-                r == 0 || c == 0 || r == 39 || c == 39 ? "9"
-                : r == 1 && c == 1 ? "-1"
-                : r % 2 == 0 && (r % 4 == 0 ? c != 38 : c != 1) ? "9" : "1")));
-        var game = GameFlowFixture.Start(GameFlowFixture.Grid([.. rows]));
+            rows.Add(string.Concat(Enumerable.Range(0, 40).Select(c =>
+                r == 0 || c == 0 || r == 39 || c == 39 ? '#'
+                : r == 1 && c == 1 ? 'S'
+                : r % 2 == 0 && (r % 4 == 0 ? c != 38 : c != 1) ? '#' : '.')));
+        var game = GameFlowFixture.Start(Fixtures.Grid([.. rows]));
         var counter = game.Scene.FindComponent<InkDojo.Game.UI.UpPanelUI>()!;
         Assert.NotEmpty(game.Board.Map);
 
@@ -81,7 +81,7 @@ public class ParTests
     [Fact]
     public void A_par_not_yet_proven_reads_as_a_ceiling_on_the_panel()
     {
-        var game = GameFlowFixture.Start(GameFlowFixture.Grid("2 8 8 8 4", "6 -1 1 1 7", "3 9 9 9 5"));
+        var game = GameFlowFixture.Start(Fixtures.Grid("▛▀▀▀▜", "▌S..▐", "▙▄▄▄▟"));
         var counter = game.Scene.FindComponent<InkDojo.Game.UI.UpPanelUI>()!;
         game.Board.Par = new FoundSolution("RLR", false);
         game.Frames(1);

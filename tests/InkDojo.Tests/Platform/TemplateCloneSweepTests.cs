@@ -18,7 +18,7 @@ public class TemplateCloneSweepTests
     [Fact]
     public void No_copy_of_a_game_template_points_at_the_template_or_shares_its_lists()
     {
-        var scene = GameFlowFixture.Start(GameFlowFixture.Grid("-1 1")).Scene;
+        var scene = GameFlowFixture.Start(Fixtures.Grid("S.")).Scene;
         ConsoleContent.RegisterPictureBoard(scene.Resources);
         var faults = new List<string>();
         var templates = scene.Resources.Templates.ToList();

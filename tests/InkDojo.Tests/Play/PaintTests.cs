@@ -11,24 +11,24 @@ namespace InkDojo.Tests.Play;
 public class PaintTests
 {
     // Four floor tiles right of the start, and one more above that keeps the level going.
-    private static readonly string Row = Grid(
-        "2 8 8 8 8 8 4",
-        "6 1 0 0 0 0 7",
-        "6 -1 1 1 1 1 7",
-        "3 9 9 9 9 9 5");
+    private static readonly string Row = Fixtures.Grid(
+        "▛▀▀▀▀▀▜",
+        "▌.    ▐",
+        "▌S....▐",
+        "▙▄▄▄▄▄▟");
 
     // W, D, S, A paints everything; the last tile, (2, 1), is crossed in the middle of the A slide.
-    private static readonly string Loop = Grid(
-        "2 8 8 8 8 4",
-        "6 1 1 1 1 7",
-        "6 1 0 0 1 7",
-        "6 -1 1 1 1 7",
-        "3 9 9 9 9 5");
+    private static readonly string Loop = Fixtures.Grid(
+        "▛▀▀▀▀▜",
+        "▌....▐",
+        "▌.  .▐",
+        "▌S...▐",
+        "▙▄▄▄▄▟");
 
-    private static readonly string OneStep = Grid(
-        "2 8 8 4",
-        "6 -1 1 7",
-        "3 9 9 5");
+    private static readonly string OneStep = Fixtures.Grid(
+        "▛▀▀▜",
+        "▌S.▐",
+        "▙▄▄▟");
 
     [Fact]
     public void A_slide_over_four_unpainted_tiles_paints_each_once_with_sound_vibration_and_marker()
@@ -170,7 +170,7 @@ public class PaintTests
     [Fact]
     public void A_board_with_no_floor_but_the_start_ends_at_its_first_board_step()
     {
-        var game = Start(Grid("-1"));
+        var game = Start(Fixtures.Grid("S"));
         Assert.Equal(-1, game.Board.FloorNumber);
         Assert.Contains("Sound_05", game.Since());
     }

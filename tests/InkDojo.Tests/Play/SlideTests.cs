@@ -11,13 +11,13 @@ public class SlideTests
 {
     // A column of three floor cells above the start, and one floor beside the start that an
     // upward slide must not touch.
-    private static readonly string Column = Grid(
-        "2 8 8 4",
-        "6 1 0 7",
-        "6 1 0 7",
-        "6 1 0 7",
-        "6 -1 1 7",
-        "3 9 9 5");
+    private static readonly string Column = Fixtures.Grid(
+        "▛▀▀▜",
+        "▌. ▐",
+        "▌. ▐",
+        "▌. ▐",
+        "▌S.▐",
+        "▙▄▄▟");
 
     [Fact]
     public void A_three_cell_slide_up_steps_eight_times_then_snaps_onto_its_end_at_depth_minus_three()
@@ -62,12 +62,12 @@ public class SlideTests
     };
 
     // Floor right of the start for three cells, and up for one; the start is (1, 2).
-    private static readonly string Corner = Grid(
-        "2 8 8 8 8 4",
-        "6 1 0 0 0 7",
-        "6 -1 1 1 1 7",
-        "6 0 0 0 1 7",
-        "3 9 9 9 9 5");
+    private static readonly string Corner = Fixtures.Grid(
+        "▛▀▀▀▀▜",
+        "▌.   ▐",
+        "▌S...▐",
+        "▌   .▐",
+        "▙▄▄▄▄▟");
 
     [Theory]
     [MemberData(nameof(Slides))]
@@ -159,10 +159,10 @@ public class SlideTests
     public void A_run_of_floor_reaching_the_grid_edge_ends_on_the_edge_cell()
     {
         // No wall ring: the floor runs out of the grid to the right and down.
-        var game = Start(Grid(
-            "0 0 0",
-            "-1 1 1",
-            "1 0 0"));
+        var game = Start(Fixtures.Grid(
+            "   ",
+            "S..",
+            ".  "));
         game.Slide(Key.D);
         Assert.Equal((2, 1), (game.Role.RoleX, game.Role.RoleY));
         game.Slide(Key.A);
@@ -173,10 +173,10 @@ public class SlideTests
     [Fact]
     public void Every_start_cell_turns_into_floor_and_the_last_in_scan_order_is_the_start()
     {
-        var game = Start(Grid(
-            "3 9 9 9 5",
-            "6 -1 1 -1 7",
-            "2 8 8 8 4"));
+        var game = Start(Fixtures.Grid(
+            "▛▀▀▀▜",
+            "▌S.S▐",
+            "▙▄▄▄▟"));
         // Each start cell places a role; the first to take the board finds the last start cell.
         var roles = game.Scene.FindComponents<InkDojo.Game.Play.RoleData>().ToList();
         Assert.Equal(2, roles.Count);

@@ -13,14 +13,14 @@ namespace InkDojo.Tests.Play;
 public class SwipeTests
 {
     // The start (3, 3) has floor on all four sides.
-    private static readonly string Cross = Grid(
-        "2 8 8 8 8 8 4",
-        "6 0 0 1 0 0 7",
-        "6 0 0 1 0 0 7",
-        "6 1 1 -1 1 1 7",
-        "6 0 0 1 0 0 7",
-        "6 0 0 1 0 0 7",
-        "3 9 9 9 9 9 5");
+    private static readonly string Cross = Fixtures.Grid(
+        "▛▀▀▀▀▀▜",
+        "▌  .  ▐",
+        "▌  .  ▐",
+        "▌..S..▐",
+        "▌  .  ▐",
+        "▌  .  ▐",
+        "▙▄▄▄▄▄▟");
 
     public static TheoryData<float, float, Direction?> Windows => new()
     {
@@ -192,7 +192,7 @@ public class SwipeTests
     [Fact]
     public void A_swipe_after_the_win_is_taken_but_moves_nothing_until_the_next_board()
     {
-        var game = Start(Grid("2 8 8 4", "6 -1 1 7", "3 9 9 5"), Grid("2 8 8 4", "6 1 -1 7", "3 9 9 5"));
+        var game = Start(Fixtures.Grid("▛▀▀▜", "▌S.▐", "▙▄▄▟"), Fixtures.Grid("▛▀▀▜", "▌.S▐", "▙▄▄▟"));
         game.Hold(Key.D);
         game.Frames(3);
         Assert.True(game.Role.IsStop);

@@ -9,11 +9,11 @@ namespace InkDojo.Tests.Play;
 
 public class TutorialTests
 {
-    private static readonly string Level = Grid(
-        "2 8 8 8 4",
-        "6 1 0 0 7",
-        "6 -1 1 1 7",
-        "3 9 9 9 5");
+    private static readonly string Level = Fixtures.Grid(
+        "▛▀▀▀▜",
+        "▌.  ▐",
+        "▌S..▐",
+        "▙▄▄▄▟");
 
     private static void Swipe(GameFlowFixture game, Vector2 by)
     {

@@ -9,7 +9,7 @@ public class SlideRuleTests
 {
     private static readonly int[,] Room = BoardGrid.FromLevel(Fixtures.Level(
         "######",
-        "#...D#",
+        "#...e#",
         "#.#..#",
         "#....#",
         "######"));

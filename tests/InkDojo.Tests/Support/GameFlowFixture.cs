@@ -114,10 +114,6 @@ internal sealed class GameFlowFixture : IDisposable
 
     public static GameFlowFixture Start(params string[] levels) => Start((IEnumerable<string>)levels);
 
-    /// <summary>A grid written as it looks: rows from the top down, cell codes separated by spaces.</summary>
-    public static string Grid(params string[] rowsTopDown) =>
-        string.Join(":", rowsTopDown.Reverse().Select(r => string.Join("#", r.Split(' ', StringSplitOptions.RemoveEmptyEntries))));
-
     public RoleData Role => Board.role ?? throw new InvalidOperationException("no role yet");
     public TeachingPanelUI Teaching => Scene.FindComponent<TeachingPanelUI>()!;
 

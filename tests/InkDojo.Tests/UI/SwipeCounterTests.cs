@@ -13,11 +13,11 @@ public class SwipeCounterTests
     // Sliding left and right along the top row never wins either board: the first has a column
     // still to paint below the row's end (par 2: right, down), the second a floor cell nothing reaches.
     [Theory]
-    [InlineData(new[] { "-1 1 1 1", "0 0 0 1", "0 0 0 1" }, "PAR 2")]
-    [InlineData(new[] { "-1 1 1 1", "0 0 0 0", "1 0 0 0" }, "PAR -")]
+    [InlineData(new[] { "S...", "   .", "   ." }, "PAR 2")]
+    [InlineData(new[] { "S...", "    ", ".   " }, "PAR -")]
     public void Counts_every_slide_far_past_the_undo_history_and_makes_no_garbage_doing_it(string[] rows, string par)
     {
-        var game = GameFlowFixture.Start(GameFlowFixture.Grid(rows));
+        var game = GameFlowFixture.Start(Fixtures.Grid(rows));
         var counter = game.Scene.FindComponent<UpPanelUI>()!;
         var audio = game.Scene.GetSystem<AudioSystem>().Recording!;
         game.Frames(1);

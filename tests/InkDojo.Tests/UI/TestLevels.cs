@@ -2,6 +2,7 @@ using System.Text;
 using InkDojo.Game;
 using InkDojo.Game.Level;
 using InkDojo.Platform;
+using InkDojo.Tests.Support;
 
 namespace InkDojo.Tests.UI;
 
@@ -22,7 +23,12 @@ internal static class TestLevels
     public static int DistinctGrids => PackagedGrids.Value.Length;
 
     /// <summary>A first level of two slides, an L along two walls.</summary>
-    public const string TwoSlides = "3#9#9#9#5:6#-1#1#1#7:6#0#0#1#7:6#0#0#1#7:2#8#8#8#4";
+    public static readonly string TwoSlides = Fixtures.Grid(
+        "▛▀▀▀▜",
+        "▌  .▐",
+        "▌  .▐",
+        "▌S..▐",
+        "▙▄▄▄▟");
 
     /// <summary>Levels 1 to <paramref name="count"/>, encrypted as packaged; level n has packaged grid (n − 1) mod 7 + 1.</summary>
     public static string Encrypted(int count = 500, string? firstGrid = null)

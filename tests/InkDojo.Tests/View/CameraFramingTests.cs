@@ -11,11 +11,11 @@ public class CameraFramingTests
 {
     private static string Empty(int width, int height)
     {
+        // One floor beside the start, so the board is not won (and its burst fired) at once.
         var rows = new string[height];
-        for (int y = 0; y < height; y++)
-            // One floor beside the start, so the board is not won (and its burst fired) at once.
-            rows[y] = string.Join("#", Enumerable.Range(0, width).Select(x => (x, y) switch { (1, 1) => "-1", (2, 1) => "1", _ => "0" }));
-        return string.Join(":", rows);
+        for (int i = 0; i < height; i++)
+            rows[i] = string.Concat(Enumerable.Range(0, width).Select(x => (x, height - 1 - i) switch { (1, 1) => 'S', (2, 1) => '.', _ => ' ' }));
+        return Fixtures.Grid(rows);
     }
 
     [Theory]

@@ -10,7 +10,7 @@ public class FruitBurstTests
 {
     /// <summary>A corridor <paramref name="rows"/> cells tall, won by one slide up from its foot.</summary>
     private static string Corridor(int rows) =>
-        Grid([.. Enumerable.Range(0, rows).Select(r => r == rows - 1 ? "0 -1 0" : "0 1 0")]);
+        Fixtures.Grid([.. Enumerable.Range(0, rows).Select(r => r == rows - 1 ? " S " : " . ")]);
 
     [Theory]
     [InlineData(6)]

@@ -14,8 +14,8 @@ public class LevelVerifierTests
         { ["##S##", "#...#", "#####"], "start on the outer ring at row 2, column 2" },
         { ["#####", "#S..#", "#.###"], "floor on the outer ring at row 0, column 1" },
         { ["######", "#S..C#", "######"], "covered cell at row 1, column 4 belongs to no decoration" },
-        { ["######", "#S.VC#", "######"], "covered cell at row 1, column 4 belongs to no decoration" },
-        { ["######", "#.C..#", "#.H..#", "#S...#", "######"], "covered cell at row 3, column 2 belongs to no decoration" },
+        { ["######", "#S.fC#", "######"], "covered cell at row 1, column 4 belongs to no decoration" },
+        { ["######", "#.C..#", "#.a..#", "#S...#", "######"], "covered cell at row 3, column 2 belongs to no decoration" },
     };
 
     [Theory]
@@ -33,8 +33,8 @@ public class LevelVerifierTests
         var check = LevelVerifier.Check(1, Fixtures.Level(
             "#######",
             "#CC.C##",
-            "#QC.V##",
-            "#S..HC#",
+            "#dC.f##",
+            "#S..aC#",
             "#######"));
         Assert.True(check.Passed, string.Join("; ", check.Problems));
         Assert.NotNull(check.Analysis!.Solution);
