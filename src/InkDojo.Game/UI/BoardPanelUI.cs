@@ -43,11 +43,7 @@ public class BoardPanelUI : Component, IFrameHook
         var button = Owner.Find(name)?.GetComponent<Button>()
             ?? throw new InvalidOperationException($"The board's panel has no button \"{name}\".");
         ButtonLabels.Set(button, label, key);
-        button.AddListener(() =>
-        {
-            Service<UIManager>().PlaySound(Sounds.Button, false);
-            action();
-        });
+        button.AddListener(() => Click(action));
     }
 
     public void OnFrame()
@@ -58,13 +54,10 @@ public class BoardPanelUI : Component, IFrameHook
         bool free = Scene.TryGetSystem<UiSystem>()?.Focused is null && !Service<PanelStack>().IsOpen;
         if (free)
         {
-            if (controls.Pressed(GameAction.Undo)) Undo();
-            if (controls.Pressed(GameAction.Restart))
-            {
-                if (Won) Retry();
-                else Restart();
-            }
-            if (controls.Pressed(GameAction.Hint)) Hint();
+            // A key clicks as its button does.
+            if (controls.Pressed(GameAction.Undo)) Click(Undo);
+            if (controls.Pressed(GameAction.Restart)) Click(Won ? Retry : Restart);
+            if (controls.Pressed(GameAction.Hint)) Click(Hint);
             if (controls.Pressed(GameAction.Levels)) ui.ShowLevels();
         }
         // The first level's hints fill the space under the board, and a new player has nothing to
@@ -92,6 +85,12 @@ public class BoardPanelUI : Component, IFrameHook
     {
         AppLog.Log("retry");
         Service<UIManager>().Flow.Retry();
+    }
+
+    private void Click(Action action)
+    {
+        Service<UIManager>().PlaySound(Sounds.Button, false);
+        action();
     }
 
     private bool Sliding => board.role is { IsMove: true } && !board.IsOver;

@@ -55,6 +55,8 @@ public sealed class PanelStack : Component, IHoldStill, IFrameHook
 
     public void OnFrame()
     {
-        if (Service<Controls>().Pressed(GameAction.Back)) CloseTop();
+        // Back clicks as a panel's close button does; a tap beside a panel closes it silently.
+        if (Service<Controls>().Pressed(GameAction.Back) && CloseTop())
+            Scene.Services.Find<Sound.ISoundPlayer>()?.PlaySound(Sound.Sounds.Button, false);
     }
 }
