@@ -52,7 +52,9 @@ publish() {
   local rid=$1 dir=$stage/$1/inkdojo-$version
   shift
   echo "publishing $rid"
-  dotnet publish "$root/src/InkDojo.Desktop" -c Release -r "$rid" -o "$dir" -v quiet -nologo "$@"
+  # No debug symbols: a player has no use for them, and they are the archive's largest files.
+  dotnet publish "$root/src/InkDojo.Desktop" -c Release -r "$rid" -o "$dir" -v quiet -nologo -p:DebugType=none -p:DebugSymbols=false "$@"
+  find "$dir" -name '*.pdb' -delete
   common "$dir" "$rid"
 }
 publish linux-x64
