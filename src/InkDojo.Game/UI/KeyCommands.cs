@@ -6,7 +6,8 @@ namespace InkDojo.Game.UI;
 /// <summary>
 /// The actions no widget owns, so a whole run can be played without a mouse: confirm takes the
 /// tip with a tap at its centre, through the same path as a click; the menu action opens the
-/// menu, or in fullscreen leaves fullscreen first. Back is the panel stack's.
+/// menu, or in fullscreen leaves fullscreen first; the zoom keys and Ctrl with the wheel zoom the
+/// board. Back is the panel stack's.
 /// </summary>
 public sealed class KeyCommands : Component, IFrameHook
 {
@@ -22,6 +23,15 @@ public sealed class KeyCommands : Component, IFrameHook
             if (Scene.Screen.IsFullscreen) Scene.Screen.AskFullscreenToggle();
             else ui.ShowMenu();
             return;
+        }
+        if (Scene.Services.Find<View.CameraTrm>() is { } framing)
+        {
+            int steps = (controls.Pressed(GameAction.ZoomIn) ? 1 : 0) - (controls.Pressed(GameAction.ZoomOut) ? 1 : 0);
+            // The wheel zooms with Ctrl held; without it the wheel is the level select's.
+            if (Scene.Keyboard.IsHeld(Key.Control))
+                foreach (var e in Scene.PointerEvents)
+                    if (e is { Kind: PointerKind.Scroll, ScrollDelta.Y: not 0 }) steps += e.ScrollDelta.Y > 0 ? 1 : -1;
+            framing.ZoomBy(steps);
         }
         if (controls.Pressed(GameAction.Confirm) && ui.TipUI is { } tip && tip.Owner.ActiveInScene && tip.Owner.GetComponent<UiRect>() is { } rect)
             widgets.TapAt(rect.ScreenRect.Center);

@@ -47,7 +47,7 @@ public sealed class EntryPointTests : IDisposable
     public void Play_help_says_where_a_window_run_keeps_the_progress()
     {
         string prefs = Path.Combine(_dir, "config", "inkdojo", "preferences.json");
-        var (code, output, _) = Main(new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = Path.Combine(_dir, "config"), [PreferenceStore.PathVariable] = "" }, "play", "--help");
+        var (code, output, _) = Main(new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = Path.Combine(_dir, "config"), [InkDojo.Platform.PreferenceStore.PathVariable] = "" }, "play", "--help");
         Assert.Equal(0, code);
         Assert.Contains($"A window run keeps your progress in {prefs}", output.ReplaceLineEndings(" ").Replace("  ", " "));
     }
