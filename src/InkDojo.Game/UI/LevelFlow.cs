@@ -16,6 +16,9 @@ public sealed class LevelFlow
 {
     public const string NextLevelTip = "TAP TO NEXT LEVEL";
 
+    /// <summary>The tip of a won level played beside the pack (the day's, a code's).</summary>
+    public static string ReturnTip(int level) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"TAP TO RETURN TO LEVEL {level}");
+
     private readonly UIManager ui;
     private Task<DailyLevel>? making;
 
@@ -70,7 +73,8 @@ public sealed class LevelFlow
     {
         ui.PlaySound(Sounds.Celebration, true);
         Top.FinishLevel();
-        Tip.ShowTip(NextLevelTip);
+        // Beside the pack the tap returns to the level the player left: the tip says so.
+        Tip.ShowTip(Table.BesideThePack ? ReturnTip(Table.ShowLevel) : NextLevelTip);
         RecordStars();
         TeachButtonsOnce();
         if (ui.ClearancePanelUI is { } celebration && ClearancePanelUI.IsCelebrated(Table.ShowLevel))

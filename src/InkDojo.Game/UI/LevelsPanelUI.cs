@@ -112,13 +112,13 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         dailyShown = ui.Daily is not null;
         if (ui.Daily is { } day)
         {
-            dailyText.Text = "DAY'S LEVEL " + day.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            dailyText.Text = DailyLevel.Title(day.Date);
             int stars = ProgressStore.Of(Scene).GetStars(day.StarsKey);
             dailyStars.Picture = PictureNames.Stars(stars);
         }
         else
         {
-            dailyText.Text = "DAY'S LEVEL ...";
+            dailyText.Text = DailyLevel.Name + " ...";
             dailyStars.Picture = PictureNames.Stars(0);
         }
     }

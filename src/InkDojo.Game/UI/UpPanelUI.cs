@@ -73,7 +73,7 @@ public class UpPanelUI : Component, IFrameHook
     /// <summary>Names the day's level by its date.</summary>
     public void ShowDaily(DateOnly date)
     {
-        if (levelText is not null) levelText.Text = "DAILY " + date.ToString("MM-dd", CultureInfo.InvariantCulture);
+        if (levelText is not null) levelText.Text = Level.DailyLevel.Title(date);
     }
 
     /// <summary>Names a level played from its code.</summary>

@@ -109,19 +109,21 @@ public class LevelSelectTests
         f.Tap("UpPanel/LevelsButton");
         var text = f.Widget("LevelsPanel/DailyButton/Text").GetComponent<TextLabel>()!;
         // Opening the select starts making it on a worker thread; the button says so until it is ready.
-        Assert.Equal("DAY'S LEVEL ...", text.Text);
+        Assert.Equal("DAILY ...", text.Text);
         f.Tap("LevelsPanel/DailyButton");
         Assert.Contains("daily not ready", f.Messages);
         f.RunUntil(() => f.Ui.Daily is not null, 2_000_000);
         f.Host.RunFrame();
-        Assert.Equal("DAY'S LEVEL 2026-12-23", text.Text);
+        Assert.Equal("DAILY 2026-12-23", text.Text);
         var daily = f.Ui.Daily!;
         Assert.Equal(LevelText.FormatGrid(DailyLevel.Make(day).Grid), LevelText.FormatGrid(daily.Grid));
         f.Tap("LevelsPanel/DailyButton");
-        Assert.Equal("DAILY 12-23", f.Label);
+        Assert.Equal("DAILY 2026-12-23", f.Label);
         Assert.Equal(daily.Par, f.Board.Par);
         foreach (char swipe in daily.Par.Swipes) f.Slide(swipe);
         f.RunUntil(() => f.TipShown);
+        // Its won screen says where the tap goes: back to the level it interrupted.
+        Assert.Equal("TAP TO RETURN TO LEVEL 1", f.Ui.TipUI!.Text);
         Assert.Equal(3, ProgressStore.Of(f.Scene).GetStars("Daily.2026-12-23"));
         Assert.Equal(0, ProgressStore.Of(f.Scene).GetStars("1"));
         Assert.Equal(1, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
@@ -144,7 +146,7 @@ public class LevelSelectTests
         f.Tap("UpPanel/LevelsButton");
         f.RunUntil(() => f.Ui.Daily is not null, 2_000_000);
         f.Tap("LevelsPanel/DailyButton");
-        Assert.Equal("DAILY 12-23", f.Label);
+        Assert.Equal("DAILY 2026-12-23", f.Label);
         Assert.Equal(2, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
         foreach (char swipe in f.Ui.Daily!.Par.Swipes) f.Slide(swipe);
         f.RunUntil(() => f.TipShown);
