@@ -24,7 +24,8 @@ internal static class InterfaceArt
         yield return new(PictureNames.PaintHint, 2, 2, PaintHint);
         yield return new("Background", 4, 4, Backdrop);
         yield return new(PictureNames.LabelPlate, 3, 0.9f, LabelPlate);
-        yield return new(PictureNames.Bone, 1, 0.5f, c => Bone(c, 50, 25, 1));
+        // The celebration's flying sprite keeps its template's name; what flies is a dojo's own.
+        yield return new(PictureNames.Bone, 0.8f, 0.8f, Shuriken);
     }
 
     static void SettingsPanel(ArtCanvas c) => PaperPanel(c, 400, 320);
@@ -264,6 +265,29 @@ internal static class InterfaceArt
     }
 
     /// <summary>A cartoon bone, centred on (x, y); at scale 1 it is 96 by 44 units.</summary>
+    /// <summary>A four-pointed throwing star in blued steel with a bright edge and a hole at its heart.</summary>
+    static void Shuriken(ArtCanvas c)
+    {
+        const float x = 40, y = 40;
+        void Star(Color col, float r, float waist)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                var (sin, cos) = MathF.SinCos(k * MathF.PI / 2);
+                var (sin2, cos2) = MathF.SinCos(k * MathF.PI / 2 + MathF.PI / 4);
+                var (sin3, cos3) = MathF.SinCos(k * MathF.PI / 2 - MathF.PI / 4);
+                // Counter-clockwise on screen, as the triangles want.
+                c.Poly(col, V(x + cos * r, y + sin * r), V(x + cos3 * waist, y + sin3 * waist), V(x + cos2 * waist, y + sin2 * waist));
+            }
+            c.Circle(x, y, waist * 1.05f, col);
+        }
+        Star(Palette.Shadow.WithAlpha(0.35f), 36, 13);
+        Star(Palette.WoodDark, 34, 12);
+        Star(new Color(150, 160, 172, 255), 31, 10.5f);
+        c.Ring(x, y, 7, 9.5f, 0, 360, new Color(215, 222, 230, 255));
+        c.Circle(x, y, 5, Palette.WoodDark);
+    }
+
     public static void Bone(ArtCanvas c, float x, float y, float s)
     {
         void Shape(Color col, float grow)

@@ -36,12 +36,13 @@ public static class InterfaceContent
         Rect(scene, SceneNames.FruitsPos, root, new Vector2(0.5f, 0.62f), new Vector2(10, 10));
         BuildTeachingPanel(scene, root);
         BuildHintPanel(scene, root);
+        // The celebration flies under the tip, so its banner's words stay clear of it.
+        Stretch(scene, SceneNames.ClearancePanel, root).Owner.AddComponent<ClearancePanelUI>();
         // The tip takes a tap anywhere but on the top panel's widgets and the won level's retry and
         // next, so the testers' jump, the settings and a retry stay reachable while it shows.
         BuildTipPanel(scene, root);
         BuildBoardPanel(scene, root);
         BuildUpPanel(scene, root);
-        Stretch(scene, SceneNames.ClearancePanel, root).Owner.AddComponent<ClearancePanelUI>();
         // The menu lies under the panels it opens, so they show over it and back returns to it.
         BuildMenuPanel(scene, root);
         BuildSettingPanel(scene, root);
@@ -430,7 +431,7 @@ public static class InterfaceContent
         if (resources.LoadTemplate(ClearancePanelUI.BonePath) is not null) return;
         resources.RegisterTemplate(new Template(ClearancePanelUI.BonePath, o =>
         {
-            o.AddComponent<UiRect>().Size = new Vector2(150, 70);
+            o.AddComponent<UiRect>().Size = new Vector2(110, 110);
             var image = o.AddComponent<Image>();
             image.Picture = PictureNames.Bone;
             image.BlocksTaps = false;
