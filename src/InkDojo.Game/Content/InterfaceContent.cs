@@ -323,14 +323,14 @@ public static class InterfaceContent
             var row = Rect(scene, ControlsPictureUI.RowPrefix + i, box.Owner, Centre, new Vector2(880, 84), new Vector2(0, top - i * pitch));
             // Every other row on a faint band, so the eye follows a row across.
             if (i % 2 == 0) Picture(row, null, Ink.WithAlpha(0.07f)).CornerRadius = 16;
-            var caption = Rect(scene, ControlsPictureUI.CaptionName, row.Owner, new Vector2(0, 0.5f), new Vector2(340, 84), new Vector2(185, 0)).Owner.AddComponent<TextLabel>();
+            var caption = Rect(scene, ControlsPictureUI.CaptionName, row.Owner, new Vector2(0, 0.5f), new Vector2(330, 84), new Vector2(205, 0)).Owner.AddComponent<TextLabel>();
             caption.Text = ControlsPictureUI.Rows[i].Caption;
             caption.FontSize = 32;
             caption.Bold = true;
             caption.Color = Seal;
             caption.Alignment = TextAlignment.Left;
             caption.FitWidth = 0.95f;
-            var keys = Rect(scene, ControlsPictureUI.KeysName, row.Owner, new Vector2(1, 0.5f), new Vector2(520, 84), new Vector2(-270, 0)).Owner.AddComponent<TextLabel>();
+            var keys = Rect(scene, ControlsPictureUI.KeysName, row.Owner, new Vector2(1, 0.5f), new Vector2(500, 84), new Vector2(-275, 0)).Owner.AddComponent<TextLabel>();
             keys.FontSize = 30;
             keys.Bold = true;
             keys.Color = Ink;
@@ -381,10 +381,10 @@ public static class InterfaceContent
         title.Bold = true;
         title.Display = true;
 
-        SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 20);
-        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "SCREEN SHAKE", -160);
+        SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 50);
+        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "SCREEN SHAKE", -115);
         // The version at the foot of the paper, clear of the frame, for a player reporting a fault.
-        var version = Rect(scene, SettingPanelUI.VersionText, box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 105)).Owner.AddComponent<TextLabel>();
+        var version = Rect(scene, SettingPanelUI.VersionText, box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 100)).Owner.AddComponent<TextLabel>();
         version.Text = $"VERSION {AppVersion.Text}";
         version.FontSize = 32;
         version.Bold = true;

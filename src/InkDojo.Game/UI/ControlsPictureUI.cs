@@ -34,7 +34,7 @@ public sealed class ControlsPictureUI : Component, ITapHandler
         ("RELOAD (TESTERS)", [GameAction.Reload]),
     ];
 
-    public const string MouseWords = "SWIPE THE BOARD, CLICK A BUTTON, CTRL+WHEEL ZOOMS";
+    public const string MouseWords = "SWIPE THE BOARD, CLICK BUTTONS";
 
     public bool IsShown => Owner.ActiveSelf;
 
@@ -58,6 +58,8 @@ public sealed class ControlsPictureUI : Component, ITapHandler
         if (actions.Length == 0) return MouseWords;
         if (actions.Length == 4) return KeyNames.Slides(map) + ", OR SWIPE";
         var words = string.Join(" / ", actions.Select(action => KeyNames.All(map, action)).Where(w => w.Length > 0));
+        // The wheel zooms too, with Ctrl: no key of the map says so.
+        if (actions.Contains(GameAction.ZoomIn)) words += ", CTRL+WHEEL";
         return words.Length == 0 ? "NOT BOUND" : words;
     }
 
