@@ -38,6 +38,8 @@ public sealed class PlayAidWindowTests
             var select = game.Screenshot("level-select");
             Assert.True(select.Count(0, 0, select.Width, select.Height, Gold) > 2000, "no lit stars on the level select");
 
+            // A page up, then a row by the arrow button.
+            game.Key("Prior", frames: 1);
             game.ClickWidget("ScrollUp");
             game.ClickWidget("Level2");
             game.WaitFor(() => ShownTexts(game).Contains("LEVEL 2"), "level 2");

@@ -54,17 +54,20 @@ public static class BoardSurroundings
 
         float band = TopBand(ui) / s;
         var place = HintPlace(area, min, max, band);
+        // The hint and the keys' line under its hand share the hint's room: the picture gives up
+        // the line's height, so the two sit one above the other and neither leaves the room.
+        float scale = place.Scale * HintSize.Y / (HintSize.Y + KeysLineHeight);
+        var hintCentre = place.Centre + new Vector2(0, KeysLineHeight * scale / 2);
         foreach (var name in new[] { "TeachingPanel/T1", "TeachingPanel/T2" })
             if (ui.Owner.Find(name)?.GetComponent<UiRect>() is { } hint)
-                PlaceHint(hint, place);
-        // The keys' line sits under the hand, inside the hint's room.
+                PlaceHint(hint, (hintCentre, scale));
         if (ui.Owner.Find(SceneNames.TeachingPanel + "/" + TeachingPanelUI.KeysLine) is { } keys && keys.GetComponent<UiRect>() is { } line)
         {
             line.Anchor(Vector2.Zero);
             line.Pivot = new Vector2(0.5f, 0.5f);
-            line.Size = new Vector2(HintSize.X, KeysLineHeight) * place.Scale;
-            line.AnchoredPosition = place.Centre - new Vector2(0, HintSize.Y * place.Scale * 0.5f - line.Size.Y * 0.35f);
-            if (keys.GetComponent<TextLabel>() is { } text) text.FontSize = KeysLineFont * Math.Max(place.Scale, 0.55f);
+            line.Size = new Vector2(HintSize.X, KeysLineHeight) * scale;
+            line.AnchoredPosition = hintCentre - new Vector2(0, (HintSize.Y + KeysLineHeight) * scale / 2);
+            if (keys.GetComponent<TextLabel>() is { } text) text.FontSize = KeysLineFont * Math.Max(scale, 0.55f);
         }
     }
 
