@@ -26,12 +26,14 @@ rm -rf "$stage" "$out/$tar_name" "$out/$zip_name"
 mkdir -p "$stage"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
-# The .NET runtime's own licence and notices, from the runtime pack the build carries.
+# The .NET runtime's own licence and notices, from the runtime pack the build carries (the
+# native one for a program compiled natively, which has no runtime beside it).
 runtime_licences() {
-  local dir=$1 rid=$2 packages runtime
+  local dir=$1 rid=$2 packages runtime kind=""
   packages=$(dotnet nuget locals global-packages -l | sed 's/^global-packages: //')
-  runtime=$(sed -n 's/.*"version": "\(.*\)".*/\1/p' "$dir/InkDojo.runtimeconfig.json" | head -n 1)
-  local pack=$packages/microsoft.netcore.app.runtime.$rid/$runtime
+  runtime=$(dotnet msbuild "$root/src/InkDojo.Desktop" -getProperty:BundledNETCoreAppPackageVersion | tail -n 1)
+  [ -f "$dir/InkDojo.runtimeconfig.json" ] || kind=nativeaot.
+  local pack=$packages/microsoft.netcore.app.runtime.$kind$rid/$runtime
   cp "$pack/LICENSE.TXT" "$dir/licences/dotnet-runtime-LICENSE.txt"
   cp "$pack/THIRD-PARTY-NOTICES.TXT" "$dir/licences/dotnet-runtime-THIRD-PARTY-NOTICES.txt"
 }
@@ -47,14 +49,16 @@ common() {
 }
 
 # One publish at a time: both share the project's restore output. Linux goes first, because
-# its program draws the icon that the Windows program then carries.
+# its program draws the icon that the Windows program then carries. Linux is compiled natively
+# and Windows trimmed and compiled ahead (see the project file); a trimming or native warning
+# fails the publish, and with it the build. The debugging symbols stay out of the archives.
 publish() {
   local rid=$1 dir=$stage/$1/inkdojo-$version
   shift
   echo "publishing $rid"
   # No debug symbols: a player has no use for them, and they are the archive's largest files.
   dotnet publish "$root/src/InkDojo.Desktop" -c Release -r "$rid" -o "$dir" -v quiet -nologo -p:DebugType=none -p:DebugSymbols=false "$@"
-  find "$dir" -name '*.pdb' -delete
+  find "$dir" \( -name '*.pdb' -o -name '*.dbg' \) -delete
   common "$dir" "$rid"
 }
 publish linux-x64
@@ -64,22 +68,31 @@ linux=$stage/linux-x64/inkdojo-$version
 cp "$release/linux/inkdojo.desktop" "$release/linux/install.sh" "$linux/"
 chmod +x "$linux/install.sh" "$linux/InkDojo"
 icons=$stage/icons
-icon=("$linux/InkDojo" icon --out "$icons")
 # The art is drawn on the GPU; with no desktop at hand a virtual screen does.
+draw=("$linux/InkDojo")
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
-  icon=(xvfb-run -a -s "-screen 0 640x480x24" "${icon[@]}")
+  draw=(xvfb-run -a -s "-screen 0 640x480x24" "${draw[@]}")
 fi
 # The software GL driver under a virtual screen has been seen to crash now and then on a busy
 # machine; a second try draws the same pictures, and a third failure stops the build.
-for try in 1 2 3; do
-  if "${icon[@]}" >/dev/null; then break; fi
-  [ "$try" = 3 ] && { echo "error: drawing the icon failed" >&2; exit 1; }
-  echo "warning: drawing the icon failed (try $try); trying again" >&2
-done
+drawn() {
+  local what=$1 try
+  shift
+  for try in 1 2 3; do
+    if "${draw[@]}" "$@" >/dev/null; then return 0; fi
+    [ "$try" = 3 ] && { echo "error: drawing the $what failed" >&2; exit 1; }
+    echo "warning: drawing the $what failed (try $try); trying again" >&2
+  done
+}
+drawn icon icon --out "$icons"
 mkdir -p "$linux/icons"
 cp "$icons"/inkdojo-*.png "$linux/icons/"
+# Every picture, baked once here, so that a player's first start reads them as a later one does.
+drawn pictures pictures --out "$linux/Pictures"
+rm -f "$linux/Pictures"/*.tmp
 
 publish win-x64 -p:ApplicationIcon="$icons/inkdojo.ico"
+cp -r "$linux/Pictures" "$stage/win-x64/inkdojo-$version/"
 
 # Windows: InkDojo.exe is a windowed program, which a terminal does not wait for. Its console
 # twin InkDojo.com is the same launcher marked for the console (PE subsystem 3 instead of 2):

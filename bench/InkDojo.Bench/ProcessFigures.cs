@@ -7,49 +7,77 @@ namespace InkDojo.Bench;
 internal static class ProcessFigures
 {
     private static string GameDll => Path.Combine(AppContext.BaseDirectory, "InkDojo.dll");
-    private static string BenchDll => Path.Combine(AppContext.BaseDirectory, "InkDojo.Bench.dll");
 
+    /// <summary>
+    /// The published game against the published bare window, started in turns: warm starts
+    /// (the cache folder kept from run to run), first starts (a new, empty cache folder each),
+    /// and the bare window given an atlas of the game's size and levels to map and upload.
+    /// </summary>
     public static void StartAndMemory(Figures figures, int runs)
     {
         string levels = OpenBoard.WriteFile(21);
         string cache = Directory.CreateTempSubdirectory("inkdojo-bench-cache-").FullName;
-        // The published game's code has a module id of its own, which keys its cache file, and a
-        // save clears other keys' files; so it keeps its own cache folder, and the bare programs,
-        // built beside the bench, read one filled by the game built beside them.
-        string playerCache = Directory.CreateTempSubdirectory("inkdojo-bench-cache-").FullName;
         string player = PlayerBuild.Publish();
         string game = PlayerBuild.Program(player);
+        string bareProgram = PlayerBuild.PublishBareWindow();
+        string rawAtlas = RawAtlas(player);
         try
         {
-            // A first start fills the cache, as any player's first start does; it is reported on its own.
-            // It runs until the cache file is in place: the published build's code is compiled
-            // ahead for any x64 machine, so it bakes slower than the JIT's code and can take more
-            // than the two seconds the other starts get.
-            Launch("dotnet", [GameDll, "play", "--levels", levels, "--plain"], cache, untilCached: true);
-            var cold = Launch(game, ["play", "--levels", levels, "--plain"], playerCache, untilCached: true);
-            var started = new List<Launched>();
+            var warm = new List<Launched>();
+            var first = new List<Launched>();
             var bare = new List<Launched>();
-            var atlas = new List<Launched>();
+            string[] play = ["play", "--levels", levels, "--plain"];
             for (int i = 0; i < runs; i++)
             {
-                bare.Add(Launch("dotnet", [BenchDll, "bare-window"], cache));
-                started.Add(Launch(game, ["play", "--levels", levels, "--plain"], playerCache));
-                atlas.Add(Launch("dotnet", [BenchDll, "bare-atlas"], cache));
+                bare.Add(Launch(bareProgram, [rawAtlas], cache));
+                warm.Add(Launch(game, play, cache));
+                string empty = Directory.CreateTempSubdirectory("inkdojo-bench-cache-").FullName;
+                first.Add(Launch(game, play, empty));
+                Directory.Delete(empty, recursive: true);
             }
-            double g = Figures.Median(started.Select(l => l.FirstFrameMs)), b = Figures.Median(bare.Select(l => l.FirstFrameMs));
-            figures.Add($"launch to first drawn board (median of {runs}), vs a bare window's first frame", Figures.Ms(g), Figures.Ms(b), g / b, "<= 1.5x");
-            figures.Add("the same, first start with an empty picture cache (loading bar)", Figures.Ms(cold.FirstFrameMs), Figures.Ms(b), cold.FirstFrameMs / b, "-");
-            Console.WriteLine($"start-up phases, median ms from launch: game {Phases(started)}; bare window {Phases(bare)}");
-            double gm = Figures.Median(started.Select(l => l.PeakMb)), am = Figures.Median(atlas.Select(l => l.PeakMb));
-            figures.Add("peak memory of the game process, vs a bare window holding the same atlas", Figures.Mb(gm), Figures.Mb(am), gm / am, "<= 1.2x");
+            double g = Figures.Median(warm.Select(l => l.FirstFrameMs)), b = Figures.Median(bare.Select(l => l.FirstFrameMs));
+            double cold = Figures.Median(first.Select(l => l.FirstFrameMs));
+            figures.Add($"launch to first drawn board (median of {runs}), vs a bare window mapping and uploading an atlas of the game's size with its levels (both published alike)", Figures.Ms(g), Figures.Ms(b), g / b, "<= 1.10x");
+            figures.Add($"first start with an empty picture cache vs a warm start (median of {runs} each)", Figures.Ms(cold), Figures.Ms(g), cold / g, "<= 1.3x");
+            Console.WriteLine($"start-up phases, median ms from launch: game {Phases(warm)}; first start {Phases(first)}; bare window {Phases(bare)}");
+            double gm = Figures.Median(warm.Select(l => l.PeakMb)), am = Figures.Median(bare.Select(l => l.PeakMb));
+            figures.Add("peak memory of the game process, vs the same bare window holding its atlas", Figures.Mb(gm), Figures.Mb(am), gm / am, "<= 1.10x");
+            figures.AddText("the players' archives (release/out, when built): linux-x64; win-x64", ArchiveSizes(), "-", "<= 10 MB (Linux)");
         }
         finally
         {
             File.Delete(levels);
+            File.Delete(rawAtlas);
             Directory.Delete(cache, recursive: true);
             Directory.Delete(player, recursive: true);
-            Directory.Delete(playerCache, recursive: true);
+            Directory.Delete(Path.GetDirectoryName(bareProgram)!, recursive: true);
         }
+    }
+
+    /// <summary>The published game's shipped atlas as the bare window reads it: width, height, levels, then the pixels.</summary>
+    private static unsafe string RawAtlas(string player)
+    {
+        string shipped = Path.Combine(player, "Pictures", Path.GetFileName(InkDojo.Desktop.Art.AtlasCache.ShippedPathFor(
+            InkDojo.Desktop.Host.SceneDrawer.CellPixels, InkDojo.Desktop.Art.ArtLook.Standard, InkDojo.Desktop.Art.ArtCatalogue.All(), InkDojo.Desktop.Fonts.FontBook.DefaultFolder)));
+        using var atlas = InkDojo.Desktop.Art.AtlasCache.TryLoad(shipped, out string? problem, shipped: true)
+            ?? throw new InvalidOperationException(problem ?? $"no atlas in {shipped}");
+        var pixels = atlas.Pixels;
+        string raw = Path.Combine(Path.GetTempPath(), $"inkdojo-bench-atlas-{Guid.NewGuid():N}.raw");
+        using var writer = new BinaryWriter(File.Create(raw));
+        writer.Write(pixels.Width);
+        writer.Write(pixels.Height);
+        writer.Write(pixels.Mipmaps);
+        writer.Write(new ReadOnlySpan<byte>(pixels.Data, InkDojo.Desktop.Art.AtlasCache.DataSize(pixels.Width, pixels.Height, pixels.Mipmaps)));
+        return raw;
+    }
+
+    /// <summary>The sizes of the archives release/build.sh left in release/out, or a note that there are none.</summary>
+    private static string ArchiveSizes()
+    {
+        string folder = Path.Combine(PlayerBuild.RepositoryRoot(), "release", "out");
+        var archives = Directory.Exists(folder) ? Directory.GetFiles(folder, "inkdojo-*").Order(StringComparer.Ordinal).ToList() : [];
+        return archives.Count == 0 ? "(run release/build.sh first)"
+            : string.Join("; ", archives.Select(a => $"{Path.GetFileName(a)} {new FileInfo(a).Length / 1e6:F1} MB"));
     }
 
     private readonly record struct Launched(double FirstFrameMs, double PeakMb, IReadOnlyDictionary<string, double> Phases);
@@ -77,13 +105,13 @@ internal static class ProcessFigures
     }
 
     /// <summary>Starts a program, waits for its first frame with something drawn, lets it run two seconds, reads its peak memory and ends it.</summary>
-    private static Launched Launch(string program, string[] arguments, string cache, bool untilCached = false)
+    private static Launched Launch(string program, string[] arguments, string cache)
     {
         string dir = Directory.CreateTempSubdirectory("inkdojo-bench-run-").FullName;
         string probe = Path.Combine(dir, "probe.txt");
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in arguments) start.ArgumentList.Add(a);
-        if (program != "dotnet" || arguments[0] == GameDll) foreach (var a in new[] { "--prefs", Path.Combine(dir, "prefs.json") }) start.ArgumentList.Add(a);
+        if (arguments[0] == "play") foreach (var a in new[] { "--prefs", Path.Combine(dir, "prefs.json") }) start.ArgumentList.Add(a);
         start.Environment["INKDOJO_PROBE"] = probe;
         start.Environment["INKDOJO_CACHE"] = cache;
         start.Environment["XDG_STATE_HOME"] = dir;
@@ -110,7 +138,7 @@ internal static class ProcessFigures
             Thread.Sleep(2);
         }
         var until = Stopwatch.StartNew();
-        while ((until.Elapsed < TimeSpan.FromSeconds(2) || untilCached && until.Elapsed < TimeSpan.FromSeconds(60) && !Directory.EnumerateFiles(cache, "atlas-*.bin").Any()) && !p.HasExited) Thread.Sleep(20);
+        while (until.Elapsed < TimeSpan.FromSeconds(2) && !p.HasExited) Thread.Sleep(20);
         double peak = p.HasExited ? double.NaN : ProcessMemory.PeakMegabytes(p.Id);
         if (!p.HasExited) p.Kill(entireProcessTree: true);
         p.WaitForExit();

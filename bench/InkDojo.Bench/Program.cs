@@ -5,7 +5,7 @@ namespace InkDojo.Bench;
 /// <summary>
 /// "all" prints every figure of docs/performance.md in one run and "window" the frame figures
 /// alone (both need a display); "start" (needs a display), "headless", "parse", "verify" and "build" print their figures alone;
-/// "bare-window" and "bare-atlas" are the baselines "all" starts; "verify-largest" the verifier's time and memory on the largest accepted grids;
+/// "verify-largest" the verifier's time and memory on the largest accepted grids;
 /// "par" the proof of the fewest swipes on every shipped level, "hint-budget" the hint's proof on the largest levels from random positions,
 /// "load-large SHAPE" a 128 x 128 level text without par opened headless; anything else
 /// goes to BenchmarkDotNet.
@@ -23,8 +23,6 @@ public static class BenchProgram
             case "verify": return Print(VerifyFigures.Run);
             case "build": return Print(f => ProcessFigures.BuildScaling(f, Args.Int(args, "--build-levels", 100)));
             case "start": return Print(f => ProcessFigures.StartAndMemory(f, Args.Int(args, "--starts", 5)));
-            case "bare-window": return BareWindow.Run(withAtlas: false);
-            case "bare-atlas": return BareWindow.Run(withAtlas: true);
             case "verify-largest": return VerifyMemoryBench.Run();
             case "load-large": return LargeLoadBench.Run(args.Length > 1 ? args[1] : "open");
             case "hint-budget": return HintBudgetBench.Run(Args.Int(args, "--levels", 10), Args.Int(args, "--positions", 5));

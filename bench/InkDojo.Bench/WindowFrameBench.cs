@@ -10,17 +10,20 @@ namespace InkDojo.Bench;
 
 /// <summary>
 /// Frame time of the game in its window on the largest board (21 x 21, open floor, so each
-/// slide crosses nineteen cells) while the ninja slides, without vsync, in turns with a bare
-/// loop in the same window and textures that replays the draw calls one game frame made (every
-/// texture, source, destination, tint and text, in order), so that both sides ask raylib for
-/// exactly the same pixels and only what the game adds is compared.
+/// slide crosses nineteen cells) while the ninja slides, without vsync. Every measured frame's
+/// draw calls are recorded (every texture, source, destination, tint and text, in order) and
+/// replayed at once by a bare loop in the same window and textures, so both sides ask raylib
+/// for exactly the same pixels, frame by frame, and only what the game adds is compared. The
+/// figure is the CPU time before raylib's flush (the game's frame and its draw calls, against
+/// the replayed calls): the flush and swap cost both sides alike, and under the software
+/// renderer their 4-12 ms would hide the rest.
 /// </summary>
 internal static class WindowFrameBench
 {
     private static readonly Key[] Cycle = [Key.W, Key.D, Key.S, Key.A];
 
-    public sealed record Result(FrameTimes Game, FrameTimes Replay, int Calls, double BytesPerFrame,
-        FrameTimes GamePart, FrameTimes DrawPart, FrameTimes PresentPart);
+    public sealed record Result(FrameTimes Game, FrameTimes Replay, FrameTimes GameBeforeFlush, FrameTimes ReplayBeforeFlush,
+        int Calls, double BytesPerFrame, FrameTimes GamePart, FrameTimes DrawPart, FrameTimes PresentPart);
 
     /// <summary>"window [--frames N]": the frame figures alone.</summary>
     public static int Run(string[] args)
@@ -35,8 +38,10 @@ internal static class WindowFrameBench
         Console.WriteLine($"  of which the game's frame: {r.GamePart}");
         Console.WriteLine($"  building the draw calls: {r.DrawPart}");
         Console.WriteLine($"  raylib's flush and swap: {r.PresentPart}");
-        Console.WriteLine($"the same {r.Calls} draw calls replayed: {r.Replay}");
-        Console.WriteLine($"ratio of medians {r.Game.Median / r.Replay.Median:F2}, of p99 {r.Game.P99 / r.Replay.P99:F2}");
+        Console.WriteLine($"the same draw calls replayed (about {r.Calls} a frame): {r.Replay}");
+        Console.WriteLine($"CPU before the flush: game {r.GameBeforeFlush}; replay {r.ReplayBeforeFlush}");
+        Console.WriteLine($"before the flush, ratio of medians {r.GameBeforeFlush.Median / r.ReplayBeforeFlush.Median:F2}, of p99 {r.GameBeforeFlush.P99 / r.ReplayBeforeFlush.P99:F2}");
+        Console.WriteLine($"whole frames, ratio of medians {r.Game.Median / r.Replay.Median:F2}, of p99 {r.Game.P99 / r.Replay.P99:F2}");
         Console.WriteLine($"bytes allocated per steady frame: {r.BytesPerFrame:F0}");
         return 0;
     }
@@ -56,12 +61,12 @@ internal static class WindowFrameBench
         File.WriteAllText(levels, $"level,grid\r\n1,{grid}\r\n2,{grid}\r\n");
         var times = new FrameTimes();
         var replay = new FrameTimes();
-        FrameTimes game = new(), draw = new(), present = new();
+        FrameTimes game = new(), draw = new(), present = new(), gameBefore = new(), replayBefore = new();
         var clock = Stopwatch.StartNew();
         var sinceOpen = Stopwatch.StartNew();
         var recorded = new List<DrawCall>();
         long bytes = 0, lastAllocated = 0;
-        int step = 0, measuredFrom = 0;
+        int step = 0, measuredFrom = 0, calls = 0, replayed = 0;
         RaylibHost? host = null;
         Scene? scene = null;
         // The runtime compiles the game's code again, optimised, over its first second, and
@@ -69,13 +74,11 @@ internal static class WindowFrameBench
         // second, as a player plays a level before the next, and T then moves on to the second,
         // built as any next board is. That board is played and measured as it always was.
         const double LoadSeconds = 1.0;
-        // Its first frames are warm-up (first textures), not play; the last of them is recorded.
-        // Then game frames and replayed frames take turns one by one, so that the machine's noise
-        // falls on both alike: a burst of other work on this shared machine lasts a few frames,
-        // and blocks of twenty, then four, let one side take a burst whole and swung the p99
-        // ratio from run to run by more than the game adds. The slow frames of both sides are
-        // raylib's flush and swap under the software renderer.
-        const int WarmUp = 60, Block = 1;
+        // Its first frames are warm-up (first textures), not play. Then come frames that count
+        // the bytes allocated, unrecorded (recording copies each text), and then game frames
+        // and their replays take turns one by one, so that the machine's noise falls on both
+        // alike: a burst of other work on this shared machine lasts a few frames.
+        const int WarmUp = 60, AllocationFrames = 600;
         var options = new HostOptions
         {
             Vsync = false,
@@ -89,7 +92,11 @@ internal static class WindowFrameBench
                     step = 0;
                 }
                 input.WentDown.Add(Cycle[step++ / 20 % Cycle.Length]);
-                if (measuredFrom > 0 && step == WarmUp) DrawCalls.Recording = recorded;
+                if (measuredFrom > 0 && step > WarmUp + AllocationFrames)
+                {
+                    recorded.Clear();
+                    DrawCalls.Recording = recorded;
+                }
             },
             AfterFrame = n =>
             {
@@ -97,15 +104,19 @@ internal static class WindowFrameBench
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 // The measured board's frames, counted from the one that built it.
                 int m = measuredFrom > 0 ? n - measuredFrom + 1 : 0;
-                if (m > WarmUp)
+                if (m > WarmUp && m <= WarmUp + AllocationFrames) bytes += allocated - lastAllocated;
+                if (m > WarmUp + AllocationFrames)
                 {
+                    var t = host!.LastTimings;
                     times.Add(clock.Elapsed.TotalMilliseconds);
-                    game.Add(host!.LastTimings.GameMs);
-                    draw.Add(host.LastTimings.DrawMs);
-                    present.Add(host.LastTimings.PresentMs);
-                    bytes += allocated - lastAllocated;
-                    if ((m - WarmUp) % Block == 0) Replay(recorded, Block, replay);
-                    if (m >= frames + WarmUp) scene!.RequestQuit();
+                    game.Add(t.GameMs);
+                    draw.Add(t.DrawMs);
+                    present.Add(t.PresentMs);
+                    gameBefore.Add(t.GameMs + t.DrawMs);
+                    Replay(recorded, replay, replayBefore);
+                    calls += recorded.Count;
+                    replayed++;
+                    if (m >= frames + WarmUp + AllocationFrames) scene!.RequestQuit();
                 }
                 lastAllocated = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
@@ -122,21 +133,20 @@ internal static class WindowFrameBench
         File.Delete(levels);
         if (scene.FindComponent<InkDojo.Game.Level._MapConfigure>() is not { ShowLevel: 2 })
             throw new InvalidOperationException("The measured board was not the second level.");
-        return new Result(times, replay, recorded.Count, bytes / (double)Math.Max(1, times.Count), game, draw, present);
+        return new Result(times, replay, gameBefore, replayBefore, calls / Math.Max(1, replayed),
+            bytes / (double)AllocationFrames, game, draw, present);
     }
 
-    /// <summary>The recorded calls drawn again, frame after frame, in the game's own window and textures.</summary>
-    private static void Replay(List<DrawCall> calls, int frames, FrameTimes times)
+    /// <summary>One game frame's recorded calls drawn again in the game's own window and textures.</summary>
+    private static void Replay(List<DrawCall> calls, FrameTimes whole, FrameTimes beforeFlush)
     {
-        var clock = Stopwatch.StartNew();
-        for (int f = 0; f < frames; f++)
-        {
-            Raylib.BeginDrawing();
-            DrawCalls.Replay(calls);
-            Raylib.EndDrawing();
-            times.Add(clock.Elapsed.TotalMilliseconds);
-            clock.Restart();
-        }
+        long t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        DrawCalls.Replay(calls);
+        long t1 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        beforeFlush.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+        whole.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
     }
 }
 

@@ -29,4 +29,10 @@ public static class SceneNames
     public const string LevelsPanel = "LevelsPanel";
     public const string MenuPanel = "MenuPanel";
     public const string ControlsPicture = "ControlsPicture";
+    public const string EditorPanel = "EditorPanel";
+    public const string MyLevelsPanel = "MyLevelsPanel";
+    /// <summary>"Keep this level", over the board while someone's code is played.</summary>
+    public const string KeepButton = "KeepButton";
+    /// <summary>Over the board while a line is played back: it holds the player's keys.</summary>
+    public const string ReplayPanel = "ReplayPanel";
 }

@@ -117,6 +117,13 @@ public sealed class HeadlessHost : IHaptics
         return this;
     }
 
+    /// <summary>Holds shift during the next <paramref name="frames"/> frames.</summary>
+    public HeadlessHost HoldShift(int frames = 1)
+    {
+        for (int i = 1; i <= frames; i++) At(Frame + i).Shift = true;
+        return this;
+    }
+
     /// <summary>The key goes down in the next frame (and is held in it).</summary>
     public HeadlessHost Press(Key key)
     {

@@ -17,6 +17,7 @@ public enum Key
     /// <summary>The pad's bottom face button; B the right one, Y the top one.</summary>
     PadA, PadB, PadY,
     PadStart,
+    Y,
     /// <summary>Enter pressed with Alt held: the host delivers it in place of Enter.</summary>
     AltEnter,
     /// <summary>The + and - keys (the main row's = counts as +, and both keypad keys).</summary>
@@ -35,6 +36,9 @@ public sealed class Keyboard
 
     public bool WentDown(Key key) => _down.Contains(key);
 
+    /// <summary>Either shift key is held: a modifier, not a key of its own (Ctrl+Shift+Z is redo, not undo).</summary>
+    public bool Shift { get; private set; }
+
     /// <summary>Characters typed in this frame, for text fields.</summary>
     public string TypedText { get; private set; } = "";
 
@@ -49,6 +53,7 @@ public sealed class Keyboard
         foreach (var k in input.WentDown) { _down.Add(k); _held.Add(k); }
         TypedText = input.TypedText;
         Backspaces = input.Backspaces;
+        Shift = input.Shift;
     }
 }
 
@@ -103,6 +108,7 @@ public sealed class FrameInput
     public List<PointerEvent> Pointer { get; } = [];
     public string TypedText { get; set; } = "";
     public int Backspaces { get; set; }
+    public bool Shift { get; set; }
     public bool Fullscreen { get; set; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
@@ -114,6 +120,7 @@ public sealed class FrameInput
         Pointer.Clear();
         TypedText = "";
         Backspaces = 0;
+        Shift = false;
     }
 }
 

@@ -7,8 +7,10 @@ namespace InkDojo.Platform;
 /// <summary>
 /// Integers under string keys in a JSON file. Every set is written through at once (temporary
 /// file, flush to disk, atomic rename), so a crash or power cut keeps either the old file or the
-/// new one, never half of one. A save that fails is reported and tried again at the next set;
-/// the values stay in memory meanwhile.
+/// new one, never half of one. The writing happens on a worker thread: the flush to disk takes
+/// milliseconds, which the frame thread that sets a value must not wait for. Sets made while a
+/// write runs are written together after it; <see cref="Flush"/> waits for every write due. A
+/// save that fails is reported and tried again at the next set; the values stay in memory meanwhile.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -53,10 +55,20 @@ public sealed class PreferenceStore
     public string? LoadWarning { get; private set; }
 
     /// <summary>Why the last save failed; null once a save succeeds.</summary>
-    public string? SaveProblem { get; private set; }
+    public string? SaveProblem => Volatile.Read(ref _saveProblem);
 
-    /// <summary>Raised with the reason each time a save fails.</summary>
+    private string? _saveProblem;
+
+    /// <summary>Raised with the reason each time a save fails, on the thread that wrote.</summary>
     public event Action<string>? SaveFailed;
+
+    private readonly object _writing = new();
+
+    /// <summary>The file's next contents, not yet written; null when nothing is due.</summary>
+    private byte[]? _due;
+
+    /// <summary>True while a worker writes what is due.</summary>
+    private bool _writerRunning;
 
     /// <summary>
     /// $INKDOJO_PREFS, else $XDG_CONFIG_HOME/inkdojo/preferences.json (or ~/.config/...), and on
@@ -80,13 +92,28 @@ public sealed class PreferenceStore
 
     public IReadOnlyDictionary<string, int> Values => _values;
 
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => SetInts([(key, value)]);
+
+    /// <summary>Sets several values in one write, so the file holds all of them or none.</summary>
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
     {
         // The file already holds a value set again (every start sets the level it opens on), so
         // only a change writes, or a save still due after one that failed.
-        if (_values.TryGetValue(key, out int held) && held == value && SaveProblem is null) return;
-        _values[key] = value;
-        Save();
+        bool due = SaveProblem is not null;
+        foreach (var (key, value) in values)
+        {
+            if (_values.TryGetValue(key, out int held) && held == value) continue;
+            _values[key] = value;
+            due = true;
+        }
+        if (due) Save();
+    }
+
+    /// <summary>Waits until every value set so far is written (or its write has failed).</summary>
+    public void Flush()
+    {
+        lock (_writing)
+            while (_writerRunning) Monitor.Wait(_writing);
     }
 
     private string Folder => System.IO.Path.GetDirectoryName(Path)!;
@@ -182,6 +209,7 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Hands the values as they are now to the writer, starting it when it is idle.</summary>
     private void Save()
     {
         if (_inMemory) return;
@@ -191,24 +219,62 @@ public sealed class PreferenceStore
             SaveFailed?.Invoke(LoadWarning!);
             return;
         }
-        try
+        // Taken on the setting thread, which alone changes the values.
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, PreferenceJson.Default.DictionaryStringInt32);
+        lock (_writing)
         {
-            Write();
-            SaveProblem = null;
+            _due = bytes;
+            if (_writerRunning) return;
+            _writerRunning = true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A thread of its own: the pool may be busy with a hint's or the day's level's search,
+        // and a save must not wait behind them. The run's log goes with it (its execution
+        // context), so a failure is logged where the game logs.
+        new Thread(WriteDue) { IsBackground = true, Name = "preference writer" }.Start();
+    }
+
+    /// <summary>Writes what is due until nothing is; one writer at a time, so one temporary file serves.</summary>
+    private void WriteDue()
+    {
+        while (TakeDue() is { } bytes)
         {
-            SaveProblem = e.Message;
-            AppLog.Warning($"The preferences could not be saved to {Path} ({e.Message}); the game tries again at the next save.");
-            SaveFailed?.Invoke(e.Message);
+            try
+            {
+                Write(bytes);
+                Volatile.Write(ref _saveProblem, null);
+            }
+            catch (Exception e)
+            {
+                // Nothing else waits on this thread: every fault is the save's, reported as one.
+                Volatile.Write(ref _saveProblem, e.Message);
+                if (e is not (IOException or UnauthorizedAccessException)) AppLog.Exception(e);
+                AppLog.Warning($"The preferences could not be saved to {Path} ({e.Message}); the game tries again at the next save.");
+                try { SaveFailed?.Invoke(e.Message); }
+                catch (Exception handler) { AppLog.Exception(handler); }
+            }
         }
     }
 
-    private void Write()
+    /// <summary>The contents due, or null once none are, when the writer stops and <see cref="Flush"/> returns.</summary>
+    private byte[]? TakeDue()
+    {
+        lock (_writing)
+        {
+            byte[]? bytes = _due;
+            _due = null;
+            if (bytes is null)
+            {
+                _writerRunning = false;
+                Monitor.PulseAll(_writing);
+            }
+            return bytes;
+        }
+    }
+
+    private void Write(byte[] bytes)
     {
         Directory.CreateDirectory(Folder);
         string temp = System.IO.Path.Combine(Folder, $"{TempPrefix}{Environment.ProcessId}.tmp");
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, PreferenceJson.Default.DictionaryStringInt32);
         try
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))

@@ -71,6 +71,9 @@ public sealed class Scene
     public GameRandom Random { get; }
     public PlatformKind PlatformKind { get; }
     public IHaptics Haptics { get; set; }
+
+    /// <summary>The host's clipboard; a run of its own without one.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public string DataFolder { get; set; }
     public Clock Clock { get; } = new();
     public Keyboard Keyboard { get; } = new();
@@ -440,6 +443,8 @@ public sealed class Scene
         foreach (var o in _objects.ToArray())
             foreach (var c in o.Components)
                 if (c.Created) Call(c, static x => x.OnQuit());
+        // The hooks' saves are written on a worker; the run ends only once they are on disk.
+        Preferences.Flush();
     }
 
     /// <summary>Asks the host to end the run after this frame (the quit hooks run then).</summary>

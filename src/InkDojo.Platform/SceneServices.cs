@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace InkDojo.Platform;
 
 /// <summary>
@@ -20,6 +22,9 @@ public sealed class SceneServices
 
     public T? Find<T>() where T : class => _byType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    // A trimmed build keeps an interface on a live object's class whenever the interface is used
+    // anywhere, and only one that is used (by Get or Find) is ever looked up here.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only interfaces that are used, and so kept, are ever looked up.")]
     internal void Join(Component c)
     {
         if (c is not ISceneService) return;

@@ -69,7 +69,6 @@ public sealed class LayoutWindowTests
     public void At_every_window_size_and_in_fullscreen_the_board_is_whole_and_no_widget_overlaps_another(int level, string name)
     {
         Needs.Display();
-        Assert.SkipUnless(Shell.Exists("Xvfb"), "The layout test starts a 1920 x 1080 virtual screen of its own with Xvfb, which is not installed.");
         using var screen = VirtualScreen.Start(1920, 1080);
         using var game = GameProcess.StartOn(screen.Display, null, null, "--level", level.ToString(CultureInfo.InvariantCulture));
         // The reward button comes out four seconds into a level; every picture shows it.
@@ -97,7 +96,6 @@ public sealed class LayoutWindowTests
     public void A_won_level_in_a_landscape_window_shows_its_tip_over_the_board_clear_of_the_top_panel()
     {
         Needs.Display();
-        Assert.SkipUnless(Shell.Exists("Xvfb"), "The layout test starts a virtual screen of its own with Xvfb, which is not installed.");
         using var screen = VirtualScreen.Start(1920, 1080);
         using var game = GameProcess.StartOn(screen.Display, null, null, "--level", "1");
         game.Resize(1280, 720);

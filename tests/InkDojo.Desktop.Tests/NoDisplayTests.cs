@@ -13,7 +13,9 @@ public sealed class NoDisplayTests
     public void With_a_display_a_window_run_whose_command_line_fails_says_so_in_one_line(string option, string value, int exitCode)
     {
         Support.Needs.Display();
+        using var screen = Support.VirtualScreen.Start(1280, 1024);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        info.Environment["DISPLAY"] = screen.Display;
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "InkDojo.dll"));
         foreach (var a in new[] { "play", "--prefs", Path.Combine(Path.GetTempPath(), $"inkdojo-badline-{Guid.NewGuid():N}.json"), option, value })
             info.ArgumentList.Add(a);

@@ -3,7 +3,13 @@ using Xunit;
 
 namespace InkDojo.Desktop.Tests;
 
-/// <summary>The game's real output on an audio device of the test's own, recorded and measured.</summary>
+/// <summary>
+/// The game's real output on an audio device of the test's own, recorded and measured. These run
+/// alone (<see cref="RunAlone"/>): with several games drawing beside them on a busy machine, the
+/// game's sound stream was starved into gaps, and a slide's whoosh came out a third shorter in
+/// one recording than in the next.
+/// </summary>
+[Collection(RunAlone.Name)]
 public sealed class SoundTests
 {
     /// <summary>Well above the noise floor of a silent 16-bit stream, well below any clip's peak.</summary>

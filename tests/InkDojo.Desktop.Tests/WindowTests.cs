@@ -238,7 +238,7 @@ public sealed class WindowTests
         Needs.Display();
         using var game = StartRing();
         game.WaitFrames(3);
-        Shell.Run("xdotool", "windowsize", game.Window.ToString(CultureInfo.InvariantCulture), "100", "100");
+        game.Run("xdotool", "windowsize", game.Window.ToString(CultureInfo.InvariantCulture), "100", "100");
         game.WaitFor(() => game.Probe("resized").Count > 0 && game.LastProbe("frame") is { } f && f["w"] != "540", "the resize");
         game.WaitFrames(5);
         var f = game.LastProbe("frame")!;
@@ -272,7 +272,7 @@ public sealed class WindowTests
         Needs.Display();
         using var game = StartRing();
         game.WaitFrames(3);
-        var screen = Shell.Run("xdotool", "getdisplaygeometry").Split(' ');
+        var screen = game.Run("xdotool", "getdisplaygeometry").Split(' ');
 
         game.Key("F11", frames: 1);
         game.WaitFor(() => game.LastProbe("resized") is { } r && r["fullscreen"] == "1", "fullscreen");
@@ -338,7 +338,6 @@ public sealed class WindowTests
     public void On_a_1366_by_768_screen_the_window_opens_inside_it_and_reopens_where_it_was_left()
     {
         Needs.Display();
-        Assert.SkipUnless(Shell.Exists("Xvfb"), "The screen-size test starts a virtual screen of its own with Xvfb, which is not installed.");
         using var screen = VirtualScreen.Start(1366, 768);
         string folder = Directory.CreateTempSubdirectory("inkdojo-fit-").FullName;
         string levels = TestLevels.WriteRing(folder);
@@ -353,7 +352,8 @@ public sealed class WindowTests
                 Shell.RunOn(screen.Display, "xdotool", "windowmove", "--sync", game.Window.ToString(CultureInfo.InvariantCulture), "100", "60");
                 Shell.RunOn(screen.Display, "xdotool", "windowsize", "--sync", game.Window.ToString(CultureInfo.InvariantCulture), "360", "640");
                 game.WaitFor(() => game.LastProbe("frame") is { } f && f["w"] == "360" && f["h"] == "640", "the resized window");
-                Assert.Equal(0, game.Close());
+                // Ended as a logging-out session ends it: the placement is saved alike.
+                Assert.Equal(0, game.Terminate());
             }
             using (var again = GameProcess.StartOn(screen.Display, folder, null, "--levels", levels, "--plain"))
                 Assert.Equal((100, 60, 360, 640), Placed(again));

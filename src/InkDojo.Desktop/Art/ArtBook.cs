@@ -26,7 +26,7 @@ public sealed unsafe class ArtBook
     readonly Dictionary<string, Rectangle> _regions;
 
     ArtBook(int cellPixels, Dictionary<string, (float, float)> sizes, Texture2D atlas,
-        Dictionary<string, Rectangle> regions, Image icon, TimeSpan bakeTime, bool fromCache)
+        Dictionary<string, Rectangle> regions, Image icon, TimeSpan bakeTime, string? readFrom)
     {
         CellPixels = cellPixels;
         _sizes = sizes;
@@ -34,7 +34,7 @@ public sealed unsafe class ArtBook
         _regions = regions;
         Icon = icon;
         BakeTime = bakeTime;
-        FromCache = fromCache;
+        ReadFrom = readFrom;
     }
 
     /// <summary>
@@ -48,8 +48,8 @@ public sealed unsafe class ArtBook
     /// <summary>How long drawing (or reading back from the cache) all pictures took.</summary>
     public TimeSpan BakeTime { get; }
 
-    /// <summary>Whether the pictures came from the cache on disk rather than being drawn.</summary>
-    public bool FromCache { get; }
+    /// <summary>Where the pictures were read from ("the cache", "the program's folder"); null when they were drawn.</summary>
+    public string? ReadFrom { get; }
 
     /// <summary>The ninja at 64 x 64 for the window's icon (empty when that picture is missing); <see cref="Unload"/> frees it.</summary>
     public Image Icon { get; private set; }
@@ -92,7 +92,7 @@ public sealed unsafe class ArtBook
                 Raylib.ImageResize(ref icon, 64, 64);
             }
             var atlas = PictureBaker.Upload(pixels);
-            return new ArtBook(cellPixels, sizes, atlas, regions, icon, fromCache ? read.ReadTime + clock.Elapsed : clock.Elapsed, fromCache);
+            return new ArtBook(cellPixels, sizes, atlas, regions, icon, fromCache ? read.ReadTime + clock.Elapsed : clock.Elapsed, read.From);
         }
         finally
         {
@@ -102,8 +102,9 @@ public sealed unsafe class ArtBook
     }
 
     /// <summary>
-    /// The catalogue and, when the art has not changed since it was kept, the atlas read back
-    /// from the cache: file work only, so it may run on any thread while the window opens.
+    /// The catalogue and the atlas read back from the one the release shipped beside the
+    /// program, else from the cache when the art has not changed since it was kept: file work
+    /// only, so it may run on any thread while the window opens.
     /// </summary>
     internal static CacheRead ReadCache(int cellPixels = 128, ArtLook look = ArtLook.Standard)
     {
@@ -112,18 +113,50 @@ public sealed unsafe class ArtBook
         var clock = Stopwatch.StartNew();
         var recipes = ArtCatalogue.All().ToList();
         string path = AtlasCache.PathFor(cellPixels, look, recipes, FontBook.DefaultFolder);
-        var cached = AtlasCache.TryLoad(path, out string? problem);
+        var cached = AtlasCache.TryLoad(AtlasCache.ShippedPathFor(cellPixels, look, recipes, FontBook.DefaultFolder), out string? problem, shipped: true);
+        string? from = cached is null ? null : "the program's folder";
+        if (cached is null)
+        {
+            cached = AtlasCache.TryLoad(path, out string? cacheProblem);
+            from = cached is null ? null : "the cache";
+            problem = problem is null ? cacheProblem : cacheProblem is null ? problem : $"{problem} {cacheProblem}";
+        }
         Host.StartTimes.Mark("atlas-read");
-        return new CacheRead(cellPixels, look, recipes, path, cached, clock.Elapsed, problem);
+        return new CacheRead(cellPixels, look, recipes, path, cached, clock.Elapsed, problem, from);
     }
 
     /// <summary>
     /// What <see cref="ReadCache"/> found; <see cref="Create(CacheRead, Action{int, int}?)"/> takes it once.
-    /// A cache file that could not be used is told by <see cref="Create(CacheRead, Action{int, int}?)"/>,
+    /// A file that could not be used is told by <see cref="Create(CacheRead, Action{int, int}?)"/>,
     /// on the window's thread: the read may run before anything listens to the log.
     /// </summary>
     internal sealed record CacheRead(int CellPixels, ArtLook Look, List<PictureRecipe> Recipes, string Path,
-        CachedAtlas? Cached, TimeSpan ReadTime, string? Problem);
+        CachedAtlas? Cached, TimeSpan ReadTime, string? Problem, string? From);
+
+    /// <summary>
+    /// Draws every picture in every look and writes the atlases a release ships, into
+    /// <paramref name="folder"/> under the names the program looks for; returns their paths.
+    /// Needs an open window.
+    /// </summary>
+    internal static IEnumerable<string> WriteShipped(string folder, int cellPixels = 128)
+    {
+        var recipes = ArtCatalogue.All().ToList();
+        foreach (var look in Enum.GetValues<ArtLook>())
+        {
+            var (pixels, regions) = Bake(recipes, cellPixels, look, null);
+            try
+            {
+                Raylib.ImageMipmaps(ref pixels);
+                string path = AtlasCache.ShippedPathFor(cellPixels, look, recipes, FontBook.DefaultFolder, folder);
+                AtlasCache.Write(path, pixels, regions);
+                yield return path;
+            }
+            finally
+            {
+                Raylib.UnloadImage(pixels);
+            }
+        }
+    }
 
     static (Image, Dictionary<string, Rectangle>) Bake(List<PictureRecipe> recipes, int cellPixels, ArtLook look, Action<int, int>? progress)
     {

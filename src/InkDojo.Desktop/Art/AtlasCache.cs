@@ -15,6 +15,9 @@ namespace InkDojo.Desktop.Art;
 /// id), the font files it paints letters with, the cell size, the look (each look has its own
 /// file) and every picture's name and size. Changed art therefore never finds an older atlas.
 /// A file that cannot be read is baked again, never trusted.
+/// A release carries the atlases its own program baked in <see cref="ShippedFolder"/>, named
+/// without the code's id (the Windows program is built apart from the Linux one that bakes
+/// them), so a player's first start reads them as every later start does.
 /// </summary>
 internal static unsafe class AtlasCache
 {
@@ -41,12 +44,22 @@ internal static unsafe class AtlasCache
         return Path.Combine(cache, "inkdojo");
     }
 
+    /// <summary>The folder beside the program where a release keeps the atlases it was built with.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Pictures");
+
     public static string PathFor(int cellPixels, ArtLook look, IEnumerable<PictureRecipe> recipes, string fontFolder) =>
         // The compiler derives the module's id from its content, so any change of code changes it.
         PathFor(typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId, cellPixels, look, recipes, fontFolder);
 
     /// <summary>As above, for the art of the code whose module id is <paramref name="code"/>.</summary>
-    internal static string PathFor(Guid code, int cellPixels, ArtLook look, IEnumerable<PictureRecipe> recipes, string fontFolder)
+    internal static string PathFor(Guid code, int cellPixels, ArtLook look, IEnumerable<PictureRecipe> recipes, string fontFolder) =>
+        Path.Combine(Folder(), FileName(code, cellPixels, look, recipes, fontFolder));
+
+    /// <summary>The shipped atlas's path in <paramref name="folder"/> (the program's <see cref="ShippedFolder"/> when null).</summary>
+    public static string ShippedPathFor(int cellPixels, ArtLook look, IEnumerable<PictureRecipe> recipes, string fontFolder, string? folder = null) =>
+        Path.Combine(folder ?? ShippedFolder, FileName(Guid.Empty, cellPixels, look, recipes, fontFolder));
+
+    private static string FileName(Guid code, int cellPixels, ArtLook look, IEnumerable<PictureRecipe> recipes, string fontFolder)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         hash.AppendData(BitConverter.GetBytes(FormatVersion));
@@ -57,14 +70,15 @@ internal static unsafe class AtlasCache
             hash.AppendData(File.ReadAllBytes(font));
         foreach (var r in recipes)
             hash.AppendData(Encoding.UTF8.GetBytes($"{r.Name}\n{r.WidthCells}\n{r.HeightCells}\n"));
-        return Path.Combine(Folder(), $"atlas-{Convert.ToHexString(hash.GetHashAndReset())[..32].ToLowerInvariant()}.bin");
+        return $"atlas-{Convert.ToHexString(hash.GetHashAndReset())[..32].ToLowerInvariant()}.bin";
     }
 
     /// <summary>
     /// The atlas pixels and regions from the file; null when there is none or it is damaged, and
-    /// then <paramref name="problem"/> says why, for the caller to log.
+    /// then <paramref name="problem"/> says why, for the caller to log. A cache file read is
+    /// marked as in use; a shipped one (<paramref name="shipped"/>) is left as it is.
     /// </summary>
-    public static CachedAtlas? TryLoad(string path, out string? problem)
+    public static CachedAtlas? TryLoad(string path, out string? problem, bool shipped = false)
     {
         problem = null;
         if (!File.Exists(path)) return null;
@@ -96,12 +110,14 @@ internal static unsafe class AtlasCache
                 throw;
             }
             var atlas = CachedAtlas.Map(stream, offset, width, height, mipmaps, regions);
-            MarkUsed(path);
+            if (!shipped) MarkUsed(path);
             return atlas;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
         {
-            problem = $"The cached pictures in {path} cannot be used ({e.Message}); drawing them again.";
+            problem = shipped
+                ? $"The pictures shipped in {path} cannot be used ({e.Message}); using the cache or drawing them."
+                : $"The cached pictures in {path} cannot be used ({e.Message}); drawing them again.";
             return null;
         }
     }
@@ -124,30 +140,36 @@ internal static unsafe class AtlasCache
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            string temporary = $"{path}.{Environment.ProcessId}.tmp";
-            using (var writer = new BinaryWriter(File.Create(temporary)))
-            {
-                writer.Write(Magic);
-                writer.Write(atlas.Width);
-                writer.Write(atlas.Height);
-                writer.Write(atlas.Mipmaps);
-                writer.Write(regions.Count);
-                foreach (var (name, r) in regions)
-                {
-                    writer.Write(name);
-                    writer.Write(r.X); writer.Write(r.Y); writer.Write(r.Width); writer.Write(r.Height);
-                }
-                writer.Write(new ReadOnlySpan<byte>(atlas.Data, DataSize(atlas.Width, atlas.Height, atlas.Mipmaps)));
-            }
-            // Two games starting at once both write; the rename makes either file whole.
-            File.Move(temporary, path, overwrite: true);
+            Write(path, atlas, regions);
             RemoveStale(Path.GetDirectoryName(path)!, path, DateTime.UtcNow);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             AppLog.Warning($"The pictures cannot be kept in {path} ({e.Message}); the next start draws them again.");
         }
+    }
+
+    /// <summary>Writes the atlas file whole or not at all; failures are thrown.</summary>
+    public static void Write(string path, Image atlas, IReadOnlyDictionary<string, Rectangle> regions)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string temporary = $"{path}.{Environment.ProcessId}.tmp";
+        using (var writer = new BinaryWriter(File.Create(temporary)))
+        {
+            writer.Write(Magic);
+            writer.Write(atlas.Width);
+            writer.Write(atlas.Height);
+            writer.Write(atlas.Mipmaps);
+            writer.Write(regions.Count);
+            foreach (var (name, r) in regions)
+            {
+                writer.Write(name);
+                writer.Write(r.X); writer.Write(r.Y); writer.Write(r.Width); writer.Write(r.Height);
+            }
+            writer.Write(new ReadOnlySpan<byte>(atlas.Data, DataSize(atlas.Width, atlas.Height, atlas.Mipmaps)));
+        }
+        // Two games starting at once both write; the rename makes either file whole.
+        File.Move(temporary, path, overwrite: true);
     }
 
     /// <summary>Removes the other atlases of <paramref name="folder"/> that no start has used for a week.</summary>

@@ -10,6 +10,7 @@ internal static class PlayArt
     public static IEnumerable<PictureRecipe> Pictures()
     {
         yield return new(PictureNames.UndoButton, 0.75f, 0.75f, UndoButton);
+        yield return new(PictureNames.RedoButton, 0.75f, 0.75f, RedoButton);
         yield return new(PictureNames.RestartButton, 0.75f, 0.75f, RestartButton);
         yield return new(PictureNames.HintButton, 0.75f, 0.75f, HintButton);
         yield return new(PictureNames.LevelsButton, 0.75f, 0.75f, LevelsButton);
@@ -34,6 +35,16 @@ internal static class PlayArt
         c.Rect(30, 23, 10, 6, Palette.Paper);
         c.Rect(26, 47, 14, 6, Palette.Paper);
         c.Poly(Palette.Paper, V(18, 26), V(31, 16), V(31, 36));
+    }
+
+    static void RedoButton(ArtCanvas c)
+    {
+        InterfaceArt.RoundBase(c, Palette.WallTop);
+        // The undo hook mirrored, its head pointing right.
+        c.Ring(35, 38, 9, 15, 90, 270, Palette.Paper);
+        c.Rect(35, 23, 10, 6, Palette.Paper);
+        c.Rect(35, 47, 14, 6, Palette.Paper);
+        c.Poly(Palette.Paper, V(57, 26), V(44, 16), V(44, 36));
     }
 
     static void RestartButton(ArtCanvas c)

@@ -13,6 +13,7 @@ internal static class CommandCatalog
         yield return PlayCommand.Create(PlayWindow.RunWindow);
         yield return ToolWindowCommands.PictureBoard();
         yield return IconCommand.Create();
+        yield return PicturesCommand.Create();
     }
 
     /// <summary>

@@ -1,7 +1,5 @@
 using System.CommandLine;
 using InkDojo.Desktop.Art;
-using InkDojo.Desktop.Host;
-using Raylib_cs;
 
 namespace InkDojo.Desktop.Cli;
 
@@ -16,22 +14,9 @@ internal static class IconCommand
         return command;
     }
 
-    private static int Run(string folder)
+    private static int Run(string folder) => HiddenWindow.Run("Ink Dojo icon", () =>
     {
-        DisplayCheck.Require();
-        // The art is drawn on the GPU, so it needs a window; this one is never shown.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(320, 240, "Ink Dojo icon");
-        if (!Raylib.IsWindowReady()) throw new CommandException(DisplayCheck.NotOpened(), exitCode: 2);
-        try
-        {
-            foreach (var path in IconArt.WritePngs(Path.GetFullPath(folder))) Console.WriteLine(path);
-            return 0;
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+        foreach (var path in IconArt.WritePngs(Path.GetFullPath(folder))) Console.WriteLine(path);
+        return 0;
+    });
 }

@@ -25,6 +25,7 @@ internal sealed class InputReader : IDisposable
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Space, Key.Space), (KeyboardKey.F11, Key.F11),
         (KeyboardKey.Z, Key.Z), (KeyboardKey.R, Key.R), (KeyboardKey.H, Key.H), (KeyboardKey.L, Key.L),
         (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.Y, Key.Y),
         (KeyboardKey.Equal, Key.Plus), (KeyboardKey.KpAdd, Key.Plus), (KeyboardKey.Minus, Key.Minus), (KeyboardKey.KpSubtract, Key.Minus),
         (KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control),
     ];
@@ -72,6 +73,7 @@ internal sealed class InputReader : IDisposable
             foreach (var (rl, key) in Keys)
                 if (rl == k) AddDown(input, key);
         }
+        input.Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         // Alt+Enter is a key of its own (fullscreen), never an Enter that would take the tip too.
         if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
         {

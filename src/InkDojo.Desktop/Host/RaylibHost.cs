@@ -158,6 +158,7 @@ internal sealed class RaylibHost : IDisposable
     private void Connect(Scene scene)
     {
         scene.Haptics = Shake;
+        scene.Clipboard = new RaylibClipboard();
         _saveNotice.Attach(scene.Preferences);
         RaylibAudioBackend.Attach(scene, Audio);
     }

@@ -76,8 +76,8 @@ internal sealed class SceneDrawer : IDisposable
         var text = new TextPainter(files.Fonts.GetAwaiter().GetResult().Upload());
         using var loading = new LoadingBar(text);
         var art = ArtBook.Create(files.Art.GetAwaiter().GetResult(), loading.Draw);
-        AppLog.Log(art.FromCache
-            ? $"{art.Names.Count} pictures read from the cache in {art.BakeTime.TotalMilliseconds:F0} ms"
+        AppLog.Log(art.ReadFrom is { } from
+            ? $"{art.Names.Count} pictures read from {from} in {art.BakeTime.TotalMilliseconds:F0} ms"
             : $"{art.Names.Count} pictures drawn in {art.BakeTime.TotalMilliseconds:F0} ms");
         return new SceneDrawer(art, text);
     }

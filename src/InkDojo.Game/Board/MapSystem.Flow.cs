@@ -58,8 +58,8 @@ public partial class MapSystem
         }
         Service<ISoundPlayer>().PlaySound(Sounds.LevelEnd, false);
         // Saved now, not at the tap: a player who closes the game over "TAP TO NEXT LEVEL" has
-        // won this level and comes back to the next one.
-        ProgressStore.Of(Scene).SaveLevel();
+        // won this level and comes back to the next one. Its stars go in the same write.
+        ProgressStore.Of(Scene).SaveWin(Service<_MapConfigure>().StarsKey, Stars);
     }
 
     /// <summary>The won level's closing sequence while it runs; it belongs to this board.</summary>

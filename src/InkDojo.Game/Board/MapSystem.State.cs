@@ -1,3 +1,4 @@
+using InkDojo.Game.Level;
 using InkDojo.Game.Play;
 using InkDojo.Game.Puzzle;
 using InkDojo.Platform;
@@ -28,11 +29,17 @@ public partial class MapSystem
     /// <summary>Every floor cell is painted.</summary>
     public bool IsWon => Session.IsWon;
 
+    /// <summary>The stars of the board once it is won; 0 before, or when its par is not known.</summary>
+    public int Stars => IsWon && Par is { } par ? StarRule.Stars(Swipes, par.Length) : 0;
+
     /// <summary>The level is won (or ended): its position is final.</summary>
     public bool IsOver => FloorNumber == -1 || IsWon;
 
     /// <summary>Slides that undo can take back now.</summary>
     public int UndoSteps => IsOver ? 0 : Session.UndoSteps;
+
+    /// <summary>Slides that redo can make again now.</summary>
+    public int RedoSteps => IsOver ? 0 : Session.RedoSteps;
 
     /// <summary>Slides the history holds before it needs more room.</summary>
     public int RoomForSlides => Session.RoomForSlides;
@@ -45,6 +52,9 @@ public partial class MapSystem
 
     /// <summary>Takes back the last slide; false (and nothing changes) when there is none or the level is won.</summary>
     public bool Undo() => !IsOver && Session.Undo();
+
+    /// <summary>Makes again the slide (or restart) undo took back; false when there is none or the level is won.</summary>
+    public bool Redo() => !IsOver && Session.Redo();
 
     /// <summary>Back to the first position, swipe count 0, as a step undo can take back; false when already there or the level is won.</summary>
     public bool Restart() => !IsOver && Session.Restart();

@@ -17,7 +17,7 @@ public static class InterfaceContent
     public const string RootName = SceneNames.InterfaceRoot;
     public const string ConsoleGestureName = "ConsoleGesture";
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    internal static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Builds the interface; the controller wires itself when the finished root switches on.</summary>
     public static SceneObject Build(Scene scene)
@@ -43,17 +43,21 @@ public static class InterfaceContent
         BuildTipPanel(scene, root);
         BuildBoardPanel(scene, root);
         BuildUpPanel(scene, root);
+        EditorContent.BuildBoardButtons(scene, root);
         // The menu lies under the panels it opens, so they show over it and back returns to it.
         BuildMenuPanel(scene, root);
         BuildSettingPanel(scene, root);
         BuildLevelsPanel(scene, root);
         BuildControlsPicture(scene, root);
+        EditorContent.Build(scene, root);
         BuildConsoleGesture(scene, root);
 
         root.AddComponent<SoundPlayer>();
         root.AddComponent<PanelStack>();
         root.AddComponent<UIManager>();
         root.AddComponent<KeyCommands>();
+        root.AddComponent<LevelCodesUI>();
+        root.AddComponent<BestLineUI>();
         root.SetActive(true);
         return root;
     }
@@ -224,7 +228,7 @@ public static class InterfaceContent
         hints.AddComponent<HintUI>();
     }
 
-    /// <summary>Undo, restart and hint in a row along the bottom, under the board.</summary>
+    /// <summary>Undo, redo, restart and hint in a row along the bottom, under the board.</summary>
     private static void BuildBoardPanel(Scene scene, SceneObject root)
     {
         var panel = Rect(scene, SceneNames.BoardPanel, root, default, new Vector2(0, 170));
@@ -234,9 +238,10 @@ public static class InterfaceContent
         panel.AnchoredPosition = new Vector2(0, 30);
         foreach (var (name, picture, x) in new[]
         {
-            (BoardPanelUI.UndoButton, PictureNames.UndoButton, -220f),
-            (BoardPanelUI.RestartButton, PictureNames.RestartButton, 0f),
-            (BoardPanelUI.HintButton, PictureNames.HintButton, 220f),
+            (BoardPanelUI.UndoButton, PictureNames.UndoButton, -330f),
+            (BoardPanelUI.RedoButton, PictureNames.RedoButton, -110f),
+            (BoardPanelUI.RestartButton, PictureNames.RestartButton, 110f),
+            (BoardPanelUI.HintButton, PictureNames.HintButton, 330f),
         })
         {
             var button = Rect(scene, name, panel.Owner, Centre, new Vector2(150, 150), new Vector2(x, 0));
@@ -285,6 +290,13 @@ public static class InterfaceContent
             Picture(arrow, PictureNames.ScrollButton);
             arrow.Owner.AddComponent<Button>();
         }
+        WordButton(scene, LevelCodesUI.CodeButton, levels.Owner, "PLAY A CODE", new Vector2(-300, -660), new Vector2(240, 100));
+        WordButton(scene, LevelsPanelUI.NewLevelButton, levels.Owner, "NEW LEVEL", new Vector2(300, -660), new Vector2(240, 100));
+        WordButton(scene, LevelsPanelUI.MyLevelsButton, levels.Owner, "MY LEVELS", new Vector2(290, 660), new Vector2(230, 84));
+        var refusal = Rect(scene, LevelCodesUI.MessageName, levels.Owner, Centre, new Vector2(900, 50), new Vector2(0, -740)).Owner.AddComponent<TextLabel>();
+        refusal.FontSize = 28;
+        refusal.Color = Seal;
+        refusal.Bold = true;
         levels.Owner.AddComponent<LevelsPanelUI>();
         levels.Owner.SetActive(false);
     }
@@ -370,7 +382,8 @@ public static class InterfaceContent
         // A dimmed screen: a tap outside the box closes the panel; inside it, the box keeps it.
         var settings = Stretch(scene, SceneNames.SettingPanel, root);
         Picture(settings, null, Ink.WithAlpha(0.55f));
-        var box = Rect(scene, SettingPanelUI.Box, settings.Owner, Centre, new Vector2(780, 640));
+        // Tall enough for the version line inside the paper, under the two switch rows.
+        var box = Rect(scene, SettingPanelUI.Box, settings.Owner, Centre, new Vector2(780, 720));
         Picture(box, PictureNames.SettingsPanel);
         box.Owner.AddComponent<TapTarget>();
 
@@ -381,8 +394,9 @@ public static class InterfaceContent
         title.Bold = true;
         title.Display = true;
 
-        SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 50);
-        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "SCREEN SHAKE", -115);
+        SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 20);
+        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "SCREEN SHAKE", -160);
+        WordButton(scene, LevelCodesUI.CopyButton, box.Owner, LevelCodesUI.CopyCaptionText, new Vector2(0, 125), new Vector2(560, 90));
         // The version at the foot of the paper, clear of the frame, for a player reporting a fault.
         var version = Rect(scene, SettingPanelUI.VersionText, box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 100)).Owner.AddComponent<TextLabel>();
         version.Text = $"VERSION {AppVersion.Text}";
@@ -394,6 +408,21 @@ public static class InterfaceContent
         close.Owner.AddComponent<Button>();
         settings.Owner.AddComponent<SettingPanelUI>();
         settings.Owner.SetActive(false);
+    }
+
+    /// <summary>A wooden button with its caption (child "Text") on it.</summary>
+    internal static Button WordButton(Scene scene, string name, SceneObject parent, string caption, Vector2 position, Vector2? size = null)
+    {
+        var rect = Rect(scene, name, parent, Centre, size ?? new Vector2(300, 110), position);
+        Picture(rect, PictureNames.DailyButton);
+        // The words stand clear of the seal at the button's left end.
+        var words = Rect(scene, LevelCodesUI.TextName, rect.Owner, Centre, new Vector2(rect.Size.X * 0.84f, rect.Size.Y), new Vector2(rect.Size.X * 0.07f, 0));
+        var text = words.Owner.AddComponent<TextLabel>();
+        text.Text = caption;
+        text.FontSize = 34;
+        text.Color = Ink;
+        text.Bold = true;
+        return rect.Owner.AddComponent<Button>();
     }
 
     private static void SwitchRow(Scene scene, SceneObject box, string name, string prefix, string icon, string caption, float y)
@@ -441,7 +470,7 @@ public static class InterfaceContent
         }));
     }
 
-    private static UiRect Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 position = default)
+    internal static UiRect Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 position = default)
     {
         var r = scene.CreateObject(name, parent).AddComponent<UiRect>().Anchor(anchor);
         r.Size = size;
@@ -449,10 +478,10 @@ public static class InterfaceContent
         return r;
     }
 
-    private static UiRect Stretch(Scene scene, string name, SceneObject parent) =>
+    internal static UiRect Stretch(Scene scene, string name, SceneObject parent) =>
         scene.CreateObject(name, parent).AddComponent<UiRect>().Stretch();
 
-    private static Image Picture(UiRect r, string? picture, Color? tint = null)
+    internal static Image Picture(UiRect r, string? picture, Color? tint = null)
     {
         var image = r.Owner.AddComponent<Image>();
         image.Picture = picture;

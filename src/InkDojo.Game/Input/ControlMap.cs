@@ -23,7 +23,8 @@ public sealed class ControlMap
         [GameAction.Right] = [Key.D, Key.Right, Key.PadRight],
         // Ctrl+Z is a Z too.
         [GameAction.Undo] = [Key.Z, Key.Backspace, Key.PadB],
-        [GameAction.Redo] = [],
+        // Ctrl+Y is a Y too; Ctrl+Shift+Z is an undo key with shift held (see ShiftedTo).
+        [GameAction.Redo] = [Key.Y],
         [GameAction.Restart] = [Key.R, Key.PadY],
         [GameAction.Hint] = [Key.H],
         [GameAction.Levels] = [Key.L],
@@ -38,6 +39,15 @@ public sealed class ControlMap
         [GameAction.Menu] = [Key.Escape, Key.PadStart],
         [GameAction.ZoomIn] = [Key.Plus],
         [GameAction.ZoomOut] = [Key.Minus],
+    };
+
+    /// <summary>
+    /// An action whose keys mean another one while shift is held: shift turns undo into redo, as
+    /// Ctrl+Shift+Z is redo wherever Ctrl+Z is undo. It follows the undo keys as they are bound.
+    /// </summary>
+    public static IReadOnlyDictionary<GameAction, GameAction> ShiftedTo { get; } = new Dictionary<GameAction, GameAction>
+    {
+        [GameAction.Undo] = GameAction.Redo,
     };
 
     private readonly Key[][] bindings = new Key[Actions.Length][];

@@ -11,7 +11,8 @@ namespace InkDojo.Game.Input;
 /// A key bound both to <see cref="GameAction.Back"/> and to another action (the pad's B: back and
 /// undo) means back while a panel is open and the other action while none is. Which one is
 /// settled once a frame, before any answer is given, so it never depends on which component asks
-/// first or on one that closes a panel in between.
+/// first or on one that closes a panel in between. With shift held, the keys of an action in
+/// <see cref="ControlMap.ShiftedTo"/> mean the other action instead (Ctrl+Shift+Z is redo).
 /// </summary>
 public sealed class Controls : Component, ISceneService, IFrameHook
 {
@@ -27,9 +28,23 @@ public sealed class Controls : Component, ISceneService, IFrameHook
     /// <summary>The bindings, read from the preferences on first use.</summary>
     public ControlMap Map => map ??= new ControlMap(Scene.Preferences);
 
-    public bool Pressed(GameAction action) => Any(action, pressed);
+    public bool Pressed(GameAction action) => Reads(action, pressed);
 
-    public bool IsHeld(GameAction action) => Any(action, held);
+    public bool IsHeld(GameAction action) => Reads(action, held);
+
+    // An action's own keys, unless shift turns them into another action; and the keys of an
+    // action shift turns into this one, while shift is held.
+    private bool Reads(GameAction action, bool[] state)
+    {
+        Read();
+        bool shift = Scene.Keyboard.Shift;
+        if (shift && ControlMap.ShiftedTo.ContainsKey(action)) return false;
+        if (Any(action, state)) return true;
+        if (!shift) return false;
+        foreach (var (from, to) in ControlMap.ShiftedTo)
+            if (to == action && Any(from, state)) return true;
+        return false;
+    }
 
     /// <summary>F11 is the game's to mean, and only the host can change the window: it is asked to.</summary>
     public void OnFrame()

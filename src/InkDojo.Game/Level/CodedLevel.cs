@@ -9,7 +9,9 @@ namespace InkDojo.Game.Level;
 public sealed record CodedLevel(string Code, int[,] Grid, FoundSolution Par)
 {
     /// <summary>Where its best stars are kept: the code names the level exactly.</summary>
-    public string StarsKey => "Code." + Code;
+    public string StarsKey => StarsKeyOf(Code);
+
+    public static string StarsKeyOf(string code) => "Code." + code;
 
     /// <summary>
     /// Reads a code and finds the level's par line the way a level without one gets it; a code

@@ -146,6 +146,28 @@ public static class LevelCode
         return level;
     }
 
+    /// <summary>
+    /// A level grid [row, column] furnished from its floor plan the way a code without pictures
+    /// reads: the frame on the outer ring, floor where <paramref name="floor"/> says, the start,
+    /// and the first picture of each set on the furniture laid over every other cell inside.
+    /// </summary>
+    public static int[,] Furnish(bool[,] floor, (int Row, int Column) start)
+    {
+        int rows = floor.GetLength(0), columns = floor.GetLength(1);
+        var level = new int[rows, columns];
+        var furniture = new bool[rows, columns];
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+            {
+                if (OnRing(r, c, rows, columns)) level[r, c] = FramePiece(r, c, rows, columns);
+                else if (floor[r, c]) level[r, c] = CellCode.Floor;
+                else furniture[r, c] = true;
+            }
+        level[start.Row, start.Column] = CellCode.Start;
+        DecorationLayout.Lay(level, (r, c) => furniture[r, c], (set, _, _) => set[0]);
+        return level;
+    }
+
     /// <summary>The mark, then the bytes and their check in URL-safe Base64.</summary>
     internal static string Seal(byte[] grid)
     {

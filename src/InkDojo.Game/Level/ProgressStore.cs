@@ -75,10 +75,14 @@ public sealed class ProgressStore
     /// <returns>the furthest level reached; the saved level for progress kept before this key existed</returns>
     public int GetFurthest() => preferences.HasKey(FurthestKey) ? preferences.GetInt(FurthestKey) : GetLevel();
 
-    /// <summary>Keeps <paramref name="stars"/> for <paramref name="level"/> when better than its best so far.</summary>
-    public void SaveStars(string level, int stars)
+    /// <summary>
+    /// A won level in one write: the level to come back to and, when better than its best so
+    /// far, <paramref name="stars"/> for <paramref name="level"/>.
+    /// </summary>
+    public void SaveWin(string level, int stars)
     {
-        if (stars > GetStars(level)) preferences.SetInt(StarsPrefix + level, stars);
+        if (stars > GetStars(level)) preferences.SetInts([(LevelKey, showLevel()), (StarsPrefix + level, stars)]);
+        else SaveLevel();
     }
 
     /// <returns>the best stars of a level ("12", or "Daily.2026-12-23"); 0 when never won</returns>

@@ -165,13 +165,11 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
         LevelStarted?.Invoke(ShowLevel);
     }
 
-    /// <summary>Builds the level in play again from its start: a pack level, the day's or a code's, whichever it is.</summary>
-    public void Replay()
+    /// <summary>Builds the level in play again (its board already torn down), as it is, beside the pack or not; the saved progress stays.</summary>
+    public void PlayAgain(int[,] grid, FoundSolution? par)
     {
-        if (Daily is { } day) PlayDaily(day);
-        else if (Coded is { } code) PlayCoded(code);
-        // Past the pack's end the drawn grid is kept, so a retry plays the same board.
-        else Init(sameGrid: true);
+        Build(grid, par);
+        LevelStarted?.Invoke(ShowLevel);
     }
 
     /// <summary>After a won level the next one; after the day's level or a code's, the level it interrupted.</summary>

@@ -156,6 +156,9 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         RoleMove();
     }
 
+    /// <summary>A slide the game asks for itself (a replay), through the same way as a key's; the held-still panels do not stop it.</summary>
+    public void Steer(Direction direction) => Request(direction);
+
     /// <summary>While a panel is open over the board it holds still: no key or swipe moves the ninja.</summary>
     private bool IsHeldStill => Scene.Services.Find<IHoldStill>()?.HoldsStill == true;
 

@@ -196,6 +196,34 @@ public sealed class PlaySession
     }
 
     /// <summary>
+    /// The swipes (U, D, L, R) that lead from the first position to the one in play, as played:
+    /// from the last restart on, without the slides undo took back. Its length is <see cref="Swipes"/>.
+    /// </summary>
+    public string Line
+    {
+        get
+        {
+            var line = new System.Text.StringBuilder(Swipes);
+            for (int i = 1; i <= _at; i++)
+            {
+                if (_history[i].Swipes == 0)
+                {
+                    line.Clear();
+                    continue;
+                }
+                var (from, to) = (_history[i - 1].Ninja, _history[i].Ninja);
+                foreach (var direction in SlideRule.Directions)
+                {
+                    var (dx, dy) = SlideRule.Offset(direction);
+                    if (Math.Sign(to.X - from.X) == dx && Math.Sign(to.Y - from.Y) == dy)
+                        line.Append(SlideRule.Letter(direction));
+                }
+            }
+            return line.ToString();
+        }
+    }
+
+    /// <summary>
     /// Whether the position in play stands where <paramref name="other"/> does: the same ninja's
     /// cell and painted cells, however many swipes each took. Compares in place, so it can run
     /// on every change.

@@ -6,7 +6,7 @@ using InkDojo.Platform;
 namespace InkDojo.Game.UI;
 
 /// <summary>
-/// The board's panel "BoardPanel" under the board: undo, restart and hint, as buttons and as
+/// The board's panel "BoardPanel" under the board: undo, redo, restart and hint, as buttons and as
 /// the controls' actions of those names, and the level select's action. An action asked for during a slide is kept and carried out when the slide
 /// ends, since the position is only whole between slides. Once the level is won and its tip
 /// shows, the row is retry and next instead: restart (R) plays the level again for more stars.
@@ -14,12 +14,13 @@ namespace InkDojo.Game.UI;
 public class BoardPanelUI : Component, IFrameHook
 {
     public const string UndoButton = "UndoButton";
+    public const string RedoButton = "RedoButton";
     public const string RestartButton = "RestartButton";
     public const string HintButton = "HintButton";
     public const string RetryButton = "RetryButton";
     public const string NextButton = "NextButton";
 
-    private static readonly string[] PlayButtons = [UndoButton, RestartButton, HintButton];
+    private static readonly string[] PlayButtons = [UndoButton, RedoButton, RestartButton, HintButton];
     private static readonly string[] WonButtons = [RetryButton, NextButton];
 
     private MapSystem board = null!;
@@ -32,6 +33,7 @@ public class BoardPanelUI : Component, IFrameHook
     {
         board = liveBoard;
         Connect(UndoButton, Undo, "Undo", GameAction.Undo);
+        Connect(RedoButton, Redo, "Redo", GameAction.Redo);
         Connect(RestartButton, Restart, "Restart", GameAction.Restart);
         Connect(HintButton, Hint, "Hint", GameAction.Hint);
         Connect(RetryButton, Retry, "Retry for more stars", GameAction.Restart);
@@ -56,6 +58,7 @@ public class BoardPanelUI : Component, IFrameHook
         {
             // A key clicks as its button does.
             if (controls.Pressed(GameAction.Undo)) Click(Undo);
+            if (controls.Pressed(GameAction.Redo)) Click(Redo);
             if (controls.Pressed(GameAction.Restart)) Click(Won ? Retry : Restart);
             if (controls.Pressed(GameAction.Hint)) Click(Hint);
             if (controls.Pressed(GameAction.Levels)) ui.ShowLevels();
@@ -84,7 +87,7 @@ public class BoardPanelUI : Component, IFrameHook
     public void Retry()
     {
         AppLog.Log("retry");
-        Service<UIManager>().Flow.Retry();
+        Service<UIManager>().Flow.PlayAgain();
     }
 
     private void Click(Action action)
@@ -98,6 +101,11 @@ public class BoardPanelUI : Component, IFrameHook
     public void Undo() => WhenStill(() =>
     {
         if (board.Undo()) AppLog.Log("undo");
+    });
+
+    public void Redo() => WhenStill(() =>
+    {
+        if (board.Redo()) AppLog.Log("redo");
     });
 
     public void Restart() => WhenStill(() =>

@@ -64,9 +64,7 @@ public sealed class LevelFlow
     }
 
     /// <summary>The stars of the level in play once it is won; 0 before.</summary>
-    public int Stars => ui._mapSystem is { IsOver: true, IsWon: true, Par: { } par } board
-        ? StarRule.Stars(board.Swipes, par.Length)
-        : 0;
+    public int Stars => ui._mapSystem?.Stars ?? 0;
 
     /// <summary>The level-won step, one second after the last floor was painted.</summary>
     public void Clearance()
@@ -103,13 +101,12 @@ public sealed class LevelFlow
         Scene.Preferences.SetInt(TaughtButtonsKey, 1);
     }
 
-    // A won level keeps its best stars; the level select shows them.
+    // A won level's best stars were saved with the win, in one write with the level (so a log
+    // that shows them never outlives them); the level select shows them.
     private void RecordStars()
     {
         int stars = Stars;
         if (stars == 0) return;
-        // Saved before the line that says so, so a log that shows them never outlives them.
-        ProgressStore.Of(Scene).SaveStars(Table.StarsKey, stars);
         AppLog.Log($"stars {stars}");
         ui.TipUI?.ShowStars(stars);
     }
@@ -132,14 +129,6 @@ public sealed class LevelFlow
         LeaveWonLevel();
         Board.TearDown();
         Top.HideRewardButton();
-    }
-
-    /// <summary>Leaves the level (won or not) and plays it again from its start, for more stars.</summary>
-    public void Retry()
-    {
-        Board.CloseObj(false);
-        Top.HideRewardButton();
-        Table.Replay();
     }
 
     /// <summary>
@@ -212,6 +201,14 @@ public sealed class LevelFlow
     {
         LeaveBoard();
         Table.PlayCoded(level);
+    }
+
+    /// <summary>Leaves the board in play, won or not, and builds the same level again from its start: the label and the saved progress stay.</summary>
+    public void PlayAgain()
+    {
+        var (grid, par) = (Board.Map, Board.Par);
+        Leave();
+        Table.PlayAgain(grid, par);
     }
 
     private void LeaveBoard()

@@ -20,6 +20,10 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     public const int VisibleRows = 6;
     public const string LevelPrefix = "Level";
     public const string DailyButton = "DailyButton";
+    /// <summary>Opens the level editor on a new level.</summary>
+    public const string NewLevelButton = "NewLevelButton";
+    /// <summary>Opens the list of the player's own levels.</summary>
+    public const string MyLevelsButton = "MyLevelsButton";
     public const string ScrollUpButton = "ScrollUp";
     public const string ScrollDownButton = "ScrollDown";
     public const string Box = "Panel";
@@ -56,6 +60,8 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         ButtonLabels.Set(scrollUp, "Up a row", GameAction.Up);
         ButtonLabels.Set(scrollDown, "Down a row", GameAction.Down);
         var daily = Connect(DailyButton, () => Service<UIManager>().PlayDaily());
+        Connect(NewLevelButton, () => UIManager.Need(Service<UIManager>().EditorPanelUI, SceneNames.EditorPanel).Open());
+        Connect(MyLevelsButton, () => UIManager.Need(Service<UIManager>().MyLevelsPanelUI, SceneNames.MyLevelsPanel).Show());
         dailyText = daily.Owner.Find(TextName)?.GetComponent<TextLabel>() ?? throw new InvalidOperationException("The day's level button has no text.");
         dailyStars = daily.Owner.Find(StarsName)?.GetComponent<Image>() ?? throw new InvalidOperationException("The day's level button has no stars.");
     }

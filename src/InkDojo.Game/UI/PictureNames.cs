@@ -24,6 +24,7 @@ public static class PictureNames
     public const string SwitchOff = "Switch_Off";
     public const string Bone = "Bone";
     public const string UndoButton = "Button_Undo";
+    public const string RedoButton = "Button_Redo";
     public const string RestartButton = "Button_Restart";
     public const string HintButton = "Button_Hint";
     public const string LevelsButton = "Button_Levels";

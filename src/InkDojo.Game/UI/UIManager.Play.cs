@@ -11,6 +11,8 @@ public partial class UIManager
     public LevelsPanelUI? LevelsPanelUI { get; private set; }
     public MenuPanelUI? MenuPanelUI { get; private set; }
     public ControlsPictureUI? ControlsPictureUI { get; private set; }
+    public EditorPanelUI? EditorPanelUI { get; private set; }
+    public MyLevelsPanelUI? MyLevelsPanelUI { get; private set; }
 
     /// <inheritdoc cref="LevelFlow.Stars"/>
     public int Stars => Flow.Stars;
@@ -23,6 +25,9 @@ public partial class UIManager
         MenuPanelUI = Panel<MenuPanelUI>(SceneNames.MenuPanel);
         ControlsPictureUI = Panel<ControlsPictureUI>(SceneNames.ControlsPicture);
         MenuPanelUI?.Init();
+        EditorPanelUI = Panel<EditorPanelUI>(SceneNames.EditorPanel);
+        MyLevelsPanelUI = Panel<MyLevelsPanelUI>(SceneNames.MyLevelsPanel);
+        EditorPanelUI?.Init();
         if (_mapSystem is not { } board) return;
         BoardPanelUI?.Init(board);
         HintUI?.Init(board);

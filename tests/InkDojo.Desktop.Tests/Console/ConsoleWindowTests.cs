@@ -22,7 +22,7 @@ public class ConsoleWindowTests
     [Fact]
     public void Twenty_clicks_on_the_gesture_show_the_console_button_and_the_frame_rate_and_the_panel_reads_in_chinese()
     {
-        Assert.SkipWhen(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs an X display (run under xvfb-run)");
+        Needs.Display();
         using var game = GameProcess.Start();
         for (int i = 0; i < 19; i++) game.Click(GestureX, GestureY);
         var before = game.Screenshot("19-clicks");

@@ -23,13 +23,20 @@ public sealed class LinuxReleaseTests
         var version = ReleaseArchives.Run("/usr/bin/env", ["-i", "PATH=/usr/bin:/bin", Program, "--version"], null);
         Assert.Equal((0, AppVersion.Text), (version.Code, version.Out.Trim()));
 
-        // Level 1 of the shipped pack, read with the level key beside the program: right, then up.
-        string script = Path.Combine(work, "win.txt");
-        File.WriteAllText(script, "2 key D\n40 key W\n");
-        var play = ReleaseArchives.Run(Program, ["play", "--headless", "--input", script], Bare);
-        Assert.True(play.Code == 0, play.Err);
-        string state = play.Out.Trim().Split('\n')[^1];
-        Assert.Matches("^state shown=1 .*label=\"LEVEL 1 COMPLETED\" tip=shown tutorial=hidden$", state);
+        // Level 1 of the shipped pack, read with the level key beside the program: right, then up
+        // wins it; right alone does not. A native build that copied its templates wrong has
+        // been seen to call an unwon level completed, and to log errors as it plays.
+        foreach (var (moves, label) in new[] { ("2 key D\n40 key W\n", "LEVEL 1 COMPLETED\" tip=shown tutorial=hidden"), ("2 key D\n", "LEVEL 1\" tip=hidden tutorial=shown") })
+        {
+            string script = Path.Combine(work, "moves.txt");
+            File.WriteAllText(script, moves);
+            var play = ReleaseArchives.Run(Program, ["play", "--headless", "--input", script], Bare);
+            Assert.True(play.Code == 0, play.Err);
+            var lines = play.Out.Trim().Split('\n');
+            Assert.StartsWith("state shown=1 ", lines[^1], StringComparison.Ordinal);
+            Assert.EndsWith($"label=\"{label}", lines[^1], StringComparison.Ordinal);
+            Assert.DoesNotContain(lines, l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal));
+        }
 
         Assert.Equal(before, ReleaseArchives.Listing(folder));
         Directory.Delete(work, recursive: true);
@@ -41,6 +48,9 @@ public sealed class LinuxReleaseTests
         string folder = ReleaseArchives.LinuxProgramFolder;
         foreach (var file in ReleaseArchives.PlayerFiles.Concat(["InkDojo", "libraylib.so", "inkdojo.desktop", "install.sh"]))
             Assert.True(File.Exists(Path.Combine(folder, file)), $"the Linux archive has no {file}");
+        // One native program: no runtime, no assemblies, no debugging symbols beside it.
+        Assert.DoesNotContain(Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories),
+            f => Path.GetExtension(f) is ".dll" or ".pdb" or ".dbg" || Path.GetFileName(f) == "libcoreclr.so");
         Assert.True(File.GetUnixFileMode(Path.Combine(folder, "install.sh")).HasFlag(UnixFileMode.UserExecute), "install.sh is not executable");
 
         var entry = File.ReadAllLines(Path.Combine(folder, "inkdojo.desktop"));
@@ -106,11 +116,14 @@ public sealed class LinuxReleaseTests
         var shot = game.Screenshot("published");
         var board = game.LastProbe("frame")!["board"].Split(',').Select(v => (int)float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Assert.True(shot.Detail(board[0], board[1], board[2], board[3]) > 40, "the board looks flat");
+        // The first start reads the pictures the archive carries, as a later start reads its cache.
+        Assert.Contains(game.LogTexts, t => t.Contains("pictures read from the program's folder", StringComparison.Ordinal));
 
         Assert.Equal(0, game.Close());
         // The log goes to the player's state folder, and its first line names the version.
         string log = Path.Combine(game.Folder, "home", ".local", "state", "inkdojo", "inkdojo.log");
         Assert.Contains($"Ink Dojo {AppVersion.Text}", File.ReadLines(log).First());
+        Assert.False(Directory.Exists(Path.Combine(game.Folder, "home", ".cache", "inkdojo")), "the first start drew and cached the pictures");
         Assert.Equal(before, ReleaseArchives.Listing(folder));
     }
 

@@ -59,6 +59,16 @@ internal static class ReleaseArchives
         return Path.Combine(into, $"inkdojo-{AppVersion.Text}");
     }
 
+    /// <summary>The baked atlases the Linux archive carries, one a look, as paths under its top folder ("Pictures/atlas-….bin").</summary>
+    public static string[] ShippedAtlases()
+    {
+        string pictures = Path.Combine(LinuxProgramFolder, "Pictures");
+        Assert.True(Directory.Exists(pictures), "the Linux archive has no Pictures folder");
+        var files = Directory.GetFiles(pictures).Select(f => "Pictures/" + Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(Enum.GetValues<InkDojo.Desktop.Art.ArtLook>().Length, files.Length);
+        return files;
+    }
+
     /// <summary>Every file under a folder with its size, to see that a run left the folder as it was.</summary>
     public static string[] Listing(string folder) =>
         [.. Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)

@@ -16,6 +16,8 @@ public sealed class WindowsReleaseTests
         foreach (var file in ReleaseArchives.PlayerFiles.Concat(["InkDojo.exe", "InkDojo.com", "raylib.dll", "Raylib-cs.dll", "coreclr.dll", "InkDojo.dll"]))
             Assert.Contains(top + file, names);
         Assert.DoesNotContain(names, n => n.EndsWith(".so", StringComparison.Ordinal));
+        // The pictures the Linux program baked, under the names the Windows one looks for too.
+        Assert.Equal(ReleaseArchives.ShippedAtlases(), names.Where(n => n.StartsWith(top + "Pictures/", StringComparison.Ordinal) && !n.EndsWith('/')).Select(n => n[top.Length..]).Order(StringComparer.Ordinal));
         Assert.All(names, n => Assert.StartsWith(top, n));
 
         // A windowed program (PE subsystem 2): a double click opens no console beside the game.

@@ -20,6 +20,7 @@ namespace InkDojo.Desktop.Tests.Release;
 /// fresh prefix is the check that it stays so.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[Collection(RunAlone.Name)]
 public sealed class WineReleaseTests : IDisposable
 {
     private const int ScreenWidth = 1366, ScreenHeight = 768;
@@ -100,7 +101,8 @@ public sealed class WineReleaseTests : IDisposable
 
         Assert.Equal(0, game.ClickCloseButton());
 
-        // Progress and the window's place under %APPDATA%\InkDojo, the log and the cache under %LOCALAPPDATA%\InkDojo.
+        // Progress and the window's place under %APPDATA%\InkDojo, the log under %LOCALAPPDATA%\InkDojo;
+        // the pictures come from the archive's Pictures folder, so the first start caches none.
         string user = Directory.GetDirectories(Path.Combine(_prefix, "drive_c", "users")).Single(d => Path.GetFileName(d) != "Public");
         string roaming = Path.Combine(user, "AppData", "Roaming", "InkDojo"), local = Path.Combine(user, "AppData", "Local", "InkDojo");
         var progress = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path.Combine(roaming, "preferences.json")))!;
@@ -108,7 +110,8 @@ public sealed class WineReleaseTests : IDisposable
         var saved = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(Path.Combine(roaming, "window.json")))!;
         Assert.True(saved["Height"].GetInt32() < ScreenHeight, $"the saved window is {saved["Height"]} high, taller than the screen");
         Assert.Contains($"Ink Dojo {AppVersion.Text}", File.ReadLines(Path.Combine(local, "inkdojo.log")).First());
-        Assert.NotEmpty(Directory.EnumerateFiles(Path.Combine(local, "cache"), "atlas-*.bin"));
+        Assert.Contains(File.ReadLines(Path.Combine(local, "inkdojo.log")), l => l.Contains("pictures read from the program's folder", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(Path.Combine(local, "cache")), "the first start drew and cached the pictures");
         Assert.Equal(before, ReleaseArchives.Listing(_program));
     }
 

@@ -4,9 +4,11 @@ using System.Globalization;
 namespace InkDojo.Desktop.Tests.Support;
 
 /// <summary>
-/// The game started as a player starts it, in its own window on the virtual screen, with a
+/// The game started as a player starts it, in its own window on a virtual screen, with a
 /// private preference file and a probe file that tells the test what each frame did. Input goes
-/// through xdotool (real X events), pictures come from ImageMagick's `import`.
+/// through xdotool (real X events), pictures come from ImageMagick's `import`. Unless the test
+/// names a screen, each game gets a virtual screen of its own, so window tests run side by side
+/// without sharing a keyboard focus or a mouse.
 /// </summary>
 internal sealed class GameProcess : IDisposable
 {
@@ -14,18 +16,21 @@ internal sealed class GameProcess : IDisposable
 
     private readonly Process _process;
     private readonly List<string> _stderr = [];
-    private readonly string? _display;
+    private readonly string _display;
+    private readonly VirtualScreen? _ownScreen;
     private readonly bool _ownsFolder;
 
-    private GameProcess(string folder, Process process, string? display, bool ownsFolder)
+    private GameProcess(string folder, Process process, string display, VirtualScreen? ownScreen, bool ownsFolder)
     {
         Folder = folder;
         _process = process;
         _display = display;
+        _ownScreen = ownScreen;
         _ownsFolder = ownsFolder;
     }
 
-    private string Run(string tool, params string[] args) => Shell.RunOn(_display, tool, args);
+    /// <summary>Runs an X tool (xdotool, import) against the game's screen.</summary>
+    public string Run(string tool, params string[] args) => Shell.RunOn(_display, tool, args);
 
     public string Folder { get; }
     public string PrefsPath => Path.Combine(Folder, "prefs.json");
@@ -41,7 +46,7 @@ internal sealed class GameProcess : IDisposable
         StartWith(null, null, pulseServer, environment, args);
 
     /// <summary>
-    /// The game on the X display <paramref name="display"/> (null: the test's own), keeping its
+    /// The game on the X display <paramref name="display"/> (null: a screen of its own), keeping its
     /// preferences, window placement and probe in <paramref name="folder"/> (null: a fresh one, removed after).
     /// </summary>
     public static GameProcess StartOn(string? display, string? folder, string? pulseServer, params string[] args) =>
@@ -58,7 +63,6 @@ internal sealed class GameProcess : IDisposable
         foreach (var a in new[] { "play", "--prefs", Path.Combine(folder, "prefs.json") }.Concat(args))
             info.ArgumentList.Add(a);
         info.Environment["XDG_STATE_HOME"] = folder;
-        if (display is not null) info.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment) info.Environment[name] = value;
         if (pulseServer is null) info.Environment.Remove("PULSE_SERVER");
         else info.Environment["PULSE_SERVER"] = pulseServer;
@@ -96,20 +100,37 @@ internal sealed class GameProcess : IDisposable
 
     private static GameProcess Launch(string folder, ProcessStartInfo info, string? display, bool ownsFolder, string? probePath = null, string[]? findWindow = null)
     {
+        var ownScreen = display is null ? VirtualScreen.Start(1280, 1024) : null;
+        display ??= ownScreen!.Display;
+        info.Environment["DISPLAY"] = display;
         info.RedirectStandardError = true;
         info.RedirectStandardOutput = true;
         info.WorkingDirectory = folder;
         if (probePath is null) info.Environment["INKDOJO_PROBE"] = Path.Combine(folder, "probe.txt");
-        var process = Process.Start(info)!;
-        var game = new GameProcess(folder, process, display, ownsFolder) { ProbePath = probePath ?? Path.Combine(folder, "probe.txt") };
+        Process process;
+        try { process = Process.Start(info)!; }
+        catch
+        {
+            ownScreen?.Dispose();
+            throw;
+        }
+        var game = new GameProcess(folder, process, display, ownScreen, ownsFolder) { ProbePath = probePath ?? Path.Combine(folder, "probe.txt") };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (game._stderr) game._stderr.Add(e.Data); };
         process.OutputDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
-        game.WaitFor(() => game.FrameCount >= 1, "the first frame");
-        findWindow ??= ["--pid", process.Id.ToString(CultureInfo.InvariantCulture)];
-        game.Window = ulong.Parse(game.Run("xdotool", ["search", "--sync", "--onlyvisible", .. findWindow]).Split('\n')[0], CultureInfo.InvariantCulture);
-        return game;
+        try
+        {
+            game.WaitFor(() => game.FrameCount >= 1, "the first frame");
+            findWindow ??= ["--pid", process.Id.ToString(CultureInfo.InvariantCulture)];
+            game.Window = ulong.Parse(game.Run("xdotool", ["search", "--sync", "--onlyvisible", .. findWindow]).Split('\n')[0], CultureInfo.InvariantCulture);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     public string[] ProbeLines()
@@ -294,7 +315,6 @@ internal sealed class GameProcess : IDisposable
         return Support.Screenshot.Load(path);
     }
 
-    /// <summary>Closes the window as its close button would and waits for the game to end.</summary>
     /// <summary>
     /// Clicks the close button a window manager drew on the window's frame (the top right corner
     /// of its title bar) and waits for the game to end.
@@ -318,12 +338,23 @@ internal sealed class GameProcess : IDisposable
         return (Field("Absolute upper-left X:"), Field("Absolute upper-left Y:"), Field("Width:"), Field("Height:"));
     }
 
+    /// <summary>Closes the window as its close button would and waits for the game to end.</summary>
     public int Close()
     {
-        // On a display of its own the game is ended as a logging-out session ends it; it saves alike.
-        if (_display is null) XWindow.RequestClose(Window);
-        else Shell.Run("kill", "-TERM", _process.Id.ToString(CultureInfo.InvariantCulture));
-        if (!_process.WaitForExit(Patience)) throw new TimeoutException($"The game did not end after its window was closed.\n{Tail()}");
+        XWindow.RequestClose(_display, Window);
+        return WaitForEnd("its window was closed");
+    }
+
+    /// <summary>Ends the game as a logging-out session ends it (SIGTERM) and waits for it to end.</summary>
+    public int Terminate()
+    {
+        Shell.Run("kill", "-TERM", _process.Id.ToString(CultureInfo.InvariantCulture));
+        return WaitForEnd("it was sent SIGTERM");
+    }
+
+    private int WaitForEnd(string after)
+    {
+        if (!_process.WaitForExit(Patience)) throw new TimeoutException($"The game did not end after {after}.\n{Tail()}");
         _process.WaitForExit();
         return _process.ExitCode;
     }
@@ -332,6 +363,7 @@ internal sealed class GameProcess : IDisposable
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);
         _process.Dispose();
+        _ownScreen?.Dispose();
         // Keep the folder when asked, to look at the screenshots.
         if (_ownsFolder && Environment.GetEnvironmentVariable("INKDOJO_KEEP_SHOTS") is null)
             try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }

@@ -1,25 +1,35 @@
-using InkDojo.Desktop.Host;
 using Xunit;
-
-// One window at a time: they would fight over the keyboard focus and the mouse.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
 
 namespace InkDojo.Desktop.Tests.Support;
 
 /// <summary>What a window test needs from the machine; without it the test is skipped with the reason.</summary>
 internal static class Needs
 {
+    /// <summary>
+    /// Each game opens on a virtual screen of its own (see <see cref="GameProcess"/>), so window
+    /// tests need no display of the run's, and the test classes run side by side.
+    /// </summary>
     public static void Display()
     {
-        if (DisplayCheck.Problem() is string problem) Assert.Skip($"No display to open a window on: {problem}");
-        foreach (var tool in new[] { "xdotool", "import", "convert", "identify" })
-            if (!Shell.Exists(tool)) Assert.Skip($"The window tests drive and photograph the window with {tool}, which is not installed.");
+        foreach (var tool in new[] { "Xvfb", "xdotool", "import", "convert", "identify" })
+            if (!Shell.Exists(tool)) Assert.Skip($"The window tests open their windows on virtual screens (Xvfb), drive them with xdotool and photograph them with ImageMagick; {tool} is not installed.");
     }
 
     public static void Audio()
     {
         if (PrivatePulse.MissingTool() is string tool) Assert.Skip($"The sound test needs a private PulseAudio and {tool} is not installed.");
     }
+}
+
+/// <summary>
+/// Window tests that run one at a time after the side-by-side ones: those whose measures or
+/// helpers (a recorded sound's length, a window manager under Wine) failed now and then beside
+/// the other games on a busy machine.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RunAlone
+{
+    public const string Name = "run alone";
 }
 
 /// <summary>Small level files the tests play, so they do not depend on the packaged levels.</summary>

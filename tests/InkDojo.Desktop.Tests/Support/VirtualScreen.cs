@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace InkDojo.Desktop.Tests.Support;
 
 /// <summary>
-/// A virtual X screen of a chosen size, for a test that needs one other than the shared one.
-/// The server picks a free display number itself and reports it, so parallel runs never clash.
+/// A virtual X screen of a chosen size: every game under test opens on one of its own, or on one
+/// its test starts at the size it needs. The server picks a free display number itself and
+/// reports it, so screens started side by side never clash.
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {

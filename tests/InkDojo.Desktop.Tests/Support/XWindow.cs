@@ -8,8 +8,8 @@ namespace InkDojo.Desktop.Tests.Support;
 /// </summary>
 internal static unsafe partial class XWindow
 {
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
@@ -38,10 +38,10 @@ internal static unsafe partial class XWindow
         public fixed long Data[5];
     }
 
-    public static void RequestClose(ulong window)
+    public static void RequestClose(string display, ulong window)
     {
-        IntPtr d = XOpenDisplay(IntPtr.Zero);
-        if (d == IntPtr.Zero) throw new InvalidOperationException("no X display");
+        IntPtr d = XOpenDisplay(display);
+        if (d == IntPtr.Zero) throw new InvalidOperationException($"cannot open the X display {display}");
         try
         {
             // XEvent is a union of 24 longs; the message must be sent in a buffer that large.

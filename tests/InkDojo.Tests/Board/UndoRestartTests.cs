@@ -87,10 +87,53 @@ public class UndoRestartTests
         Press(f, Key.Z);
         Press(f, Key.Z);
         Assert.Equal(start, Look.Of(f.Board));
-        // Redo has no key yet; the session's own step is shown all the same, markers laid anew.
-        Assert.True(f.Board.Session.Redo());
-        Assert.True(f.Board.Session.Redo());
+        // Redo lays the markers anew, slide by slide.
+        Press(f, Key.Y);
+        Press(f, Key.Y);
         Assert.Equal(played, Look.Of(f.Board));
+        Assert.Contains("redo", f.Messages);
+    }
+
+    [Theory]
+    [InlineData(Key.Y, false)]
+    [InlineData(Key.Z, true)]
+    public void Redo_after_undo_restores_the_exact_board_through_a_restart_until_a_new_slide_forgets_it(Key key, bool shift)
+    {
+        using var f = new GameFlowFixture(startLevel: 40);
+        f.Host.RunFrame();
+        var looks = new List<Look> { Look.Of(f.Board) };
+        foreach (char swipe in f.Board.Par!.Swipes[..3])
+        {
+            f.Slide(swipe);
+            looks.Add(Look.Of(f.Board));
+        }
+        f.Tap("BoardPanel/RestartButton");
+        looks.Add(Look.Of(f.Board));
+
+        for (int back = looks.Count - 2; back >= 0; back--)
+        {
+            Press(f, Key.Z);
+            Assert.Equal(looks[back], Look.Of(f.Board));
+        }
+        for (int on = 1; on < looks.Count; on++)
+        {
+            Press(f, key, shift);
+            Assert.Equal(looks[on], Look.Of(f.Board));
+        }
+        Press(f, key, shift); // nothing left to make again
+        Assert.Equal(looks[^1], Look.Of(f.Board));
+
+        f.Tap("BoardPanel/UndoButton");
+        f.Tap("BoardPanel/UndoButton");
+        Assert.Equal(looks[^3], Look.Of(f.Board));
+        f.Tap("BoardPanel/RedoButton");
+        Assert.Equal(looks[^2], Look.Of(f.Board));
+        // A new slide forgets what undo left.
+        f.Slide(f.Board.Par!.Swipes[3]);
+        var after = Look.Of(f.Board);
+        Press(f, key, shift);
+        Assert.Equal(after, Look.Of(f.Board));
+        Assert.Equal(looks.Count, f.Messages.Count(m => m == "redo"));
     }
 
     [Fact]
@@ -187,9 +230,10 @@ public class UndoRestartTests
         Assert.Equal(board.FirstState, board.State);
     }
 
-    private static void Press(GameFlowFixture f, Key key)
+    private static void Press(GameFlowFixture f, Key key, bool shift = false)
     {
         f.Host.Hold(key);
+        if (shift) f.Host.HoldShift();
         f.Host.RunFrames(2);
     }
 

@@ -23,6 +23,7 @@ public class SaveNoticeTests : IDisposable
         Assert.False(notice.ShowsThisFrame());
 
         store.SetInt("Level", 2);
+        store.Flush(); // the save is written, and fails, on the store's own thread
         now = 30; // the window took long to open
         Assert.True(notice.ShowsThisFrame());
         now = 30 + SaveNotice.ShownSeconds - 0.1;

@@ -93,5 +93,10 @@ internal sealed class LevelSceneFixture : IDisposable
         return true;
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        // A save still being written would put its file back in the folder being removed.
+        Preferences.Flush();
+        Directory.Delete(folder, recursive: true);
+    }
 }

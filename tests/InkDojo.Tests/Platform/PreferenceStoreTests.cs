@@ -7,22 +7,76 @@ public class PreferenceStoreTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("inkdojo-prefs-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    private readonly List<PreferenceStore> _opened = [];
+
+    public void Dispose()
+    {
+        foreach (var store in _opened) store.Flush();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    /// <summary>A store as a run opens it, once the runs before have written their saves.</summary>
+    private PreferenceStore Open(string path)
+    {
+        foreach (var store in _opened) store.Flush();
+        var next = new PreferenceStore(path);
+        _opened.Add(next);
+        return next;
+    }
 
     [Fact]
-    public void Every_set_is_on_disk_at_once_and_leaves_no_temporary_file()
+    public void Every_set_reaches_the_disk_and_leaves_no_temporary_file()
     {
         string path = Path.Combine(_dir, "sub", "prefs.json");
-        var store = new PreferenceStore(path);
+        var store = Open(path);
         store.SetInt("Level", 7);
         store.SetInt("IsMute", 0);
 
-        // A second reader sees the values without any flush or shutdown of the first.
-        var reread = new PreferenceStore(path);
+        // A second reader sees the values once the first has written them, with no shutdown of the first.
+        var reread = Open(path);
         Assert.Equal(7, reread.GetInt("Level"));
         Assert.True(reread.HasKey("IsMute"));
         Assert.False(reread.HasKey("IsShock"));
         Assert.Equal(["prefs.json"], Directory.GetFiles(Path.Combine(_dir, "sub")).Select(Path.GetFileName));
+    }
+
+    /// <summary>
+    /// The first write goes into a pipe that nobody reads yet, so it cannot finish: the set
+    /// returns all the same, and the pipe, once read, holds the whole file of that set.
+    /// </summary>
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_set_returns_while_its_write_cannot_finish_and_the_next_set_writes_every_value()
+    {
+        string path = Path.Combine(_dir, "prefs.json");
+        var store = Open(path);
+        string temp = Path.Combine(_dir, $".prefs.json.{Environment.ProcessId}.tmp");
+        var (code, _, err) = Run("mkfifo", temp);
+        Assert.True(code == 0, err);
+
+        store.SetInt("Level", 7);
+        Assert.False(File.Exists(path));
+        Assert.Equal(7, store.GetInt("Level"));
+
+        // Read by another process: the writer holds the pipe locked against this one.
+        var first = Run("cat", temp);
+        Assert.Equal(new Dictionary<string, int> { ["Level"] = 7 }, System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(first.Out));
+        store.Flush();
+        store.SetInt("IsMute", 0);
+        store.Flush();
+        var reread = Open(path);
+        Assert.Equal((7, 0), (reread.GetInt("Level"), reread.GetInt("IsMute")));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
+    }
+
+    private static (int Code, string Out, string Err) Run(string tool, params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(info)!;
+        string output = p.StandardOutput.ReadToEnd(), error = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, output, error);
     }
 
     [Fact]
@@ -30,7 +84,7 @@ public class PreferenceStoreTests : IDisposable
     {
         string path = Path.Combine(_dir, "prefs.json");
         File.WriteAllText(path, "{ \"Level\": 12, trailing garbage");
-        var store = new PreferenceStore(path);
+        var store = Open(path);
 
         Assert.False(store.HasKey("Level"));
         var aside = Directory.GetFiles(_dir, "prefs.json.corrupt-*");
@@ -39,7 +93,7 @@ public class PreferenceStoreTests : IDisposable
         Assert.Contains("kept as", store.LoadWarning);
 
         store.SetInt("Level", 3);
-        Assert.Equal(3, new PreferenceStore(path).GetInt("Level"));
+        Assert.Equal(3, Open(path).GetInt("Level"));
     }
 
     public static TheoryData<string, string> UnsavablePlaces => new()
@@ -56,11 +110,12 @@ public class PreferenceStoreTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_dir, "folder"));
         string path = Path.Combine(_dir, relative);
         var host = new HeadlessHost();
-        var store = new PreferenceStore(path);
+        var store = Open(path);
         var failures = new List<string>();
         store.SaveFailed += failures.Add;
 
         store.SetInt("Level", 4);
+        store.Flush();
 
         Assert.Equal(4, store.GetInt("Level"));
         Assert.Single(failures);
@@ -72,8 +127,9 @@ public class PreferenceStoreTests : IDisposable
         File.Delete(Path.Combine(_dir, "blocker"));
         Directory.Delete(Path.Combine(_dir, "folder"));
         store.SetInt("IsMute", 1);
+        store.Flush();
         Assert.Null(store.SaveProblem);
-        var reread = new PreferenceStore(path);
+        var reread = Open(path);
         Assert.True((reread.GetInt("Level"), reread.GetInt("IsMute")) == (4, 1), what);
     }
 
@@ -81,13 +137,15 @@ public class PreferenceStoreTests : IDisposable
     public void A_set_that_changes_nothing_writes_nothing_unless_a_failed_save_is_still_due()
     {
         string path = Path.Combine(_dir, "sub", "prefs.json");
-        var store = new PreferenceStore(path);
+        var store = Open(path);
         store.SetInt("Level", 3);
+        store.Flush();
         File.Delete(path);
         store.SetInt("Level", 3);
+        store.Flush();
         Assert.False(File.Exists(path));
         store.SetInt("Level", 4);
-        Assert.Equal(4, new PreferenceStore(path).GetInt("Level"));
+        Assert.Equal(4, Open(path).GetInt("Level"));
 
         // A save that failed is due again even when the value set next is the one already held.
         File.Delete(path);
@@ -95,11 +153,13 @@ public class PreferenceStoreTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, "sub"), "a file where the folder was");
         _ = new HeadlessHost(); // the failure's warning goes to its log, not the test run's
         store.SetInt("Level", 5);
+        store.Flush();
         Assert.NotNull(store.SaveProblem);
         File.Delete(Path.Combine(_dir, "sub"));
         store.SetInt("Level", 5);
+        store.Flush();
         Assert.Null(store.SaveProblem);
-        Assert.Equal(5, new PreferenceStore(path).GetInt("Level"));
+        Assert.Equal(5, Open(path).GetInt("Level"));
     }
 
     /// <summary>
@@ -138,7 +198,7 @@ public class PreferenceStoreTests : IDisposable
         Assert.Contains("[warning] The preference file " + path + " cannot be read", output);
         Assert.Equal(["prefs.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        Assert.Equal(40, new PreferenceStore(path).GetInt("Level"));
+        Assert.Equal(40, Open(path).GetInt("Level"));
     }
 
     [Fact]
@@ -150,10 +210,11 @@ public class PreferenceStoreTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, ".prefs.json.999999999.tmp"), "{ \"Lev");
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
 
-        var store = new PreferenceStore(path);
+        var store = Open(path);
         Assert.Equal(["prefs.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
 
         store.SetInt("Level", 3);
+        store.Flush();
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
     }
 
@@ -215,12 +276,12 @@ public class PreferenceStoreTests : IDisposable
             file.Write("{ \"Level\": 40 }"u8);
         }
 
-        var store = new PreferenceStore(path);
+        var store = Open(path);
 
         Assert.False(store.HasKey("Level"));
         Assert.Contains("larger than", store.LoadWarning);
         Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
         store.SetInt("Level", 2);
-        Assert.Equal(2, new PreferenceStore(path).GetInt("Level"));
+        Assert.Equal(2, Open(path).GetInt("Level"));
     }
 }

@@ -106,8 +106,8 @@ public class PaintTests
 
         game.Frames(42); // frame 62
         Assert.Empty(game.Since());
-        game.Frames(1); // frame 63: one second after the end, the win's loop and its stars
-        Assert.Equal(["Sound_06", "stars 3"], game.Since());
+        game.Frames(1); // frame 63: one second after the end, the win's loop, its stars and the line kept
+        Assert.Equal(["Sound_06", "stars 3", "best line 1 R"], game.Since());
     }
 
     [Fact]

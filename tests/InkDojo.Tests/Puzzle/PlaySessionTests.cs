@@ -41,6 +41,28 @@ public class PlaySessionTests
         Assert.Equal(Loop.Play("RL"), session.Current);
         Assert.Equal(0, session.RedoSteps);
         Assert.False(session.IsPainted((4, 2)));
+        Assert.Equal("RL", session.Line);
+    }
+
+    [Fact]
+    public void The_line_is_what_leads_to_the_position_in_play_from_the_last_restart_on_and_the_winning_stop_keeps_its_swipe()
+    {
+        var session = new PlaySession(Loop);
+        session.Slide(Direction.Up);
+        session.Slide(Direction.Right);
+        Assert.Equal("UR", session.Line);
+        session.Restart();
+        Assert.Equal("", session.Line);
+        session.Slide(Direction.Right);
+        Assert.Equal("R", session.Line);
+        session.Undo();
+        session.Undo(); // the restart taken back
+        Assert.Equal("UR", session.Line);
+        session.Slide(Direction.Down);
+        session.Slide(Direction.Left);
+        // Won on (2, 1), one cell short of the slide's end: still a swipe left.
+        Assert.Equal(((2, 1), true), (session.Ninja, session.IsWon));
+        Assert.Equal("URDL", session.Line);
     }
 
     [Fact]

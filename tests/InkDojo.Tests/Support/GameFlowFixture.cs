@@ -28,7 +28,12 @@ internal sealed class GameFlowFixture : IDisposable
     {
         ownsFolder = folder is null && !inMemory;
         this.folder = inMemory ? "" : folder ?? Directory.CreateTempSubdirectory("inkdojo-ui-").FullName;
-        if (prefs is not null) prefs(new PreferenceStore(PrefsPath));
+        if (prefs is not null)
+        {
+            var before = new PreferenceStore(PrefsPath);
+            prefs(before);
+            before.Flush();
+        }
         Host = GameSession.Headless(new GameSetup
         {
             PreferencesPath = inMemory ? null : PrefsPath,
@@ -53,7 +58,15 @@ internal sealed class GameFlowFixture : IDisposable
     public RecordingAudioBackend Audio => Scene.GetSystem<AudioSystem>().Recording!;
     public string Label => Ui.UpPanelUI!.LevelLabel;
     public bool TipShown => Ui.TipUI!.IsShown;
-    public PreferenceStore SavedPrefs => new(PrefsPath);
+    /// <summary>The preference file as the next run would read it, once the game's saves are written.</summary>
+    public PreferenceStore SavedPrefs
+    {
+        get
+        {
+            Scene.Preferences.Flush();
+            return new(PrefsPath);
+        }
+    }
 
     public IEnumerable<string> Problems => Host.Logs
         .Where(l => l.Type is LogType.Error or LogType.Exception or LogType.Assert)
@@ -61,6 +74,13 @@ internal sealed class GameFlowFixture : IDisposable
 
     public SceneObject Widget(string path) =>
         Scene.Find(InterfaceContent.RootName)!.Find(path) ?? throw new InvalidOperationException($"no widget {path}");
+
+    /// <summary>Waits for a worker's job the game started (done, failed or none at all), then runs two frames so the game takes it up.</summary>
+    public void Finish(Task? work)
+    {
+        if (work is not null) Task.WhenAny(work).Wait();
+        Host.RunFrames(2);
+    }
 
     /// <summary>Taps the centre of a widget, as a finger would, and runs that frame.</summary>
     public void Tap(string path)
@@ -199,6 +219,8 @@ internal sealed class GameFlowFixture : IDisposable
 
     public void Dispose()
     {
+        // A save still being written would put its file back in the folder being removed.
+        Scene.Preferences.Flush();
         if (ownsFolder) Directory.Delete(folder, recursive: true);
     }
 }

@@ -32,11 +32,18 @@ public class LevelSelectTests
             Assert.Equal(1, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
             f.Host.Quit();
         }
-        using var again = new GameFlowFixture(folder: folder);
-        again.Host.RunFrame();
-        Assert.Equal("LEVEL 2", again.Label);
-        Assert.Equal(3, ProgressStore.Of(again.Scene).GetStars("1"));
-        Directory.Delete(folder, recursive: true);
+        try
+        {
+            using var again = new GameFlowFixture(folder: folder);
+            again.Host.RunFrame();
+            Assert.Equal("LEVEL 2", again.Label);
+            Assert.Equal(3, ProgressStore.Of(again.Scene).GetStars("1"));
+        }
+        finally
+        {
+            // Once the second run has written its saves: its fixture waits for them.
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
@@ -111,13 +118,18 @@ public class LevelSelectTests
         // Opening the select starts making it on a worker thread; the button says so until it is ready.
         Assert.Equal("DAILY ...", text.Text);
         f.Tap("LevelsPanel/DailyButton");
-        Assert.Contains("daily not ready", f.Messages);
-        f.RunUntil(() => f.Ui.Daily is not null, 2_000_000);
-        f.Host.RunFrame();
-        Assert.Equal("DAILY 2026-12-23", text.Text);
+        // A tap before it is made only says so. The worker can finish within the tap's frames
+        // on a busy machine (this thread waiting its turn), and then the tap plays it.
+        if (f.Label != "DAILY 2026-12-23")
+        {
+            Assert.Contains("daily not ready", f.Messages);
+            f.RunUntil(() => f.Ui.Daily is not null, 2_000_000);
+            f.Host.RunFrame();
+            Assert.Equal("DAILY 2026-12-23", text.Text);
+            f.Tap("LevelsPanel/DailyButton");
+        }
         var daily = f.Ui.Daily!;
         Assert.Equal(LevelText.FormatGrid(DailyLevel.Make(day).Grid), LevelText.FormatGrid(daily.Grid));
-        f.Tap("LevelsPanel/DailyButton");
         Assert.Equal("DAILY 2026-12-23", f.Label);
         Assert.Equal(daily.Par, f.Board.Par);
         foreach (char swipe in daily.Par.Swipes) f.Slide(swipe);
