@@ -103,13 +103,14 @@ public class MenuTests
         Assert.Equal("W A S D, ARROWS, PAD D-PAD, OR SWIPE", picture.Shown[Row("SLIDE")]);
         Assert.Equal("Z, BACKSPACE, PAD B", picture.Shown[Row("UNDO")]);
         Assert.Equal("F11, ALT+ENTER", picture.Shown[Row("FULLSCREEN")]);
-        Assert.Equal("NOT BOUND", picture.Shown[Row("REDO")]);
         Press(f, Key.Escape);
         Assert.False(picture.IsShown);
         Assert.True(f.Ui.MenuPanelUI!.IsShown);
 
         f.Scene.Services.Get<Controls>().Map.Bind(GameAction.Undo, Key.P);
+        f.Scene.Services.Get<Controls>().Map.Bind(GameAction.Redo);
         f.Tap("MenuPanel/Panel/ControlsButton");
         Assert.Equal("P", picture.Shown[Row("UNDO")]);
+        Assert.Equal("NOT BOUND", picture.Shown[Row("REDO")]);
     }
 }

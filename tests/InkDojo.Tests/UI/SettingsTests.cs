@@ -39,6 +39,7 @@ public class SettingsTests
         Assert.False(Shown(f, "SettingPanel"));
 
         // The next run starts muted and says so.
+        f.Scene.Preferences.Flush();
         using var next = new GameFlowFixture(folder: f.Folder);
         next.Host.RunFrames(2);
         Assert.Equal(InkDojo.Game.UI.PictureNames.SoundOffIcon, next.Widget("SettingPanel/Panel/AudioIcon").GetComponent<Image>()!.Picture);
