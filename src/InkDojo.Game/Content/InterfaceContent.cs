@@ -306,14 +306,15 @@ public static class InterfaceContent
     {
         var menu = Stretch(scene, SceneNames.MenuPanel, root);
         Picture(menu, null, Ink.WithAlpha(0.55f));
-        var box = Rect(scene, MenuPanelUI.Box, menu.Owner, Centre, new Vector2(720, 1140));
+        var box = Rect(scene, MenuPanelUI.Box, menu.Owner, Centre, new Vector2(720, 1240));
         Picture(box, PictureNames.SettingsPanel);
         box.Owner.AddComponent<TapTarget>();
         Title(scene, box.Owner, "MENU", -90);
         for (int i = 0; i < MenuPanelUI.Entries.Length; i++)
         {
             var (name, caption) = MenuPanelUI.Entries[i];
-            TextButton(scene, box.Owner, name, caption, new Vector2(560, 122), new Vector2(0, 330 - i * 150), Paper);
+            // Inside the paper, clear of the title above and the frame below.
+            TextButton(scene, box.Owner, name, caption, new Vector2(560, 122), new Vector2(0, 400 - i * 145), Paper);
         }
         menu.Owner.AddComponent<MenuPanelUI>();
         menu.Owner.SetActive(false);
