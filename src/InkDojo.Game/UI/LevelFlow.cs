@@ -184,12 +184,27 @@ public sealed class LevelFlow
         making.ContinueWith(failed => AppLog.Exception(failed.Exception!.InnerException ?? failed.Exception), TaskContinuationOptions.OnlyOnFaulted);
     }
 
-    /// <summary>Plays the day's level; while it is still being made nothing happens.</summary>
+    /// <summary>
+    /// The level a player must have reached before the day's level is offered: the first of the
+    /// pack whose par is at least the day's. The day's level is made for everyone alike (players
+    /// race on it), so it is not made easier for a new player; it waits until they are ready.
+    /// </summary>
+    public int DailyOpensAt(DailyLevel day) =>
+        Table.pars.Where(p => p.Value.Length >= day.Par.Length).Select(p => p.Key).DefaultIfEmpty(Table.maps.Count == 0 ? 1 : Table.maps.Keys.Max()).Min();
+
+    public bool IsDailyOpen(DailyLevel day) => Math.Max(ProgressStore.Of(Scene).GetFurthest(), Table.ShowLevel) >= DailyOpensAt(day);
+
+    /// <summary>Plays the day's level; while it is still being made, or until the player has reached a level as hard, nothing happens.</summary>
     public void PlayDaily()
     {
         if (Daily is not { } day)
         {
             AppLog.Log("daily not ready");
+            return;
+        }
+        if (!IsDailyOpen(day))
+        {
+            AppLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"daily opens at level {DailyOpensAt(day)}"));
             return;
         }
         LeaveBoard();

@@ -116,10 +116,16 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     {
         var ui = Service<UIManager>();
         dailyShown = ui.Daily is not null;
-        if (ui.Daily is { } day)
+        if (ui.Daily is { } day && !ui.Flow.IsDailyOpen(day))
         {
-            dailyText.Text = DailyLevel.Title(day.Date);
-            int stars = ProgressStore.Of(Scene).GetStars(day.StarsKey);
+            // Offered once the player has reached a level about as hard.
+            dailyText.Text = string.Create(CultureInfo.InvariantCulture, $"{DailyLevel.Name} FROM LEVEL {ui.Flow.DailyOpensAt(day)}");
+            dailyStars.Picture = PictureNames.Stars(0);
+        }
+        else if (ui.Daily is { } open)
+        {
+            dailyText.Text = DailyLevel.Title(open.Date);
+            int stars = ProgressStore.Of(Scene).GetStars(open.StarsKey);
             dailyStars.Picture = PictureNames.Stars(stars);
         }
         else

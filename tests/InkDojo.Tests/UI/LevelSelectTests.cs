@@ -110,7 +110,8 @@ public class LevelSelectTests
     public void The_days_level_is_played_from_the_select_saved_by_its_date_and_left_for_the_level_it_interrupted()
     {
         var day = new DateOnly(2026, 12, 23);
-        using var f = new GameFlowFixture(today: day);
+        // A player far enough on for the day's level, which is as hard as the pack's middle.
+        using var f = new GameFlowFixture(startLevel: 300, today: day);
         f.Host.RunFrame();
         Assert.Null(f.Ui.Daily);
         f.Tap("UpPanel/LevelsButton");
@@ -135,38 +136,59 @@ public class LevelSelectTests
         foreach (char swipe in daily.Par.Swipes) f.Slide(swipe);
         f.RunUntil(() => f.TipShown);
         // Its won screen says where the tap goes: back to the level it interrupted.
-        Assert.Equal("TAP TO RETURN TO LEVEL 1", f.Ui.TipUI!.Text);
+        Assert.Equal("TAP TO RETURN TO LEVEL 300", f.Ui.TipUI!.Text);
         Assert.Equal(3, ProgressStore.Of(f.Scene).GetStars("Daily.2026-12-23"));
-        Assert.Equal(0, ProgressStore.Of(f.Scene).GetStars("1"));
-        Assert.Equal(1, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
+        Assert.Equal(0, ProgressStore.Of(f.Scene).GetStars("300"));
+        Assert.Equal(300, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
 
         f.Tap("TipPanel");
         f.Host.RunFrame();
-        Assert.Equal("LEVEL 1", f.Label);
+        Assert.Equal("LEVEL 300", f.Label);
     }
 
     [Fact]
     public void The_days_level_played_after_a_won_level_returns_to_the_level_after_it()
     {
         var day = new DateOnly(2026, 12, 23);
-        using var f = new GameFlowFixture(today: day);
+        using var f = new GameFlowFixture(startLevel: 300, today: day);
         f.Host.RunFrame();
         foreach (char swipe in f.Board.Par!.Swipes) f.Slide(swipe);
         f.RunUntil(() => f.TipShown);
-        Assert.Equal(2, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
+        Assert.Equal(301, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
 
         f.Tap("UpPanel/LevelsButton");
         f.RunUntil(() => f.Ui.Daily is not null, 2_000_000);
         f.Tap("LevelsPanel/DailyButton");
         Assert.Equal("DAILY 2026-12-23", f.Label);
-        Assert.Equal(2, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
+        Assert.Equal(301, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
         foreach (char swipe in f.Ui.Daily!.Par.Swipes) f.Slide(swipe);
         f.RunUntil(() => f.TipShown);
         f.Tap("TipPanel");
         f.Host.RunFrame();
 
-        Assert.Equal("LEVEL 2", f.Label);
-        Assert.Equal((2, 2), (f.SavedPrefs.GetInt(ProgressStore.LevelKey), f.SavedPrefs.GetInt(ProgressStore.FurthestKey)));
+        Assert.Equal("LEVEL 301", f.Label);
+        Assert.Equal((301, 301), (f.SavedPrefs.GetInt(ProgressStore.LevelKey), f.SavedPrefs.GetInt(ProgressStore.FurthestKey)));
+    }
+
+    [Fact]
+    public void The_days_level_waits_until_the_player_has_reached_a_level_about_as_hard()
+    {
+        var day = new DateOnly(2026, 12, 23);
+        using var f = new GameFlowFixture(today: day);
+        f.Host.RunFrame();
+        f.Tap("UpPanel/LevelsButton");
+        f.RunUntil(() => f.Ui.Daily is not null, 2_000_000);
+        f.Host.RunFrame();
+        var daily = f.Ui.Daily!;
+        int opens = f.Ui.Flow.DailyOpensAt(daily);
+        // The first level of the pack whose par is the day's or more.
+        Assert.True(f.Table.pars[opens].Length >= daily.Par.Length);
+        Assert.All(f.Table.pars.Where(p => p.Key < opens), p => Assert.True(p.Value.Length < daily.Par.Length));
+        Assert.True(opens > 1);
+        Assert.Equal($"DAILY FROM LEVEL {opens}", f.Widget("LevelsPanel/DailyButton/Text").GetComponent<TextLabel>()!.Text);
+        f.Tap("LevelsPanel/DailyButton");
+        Assert.Contains($"daily opens at level {opens}", f.Messages);
+        Assert.Equal("LEVEL 1", f.Label);
     }
 
     [Fact]
