@@ -11,15 +11,18 @@ public readonly record struct FewestResult(string? Swipes, bool Proven, long Sea
 
 /// <summary>
 /// The fewest swipes that win from a position: best-first over (stop, painted cells), cheapest
-/// estimate of the whole line first, with two lower bounds on the swipes still needed.
+/// estimate of the whole line first, with three lower bounds on the swipes still needed.
 /// </summary>
 /// <remarks>
-/// The bounds, both never more than the truth:
+/// The bounds, all never more than the truth:
 /// <list type="bullet">
 /// <item>the farthest unpainted cell: the swipes from the ninja's stop to the first slide that
 /// paints it;</item>
 /// <item>the runs a slide must pass along to paint every unpainted cell (see
-/// <see cref="RunCover"/>), after the swipes that reach the nearest one.</item>
+/// <see cref="RunCover"/>), after the swipes that reach the nearest one;</item>
+/// <item>the cells of that cover no two of which one slide paints, chained: each needs a swipe
+/// of its own, and the swipes up to it are at least the fewest from the one painted before it
+/// (see <see cref="Chain"/>). On the largest shipped levels this is the bound that decides.</item>
 /// </list>
 /// The line is found when a slide paints the last cell; every estimate below the line's length
 /// has been expanded by then, so none is shorter. A position met again by a shorter way is taken
@@ -31,12 +34,25 @@ public sealed class FewestSwipes
     /// <summary>Bytes of the stop-to-cell distance table above which the far-cell bound is left out.</summary>
     private const long ReachTableBytes = 32L << 20;
 
+    /// <summary>
+    /// Size and work (a cell of a row for each cell a slide paints) of the cell-to-cell table
+    /// above which it and the chained bound are left out: on the shipped boards it is tens of
+    /// kilobytes and a few million steps, and on a board of thousands of cells it would cost
+    /// hundreds of megabytes and seconds before the first position.
+    /// </summary>
+    private const long BetweenTableBytes = 4L << 20, BetweenTableWork = 64L << 20;
+
+    /// <summary>Cells apart above which the chained bound, a look at every pair of them, is left out.</summary>
+    private const int ChainCells = 64;
+
     private const int Never = byte.MaxValue;
 
     private readonly StopGraph _graph;
     private readonly int _cells;
     private readonly byte[]? _reach;
+    private readonly byte[]? _between;
     private readonly int[] _left;
+    private readonly int[] _apart;
     private readonly RunCover _runs;
 
     internal FewestSwipes(StopGraph graph)
@@ -44,17 +60,21 @@ public sealed class FewestSwipes
         _graph = graph;
         _cells = graph.FloorCells.Count;
         _left = new int[_cells];
+        _apart = new int[_cells];
         _runs = new RunCover(graph);
         if ((long)graph.Stops.Count * _cells <= ReachTableBytes) _reach = ReachTable();
+        long work = 0;
+        foreach (var slides in graph.Out)
+            foreach (var slide in slides) work += (long)slide.Paint.Length * _cells;
+        if (_reach is not null && (long)_cells * _cells <= BetweenTableBytes && work <= BetweenTableWork) _between = BetweenTable(_reach);
     }
 
     /// <summary>
     /// Bytes one position of a board of <paramref name="cells"/> floor cells takes in this
-    /// search at its peak: its row, its share of the look-up table and of the costs and the
-    /// queue, each while doubling (old and new arrays both held). Measured: a search of 38
-    /// million positions on a board of 152 cells peaked at 12.8 GB, about 340 bytes each.
+    /// search at its peak: what the store keeps of it and its places in the queue (a position
+    /// met again by a shorter way is queued again).
     /// </summary>
-    public static long BytesPerPosition(int cells) => 24L * ((cells + 63) / 64 + 1) + 240;
+    public static long BytesPerPosition(int cells) => SearchStates.BytesPerPosition(cells, 8);
 
     /// <summary>Positions a search on a board of <paramref name="cells"/> floor cells may hold within <paramref name="bytes"/>.</summary>
     public static int PositionsWithin(long bytes, int cells) => (int)Math.Clamp(bytes / BytesPerPosition(cells), 1, int.MaxValue / 4);
@@ -96,6 +116,62 @@ public sealed class FewestSwipes
         return reach;
     }
 
+    /// <summary>
+    /// Swipes, after a slide that paints cell a, to the first slide that paints cell b, at the
+    /// fewest over the slides that paint a: 0 when one slide paints both. Row a, column b.
+    /// </summary>
+    private byte[] BetweenTable(byte[] reach)
+    {
+        var between = new byte[_cells * _cells];
+        Array.Fill(between, (byte)Never);
+        var after = new byte[_cells];
+        foreach (var slides in _graph.Out)
+            foreach (var slide in slides)
+            {
+                reach.AsSpan(slide.To * _cells, _cells).CopyTo(after);
+                foreach (int cell in slide.Paint) after[cell] = 0;
+                foreach (int cell in slide.Paint)
+                {
+                    var row = between.AsSpan(cell * _cells, _cells);
+                    for (int b = 0; b < _cells; b++)
+                        if (after[b] < row[b]) row[b] = after[b];
+                }
+            }
+        return between;
+    }
+
+    /// <summary>
+    /// A lower bound from cells no two of which one slide paints: each is painted by a swipe of
+    /// its own, and the swipes up to it are at least the fewest from the one before it in the
+    /// line, or from the stop for the first of them. Summed over the cells by the cheapest way
+    /// into each from another (with the first's way from the stop in place of its own), and by
+    /// the cheapest way out of each but the last.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int Chain(ReadOnlySpan<byte> reach, ReadOnlySpan<int> apart, byte[] between)
+    {
+        if (apart.Length == 0) return 0;
+        if (apart.Length == 1) return reach[apart[0]];
+        int into = 0, outOf = 0, nearest = int.MaxValue, firstExtra = int.MaxValue, widestOut = 0;
+        for (int i = 0; i < apart.Length; i++)
+        {
+            int x = apart[i];
+            // No slide paints two of the cells, so one swipe between them is the least there is.
+            int cheapestIn = int.MaxValue, cheapestOut = int.MaxValue;
+            for (int j = 0; j < apart.Length && cheapestIn > 1; j++)
+                if (j != i) cheapestIn = Math.Min(cheapestIn, between[apart[j] * _cells + x]);
+            var from = between.AsSpan(x * _cells, _cells);
+            for (int j = 0; j < apart.Length && cheapestOut > 1; j++)
+                if (j != i) cheapestOut = Math.Min(cheapestOut, from[apart[j]]);
+            into += cheapestIn;
+            firstExtra = Math.Min(firstExtra, reach[x] - cheapestIn);
+            nearest = Math.Min(nearest, reach[x]);
+            outOf += cheapestOut;
+            widestOut = Math.Max(widestOut, cheapestOut);
+        }
+        return Math.Max(into + firstExtra, nearest + outOf - widestOut);
+    }
+
     /// <summary>A lower bound on the swipes that win from <paramref name="stop"/> with <paramref name="paint"/>; <see cref="int.MaxValue"/> when nothing does.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Bound(int stop, ReadOnlySpan<ulong> paint, ReadOnlySpan<ulong> all)
@@ -121,9 +197,14 @@ public sealed class FewestSwipes
         }
         // The swipes before the first that paints anything new paint nothing, and the cover is
         // needed after them.
-        int cover = _runs.Cover(_left.AsSpan(0, left)) + (reach.IsEmpty ? 0 : near - 1);
-        return Math.Max(Math.Max(far, cover), 1);
+        int apart = _runs.Cover(_left.AsSpan(0, left), _apart);
+        int cover = apart + (reach.IsEmpty ? 0 : near - 1);
+        int chain = _between is null || apart > ChainCells ? 0 : Chain(reach, _apart.AsSpan(0, apart), _between);
+        return Math.Max(Math.Max(far, cover), Math.Max(chain, 1));
     }
+
+    /// <summary>The lower bound at the graph's start: for the tests that hold it against the truth.</summary>
+    internal int StartBound() => Bound(_graph.Start, _graph.StartPaint.Words, _graph.AllFloor.Words);
 
     /// <summary>Searches from the graph's start, holding at most <paramref name="positionLimit"/> positions; a cancelled search proves nothing.</summary>
     /// <param name="below">
@@ -136,21 +217,23 @@ public sealed class FewestSwipes
     {
         var all = _graph.AllFloor.Words;
         if (_graph.StartPaint.SetEquals(_graph.AllFloor)) return new FewestResult("", true, 0);
-        states.Begin(_graph.Start, _graph.StartPaint);
+        states.Begin(_graph);
         int first = Bound(_graph.Start, states.Paint(0), all);
         if (first == int.MaxValue || first >= below) return new FewestResult(null, true, 0);
 
-        var costs = new Costs();
+        var costs = new Costs(states);
         costs.Set(0, 0, first);
         var open = new Buckets();
         open.Push(first, first, 0);
         long searched = 0;
         while (open.Pop(out int estimate, out int at))
         {
-            if (costs.Closed[at] || costs.Swipes[at] + costs.Bound[at] != estimate) continue;
-            costs.Closed[at] = true;
+            var (swipesAt, boundAt, closedAt) = costs.Get(at);
+            if (closedAt || swipesAt + boundAt != estimate) continue;
+            costs.Close(at);
             if ((++searched & 1023) == 0 && cancel.IsCancellationRequested) return new FewestResult(null, false, searched);
-            int swipes = costs.Swipes[at] + 1;
+            int swipes = swipesAt + 1;
+            if (swipes > Costs.MostSwipes) return new FewestResult(null, false, searched);
             foreach (var slide in _graph.Out[states.Stop(at)])
             {
                 states.Propose(at, slide.Paint, slide.To);
@@ -159,26 +242,26 @@ public sealed class FewestSwipes
                 int seen = states.Find();
                 if (seen >= 0)
                 {
-                    if (swipes >= costs.Swipes[seen] || costs.Bound[seen] == int.MaxValue || swipes + costs.Bound[seen] >= below) continue;
+                    var (swipesSeen, boundSeen, _) = costs.Get(seen);
+                    if (swipes >= swipesSeen || boundSeen == int.MaxValue || swipes + boundSeen >= below) continue;
                     states.Reparent(seen, at, slide.Direction);
-                    costs.Swipes[seen] = swipes;
-                    costs.Closed[seen] = false;
-                    open.Push(swipes + costs.Bound[seen], costs.Bound[seen], seen);
+                    costs.Set(seen, swipes, boundSeen);
+                    open.Push(swipes + boundSeen, boundSeen, seen);
                     continue;
                 }
                 int bound = Bound(slide.To, states.ProposedPaint, all);
-                if (bound != int.MaxValue && swipes + Math.Max(bound, costs.Bound[at] - 1) >= below) continue;
+                if (bound != int.MaxValue && swipes + Math.Max(bound, boundAt - 1) >= below) continue;
                 if (states.Count >= positionLimit) return new FewestResult(null, false, searched);
                 int reached = states.Commit(at, slide.Direction);
                 // A position nothing wins from is kept, closed, so meeting it again costs a look-up.
                 if (bound == int.MaxValue)
                 {
                     costs.Set(reached, swipes, bound);
-                    costs.Closed[reached] = true;
+                    costs.Close(reached);
                     continue;
                 }
                 // One swipe lowers the truth by one at most, so the parent's bound less one holds too.
-                bound = Math.Max(bound, costs.Bound[at] - 1);
+                bound = Math.Max(bound, boundAt - 1);
                 costs.Set(reached, swipes, bound);
                 open.Push(swipes + bound, bound, reached);
             }
@@ -186,25 +269,26 @@ public sealed class FewestSwipes
         return new FewestResult(null, true, searched);
     }
 
-    /// <summary>Swipes so far, bound and whether expanded, of each position by index.</summary>
-    private sealed class Costs
+    /// <summary>
+    /// Swipes so far, bound and whether expanded, of each position, packed in the store's word
+    /// for it: swipes in the low 16 bits, the bound in the next 15 (all set: nothing wins from
+    /// there), expanded in the top bit.
+    /// </summary>
+    private readonly struct Costs(SearchStates states)
     {
-        public int[] Swipes = new int[256];
-        public int[] Bound = new int[256];
-        public bool[] Closed = new bool[256];
+        public const int MostSwipes = ushort.MaxValue;
+        private const int NoWin = 0x7FFF;
 
-        public void Set(int index, int swipes, int bound)
+        public void Set(int index, int swipes, int bound) =>
+            states.Mark(index) = (uint)swipes | (uint)(bound == int.MaxValue ? NoWin : Math.Min(bound, NoWin - 1)) << 16;
+
+        public void Close(int index) => states.Mark(index) |= 1u << 31;
+
+        public (int Swipes, int Bound, bool Closed) Get(int index)
         {
-            if (index >= Swipes.Length)
-            {
-                int size = Math.Max(index + 1, 2 * Swipes.Length);
-                Array.Resize(ref Swipes, size);
-                Array.Resize(ref Bound, size);
-                Array.Resize(ref Closed, size);
-            }
-            Swipes[index] = swipes;
-            Bound[index] = bound;
-            Closed[index] = false;
+            uint mark = states.Mark(index);
+            int bound = (int)(mark >> 16) & NoWin;
+            return ((int)(mark & 0xFFFF), bound == NoWin ? int.MaxValue : bound, (mark >> 31) != 0);
         }
     }
 
@@ -215,7 +299,7 @@ public sealed class FewestSwipes
     /// </summary>
     private sealed class Buckets
     {
-        private readonly List<List<List<int>>> _byEstimate = [];
+        private readonly List<List<IndexStack>> _byEstimate = [];
         private readonly List<int> _waiting = [];
         private int _lowest = int.MaxValue;
 
@@ -227,8 +311,8 @@ public sealed class FewestSwipes
                 _waiting.Add(0);
             }
             var byBound = _byEstimate[estimate];
-            while (byBound.Count <= bound) byBound.Add([]);
-            byBound[bound].Add(index);
+            while (byBound.Count <= bound) byBound.Add(new IndexStack());
+            byBound[bound].Push(index);
             _waiting[estimate]++;
             if (estimate < _lowest) _lowest = estimate;
         }
@@ -242,14 +326,48 @@ public sealed class FewestSwipes
                 {
                     if (bucket.Count == 0) continue;
                     estimate = _lowest;
-                    index = bucket[^1];
-                    bucket.RemoveAt(bucket.Count - 1);
+                    index = bucket.Pop();
                     _waiting[_lowest]--;
                     return true;
                 }
             }
             estimate = index = 0;
             return false;
+        }
+    }
+
+    /// <summary>A stack of position indices in chunks that grow without copying.</summary>
+    private sealed class IndexStack
+    {
+        private const int LargestChunk = 1 << 14;
+        private readonly List<int[]> _chunks = [];
+        private int _chunk;
+        private int _used;
+
+        public int Count { get; private set; }
+
+        public void Push(int index)
+        {
+            if (_chunks.Count == 0) _chunks.Add(new int[64]);
+            if (_used == _chunks[_chunk].Length)
+            {
+                _chunk++;
+                _used = 0;
+                if (_chunk == _chunks.Count) _chunks.Add(new int[Math.Min(2 * _chunks[_chunk - 1].Length, LargestChunk)]);
+            }
+            _chunks[_chunk][_used++] = index;
+            Count++;
+        }
+
+        public int Pop()
+        {
+            if (_used == 0)
+            {
+                _chunk--;
+                _used = _chunks[_chunk].Length;
+            }
+            Count--;
+            return _chunks[_chunk][--_used];
         }
     }
 }

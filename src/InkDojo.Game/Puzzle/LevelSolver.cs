@@ -156,7 +156,7 @@ public sealed class LevelSolver
     private (bool Decided, string? Swipes) ExactDeadEnd(int stateLimit)
     {
         var states = States();
-        states.Begin(_graph.Start, _graph.StartPaint);
+        states.Begin(_graph);
         var slides = new List<(int To, int From)>();
         for (int head = 0; head < states.Count; head++)
         {
@@ -231,7 +231,7 @@ public sealed class LevelSolver
     public string? Beam(int width, int positionLimit = int.MaxValue)
     {
         var states = States();
-        states.Begin(_graph.Start, _graph.StartPaint);
+        states.Begin(_graph);
         var layer = new List<int> { 0 };
         var next = new List<long>();
         int maxDepth = 4 * _graph.FloorCells.Count + 4;
@@ -249,7 +249,7 @@ public sealed class LevelSolver
                     int reached = states.Commit(index, slide.Direction);
                     if (states.Paints(reached, _graph.AllFloor)) return states.Swipes(reached);
                     // Most painted first, then in the order found, so the choice is the same every run.
-                    next.Add(((long)(int.MaxValue - states.Painted(reached)) << 32) | (uint)reached);
+                    next.Add(((long)(int.MaxValue - states.Painted(reached, _graph.AllFloor)) << 32) | (uint)reached);
                 }
             }
             next.Sort();

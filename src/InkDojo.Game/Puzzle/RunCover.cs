@@ -28,6 +28,9 @@ internal sealed class RunCover
     private readonly int[] _visited;
     private readonly int[] _rows;
     private readonly int[] _edges;
+    private readonly int[] _edgeCell;
+    private readonly int[] _forcedCell;
+    private readonly int[] _matchCell;
     private int _stamp;
     private int _visit;
 
@@ -43,6 +46,9 @@ internal sealed class RunCover
         _visited = new int[runs];
         _rows = new int[runs];
         _edges = new int[graph.FloorCells.Count];
+        _edgeCell = new int[graph.FloorCells.Count];
+        _forcedCell = new int[runs];
+        _matchCell = new int[runs];
         _forced = new int[runs];
         _across = new bool[graph.FloorCells.Count];
         _upDown = new bool[graph.FloorCells.Count];
@@ -54,9 +60,13 @@ internal sealed class RunCover
             }
     }
 
-    /// <summary>The fewest runs that hold every one of <paramref name="cells"/>, each in a run some slide paints it in.</summary>
+    /// <summary>
+    /// The fewest runs that hold every one of <paramref name="cells"/>, each in a run some slide
+    /// paints it in; <paramref name="apart"/> gets as many of the cells, no two of which one
+    /// slide paints (one of each forced run and one of each matched pair of runs).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public int Cover(ReadOnlySpan<int> cells)
+    public int Cover(ReadOnlySpan<int> cells, Span<int> apart)
     {
         int stamp = ++_stamp, rows = 0, forced = 0;
         foreach (int cell in cells)
@@ -65,7 +75,7 @@ internal sealed class RunCover
             int run = _across[cell] ? _rowRun[cell] : _columnRun[cell];
             if (_forced[run] == stamp) continue;
             _forced[run] = stamp;
-            forced++;
+            apart[forced++] = cell;
         }
         foreach (int cell in cells)
         {
@@ -97,10 +107,10 @@ internal sealed class RunCover
         {
             int row = _rowRun[cell];
             if (_forced[row] == stamp || _forced[_columnRun[cell]] == stamp) continue;
+            _edgeCell[_first[row] + _degree[row]] = cell;
             _edges[_first[row] + _degree[row]++] = _columnRun[cell];
         }
 
-        int matched = 0;
         // A free column first, which settles most rows without a search.
         for (int i = 0; i < rows; i++)
         {
@@ -110,7 +120,7 @@ internal sealed class RunCover
                 {
                     _match[_edges[e]] = row;
                     _match[row] = _edges[e];
-                    matched++;
+                    _matchCell[row] = _edgeCell[e];
                     break;
                 }
         }
@@ -119,9 +129,11 @@ internal sealed class RunCover
             int row = _rows[i];
             if (_match[row] >= 0) continue;
             _visit++;
-            if (Augment(row)) matched++;
+            Augment(row);
         }
-        return forced + matched;
+        for (int i = 0; i < rows; i++)
+            if (_match[_rows[i]] >= 0) apart[forced++] = _matchCell[_rows[i]];
+        return forced;
     }
 
     private bool Augment(int row)
@@ -136,6 +148,7 @@ internal sealed class RunCover
             {
                 _match[column] = row;
                 _match[row] = column;
+                _matchCell[row] = _edgeCell[e];
                 return true;
             }
         }

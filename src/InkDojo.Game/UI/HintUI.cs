@@ -31,10 +31,12 @@ public class HintUI : Component, IFrameHook
     public static readonly TimeSpan Budget = TimeSpan.FromSeconds(0.5);
 
     /// <summary>
-    /// Memory the proof behind a hint may hold in positions: on the largest levels about what it
-    /// fills in half a second, so a proof that would take longer gives up soon after the budget.
+    /// Memory the proof behind a hint may hold in positions: on the largest levels about three
+    /// million, what it fills in four or five seconds and twice what the hardest proofs from
+    /// random positions there need, so a proof past the half second goes on to land for the
+    /// next hint, and one that would run far longer gives up.
     /// </summary>
-    public const long SearchBytes = 512L << 20;
+    public const long SearchBytes = 256L << 20;
 
     // The par line stays for the whole level, so hints after a restart win in par again; the
     // line proven last serves the positions off it, and the quick line only where no proof is.

@@ -22,6 +22,10 @@ public class FewestSwipesTests
         new[] { "#######", "#.....#", "#.....#", "#..S..#", "#.....#", "#######" },
         // A trap: the first swipe decides whether the level can still be won.
         new[] { "######", "#.S..#", "#..#.#", "#...##", "#...##", "######" },
+        // Pockets at the ends of long corridors: the cells no slide paints together are far
+        // apart, and the swipes between them, chained, are the tight bound.
+        new[] { "#########", "#S......#", "#.#####.#", "#.#...#.#", "#.#.#.#.#", "#...#...#", "#########" },
+        new[] { "#######", "#S#...#", "#.#.#.#", "#.#.#.#", "#...#.#", "###...#", "#######" },
         // Floor no slide stops beside: nothing wins.
         new[] { "#####", "##.##", "#S..#", "#####" },
     };
@@ -66,6 +70,33 @@ public class FewestSwipesTests
         }
         // The sample must hold lines long enough for the bounds to matter.
         Assert.Contains(levels, level => new BruteForce(level).ShortestLength >= 8);
+    }
+
+    [Fact]
+    public void The_lower_bound_is_never_above_the_fewest_and_gives_up_only_where_nothing_wins()
+    {
+        var random = new Random(498);
+        var levels = Generated.Levels(seed: 24, rows: 8, columns: 8, count: 10)
+            .Concat(Enumerable.Range(0, 200).Select(_ => LevelSolverTests.RandomLevel(random, maxSide: 8)));
+        int exact = 0, checkedPositions = 0;
+        foreach (var level in levels)
+        {
+            var truth = new BruteForce(level);
+            for (int k = 0; k < 6; k++)
+            {
+                string played = new(Enumerable.Range(0, k == 0 ? 0 : random.Next(1, 8)).Select(_ => "UDLR"[random.Next(4)]).ToArray());
+                var from = BoardState.FromLevel(level).Play(played);
+                if (from.IsWon) continue;
+                int bound = new FewestSwipes(new StopGraph(from)).StartBound();
+                int? fewest = truth.FewestAfter(played);
+                if (fewest is null) continue;
+                Assert.InRange(bound, 1, fewest.Value);
+                checkedPositions++;
+                if (bound == fewest) exact++;
+            }
+        }
+        // Enough positions where the bound meets the truth, so a bound one too high would show.
+        Assert.True(exact > 100 && checkedPositions > 300, $"{exact} exact of {checkedPositions}");
     }
 
     [Fact]

@@ -21,8 +21,10 @@ public static class LevelVerifier
     /// <summary>
     /// Memory the proof of par may hold in positions, on each core at once. A level whose proof
     /// needs more is tried again alone with <see cref="LargeParBytes"/> (see <see cref="LevelProofs"/>).
+    /// About 1.5 million positions of the largest boards: every shipped level but one fits, and
+    /// a generated candidate whose proof needs more is dropped within a second or two.
     /// </summary>
-    public const long ParBytes = 320L << 20;
+    public const long ParBytes = 128L << 20;
 
     /// <summary>Memory the proof of par may hold for one of the few levels tried again.</summary>
     public const long LargeParBytes = 8L << 30;

@@ -31,7 +31,8 @@ public class PackBuilderTests
     public void A_seeded_build_gives_the_pack_recorded_for_that_seed_byte_for_byte()
     {
         // Recorded again when par became the proven fewest swipes (the choice of candidates
-        // follows par, so nine grids changed with it). Forty levels reach the largest boards, so a
+        // follows par, so nine grids changed with it), and when the proofs' memory came to hold
+        // four times the positions (a candidate is kept only when its proof fits, so more fit). Forty levels reach the largest boards, so a
         // draw taken out of order, a walk step or a search visiting positions in another order
         // changes this text.
         string recorded = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Tools", "Levels", "Expected", "seed7-count40.levels.txt"));
