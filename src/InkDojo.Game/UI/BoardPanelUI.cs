@@ -63,21 +63,28 @@ public class BoardPanelUI : Component, IFrameHook
             if (controls.Pressed(GameAction.Hint)) Click(Hint);
             if (controls.Pressed(GameAction.Levels)) ui.ShowLevels();
         }
-        // The first level's hints fill the space under the board, and a new player has nothing to
-        // take back yet: the buttons wait until the hints are gone.
-        var row = Won ? Row.Won : ui.TeachingPanelUI?.ShownHint > 0 ? Row.None : Row.Play;
-        if (row != shownRow)
-        {
-            shownRow = row;
-            foreach (var child in Owner.Children)
-                child.SetActive(Array.IndexOf(row == Row.Won ? WonButtons : row == Row.Play ? PlayButtons : [], child.Name) >= 0);
-        }
+        ShowRow();
         if (kept is not null && !Sliding)
         {
             var action = kept;
             kept = null;
             action();
         }
+    }
+
+    /// <summary>
+    /// Shows the row that fits the board now; the level flow asks as soon as the won tip shows, so
+    /// no click in between lands on a button of the row before.
+    /// </summary>
+    public void ShowRow()
+    {
+        // The first level's hints fill the space under the board, and a new player has nothing to
+        // take back yet: the buttons wait until the hints are gone.
+        var row = Won ? Row.Won : Service<UIManager>().TeachingPanelUI?.ShownHint > 0 ? Row.None : Row.Play;
+        if (row == shownRow) return;
+        shownRow = row;
+        foreach (var child in Owner.Children)
+            child.SetActive(Array.IndexOf(row == Row.Won ? WonButtons : row == Row.Play ? PlayButtons : [], child.Name) >= 0);
     }
 
     /// <summary>The level is won and its tip shows: the row offers retry and next.</summary>

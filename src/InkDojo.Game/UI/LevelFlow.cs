@@ -75,6 +75,7 @@ public sealed class LevelFlow
         Tip.ShowTip(Table.BesideThePack ? ReturnTip(Table.ShowLevel) : NextLevelTip);
         RecordStars();
         TeachButtonsOnce();
+        ui.BoardPanelUI?.ShowRow();
         if (ui.ClearancePanelUI is { } celebration && ClearancePanelUI.IsCelebrated(Table.ShowLevel))
         {
             // The previous burst is long gone by now; its list is cleared so it never grows.

@@ -43,7 +43,7 @@ public class WonScreenTests
         using var f = new GameFlowFixture();
         f.Host.RunFrames(2);
         f.Win();
-        f.Host.RunFrame();
+        // The row changes with the tip, not a frame later: a click at once finds next.
         int level = f.Table.ShowLevel;
         f.Tap(Row + BoardPanelUI.NextButton);
         Assert.Equal(level + 1, f.Table.ShowLevel);
