@@ -29,6 +29,7 @@ public static class SceneNames
     public const string LevelsPanel = "LevelsPanel";
     public const string MenuPanel = "MenuPanel";
     public const string ControlsPicture = "ControlsPicture";
+    public const string ControlsPanel = "ControlsPanel";
     public const string EditorPanel = "EditorPanel";
     public const string MyLevelsPanel = "MyLevelsPanel";
     /// <summary>"Keep this level", over the board while someone's code is played.</summary>

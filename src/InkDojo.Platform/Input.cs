@@ -18,12 +18,18 @@ public enum Key
     PadA, PadB, PadY,
     PadStart,
     Y,
+    // The rest of the keyboard and the pad, so a player can bind any of them.
+    B, C, E, F, G, I, J, K, M, N, O, U, V, X,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Comma, Period, Slash, Semicolon, Apostrophe, LeftBracket, RightBracket, Minus, Equal, Tab,
+    Insert, Delete, Home, End, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Kp0, Kp1, Kp2, Kp3, Kp4, Kp5, Kp6, Kp7, Kp8, Kp9,
+    /// <summary>The pad's left face button, the shoulders, the triggers, the small left button and the sticks pressed in.</summary>
+    PadX, PadLeftShoulder, PadRightShoulder, PadLeftTrigger, PadRightTrigger, PadSelect, PadLeftStick, PadRightStick,
     /// <summary>Enter pressed with Alt held: the host delivers it in place of Enter.</summary>
     AltEnter,
-    /// <summary>The + and - keys (the main row's = counts as +, and both keypad keys).</summary>
-    Plus, Minus,
-    /// <summary>Either Ctrl key, held: with the wheel it zooms.</summary>
-    Control,
+    /// <summary>The keypad's + and -.</summary>
+    KpAdd, KpSubtract,
 }
 
 /// <summary>Keys held in this frame and keys that went down in it.</summary>
@@ -140,6 +146,12 @@ public sealed class Screen
 
     /// <summary>The game asks for fullscreen, or the window again; a host with a window takes the request after the frame.</summary>
     public void AskFullscreenToggle() => _fullscreenAsked = true;
+
+    /// <summary>
+    /// The look the game asks for: true for high contrast. A host that draws pictures redraws
+    /// them in the look asked for, between frames; null leaves the host's own choice.
+    /// </summary>
+    public bool? HighContrast { get; set; }
 
     /// <summary>Whether fullscreen was asked for since the last call.</summary>
     public bool TakeFullscreenRequest()

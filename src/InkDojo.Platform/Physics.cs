@@ -133,6 +133,13 @@ public sealed class PhysicsWorld : SceneSystem
         _ended.Clear();
     }
 
+    /// <summary>
+    /// A contact pass now, between the frame's own: a mover that takes several steps in one frame
+    /// (a fast slide) runs one after each step, so it touches everything it passes as it would
+    /// over several frames.
+    /// </summary>
+    public void ContactsNow() => StepPhysics();
+
     protected internal override void StepPhysics()
     {
         Compact();

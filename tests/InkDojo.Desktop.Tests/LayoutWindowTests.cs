@@ -38,13 +38,18 @@ public sealed class LayoutWindowTests
         return new Element("board", b[0], b[1], b[2], b[3]);
     }
 
+    private static readonly string[] Panels = ["SettingPanel/", "ControlsPanel/", "LevelsPanel/"];
+
+    private static bool InPanel(Element e) => Panels.Any(p => e.Path.StartsWith(p, StringComparison.Ordinal));
+
     /// <summary>Checks the frame drawn now at <paramref name="w"/> x <paramref name="h"/> and keeps its picture.</summary>
     private static void Check(GameProcess game, int w, int h, string label, string? docName)
     {
         var shot = game.Screenshot(label);
         Assert.Equal((w, h), (shot.Width, shot.Height));
         var board = BoardOf(game);
-        var elements = Layout(game).Where(e => !e.Path.Contains("Bone", StringComparison.Ordinal)).ToList();
+        // The focus ring rings its widget on purpose.
+        var elements = Layout(game).Where(e => !e.Path.Contains("Bone", StringComparison.Ordinal) && !e.Path.Contains("FocusRing", StringComparison.Ordinal)).ToList();
         Assert.True(board.X >= 0 && board.Y >= 0 && board.Right <= w && board.Bottom <= h, $"{label}: the board at {board} leaves the window");
         foreach (var e in elements)
             Assert.True(e.X >= -0.5f && e.Y >= -0.5f && e.Right <= w + 0.5f && e.Bottom <= h + 0.5f, $"{label}: {e} is cut by the window's edge");
@@ -55,6 +60,8 @@ public sealed class LayoutWindowTests
             {
                 var (a, b) = (elements[i], elements[j]);
                 if (a.Contains(b) || b.Contains(a)) continue;
+                // An open panel lies over the game on purpose; inside it, nothing may overlap.
+                if (InPanel(a) != InPanel(b)) continue;
                 Assert.False(a.Overlaps(b), $"{label}: {a} overlaps {b}");
             }
         // The board is drawn, not only framed: its middle is not the backdrop's dark wood.

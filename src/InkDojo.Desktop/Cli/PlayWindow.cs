@@ -35,9 +35,25 @@ internal static class PlayWindow
         var options = new HostOptions
         {
             PlacementPath = WindowPlacement.PathBeside(prefs),
-            Look = arguments.HighContrast ? ArtLook.HighContrast : ArtLook.Standard,
+            Look = arguments.HighContrast || SavedHighContrast(prefs) ? ArtLook.HighContrast : ArtLook.Standard,
         };
         return RaylibHost.Play(options, start, PlayCommand.StateLine, SinceLaunch);
+    }
+
+    /// <summary>
+    /// The settings panel's high contrast, read before the window opens because the pictures are
+    /// drawn for one look as it opens. A file that does not read is the game's own to report.
+    /// </summary>
+    private static bool SavedHighContrast(string prefs)
+    {
+        try
+        {
+            return File.Exists(prefs) && new PreferenceStore(prefs).GetInt(Game.Settings.PlayerSettings.HighContrastKey) == 1;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     private static int _logOpened;

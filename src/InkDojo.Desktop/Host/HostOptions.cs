@@ -10,8 +10,9 @@ internal sealed record HostOptions
     public bool Vsync { get; init; } = true;
 
     /// <summary>
-    /// How the pictures are drawn: the one switch for the high-contrast look. The pictures are
-    /// read (or drawn) once as the window opens, so a run keeps the look it starts with.
+    /// How the pictures are drawn at the start: the high-contrast look or the standard one. The pictures are
+    /// read (or drawn) as the window opens, and again when the game asks for the other look (see
+    /// <see cref="Screen.HighContrast"/>).
     /// </summary>
     public ArtLook Look { get; init; } = ArtLook.Standard;
 

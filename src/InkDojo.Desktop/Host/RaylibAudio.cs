@@ -62,6 +62,19 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
     public IEnumerable<string> ClipNames => _voices.Keys;
 
+    /// <summary>The loudness of everything played, 0 to 1.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = value;
+            if (IsReady) Raylib.SetMasterVolume(value);
+        }
+    }
+
+    private float _volume = 1f;
+
     public bool Muted
     {
         get => _muted;

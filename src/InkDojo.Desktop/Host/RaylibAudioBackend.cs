@@ -23,6 +23,9 @@ internal sealed class RaylibAudioBackend(RaylibAudio audio) : IAudioBackend
 
     public void SetMute(AudioSource source, bool mute) => audio.Muted = mute;
 
+    // The game has one sound player, so its loudness is the whole game's.
+    public void SetVolume(AudioSource source, float volume) => audio.Volume = volume;
+
     /// <summary>Makes raylib the scene's sound, taking over the mute state its sources already have.</summary>
     public static void Attach(Scene scene, RaylibAudio audio)
     {
@@ -31,6 +34,7 @@ internal sealed class RaylibAudioBackend(RaylibAudio audio) : IAudioBackend
         foreach (var source in scene.FindComponents<AudioSource>())
         {
             if (source.Mute) audio.Muted = true;
+            audio.Volume = source.Volume;
             if (source.IsPlaying && source.Loop && source.Clip is not null) audio.PlayLoop(source.Clip.Name);
         }
     }

@@ -1,3 +1,4 @@
+using InkDojo.Desktop.Art;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using InkDojo.Platform;
@@ -29,6 +30,9 @@ internal sealed class RaylibHost : IDisposable
     private readonly Stopwatch _sinceLaunch;
     private double _openedAt;
     private readonly SceneDrawer.Files _files;
+
+    // The look the pictures are drawn in now.
+    private ArtLook _look;
     private readonly WindowPlacement? _place;
 
     /// <summary>What needs no window: the probe, the files read ahead, the place, and the scene's start if given.</summary>
@@ -42,6 +46,7 @@ internal sealed class RaylibHost : IDisposable
         AppLog.AddHandler(OnLog);
         // Reading the cached pictures and the fonts needs no window, so it overlaps opening one.
         _files = StartAhead.Files().For(options.Look);
+        _look = options.Look;
         _place = FirstPlacement(options);
         // The shake reads raylib's clock only when the game vibrates, which no frame does before the window is open.
         Shake = new ScreenShake(Raylib.GetTime);
@@ -209,6 +214,16 @@ internal sealed class RaylibHost : IDisposable
         return 0;
     }
 
+    /// <summary>The pictures in <paramref name="look"/>, read from their cache (or drawn, with the loading bar), when the game's settings switch looks.</summary>
+    private void Redraw(ArtLook look)
+    {
+        if (look == _look) return;
+        _look = look;
+        Drawer.Dispose();
+        Drawer = SceneDrawer.Load(SceneDrawer.BeginFiles(look));
+        AppLog.Log($"pictures redrawn in the {look} look");
+    }
+
     private void RunOneFrame(Scene scene, bool runScene = true)
     {
         bool resized = _window.Refresh();
@@ -218,6 +233,7 @@ internal sealed class RaylibHost : IDisposable
         _input.Read(_frame);
         // Asked for by the game in the frame before (F11 is its key), taken where the window is read.
         if (scene.Screen.TakeFullscreenRequest()) _window.ToggleFullscreen();
+        if (scene.Screen.HighContrast is { } contrast) Redraw(contrast ? ArtLook.HighContrast : ArtLook.Standard);
         _frame.DeltaTime = Math.Min(Raylib.GetFrameTime(), MaxDeltaTime);
         _frame.RealTime = Raylib.GetTime();
         _frame.Fullscreen = _window.IsFullscreen;

@@ -1,3 +1,4 @@
+using InkDojo.Game.Settings;
 using System.Numerics;
 using InkDojo.Game.Input;
 using InkDojo.Game.Level;
@@ -41,7 +42,7 @@ public partial class MapSystem
             foreach (var marker in floor)
                 if (marker.ActiveInScene)
                 {
-                    marker.GetComponent<FloorData>()?.AnPlay(true);
+                    if (!PlayerSettings.IsCalm(Scene)) marker.GetComponent<FloorData>()?.AnPlay(true);
                     Overer = true;
                 }
         if (!Overer) return;
@@ -49,7 +50,10 @@ public partial class MapSystem
         FloorNumber = -1;
         Overer = false;
         closing = StartSequence(Close());
-        if (Fruits is not null)
+        // Calm motion keeps the board still as it is won: no burst, no dancing tiles; the sound,
+        // the label and the tip still say it is won.
+        bool calm = PlayerSettings.IsCalm(Scene);
+        if (Fruits is not null && !calm)
         {
             // The burst springs from the tile that won the level, where the ninja now stands,
             // rather than from a fixed point of the screen, and is sized to the board.
@@ -105,10 +109,10 @@ public partial class MapSystem
         }
     }
 
-    /// <summary>One vibration, when the vibration switch is on.</summary>
+    /// <summary>One vibration, when the vibration switch is on and the motion is not calmed (on a desktop the vibration is the screen's shake).</summary>
     public void AnShock()
     {
-        if (!IfShock) return;
+        if (!IfShock || PlayerSettings.IsCalm(Scene)) return;
         Nice ??= Owner.GetComponent<Haptics>();
         Nice?.Vibrate();
     }

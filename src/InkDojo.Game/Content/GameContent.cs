@@ -14,7 +14,9 @@ public static class GameContent
 
         // The level table on "MapManager" asks the game controller for the saved level when it is
         // created, so the board's objects stay off until the interface exists.
-        scene.CreateObject(SceneNames.Controls).AddComponent<Controls>();
+        var controls = scene.CreateObject(SceneNames.Controls);
+        controls.AddComponent<Controls>();
+        controls.AddComponent<Settings.PlayerSettings>();
         var mapManager = BoardContent.Build(scene);
 
         // The interface: the game controller on its root, the panels and the anchor.

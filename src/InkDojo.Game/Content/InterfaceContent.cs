@@ -29,7 +29,9 @@ public static class InterfaceContent
 
         var root = scene.CreateObject(RootName);
         root.SetActive(false);
-        root.AddComponent<Canvas>();
+        // The player's interface size, from the first frame on.
+        var canvas = root.AddComponent<Canvas>();
+        canvas.Zoom = (scene.Services.Find<Settings.PlayerSettings>()?.InterfaceSize ?? 100) / 100f;
         root.AddComponent<AudioSource>();
 
         BuildDownPanel(scene, root);
@@ -49,6 +51,8 @@ public static class InterfaceContent
         BuildSettingPanel(scene, root);
         BuildLevelsPanel(scene, root);
         BuildControlsPicture(scene, root);
+        BuildControlsPanel(scene, root);
+        BuildFocusRing(scene, root);
         EditorContent.Build(scene, root);
         BuildConsoleGesture(scene, root);
 
@@ -56,6 +60,7 @@ public static class InterfaceContent
         root.AddComponent<PanelStack>();
         root.AddComponent<UIManager>();
         root.AddComponent<KeyCommands>();
+        root.AddComponent<PanelFocus>();
         root.AddComponent<LevelCodesUI>();
         root.AddComponent<BestLineUI>();
         root.SetActive(true);
@@ -79,6 +84,13 @@ public static class InterfaceContent
     /// <summary>The share of the level plate between its two rivets, with a little air.</summary>
     public const float LevelLabelFit = 0.72f;
 
+    /// <summary>
+    /// The top row's width in canvas units: the reward button, the level plate, the levels and
+    /// settings buttons side by side with a little air. In a narrower screen (a large interface
+    /// size in a portrait window) the row is drawn smaller to stay whole.
+    /// </summary>
+    public const float TopRowWidth = 1070;
+
     private static void BuildUpPanel(Scene scene, SceneObject root)
     {
         var up = Rect(scene, SceneNames.UpPanel, root, default, new Vector2(0, 260));
@@ -86,6 +98,7 @@ public static class InterfaceContent
         up.AnchorMax = new Vector2(1, 1);
         up.Pivot = new Vector2(0.5f, 1);
         var panel = up.Owner;
+        panel.AddComponent<KeepsRowWhole>().Width = TopRowWidth;
 
         // The plate and the swipes line under it end no lower than the buttons beside them, so the
         // band the top panel keeps above the board is no deeper for them.
@@ -383,31 +396,47 @@ public static class InterfaceContent
         // A dimmed screen: a tap outside the box closes the panel; inside it, the box keeps it.
         var settings = Stretch(scene, SceneNames.SettingPanel, root);
         Picture(settings, null, Ink.WithAlpha(0.55f));
-        // Tall enough for the version line inside the paper, under the two switch rows.
-        var box = Rect(scene, SettingPanelUI.Box, settings.Owner, Centre, new Vector2(780, 720));
+        // A little taller than its rows need: the version line sits inside the paper, under them.
+        var box = Rect(scene, SettingPanelUI.Box, settings.Owner, Centre, new Vector2(860, 1740));
         Picture(box, PictureNames.SettingsPanel);
+        box.Owner.AddComponent<FitsScreen>();
+        // Taps inside the box are the box's: only a tap beside it closes the panel.
         box.Owner.AddComponent<TapTarget>();
 
-        var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -90)).Owner.AddComponent<TextLabel>();
+        var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -80)).Owner.AddComponent<TextLabel>();
         title.Text = "SETTINGS";
         title.FontSize = 64;
         title.Color = Ink;
         title.Bold = true;
         title.Display = true;
 
-        SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 20);
-        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "SCREEN SHAKE", -160);
-        WordButton(scene, LevelCodesUI.CopyButton, box.Owner, LevelCodesUI.CopyCaptionText, new Vector2(0, 125), new Vector2(560, 90));
+        SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 590);
+        BuildVolumeRow(scene, box.Owner, 450);
+        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "SCREEN SHAKE", 300);
+        SwitchRow(scene, box.Owner, PlayerSettingsUI.CalmSwitch, "Calm", null, "CALM MOTION", 160);
+        TextButtonRow(scene, box.Owner, PlayerSettingsUI.SpeedButton, "SLIDE SPEED", 20);
+        TextButtonRow(scene, box.Owner, PlayerSettingsUI.SizeButton, "TEXT SIZE", -120);
+        SwitchRow(scene, box.Owner, PlayerSettingsUI.ContrastSwitch, "Contrast", null, "HIGH CONTRAST", -270);
+        var controls = Rect(scene, PlayerSettingsUI.ControlsButton, box.Owner, Centre, new Vector2(520, 120), new Vector2(0, -460));
+        Picture(controls, null, Ink).CornerRadius = 24;
+        controls.Owner.AddComponent<Button>();
+        var label = Stretch(scene, PlayerSettingsUI.Text, controls.Owner).Owner.AddComponent<TextLabel>();
+        label.Text = "CONTROLS";
+        label.FontSize = 48;
+        label.Color = Paper;
+        label.Bold = true;
+        WordButton(scene, LevelCodesUI.CopyButton, box.Owner, LevelCodesUI.CopyCaptionText, new Vector2(0, -590), new Vector2(560, 90));
         // The version at the foot of the paper, clear of the frame, for a player reporting a fault.
-        var version = Rect(scene, SettingPanelUI.VersionText, box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 100)).Owner.AddComponent<TextLabel>();
+        var version = Rect(scene, SettingPanelUI.VersionText, box.Owner, new Vector2(0.5f, 0), new Vector2(600, 40), new Vector2(0, 218)).Owner.AddComponent<TextLabel>();
         version.Text = $"VERSION {AppVersion.Text}";
-        version.FontSize = 32;
+        version.FontSize = 28;
         version.Bold = true;
         version.Color = Ink.WithAlpha(0.75f);
         var close = Rect(scene, SettingPanelUI.CloseButton, box.Owner, new Vector2(1, 1), new Vector2(110, 110), new Vector2(-30, -30));
         Picture(close, PictureNames.CloseButton);
         close.Owner.AddComponent<Button>();
         settings.Owner.AddComponent<SettingPanelUI>();
+        settings.Owner.AddComponent<PlayerSettingsUI>();
         settings.Owner.SetActive(false);
     }
 
@@ -426,16 +455,10 @@ public static class InterfaceContent
         return rect.Owner.AddComponent<Button>();
     }
 
-    private static void SwitchRow(Scene scene, SceneObject box, string name, string prefix, string icon, string caption, float y)
+    private static void SwitchRow(Scene scene, SceneObject box, string name, string prefix, string? icon, string caption, float y)
     {
-        Picture(Rect(scene, prefix + SettingPanelUI.IconSuffix, box, Centre, new Vector2(110, 110), new Vector2(-280, y)), icon).PreserveAspect = true;
-        var text = Rect(scene, prefix + "Caption", box, Centre, new Vector2(300, 90), new Vector2(-60, y)).Owner.AddComponent<TextLabel>();
-        text.FitWidth = 1f;
-        text.Text = caption;
-        text.FontSize = 44;
-        text.Color = Ink;
-        text.Alignment = TextAlignment.Left;
-        text.Bold = true;
+        if (icon is not null) Picture(Rect(scene, prefix + SettingPanelUI.IconSuffix, box, Centre, new Vector2(110, 110), new Vector2(-300, y)), icon).PreserveAspect = true;
+        Caption(scene, box, prefix + "Caption", caption, new Vector2(-60, y));
 
         var button = Rect(scene, name, box, Centre, new Vector2(210, 110), new Vector2(230, y));
         button.Owner.AddComponent<Toggle>();
@@ -443,6 +466,135 @@ public static class InterfaceContent
         var off = Stretch(scene, SettingPanelUI.OffPicture, button.Owner);
         Picture(off, PictureNames.SwitchOff);
         off.Owner.SetActive(false);
+    }
+
+    private static TextLabel Caption(Scene scene, SceneObject box, string name, string caption, Vector2 at, float size = 44, float height = 90)
+    {
+        // Every caption starts right of the icons' column, so the rows' words line up.
+        var text = Rect(scene, name, box, Centre, new Vector2(360, height), at).Owner.AddComponent<TextLabel>();
+        text.Text = caption;
+        text.FontSize = size;
+        text.Color = Ink;
+        text.Alignment = TextAlignment.Left;
+        text.Bold = true;
+        return text;
+    }
+
+    /// <summary>The volume: a lower button, ten steps to tap, a higher button and the value.</summary>
+    private static void BuildVolumeRow(Scene scene, SceneObject box, float y)
+    {
+        foreach (var (name, sign, x) in new[] { (PlayerSettingsUI.VolumeDown, "-", -330f), (PlayerSettingsUI.VolumeUp, "+", 170f) })
+        {
+            var button = Rect(scene, name, box, Centre, new Vector2(90, 90), new Vector2(x, y));
+            Picture(button, null, Ink).CornerRadius = 45;
+            button.Owner.AddComponent<Button>();
+            var text = Stretch(scene, PlayerSettingsUI.Text, button.Owner).Owner.AddComponent<TextLabel>();
+            text.Text = sign;
+            text.FontSize = 56;
+            text.Color = Paper;
+            text.Bold = true;
+        }
+        for (int step = 1; step <= PlayerSettingsUI.VolumeSteps; step++)
+        {
+            // Steps grow taller toward the loud end, as a volume mark does.
+            float height = 30 + 5 * step;
+            var bar = Rect(scene, PlayerSettingsUI.VolumeStep(step), box, Centre, new Vector2(34, height), new Vector2(-300 + 40 * step, y - (80 - height) / 2));
+            Picture(bar, null, Ink).CornerRadius = 6;
+            bar.Owner.AddComponent<Button>();
+        }
+        var value = Rect(scene, PlayerSettingsUI.VolumeText, box, Centre, new Vector2(160, 90), new Vector2(310, y)).Owner.AddComponent<TextLabel>();
+        value.FontSize = 44;
+        value.Color = Ink;
+        value.Bold = true;
+    }
+
+    /// <summary>A caption and a button that shows the value it steps through.</summary>
+    private static void TextButtonRow(Scene scene, SceneObject box, string name, string caption, float y)
+    {
+        Caption(scene, box, name + "Caption", caption, new Vector2(-60, y));
+        var button = Rect(scene, name, box, Centre, new Vector2(250, 110), new Vector2(250, y));
+        Picture(button, null, Ink).CornerRadius = 24;
+        button.Owner.AddComponent<Button>();
+        var text = Stretch(scene, PlayerSettingsUI.Text, button.Owner).Owner.AddComponent<TextLabel>();
+        text.FontSize = 40;
+        text.Color = Paper;
+        text.Bold = true;
+    }
+
+    /// <summary>Every action with its keys and its pad buttons, in two cells a row to choose and rebind.</summary>
+    private static void BuildControlsPanel(Scene scene, SceneObject root)
+    {
+        var panel = Stretch(scene, SceneNames.ControlsPanel, root);
+        Picture(panel, null, Ink.WithAlpha(0.55f));
+        var box = Rect(scene, ControlsPanelUI.Box, panel.Owner, Centre, new Vector2(1040, 1800));
+        Picture(box, PictureNames.SettingsPanel);
+        box.Owner.AddComponent<FitsScreen>();
+        var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 100), new Vector2(0, -115)).Owner.AddComponent<TextLabel>();
+        title.Text = "CONTROLS";
+        title.FontSize = 60;
+        title.Color = Ink;
+        title.Bold = true;
+        title.Display = true;
+        var actions = Enum.GetValues<Input.GameAction>();
+        const float rowHeight = 80;
+        float top = 640;
+        for (int i = 0; i < actions.Length; i++)
+        {
+            float y = top - i * rowHeight;
+            // Within the paper of the panel's picture, clear of its wooden frame.
+            var row = Rect(scene, ControlsPanelUI.RowName(actions[i]), box.Owner, Centre, new Vector2(860, rowHeight), new Vector2(0, y));
+            var caption = Rect(scene, "Caption", row.Owner, Centre, new Vector2(250, rowHeight), new Vector2(-300, 0)).Owner.AddComponent<TextLabel>();
+            caption.Text = ControlsPanelUI.Caption(actions[i]);
+            caption.FontSize = 36;
+            caption.Color = Ink;
+            caption.Bold = true;
+            caption.Alignment = TextAlignment.Left;
+            caption.FitWidth = 1f;
+            foreach (var (cell, x, width) in new[] { (ControlsPanelUI.KeyCell, -5f, 300f), (ControlsPanelUI.PadCell, 290f, 270f) })
+            {
+                var button = Rect(scene, cell, row.Owner, Centre, new Vector2(width, rowHeight - 12), new Vector2(x, 0));
+                Picture(button, null, Paper).CornerRadius = 14;
+                button.Owner.AddComponent<Button>();
+                var text = Stretch(scene, ControlsPanelUI.CellText, button.Owner).Owner.AddComponent<TextLabel>();
+                text.FontSize = 36;
+                text.Color = Ink;
+                text.Bold = true;
+                text.FitWidth = 0.94f;
+            }
+        }
+        var defaults = Rect(scene, ControlsPanelUI.DefaultsButton, box.Owner, new Vector2(0.5f, 0), new Vector2(420, 100), new Vector2(0, 160));
+        Picture(defaults, null, Ink).CornerRadius = 24;
+        defaults.Owner.AddComponent<Button>();
+        var label = Stretch(scene, "Text", defaults.Owner).Owner.AddComponent<TextLabel>();
+        label.Text = "DEFAULTS";
+        label.FontSize = 48;
+        label.Color = Paper;
+        label.Bold = true;
+        panel.Owner.AddComponent<ControlsPanelUI>();
+        panel.Owner.SetActive(false);
+    }
+
+    /// <summary>The ring round the widget a keyboard or pad player has chosen in a panel: four seal-red edges.</summary>
+    private static void BuildFocusRing(Scene scene, SceneObject root)
+    {
+        var ring = Stretch(scene, PanelFocus.RingName, root);
+        const float thick = 8;
+        foreach (var (name, min, max, size) in new[]
+        {
+            ("Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(2 * thick, thick)),
+            ("Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(2 * thick, thick)),
+            ("Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(thick, 2 * thick)),
+            ("Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(thick, 2 * thick)),
+        })
+        {
+            var edge = scene.CreateObject(name, ring.Owner).AddComponent<UiRect>();
+            edge.AnchorMin = min;
+            edge.AnchorMax = max;
+            edge.Size = size;
+            var image = Picture(edge, null, Seal);
+            image.BlocksTaps = false;
+        }
+        ring.Owner.SetActive(false);
     }
 
     /// <summary>

@@ -35,10 +35,12 @@ public sealed class ControlMap
         [GameAction.Fullscreen] = [Key.F11, Key.AltEnter],
         [GameAction.PageUp] = [Key.PageUp],
         [GameAction.PageDown] = [Key.PageDown],
+        [GameAction.Settings] = [Key.O, Key.PadSelect],
         // Shared with back: with no panel open, Escape and Start open the menu.
         [GameAction.Menu] = [Key.Escape, Key.PadStart],
-        [GameAction.ZoomIn] = [Key.Plus],
-        [GameAction.ZoomOut] = [Key.Minus],
+        // + is the = key (shifted or not) and the keypad's.
+        [GameAction.ZoomIn] = [Key.Equal, Key.KpAdd],
+        [GameAction.ZoomOut] = [Key.Minus, Key.KpSubtract],
     };
 
     /// <summary>
@@ -59,12 +61,18 @@ public sealed class ControlMap
         preferences = saved;
         foreach (var action in Actions)
             bindings[(int)action] = saved is not null && saved.HasKey(KeyOf(action))
-                ? FromMasks(saved, action)
+                ? Read(saved, action)
                 : Defaults[action];
     }
 
+    /// <summary>Raised after any binding changes, so what shows the keys can follow.</summary>
+    public event Action? Changed;
+
     /// <summary>The keys and buttons that mean <paramref name="action"/>.</summary>
     public IReadOnlyList<Key> KeysOf(GameAction action) => bindings[(int)action];
+
+    /// <summary>The keyboard keys, or the pad buttons, that mean <paramref name="action"/>.</summary>
+    public IEnumerable<Key> KeysOf(GameAction action, bool pad) => bindings[(int)action].Where(key => KeyNames.IsPad(key) == pad);
 
     public bool Binds(GameAction action, Key key) => Array.IndexOf(bindings[(int)action], key) >= 0;
 
@@ -72,32 +80,65 @@ public sealed class ControlMap
     public void Bind(GameAction action, params Key[] keys)
     {
         bindings[(int)action] = [.. keys.Distinct()];
-        if (preferences is null) return;
-        // The keys from 32 on are saved under a second name, written only once one is bound, so
-        // a file of the first 32 keys reads as it always did.
-        preferences.SetInt(KeyOf(action), ToMask(bindings[(int)action], 0));
-        int high = ToMask(bindings[(int)action], 32);
-        if (high != 0 || preferences.HasKey(HighKeyOf(action))) preferences.SetInt(HighKeyOf(action), high);
+        Save(action);
+        Changed?.Invoke();
+    }
+
+    /// <summary>
+    /// A player's rebinding: <paramref name="key"/> becomes the one key (or pad button, by its
+    /// kind) of <paramref name="action"/>. Another action that had it takes the keys it replaced
+    /// in its place, so no action is left without the keys it had, and none is lost.
+    /// </summary>
+    public void Rebind(GameAction action, Key key)
+    {
+        bool pad = KeyNames.IsPad(key);
+        var replaced = KeysOf(action, pad).Where(k => k != key).ToArray();
+        var changed = new List<GameAction> { action };
+        foreach (var other in Actions)
+        {
+            if (other == action || !Binds(other, key)) continue;
+            bindings[(int)other] = [.. bindings[(int)other].Where(k => k != key).Concat(replaced).Distinct()];
+            changed.Add(other);
+        }
+        bindings[(int)action] = [.. KeysOf(action, !pad), key];
+        Save([.. changed]);
+        Changed?.Invoke();
     }
 
     /// <summary>Every action back to its default keys; each is saved.</summary>
     public void Reset()
     {
-        foreach (var action in Actions) Bind(action, Defaults[action]);
+        foreach (var action in Actions) bindings[(int)action] = Defaults[action];
+        Save(Actions);
+        Changed?.Invoke();
     }
 
     public static string KeyOf(GameAction action) => PreferencePrefix + action;
 
-    private static string HighKeyOf(GameAction action) => KeyOf(action) + ".32";
+    // A saved binding is one bit per key, by the key's number, 32 keys to a saved value: the first
+    // under the action's name, the next ones under the name and ".2", ".3". The numbers of Key are
+    // kept as they are for this, and new keys go at its end.
+    private const int Parts = 3;
 
-    // A saved binding is one bit per key, by the key's number, 32 keys to a value: the numbers of
-    // Key are kept as they are for this, and new keys go at its end.
-    private static int ToMask(IEnumerable<Key> keys, int first) =>
-        keys.Where(key => (int)key >= first && (int)key < first + 32).Aggregate(0, (mask, key) => mask | (1 << ((int)key - first)));
+    private static string PartKey(GameAction action, int part) => part == 0 ? KeyOf(action) : $"{KeyOf(action)}.{part + 1}";
 
-    private static Key[] FromMasks(PreferenceStore saved, GameAction action)
+    /// <summary>Saves the bindings of <paramref name="actions"/> in one write, so the file holds a swap whole.</summary>
+    private void Save(params GameAction[] actions)
     {
-        int low = saved.GetInt(KeyOf(action)), high = saved.GetInt(HighKeyOf(action));
-        return [.. Enum.GetValues<Key>().Where(key => (int)key < 32 ? (low & (1 << (int)key)) != 0 : (high & (1 << ((int)key - 32))) != 0)];
+        if (preferences is null) return;
+        var values = new List<(string, int)>();
+        foreach (var action in actions)
+            for (int part = 0; part < Parts; part++)
+            {
+                int mask = 0;
+                foreach (var key in bindings[(int)action])
+                    if ((int)key / 32 == part) mask |= 1 << ((int)key % 32);
+                // The later parts are written only when they hold a key or held one before.
+                if (part == 0 || mask != 0 || preferences.HasKey(PartKey(action, part))) values.Add((PartKey(action, part), mask));
+            }
+        preferences.SetInts([.. values]);
     }
+
+    private static Key[] Read(PreferenceStore saved, GameAction action) =>
+        [.. Enum.GetValues<Key>().Where(key => (saved.GetInt(PartKey(action, (int)key / 32)) & (1 << ((int)key % 32))) != 0)];
 }

@@ -28,6 +28,12 @@ public sealed class Controls : Component, ISceneService, IFrameHook
     /// <summary>The bindings, read from the preferences on first use.</summary>
     public ControlMap Map => map ??= new ControlMap(Scene.Preferences);
 
+    /// <summary>
+    /// On while the controls panel waits for the key to bind: the next key is that, and means
+    /// nothing else (Escape bound there must not also close the panel).
+    /// </summary>
+    public bool Listening { get; set; }
+
     public bool Pressed(GameAction action) => Reads(action, pressed);
 
     public bool IsHeld(GameAction action) => Reads(action, held);
@@ -36,6 +42,7 @@ public sealed class Controls : Component, ISceneService, IFrameHook
     // action shift turns into this one, while shift is held.
     private bool Reads(GameAction action, bool[] state)
     {
+        if (Listening) return false;
         Read();
         bool shift = Scene.Keyboard.Shift;
         if (shift && ControlMap.ShiftedTo.ContainsKey(action)) return false;

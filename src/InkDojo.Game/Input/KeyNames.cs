@@ -2,9 +2,11 @@ using InkDojo.Platform;
 
 namespace InkDojo.Game.Input;
 
-/// <summary>How a key or a pad button is written for a player: on a button's label and in the controls picture.</summary>
+/// <summary>How a key or a pad button is written on screen, in the capitals the interface uses.</summary>
 public static class KeyNames
 {
+    public static bool IsPad(Key key) => key is >= Key.PadUp and <= Key.PadStart or >= Key.PadX and <= Key.PadRightStick;
+
     public static string Of(Key key) => key switch
     {
         Key.Up => "UP",
@@ -12,25 +14,54 @@ public static class KeyNames
         Key.Left => "LEFT",
         Key.Right => "RIGHT",
         Key.Escape => "ESC",
-        Key.Enter => "ENTER",
         Key.Backspace => "BACKSPACE",
-        Key.Space => "SPACE",
         Key.PageUp => "PAGE UP",
         Key.PageDown => "PAGE DOWN",
-        Key.PadUp => "PAD UP",
-        Key.PadDown => "PAD DOWN",
-        Key.PadLeft => "PAD LEFT",
-        Key.PadRight => "PAD RIGHT",
-        Key.PadA => "PAD A",
-        Key.PadB => "PAD B",
-        Key.PadY => "PAD Y",
-        Key.PadStart => "PAD START",
-        Key.AltEnter => "ALT+ENTER",
-        Key.Plus => "+",
+        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(),
+        >= Key.Kp0 and <= Key.Kp9 => $"NUM {(int)(key - Key.Kp0)}",
+        Key.Comma => ",",
+        Key.Period => ".",
+        Key.Slash => "/",
+        Key.Semicolon => ";",
+        Key.Apostrophe => "'",
+        Key.LeftBracket => "[",
+        Key.RightBracket => "]",
         Key.Minus => "-",
-        Key.Control => "CTRL",
+        Key.Equal => "=",
+        Key.LeftShift => "L SHIFT",
+        Key.RightShift => "R SHIFT",
+        Key.LeftControl => "L CTRL",
+        Key.RightControl => "R CTRL",
+        Key.LeftAlt => "L ALT",
+        Key.RightAlt => "R ALT",
+        Key.PadUp => "D-PAD UP",
+        Key.PadDown => "D-PAD DOWN",
+        Key.PadLeft => "D-PAD LEFT",
+        Key.PadRight => "D-PAD RIGHT",
+        Key.PadLeftShoulder => "LB",
+        Key.PadRightShoulder => "RB",
+        Key.PadLeftTrigger => "LT",
+        Key.PadRightTrigger => "RT",
+        Key.PadLeftStick => "L STICK",
+        Key.PadRightStick => "R STICK",
+        Key.PadA or Key.PadB or Key.PadX or Key.PadY => key.ToString()[3..],
+        Key.PadStart => "START",
+        Key.PadSelect => "SELECT",
+        Key.AltEnter => "ALT+ENTER",
+        Key.KpAdd => "NUM +",
+        Key.KpSubtract => "NUM -",
         _ => key.ToString().ToUpperInvariant(),
     };
+
+    /// <summary>The keys of one kind, joined for a row of the controls panel; a dash for none.</summary>
+    public static string Join(IEnumerable<Key> keys)
+    {
+        var names = keys.Select(Of).ToArray();
+        return names.Length == 0 ? "-" : string.Join(" / ", names);
+    }
+
+    /// <summary>A key as a row of the controls picture writes it, where keys and pad buttons mix: a pad button says it is one.</summary>
+    public static string InPicture(Key key) => IsPad(key) && !Of(key).Contains("PAD", StringComparison.Ordinal) ? "PAD " + Of(key) : Of(key);
 
     /// <summary>The first key of <paramref name="action"/> that is not a pad's, for a button's label; null when none is bound.</summary>
     public static string? FirstKey(ControlMap map, GameAction action) =>
@@ -38,11 +69,11 @@ public static class KeyNames
 
     /// <summary>Every key of <paramref name="action"/>, keyboard first, as "Z, BACKSPACE, PAD B".</summary>
     public static string All(ControlMap map, GameAction action) =>
-        string.Join(", ", map.KeysOf(action).OrderBy(IsPad).Select(Of));
+        string.Join(", ", map.KeysOf(action).OrderBy(IsPad).Select(InPicture));
 
     /// <summary>
     /// The four slide directions' keys side by side, a set at a time (the first key of each,
-    /// then the second, …): "W A S D", "ARROWS", "PAD D-PAD" for the usual sets.
+    /// then the second, …): "W A S D", "ARROWS", "D-PAD" for the usual sets.
     /// </summary>
     public static string Slides(ControlMap map)
     {
@@ -51,22 +82,20 @@ public static class KeyNames
         var written = new List<string>();
         for (int i = 0; i < sets; i++)
         {
-            var keys = order.Select(action => map.KeysOf(action).ElementAtOrDefault(i)).ToArray();
             var bound = order.Select(action => i < map.KeysOf(action).Count).ToArray();
             if (!bound.All(b => b))
             {
-                written.AddRange(order.Where((_, k) => bound[k]).Select(action => Of(map.KeysOf(action)[i])));
+                written.AddRange(order.Where((_, k) => bound[k]).Select(action => InPicture(map.KeysOf(action)[i])));
                 continue;
             }
+            var keys = order.Select(action => map.KeysOf(action)[i]).ToArray();
             written.Add(keys switch
             {
                 [Key.Up, Key.Left, Key.Down, Key.Right] => "ARROWS",
-                [Key.PadUp, Key.PadLeft, Key.PadDown, Key.PadRight] => "PAD D-PAD",
-                _ => string.Join(" ", keys.Select(Of)),
+                [Key.PadUp, Key.PadLeft, Key.PadDown, Key.PadRight] => "D-PAD",
+                _ => string.Join(" ", keys.Select(InPicture)),
             });
         }
         return string.Join(", ", written);
     }
-
-    private static bool IsPad(Key key) => key is Key.PadUp or Key.PadDown or Key.PadLeft or Key.PadRight or Key.PadA or Key.PadB or Key.PadY or Key.PadStart;
 }

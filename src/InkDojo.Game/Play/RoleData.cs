@@ -1,3 +1,4 @@
+using InkDojo.Game.Settings;
 using System.Numerics;
 using InkDojo.Game.Board;
 using InkDojo.Game.Input;
@@ -223,12 +224,37 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
     /// <summary>The slide asked for during the current one, carried out when it ends.</summary>
     private Direction? queued;
 
-    /// <summary>One frame of a slide: a step toward the end, or the arrival.</summary>
+    /// <summary>
+    /// One frame of a slide: a step toward the end, or the arrival; a fast slide takes a few
+    /// steps a frame and an instant one all of them. Between the steps of a frame a contact pass
+    /// runs, so every tile the ninja crosses is painted as in a slide of a step a frame.
+    /// </summary>
     public void RoleMove()
+    {
+        int steps = StepsPerFrame;
+        for (int i = 0; i < steps; i++)
+        {
+            if (i > 0) Scene.GetSystem<PhysicsWorld>().ContactsNow();
+            if (!Step(sound: i == 0)) return;
+        }
+    }
+
+    /// <summary>Steps a frame by the slide speed; an instant slide ends long before this many.</summary>
+    private int StepsPerFrame => Scene.Services.Find<PlayerSettings>()?.SlideSpeed switch
+    {
+        SlideSpeed.Fast => FastSteps,
+        SlideSpeed.Instant => 100_000,
+        _ => 1,
+    };
+
+    public const int FastSteps = 3;
+
+    /// <summary>A step of the slide (true), or its arrival or nothing to do (false).</summary>
+    private bool Step(bool sound)
     {
         // Not Enum.IsDefined: its answer lives in a runtime cache that a collection may drop, and
         // rebuilding that cache made garbage on the next slide frame.
-        if (!IsMove || MoveDirection is not (Direction.Up or Direction.Down or Direction.Left or Direction.Right)) return;
+        if (!IsMove || MoveDirection is not (Direction.Up or Direction.Down or Direction.Left or Direction.Right)) return false;
         var target = MoveDirection switch
         {
             Direction.Up => GoUp(),
@@ -245,7 +271,7 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
             _ => p.X < target.X,
         };
         bool live = GetMap!.FloorNumber != -1 && !IsStop;
-        if (!live) return;
+        if (!live) return false;
         var move = Moves[(int)MoveDirection - 1];
         if (shortOf)
         {
@@ -253,8 +279,8 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
             An?.Play(move.Sprint);
             // Every step whooshes, left ones too: a left slide that sounded only once on arrival
             // felt broken beside the other three.
-            Service<ISoundPlayer>().PlaySound(Sounds.Slide, false);
-            return;
+            if (sound) Service<ISoundPlayer>().PlaySound(Sounds.Slide, false);
+            return true;
         }
         An?.Play(move.Arrival);
         GetMap.AnShock();
@@ -262,6 +288,7 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         IsMove = false;
         if ((RoleX, RoleY) == slideFrom) Bump(move.Step);
         Raise(moveAfterEvent);
+        return false;
     }
 
     /// <summary>Every animation state the role plays: a sprint and an arrival per direction, and the win.</summary>

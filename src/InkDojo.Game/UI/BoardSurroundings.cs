@@ -43,7 +43,8 @@ public static class BoardSurroundings
         var max = new Vector2(board.Right / s, (screenHeight - board.Top) / s);
 
         if (ui.Owner.Find(SceneNames.TipPanel + "/" + TipUI.Banner)?.GetComponent<UiRect>() is { } banner)
-            banner.Size = new Vector2(Math.Clamp(max.X - min.X + 2 * BannerOverhang, BannerMinWidth, area.X) - area.X, banner.Size.Y);
+            // At a large interface size in a narrow window the screen is narrower than the narrowest banner.
+            banner.Size = new Vector2(Math.Clamp(max.X - min.X + 2 * BannerOverhang, MathF.Min(BannerMinWidth, area.X), area.X) - area.X, banner.Size.Y);
 
         if (ui.Owner.Find(SceneNames.ClearancePanel)?.GetComponent<UiRect>() is { } celebration)
         {

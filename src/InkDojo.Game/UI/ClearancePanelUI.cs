@@ -27,6 +27,8 @@ public class ClearancePanelUI : Component
     public void Play()
     {
         Service<UIManager>().PlaySound(Sounds.LevelEnd, false);
+        // Calm motion: the milestone is heard and read on the label, and nothing flies.
+        if (Settings.PlayerSettings.IsCalm(Scene)) return;
         int n = Scene.Random.Range(boneMinNumber, boneMaxNumber + 1);
         for (int i = 0; i < n; i++)
         {

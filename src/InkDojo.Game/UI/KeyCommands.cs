@@ -1,13 +1,15 @@
 using InkDojo.Game.Input;
+using InkDojo.Game.Sound;
 using InkDojo.Platform;
 
 namespace InkDojo.Game.UI;
 
 /// <summary>
 /// The actions no widget owns, so a whole run can be played without a mouse: confirm takes the
-/// tip with a tap at its centre, through the same path as a click; the menu action opens the
-/// menu, or in fullscreen leaves fullscreen first; the zoom keys and Ctrl with the wheel zoom the
-/// board. Back is the panel stack's.
+/// tip with a tap at its centre, through the same path as a click; the settings key opens the
+/// settings; the menu action opens the menu, or in fullscreen leaves fullscreen first; the zoom
+/// keys and Ctrl with the wheel zoom the board. Back is the panel stack's, and confirm over an
+/// open panel is <see cref="PanelFocus"/>'s.
 /// </summary>
 public sealed class KeyCommands : Component, IFrameHook
 {
@@ -16,8 +18,14 @@ public sealed class KeyCommands : Component, IFrameHook
         var controls = Service<Controls>();
         var ui = Service<UIManager>();
         if (Scene.TryGetSystem<UiSystem>() is not { } widgets || widgets.Focused is not null) return;
-        // Over an open panel the keys are the panel's.
+        // Over an open panel the keys are the panel's (confirm is PanelFocus's).
         if (Service<PanelStack>().IsOpen) return;
+        if (controls.Pressed(GameAction.Settings) && ui.SettingPanelUI is { } settings)
+        {
+            settings.Show();
+            ui.PlaySound(Sounds.Button, false);
+            return;
+        }
         if (controls.Pressed(GameAction.Menu))
         {
             if (Scene.Screen.IsFullscreen) Scene.Screen.AskFullscreenToggle();
@@ -28,7 +36,7 @@ public sealed class KeyCommands : Component, IFrameHook
         {
             int steps = (controls.Pressed(GameAction.ZoomIn) ? 1 : 0) - (controls.Pressed(GameAction.ZoomOut) ? 1 : 0);
             // The wheel zooms with Ctrl held; without it the wheel is the level select's.
-            if (Scene.Keyboard.IsHeld(Key.Control))
+            if (Scene.Keyboard.IsHeld(Key.LeftControl) || Scene.Keyboard.IsHeld(Key.RightControl))
                 foreach (var e in Scene.PointerEvents)
                     if (e is { Kind: PointerKind.Scroll, ScrollDelta.Y: not 0 }) steps += e.ScrollDelta.Y > 0 ? 1 : -1;
             framing.ZoomBy(steps);

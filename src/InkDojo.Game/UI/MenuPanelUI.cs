@@ -7,9 +7,9 @@ namespace InkDojo.Game.UI;
 /// <summary>
 /// The menu "MenuPanel" over the board, opened by the menu action (Escape, the pad's Start) with
 /// no panel open: resume, levels, controls, settings, fullscreen and quit, one button each. The
-/// mouse clicks them; up and down move the marked entry and confirm takes it, so a pad or the
-/// keys alone work it. It sits on the panel stack: back or a tap beside the box closes it, and
-/// the panels it opens lie over it, so back from them returns here.
+/// mouse clicks them, and the keys or a pad move the panels' focus ring to one and confirm it
+/// (<see cref="PanelFocus"/>). It sits on the panel stack: back or a tap beside the box closes
+/// it, and the panels it opens lie over it, so back from them returns here.
 /// </summary>
 public sealed class MenuPanelUI : Component, ITapHandler, IFrameHook
 {
@@ -32,13 +32,7 @@ public sealed class MenuPanelUI : Component, ITapHandler, IFrameHook
     public const string FullscreenOn = "FULLSCREEN";
     public const string FullscreenOff = "LEAVE FULLSCREEN";
 
-    private readonly List<Button> buttons = [];
-    private readonly List<Image> plates = [];
-    private readonly List<Color> restTints = [];
     private TextLabel fullscreenText = null!;
-
-    /// <summary>The entry the keys and the pad have marked; -1 before they touch the menu.</summary>
-    public int Marked { get; private set; } = -1;
 
     public bool IsShown => Owner.ActiveSelf;
 
@@ -56,10 +50,6 @@ public sealed class MenuPanelUI : Component, ITapHandler, IFrameHook
                 Service<UIManager>().PlaySound(Sounds.Button, false);
                 action();
             });
-            buttons.Add(button);
-            var plate = entry.GetComponent<Image>()!;
-            plates.Add(plate);
-            restTints.Add(plate.Tint);
         }
         fullscreenText = Owner.Find($"{Box}/{FullscreenButton}/{TextName}")?.GetComponent<TextLabel>()
             ?? throw new InvalidOperationException("The menu's fullscreen entry has no text.");
@@ -67,8 +57,6 @@ public sealed class MenuPanelUI : Component, ITapHandler, IFrameHook
 
     public void Show()
     {
-        Marked = -1;
-        Mark();
         Service<PanelStack>().Show(this);
         Service<UIManager>().PlaySound(Sounds.Button, false);
     }
@@ -80,26 +68,7 @@ public sealed class MenuPanelUI : Component, ITapHandler, IFrameHook
 
     public void OnFrame()
     {
-        if (!IsShown) return;
-        fullscreenText.Text = Scene.Screen.IsFullscreen ? FullscreenOff : FullscreenOn;
-        // Only while the menu is the top panel: the controls picture or the settings over it have the keys.
-        var stack = Service<PanelStack>();
-        if (stack.Open.Count == 0 || stack.Open[^1] != Owner) return;
-        var controls = Service<Controls>();
-        if (controls.Pressed(GameAction.Down)) Move(1);
-        if (controls.Pressed(GameAction.Up)) Move(-1);
-        if (controls.Pressed(GameAction.Confirm) && Marked >= 0) buttons[Marked].OnTap();
-    }
-
-    private void Move(int step)
-    {
-        Marked = Marked < 0 ? (step > 0 ? 0 : Entries.Length - 1) : (Marked + step + Entries.Length) % Entries.Length;
-        Mark();
-    }
-
-    private void Mark()
-    {
-        for (int i = 0; i < plates.Count; i++) plates[i].Tint = i == Marked ? Palette.Marked : restTints[i];
+        if (IsShown) fullscreenText.Text = Scene.Screen.IsFullscreen ? FullscreenOff : FullscreenOn;
     }
 
     private void OpenLevels()

@@ -11,6 +11,4 @@ public static class Palette
     public static readonly Color Ink = new(0.12f, 0.10f, 0.09f);
     public static readonly Color Paper = new(0.96f, 0.92f, 0.85f);
     public static readonly Color Seal = new(0.78f, 0.22f, 0.18f);
-    /// <summary>The entry the keys or the pad have marked in a menu: warm gold on the paper.</summary>
-    public static readonly Color Marked = new(0.98f, 0.80f, 0.38f);
 }

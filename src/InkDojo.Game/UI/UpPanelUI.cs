@@ -188,7 +188,7 @@ public class UpPanelUI : Component, IFrameHook
         if (b_PlayAdsButton is null) yield break;
         var button = b_PlayAdsButton.Owner;
         button.SetActive(true);
-        pulse.Start(button.Node, Scene.Clock);
+        if (!Settings.PlayerSettings.IsCalm(Scene)) pulse.Start(button.Node, Scene.Clock);
     }
 
     private readonly ScalePulse pulse = new(PulseScale, PulseHalf);

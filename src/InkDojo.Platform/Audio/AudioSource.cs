@@ -25,6 +25,21 @@ public sealed class AudioSource : Component
         }
     }
 
+    private float _volume = 1f;
+
+    /// <summary>How loud every sound of the source plays, 0 to 1; the mute flag is apart from it.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (_volume == value) return;
+            _volume = value;
+            Backend.SetVolume(this, value);
+        }
+    }
+
     private IAudioBackend Backend => Scene.GetSystem<AudioSystem>().Backend;
 
     public void PlayOneShot(AudioClip clip) => Backend.PlayOneShot(this, clip);

@@ -20,6 +20,9 @@ public interface IAudioBackend
 
     /// <summary>The source's mute flag changed; it silences its clip and its one-shots alike.</summary>
     void SetMute(AudioSource source, bool mute);
+
+    /// <summary>The source's loudness changed (0 to 1); its clip and its one-shots follow it.</summary>
+    void SetVolume(AudioSource source, float volume);
 }
 
 public enum AudioEventKind
@@ -74,9 +77,15 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Clear() => _events.Clear();
 
-    public void PlayOneShot(AudioSource source, AudioClip clip) => Add(AudioEventKind.OneShot, clip.Name, false, source.Mute);
+    // A sound at no volume is as unheard as a muted one.
+    public void PlayOneShot(AudioSource source, AudioClip clip) => Add(AudioEventKind.OneShot, clip.Name, false, source.Mute || source.Volume <= 0);
 
-    public void Play(AudioSource source, AudioClip clip, bool loop) => Add(AudioEventKind.Play, clip.Name, loop, source.Mute);
+    public void Play(AudioSource source, AudioClip clip, bool loop) => Add(AudioEventKind.Play, clip.Name, loop, source.Mute || source.Volume <= 0);
+
+    /// <summary>The loudness the sources were last set to.</summary>
+    public float Volume { get; private set; } = 1f;
+
+    public void SetVolume(AudioSource source, float volume) => Volume = volume;
 
     public void Stop(AudioSource source) => Add(AudioEventKind.Stop, source.Clip?.Name ?? "", source.Loop, source.Mute);
 

@@ -17,18 +17,24 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order are drawn above and tapped before the others.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// How much larger than fitted everything is drawn (the player's interface size): above 1 the
+    /// visible area is smaller than the design size, and what is anchored to the corners stays there.
+    /// </summary>
+    public float Zoom { get; set; } = 1f;
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {
         get
         {
             var screen = Scene.Screen;
-            float s = MathF.Min(screen.Width / DesignSize.X, screen.Height / DesignSize.Y);
+            float s = MathF.Min(screen.Width / DesignSize.X, screen.Height / DesignSize.Y) * Zoom;
             return s > 0 ? s : 1f;
         }
     }
 
-    /// <summary>The whole screen in canvas units (at least the design size in both directions).</summary>
+    /// <summary>The whole screen in canvas units (at least the design size in both directions at a zoom of 1).</summary>
     public Vector2 Size
     {
         get

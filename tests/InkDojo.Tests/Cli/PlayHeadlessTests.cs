@@ -109,7 +109,7 @@ public class PlayHeadlessTests : IDisposable
         { "1 key W\nten key W\n", 2, "not a frame number" },
         { "# comment\n\n0 key W\n", 3, "not a frame number" },
         { "5 jump\n", 1, "unknown action" },
-        { "5 key X\n", 1, "not a key" },
+        { "5 key F12\n", 1, "not a key" },
         { "5 key 3\n", 1, "not a key" },
         { "5 keydown\n", 1, "not a key" },
         { "5 drag 1,2 3,4\n", 1, "drag takes" },

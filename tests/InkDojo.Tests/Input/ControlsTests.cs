@@ -72,6 +72,8 @@ public class ControlsTests
         map.Bind(GameAction.Hint);
         Assert.Empty(new ControlMap(prefs).KeysOf(GameAction.Hint));
         Assert.Equal(ControlMap.Defaults[GameAction.Undo], new ControlMap(prefs).KeysOf(GameAction.Undo));
+        // A saved binding is one bit per key, in three saved values.
+        Assert.True(Enum.GetValues<Key>().Length <= 96, "the keys no longer fit a saved binding");
     }
 
     [Fact]
@@ -82,11 +84,11 @@ public class ControlsTests
         var every = Enum.GetValues<Key>();
         Assert.True(every.Length > 32, "this test wants keys on both sides of 32");
         map.Bind(GameAction.Hint, every);
-        map.Bind(GameAction.Undo, Key.W, Key.Control);
+        map.Bind(GameAction.Undo, Key.W, Key.KpSubtract);
         map.Bind(GameAction.Restart, Key.PadStart);
         var read = new ControlMap(prefs);
         Assert.Equal(every, read.KeysOf(GameAction.Hint));
-        Assert.Equal([Key.W, Key.Control], read.KeysOf(GameAction.Undo));
+        Assert.Equal([Key.W, Key.KpSubtract], read.KeysOf(GameAction.Undo));
         Assert.Equal([Key.PadStart], read.KeysOf(GameAction.Restart));
         // Unbinding the later keys again leaves none of them behind.
         map.Bind(GameAction.Hint, Key.H);

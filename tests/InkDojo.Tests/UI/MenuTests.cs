@@ -82,9 +82,12 @@ public class MenuTests
         using var f = new GameFlowFixture(startLevel: 40);
         f.Host.RunFrame();
         Press(f, Key.PadStart);
-        // Resume, levels, controls: the third entry.
-        foreach (var _ in new[] { 1, 2, 3 }) Press(f, Key.PadDown);
-        Assert.Equal(2, f.Ui.MenuPanelUI!.Marked);
+        // The ring starts on resume; two down is controls.
+        var focus = f.Scene.FindComponent<PanelFocus>()!;
+        Assert.Equal(MenuPanelUI.ResumeButton, focus.Focused?.Name);
+        Press(f, Key.PadDown);
+        Press(f, Key.PadDown);
+        Assert.Equal(MenuPanelUI.ControlsButton, focus.Focused?.Name);
         Press(f, Key.PadA);
         Assert.True(f.Ui.ControlsPictureUI!.IsShown);
         // The ninja never moved for the d-pad presses.

@@ -17,7 +17,7 @@ public class ZoomTests
         f.Frames(2);
         var framing = f.Scene.Services.Get<CameraTrm>();
         float fitted = framing.BoardRect().Width;
-        f.Host.Press(Key.Plus);
+        f.Host.Press(Key.Equal);
         f.Frames(2);
         Assert.Equal(CameraTrm.ZoomStep, framing.Zoom, 3);
         Assert.Equal(fitted * CameraTrm.ZoomStep, framing.BoardRect().Width, 1);
@@ -26,7 +26,7 @@ public class ZoomTests
         void Wheel(bool ctrl)
         {
             int frame = f.Host.Frame + 1;
-            if (ctrl) f.Host.At(frame).Held.Add(Key.Control);
+            if (ctrl) f.Host.At(frame).Held.Add(Key.LeftControl);
             f.Host.At(frame).Pointer.Add(new PointerEvent(PointerKind.Scroll, new Vector2(270, 480), new Vector2(0, 1)));
             f.Frames(1);
         }
