@@ -36,8 +36,6 @@ public sealed class ControlMap
         [GameAction.PageUp] = [Key.PageUp],
         [GameAction.PageDown] = [Key.PageDown],
         [GameAction.Settings] = [Key.O, Key.PadSelect],
-        // Shared with back: with no panel open, Escape and Start open the menu.
-        [GameAction.Menu] = [Key.Escape, Key.PadStart],
         // + is the = key (shifted or not) and the keypad's.
         [GameAction.ZoomIn] = [Key.Equal, Key.KpAdd],
         [GameAction.ZoomOut] = [Key.Minus, Key.KpSubtract],

@@ -20,8 +20,6 @@ public enum GameAction
     PageUp, PageDown,
     /// <summary>Opens the settings panel, so the keyboard and the pad reach it too.</summary>
     Settings,
-    /// <summary>Opens the menu over the board (with no panel open; in fullscreen it leaves fullscreen first).</summary>
-    Menu,
     /// <summary>The board larger or smaller within the window.</summary>
     ZoomIn, ZoomOut,
 }

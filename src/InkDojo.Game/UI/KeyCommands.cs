@@ -7,7 +7,7 @@ namespace InkDojo.Game.UI;
 /// <summary>
 /// The actions no widget owns, so a whole run can be played without a mouse: confirm takes the
 /// tip with a tap at its centre, through the same path as a click; the settings key opens the
-/// settings; the menu action opens the menu, or in fullscreen leaves fullscreen first; the zoom
+/// settings; back with no panel open opens the menu, or in fullscreen leaves fullscreen first; the zoom
 /// keys and Ctrl with the wheel zoom the board. Back is the panel stack's, and confirm over an
 /// open panel is <see cref="PanelFocus"/>'s.
 /// </summary>
@@ -19,14 +19,16 @@ public sealed class KeyCommands : Component, IFrameHook
         var ui = Service<UIManager>();
         if (Scene.TryGetSystem<UiSystem>() is not { } widgets || widgets.Focused is not null) return;
         // Over an open panel the keys are the panel's (confirm is PanelFocus's).
-        if (Service<PanelStack>().IsOpen) return;
+        if (Service<PanelStack>().IsOpen || controls.PanelWasOpen) return;
         if (controls.Pressed(GameAction.Settings) && ui.SettingPanelUI is { } settings)
         {
             settings.Show();
             ui.PlaySound(Sounds.Button, false);
             return;
         }
-        if (controls.Pressed(GameAction.Menu))
+        // Back with no panel to close opens the menu: a key that back shares with another action
+        // (the pad's B, also undo) means that action here, so Escape and Start are the ones.
+        if (controls.Pressed(GameAction.Back))
         {
             if (Scene.Screen.IsFullscreen) Scene.Screen.AskFullscreenToggle();
             else ui.ShowMenu();

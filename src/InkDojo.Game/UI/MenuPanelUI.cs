@@ -5,8 +5,8 @@ using InkDojo.Platform;
 namespace InkDojo.Game.UI;
 
 /// <summary>
-/// The menu "MenuPanel" over the board, opened by the menu action (Escape, the pad's Start) with
-/// no panel open: resume, levels, controls, settings, fullscreen and quit, one button each. The
+/// The menu "MenuPanel" over the board, opened by back (Escape, the pad's Start) with no panel
+/// open: resume, levels, controls, settings, fullscreen and quit, one button each. The
 /// mouse clicks them, and the keys or a pad move the panels' focus ring to one and confirm it
 /// (<see cref="PanelFocus"/>). It sits on the panel stack: back or a tap beside the box closes
 /// it, and the panels it opens lie over it, so back from them returns here.

@@ -103,9 +103,10 @@ public class MenuTests
         f.Tap("MenuPanel/Panel/ControlsButton");
         var picture = f.Ui.ControlsPictureUI!;
         int Row(string caption) => Array.FindIndex(ControlsPictureUI.Rows, r => r.Caption == caption);
-        Assert.Equal("W A S D, ARROWS, PAD D-PAD, OR SWIPE", picture.Shown[Row("SLIDE")]);
+        Assert.Equal("W A S D, ARROWS, D-PAD, OR SWIPE", picture.Shown[Row("SLIDE")]);
         Assert.Equal("Z, BACKSPACE, PAD B", picture.Shown[Row("UNDO")]);
         Assert.Equal("F11, ALT+ENTER", picture.Shown[Row("FULLSCREEN")]);
+        Assert.Equal("ESC, PAD B, PAD START", picture.Shown[Row("MENU / CLOSE A PANEL")]);
         Press(f, Key.Escape);
         Assert.False(picture.IsShown);
         Assert.True(f.Ui.MenuPanelUI!.IsShown);
