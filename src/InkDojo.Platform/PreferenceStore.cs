@@ -271,28 +271,20 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Runs on the writer before each write; tests hold a write up with it.</summary>
+    internal Action? BeforeWrite { get; set; }
+
     private void Write(byte[] bytes)
     {
+        BeforeWrite?.Invoke();
         Directory.CreateDirectory(Folder);
         string temp = System.IO.Path.Combine(Folder, $"{TempPrefix}{Environment.ProcessId}.tmp");
-        try
+        AtomicFile.Write(Path, temp, bytes, finished =>
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
             // A player who made the file private keeps it private.
             if (!OperatingSystem.IsWindows() && File.Exists(Path))
-                File.SetUnixFileMode(temp, File.GetUnixFileMode(Path));
-            File.Move(temp, Path, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
+                File.SetUnixFileMode(finished, File.GetUnixFileMode(Path));
+        });
     }
 }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using InkDojo.Platform;
 
 namespace InkDojo.Desktop.Host;
 
@@ -83,34 +84,12 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     }
 
     /// <summary>
-    /// Writes through a temporary file, so a failed write leaves the old placement whole. The
-    /// temporary file is made new, never opened through whatever already stands at its name (a
-    /// link placed there would have its target overwritten), and a failed write removes it.
+    /// Writes through a temporary file (<see cref="AtomicFile"/>), so a failed write leaves the old
+    /// placement whole and a link planted at the temporary file's name is never followed.
     /// </summary>
     public void Save(string path)
     {
-        string full = Path.GetFullPath(path);
-        string folder = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(folder);
-        string temporary = Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(this, WindowPlacementJson.Default.WindowPlacement);
-        // A leftover of this process id, or anything planted there, is removed (a link itself, not its target).
-        File.Delete(temporary);
-        try
-        {
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, full, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temporary); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
+        AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, WindowPlacementJson.Default.WindowPlacement));
     }
 }
 

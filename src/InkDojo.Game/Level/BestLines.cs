@@ -47,10 +47,7 @@ public sealed class BestLines
         lines[key] = line;
         if (path is not null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            string writing = path + ".new";
-            File.WriteAllLines(writing, lines.Select(l => $"{l.Key} {l.Value}"));
-            File.Move(writing, path, overwrite: true);
+            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => $"{l.Key} {l.Value}{Environment.NewLine}"))));
         }
         return true;
     }

@@ -51,10 +51,7 @@ public sealed class MyLevels
         levels[number] = level;
         if (path is not null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            string writing = path + ".new";
-            File.WriteAllText(writing, LevelText.Format(Header, levels));
-            File.Move(writing, path, overwrite: true);
+            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(LevelText.Format(Header, levels)));
         }
         return number;
     }

@@ -41,42 +41,48 @@ public class PreferenceStoreTests : IDisposable
     }
 
     /// <summary>
-    /// The first write goes into a pipe that nobody reads yet, so it cannot finish: the set
-    /// returns all the same, and the pipe, once read, holds the whole file of that set.
+    /// A write held up on the writer's thread (a slow disk) does not hold up the set that asked
+    /// for it, and the sets made meanwhile are all in the file once the writer goes on.
     /// </summary>
     [Fact]
-    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void A_set_returns_while_its_write_cannot_finish_and_the_next_set_writes_every_value()
     {
         string path = Path.Combine(_dir, "prefs.json");
         var store = Open(path);
-        string temp = Path.Combine(_dir, $".prefs.json.{Environment.ProcessId}.tmp");
-        var (code, _, err) = Run("mkfifo", temp);
-        Assert.True(code == 0, err);
+        using var held = new ManualResetEventSlim();
+        using var writing = new ManualResetEventSlim();
+        store.BeforeWrite = () => { writing.Set(); held.Wait(); };
 
         store.SetInt("Level", 7);
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken));
+        // The write is held on the writer's thread: the set has returned and reads back at once.
         Assert.False(File.Exists(path));
         Assert.Equal(7, store.GetInt("Level"));
-
-        // Read by another process: the writer holds the pipe locked against this one.
-        var first = Run("cat", temp);
-        Assert.Equal(new Dictionary<string, int> { ["Level"] = 7 }, System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(first.Out));
-        store.Flush();
         store.SetInt("IsMute", 0);
+
+        held.Set();
         store.Flush();
         var reread = Open(path);
         Assert.Equal((7, 0), (reread.GetInt("Level"), reread.GetInt("IsMute")));
         Assert.Equal(["prefs.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
     }
 
-    private static (int Code, string Out, string Err) Run(string tool, params string[] args)
+    /// <summary>A link planted where the temporary file goes is removed, never written through.</summary>
+    [Fact]
+    public void A_link_where_the_temporary_file_would_go_is_never_written_through()
     {
-        var info = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = System.Diagnostics.Process.Start(info)!;
-        string output = p.StandardOutput.ReadToEnd(), error = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        return (p.ExitCode, output, error);
+        string path = Path.Combine(_dir, "prefs.json");
+        string target = Path.Combine(_dir, "precious.txt");
+        File.WriteAllText(target, "keep me");
+        var store = Open(path);
+        File.CreateSymbolicLink(Path.Combine(_dir, $".prefs.json.{Environment.ProcessId}.tmp"), target);
+
+        store.SetInt("Level", 4);
+        store.Flush();
+
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.Equal(4, Open(path).GetInt("Level"));
+        Assert.Null(new FileInfo(path).LinkTarget);
     }
 
     [Fact]
