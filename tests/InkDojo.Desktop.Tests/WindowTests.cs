@@ -314,8 +314,9 @@ public sealed class WindowTests
         game.WaitFor(() => game.Shows("AudioButton"), "the settings panel after an instant click");
         game.ClickWidget("AudioButton", instant: true);
         game.WaitFor(() => game.LogTexts.Contains("Sound_02"), "the sound switch's click");
-        game.InstantClick(270, 900);
-        game.WaitFor(() => !game.Shows("AudioButton"), "the settings panel to close on an instant click beside its switches");
+        // Beside the box: a click inside it keeps the panel open.
+        game.InstantClick(10, 480);
+        game.WaitFor(() => !game.Shows("AudioButton"), "the settings panel to close on an instant click beside its box");
 
         foreach (var (key, corner) in new[] { ("w", "4,4"), ("a", "1,4"), ("s", "1,1"), ("d", "4,1") })
         {
