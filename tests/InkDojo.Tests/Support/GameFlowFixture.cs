@@ -192,6 +192,15 @@ internal sealed class GameFlowFixture : IDisposable
         if (!Host.RunUntil(condition, maxFrames)) throw new InvalidOperationException("the awaited state never came");
     }
 
+    /// <summary>Frames run until what a worker thread brings has come (it must, within two minutes of real time).</summary>
+    public void RunUntilWorker(Func<bool> condition)
+    {
+        if (!Host.RunUntil(condition, WorkerLimit)) throw new InvalidOperationException("the worker's result never came");
+    }
+
+    /// <summary>How long a test waits for a worker thread: far beyond any real wait, even on a loaded machine.</summary>
+    public static readonly TimeSpan WorkerLimit = TimeSpan.FromMinutes(2);
+
     public void TypeInto(string path, string text)
     {
         Tap(path);

@@ -124,7 +124,7 @@ public class LevelSelectTests
         if (f.Label != "DAILY 2026-12-23")
         {
             Assert.Contains("daily not ready", f.Messages);
-            f.RunUntil(() => f.Ui.Daily is not null, 2_000_000);
+            f.RunUntilWorker(() => f.Ui.Daily is not null);
             f.Host.RunFrame();
             Assert.Equal("DAILY 2026-12-23", text.Text);
             f.Tap("LevelsPanel/DailyButton");
@@ -157,7 +157,7 @@ public class LevelSelectTests
         Assert.Equal(301, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
 
         f.Tap("UpPanel/LevelsButton");
-        f.RunUntil(() => f.Ui.Daily is not null, 2_000_000);
+        f.RunUntilWorker(() => f.Ui.Daily is not null);
         f.Tap("LevelsPanel/DailyButton");
         Assert.Equal("DAILY 2026-12-23", f.Label);
         Assert.Equal(301, f.SavedPrefs.GetInt(ProgressStore.LevelKey));
@@ -177,7 +177,7 @@ public class LevelSelectTests
         using var f = new GameFlowFixture(today: day);
         f.Host.RunFrame();
         f.Tap("UpPanel/LevelsButton");
-        f.RunUntil(() => f.Ui.Daily is not null, 2_000_000);
+        f.RunUntilWorker(() => f.Ui.Daily is not null);
         f.Host.RunFrame();
         var daily = f.Ui.Daily!;
         int opens = f.Ui.Flow.DailyOpensAt(daily);
