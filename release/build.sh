@@ -56,7 +56,8 @@ publish() {
   local rid=$1 dir=$stage/$1/inkdojo-$version
   shift
   echo "publishing $rid"
-  dotnet publish "$root/src/InkDojo.Desktop" -c Release -r "$rid" -o "$dir" -v quiet -nologo "$@"
+  # No debug symbols: a player has no use for them, and they are the archive's largest files.
+  dotnet publish "$root/src/InkDojo.Desktop" -c Release -r "$rid" -o "$dir" -v quiet -nologo -p:DebugType=none -p:DebugSymbols=false "$@"
   find "$dir" \( -name '*.pdb' -o -name '*.dbg' \) -delete
   common "$dir" "$rid"
 }

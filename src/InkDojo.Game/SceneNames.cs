@@ -27,6 +27,8 @@ public static class SceneNames
     public const string BoardPanel = "BoardPanel";
     public const string HintPanel = "HintPanel";
     public const string LevelsPanel = "LevelsPanel";
+    public const string MenuPanel = "MenuPanel";
+    public const string ControlsPicture = "ControlsPicture";
     public const string ControlsPanel = "ControlsPanel";
     public const string EditorPanel = "EditorPanel";
     public const string MyLevelsPanel = "MyLevelsPanel";

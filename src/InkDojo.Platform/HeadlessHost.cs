@@ -193,5 +193,21 @@ public sealed class HeadlessHost : IHaptics
         return condition();
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds or <paramref name="limit"/> of real time
+    /// has passed: for what a worker thread brings (a proof, the day's level), which takes as long as
+    /// the machine needs however few or many frames pass meanwhile.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, TimeSpan limit)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (!condition())
+        {
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start) > limit) return false;
+            RunFrame();
+        }
+        return true;
+    }
+
     public void Quit() => Scene.Quit();
 }

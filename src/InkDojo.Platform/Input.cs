@@ -26,6 +26,10 @@ public enum Key
     Kp0, Kp1, Kp2, Kp3, Kp4, Kp5, Kp6, Kp7, Kp8, Kp9,
     /// <summary>The pad's left face button, the shoulders, the triggers, the small left button and the sticks pressed in.</summary>
     PadX, PadLeftShoulder, PadRightShoulder, PadLeftTrigger, PadRightTrigger, PadSelect, PadLeftStick, PadRightStick,
+    /// <summary>Enter pressed with Alt held: the host delivers it in place of Enter.</summary>
+    AltEnter,
+    /// <summary>The keypad's + and -.</summary>
+    KpAdd, KpSubtract,
 }
 
 /// <summary>Keys held in this frame and keys that went down in it.</summary>
@@ -111,6 +115,7 @@ public sealed class FrameInput
     public string TypedText { get; set; } = "";
     public int Backspaces { get; set; }
     public bool Shift { get; set; }
+    public bool Fullscreen { get; set; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
 
@@ -130,6 +135,9 @@ public sealed class Screen
 {
     public int Width { get; internal set; } = 540;
     public int Height { get; internal set; } = 960;
+
+    /// <summary>Whether the window fills the screen, as the host last said.</summary>
+    public bool IsFullscreen { get; internal set; }
 
     /// <summary>Raised after the size changed, before the frame's hooks run.</summary>
     public event Action? Resized;

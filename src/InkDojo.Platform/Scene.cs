@@ -312,6 +312,7 @@ public sealed class Scene
         _pointer.AddRange(input.Pointer);
         PointerEvents = _pointer;
         Screen.Set(input.ScreenWidth, input.ScreenHeight);
+        Screen.IsFullscreen = input.Fullscreen;
         Clock.Advance(input.DeltaTime, input.RealTime ?? Clock.Time + input.DeltaTime);
 
         RunFirstFrameHooks();

@@ -74,7 +74,8 @@ public sealed class MakeAndShareWindowTests
         game.ClickWidget("WatchButton");
         game.WaitFor(() => ShownTexts(game).Any(t => t.StartsWith("REPLAY: YOUR BEST LINE", StringComparison.Ordinal)) && game.State.GetValueOrDefault("swipes") == "2", "the replay under way");
         game.Screenshot("replay");
-        game.WaitFor(() => ShownTexts(game).Any(t => t.Contains("TAP TO NEXT LEVEL", StringComparison.Ordinal)), "the replay's win");
+        // A shared level's won screen says the tap returns to the level the player left.
+        game.WaitFor(() => ShownTexts(game).Any(t => t.StartsWith("TAP TO RETURN TO LEVEL ", StringComparison.Ordinal)), "the replay's win");
         Assert.Equal(0, game.Close());
     }
 }

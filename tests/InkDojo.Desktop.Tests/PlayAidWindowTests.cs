@@ -34,10 +34,13 @@ public sealed class PlayAidWindowTests
             game.Key("l");
             // It opens on the rows around the level in play; the first levels are a scroll up.
             game.WaitFor(() => game.Shows("Level37") && game.Shows("DailyButton") && !game.Shows("Level1"), "the level select");
-            game.WaitFor(() => ShownTexts(game).Contains("DAY'S LEVEL 2026-12-24"), "the day's level to be made");
+            // The day's level is made; at level 37 it is still ahead of the player, as hard as level 217.
+            game.WaitFor(() => ShownTexts(game).Contains("DAILY FROM LEVEL 217"), "the day's level to be made");
             var select = game.Screenshot("level-select");
             Assert.True(select.Count(0, 0, select.Width, select.Height, Gold) > 2000, "no lit stars on the level select");
 
+            // A page up, then a row by the arrow button.
+            game.Key("Prior", frames: 1);
             game.ClickWidget("ScrollUp");
             game.ClickWidget("Level2");
             game.WaitFor(() => ShownTexts(game).Contains("LEVEL 2"), "level 2");

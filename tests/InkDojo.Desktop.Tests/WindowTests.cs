@@ -198,7 +198,8 @@ public sealed class WindowTests
             game.WaitFor(() => game.State.GetValueOrDefault("role") == cell, $"the slide after {key} to reach {cell}");
             game.WaitForStill();
         }
-        game.WaitFor(() => ShownTexts(game).Any(t => t.Contains("TAP TO NEXT LEVEL", StringComparison.Ordinal)), "the tip");
+        // Its won screen says where the tap goes.
+        game.WaitFor(() => ShownTexts(game).Any(t => t.Contains("TAP TO RETURN TO LEVEL 7", StringComparison.Ordinal)), "the tip");
         Assert.Contains("SHARED LEVEL COMPLETED", ShownTexts(game));
         game.ClickWidget("TipPanel");
         game.WaitFor(() => ShownTexts(game).Contains("LEVEL 7"), "the saved level after the code's");
@@ -245,12 +246,15 @@ public sealed class WindowTests
     }
 
     [Fact]
-    public void Escape_closes_the_settings_panel_and_never_quits_the_game()
+    public void Escape_opens_and_closes_the_menu_closes_the_settings_panel_and_never_quits_the_game()
     {
         Needs.Display();
         using var game = StartRing();
         game.WaitFrames(3);
         game.Key("Escape", frames: 1);
+        game.WaitFor(() => game.Shows("ResumeButton"), "the menu");
+        game.Key("Escape", frames: 1);
+        game.WaitFor(() => !game.Shows("ResumeButton"), "the menu to close");
         game.WaitFrames(10);
         Assert.False(game.HasExited);
 
@@ -310,8 +314,9 @@ public sealed class WindowTests
         game.WaitFor(() => game.Shows("AudioButton"), "the settings panel after an instant click");
         game.ClickWidget("AudioButton", instant: true);
         game.WaitFor(() => game.LogTexts.Contains("Sound_02"), "the sound switch's click");
-        game.InstantClick(270, 900);
-        game.WaitFor(() => !game.Shows("AudioButton"), "the settings panel to close on an instant click beside its switches");
+        // Beside the box: a click inside it keeps the panel open.
+        game.InstantClick(10, 480);
+        game.WaitFor(() => !game.Shows("AudioButton"), "the settings panel to close on an instant click beside its box");
 
         foreach (var (key, corner) in new[] { ("w", "4,4"), ("a", "1,4"), ("s", "1,1"), ("d", "4,1") })
         {

@@ -13,7 +13,9 @@ internal static class InterfaceArt
         yield return new(PictureNames.SettingsPanel, 4, 3.2f, SettingsPanel);
         yield return new(PictureNames.SwitchOn, 1, 0.5f, c => Switch(c, true));
         yield return new(PictureNames.SwitchOff, 1, 0.5f, c => Switch(c, false));
-        yield return new(PictureNames.SoundIcon, 0.75f, 0.75f, SoundIcon);
+        yield return new(PictureNames.SoundIcon, 0.75f, 0.75f, c => SoundIcon(c, on: true));
+        yield return new(PictureNames.SoundOffIcon, 0.75f, 0.75f, c => SoundIcon(c, on: false));
+        yield return new(PictureNames.CloseButton, 0.75f, 0.75f, CloseButton);
         yield return new(PictureNames.VibrateIcon, 0.75f, 0.75f, VibrateIcon);
         yield return new(PictureNames.SettingsButton, 0.75f, 0.75f, SettingsButton);
         yield return new(PictureNames.RewardButton, 0.75f, 0.75f, RewardButton);
@@ -22,7 +24,8 @@ internal static class InterfaceArt
         yield return new(PictureNames.PaintHint, 2, 2, PaintHint);
         yield return new("Background", 4, 4, Backdrop);
         yield return new(PictureNames.LabelPlate, 3, 0.9f, LabelPlate);
-        yield return new(PictureNames.Bone, 1, 0.5f, c => Bone(c, 50, 25, 1));
+        // The celebration's flying sprite keeps its template's name; what flies is a dojo's own.
+        yield return new(PictureNames.Bone, 0.8f, 0.8f, Shuriken);
     }
 
     static void SettingsPanel(ArtCanvas c) => PaperPanel(c, 400, 320);
@@ -89,13 +92,27 @@ internal static class InterfaceArt
         c.Sector(37.5f, 35, 26, 200, 340, Palette.White.WithAlpha(0.18f));
     }
 
-    static void SoundIcon(ArtCanvas c)
+    /// <summary>The speaker with its sound waves, or, switched off, with a cross where the waves were.</summary>
+    static void SoundIcon(ArtCanvas c, bool on)
     {
         RoundBase(c, Palette.WallTop);
-        c.Rect(20, 28, 10, 14, Palette.Paper);
-        c.Poly(Palette.Paper, V(28, 28), V(40, 18), V(40, 52), V(28, 42));
-        c.Ring(40, 35, 8, 12, -50, 50, Palette.Paper);
-        c.Ring(40, 35, 16, 20, -50, 50, Palette.Paper);
+        c.Rect(18, 28, 10, 14, Palette.Paper);
+        c.Poly(Palette.Paper, V(26, 28), V(38, 18), V(38, 52), V(26, 42));
+        if (on)
+        {
+            c.Ring(38, 35, 8, 12, -50, 50, Palette.Paper);
+            c.Ring(38, 35, 16, 20, -50, 50, Palette.Paper);
+            return;
+        }
+        c.Line(V(44, 28), V(56, 42), 4, Palette.Lacquer.Lighter(0.2f));
+        c.Line(V(56, 28), V(44, 42), 4, Palette.Lacquer.Lighter(0.2f));
+    }
+
+    static void CloseButton(ArtCanvas c)
+    {
+        RoundBase(c, Palette.WallTop);
+        c.Line(V(26, 24), V(49, 46), 6, Palette.Paper);
+        c.Line(V(49, 24), V(26, 46), 6, Palette.Paper);
     }
 
     static void VibrateIcon(ArtCanvas c)
@@ -130,8 +147,12 @@ internal static class InterfaceArt
         c.Rect(34, 25, 7, 29, Palette.Gold);
         c.Ellipse(31, 22, 7, 4.5f, Palette.Gold);
         c.Ellipse(44, 22, 7, 4.5f, Palette.Gold);
-        c.Circle(54, 50, 10, Palette.Paper);
-        c.Poly(Palette.SwitchOn, V(51, 44), V(51, 56), V(60, 50));
+        // What it gives is a hint: a small lit lantern on the box, not a play button.
+        c.Circle(54, 50, 11, Palette.Paper);
+        c.Ellipse(54, 50, 5.5f, 6.5f, Palette.Glow.Darker(0.1f));
+        c.Ellipse(54, 50, 2.5f, 6.5f, Palette.Gold);
+        c.Rect(51, 42.5f, 6, 2, Palette.WoodDark);
+        c.Rect(51, 55.5f, 6, 2, Palette.WoodDark);
     }
 
     static void TipPanel(ArtCanvas c)
@@ -244,6 +265,29 @@ internal static class InterfaceArt
     }
 
     /// <summary>A cartoon bone, centred on (x, y); at scale 1 it is 96 by 44 units.</summary>
+    /// <summary>A four-pointed throwing star in blued steel with a bright edge and a hole at its heart.</summary>
+    static void Shuriken(ArtCanvas c)
+    {
+        const float x = 40, y = 40;
+        void Star(Color col, float r, float waist)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                var (sin, cos) = MathF.SinCos(k * MathF.PI / 2);
+                var (sin2, cos2) = MathF.SinCos(k * MathF.PI / 2 + MathF.PI / 4);
+                var (sin3, cos3) = MathF.SinCos(k * MathF.PI / 2 - MathF.PI / 4);
+                // Counter-clockwise on screen, as the triangles want.
+                c.Poly(col, V(x + cos * r, y + sin * r), V(x + cos3 * waist, y + sin3 * waist), V(x + cos2 * waist, y + sin2 * waist));
+            }
+            c.Circle(x, y, waist * 1.05f, col);
+        }
+        Star(Palette.Shadow.WithAlpha(0.35f), 36, 13);
+        Star(Palette.WoodDark, 34, 12);
+        Star(new Color(150, 160, 172, 255), 31, 10.5f);
+        c.Ring(x, y, 7, 9.5f, 0, 360, new Color(215, 222, 230, 255));
+        c.Circle(x, y, 5, Palette.WoodDark);
+    }
+
     public static void Bone(ArtCanvas c, float x, float y, float s)
     {
         void Shape(Color col, float grow)

@@ -58,7 +58,13 @@ internal static class PlayArt
     static void HintButton(ArtCanvas c)
     {
         InterfaceArt.RoundBase(c, Palette.SwitchOn);
-        // A paper lantern: the light a hint gives.
+        // A paper lantern, lit and shining: the light a hint gives.
+        for (int k = 0; k < 7; k++)
+        {
+            float a = (200 + k * 23.3f) * MathF.PI / 180;
+            var (sin, cos) = MathF.SinCos(a);
+            c.Line(V(37.5f + cos * 19, 35 + sin * 19), V(37.5f + cos * 25, 35 + sin * 25), 2.5f, Palette.Glow);
+        }
         c.RRect(30, 19, 15, 4, 2, Palette.WoodDark);
         c.Ellipse(37.5f, 35, 13, 14, Palette.Paper);
         c.Ellipse(37.5f, 35, 7, 14, Palette.Glow);

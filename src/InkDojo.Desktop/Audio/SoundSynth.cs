@@ -32,7 +32,24 @@ public static class SoundSynth
             [Sounds.Paint] = PaintPop(sampleRate),
             [Sounds.LevelEnd] = FinishChime(sampleRate),
             [Sounds.Celebration] = CelebrationLoop(sampleRate),
+            [Sounds.Bump] = WallBump(sampleRate),
         };
+    }
+
+    /// <summary>A soft, low thud, shorter than a click: a shoulder against the dojo's wall.</summary>
+    static float[] WallBump(int rate)
+    {
+        var s = new float[Samples(rate, 0.06)];
+        var noise = new Noise(31);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (double)i / rate;
+            // The pitch falls as it dies, as a body stopping does.
+            var thud = Math.Sin(2 * Math.PI * (150 - 500 * t) * t) * Math.Exp(-t * 70);
+            var scuff = noise.Next() * Math.Exp(-t * 250) * 0.25;
+            s[i] = (float)(thud + scuff);
+        }
+        return Normalise(Fade(s, rate, 0.002, 0.015), 0.55f);
     }
 
     /// <summary>A wooden "tock": a short knock with a bright tick on top.</summary>

@@ -27,14 +27,17 @@ public static class PlayCommand
         var level = new Option<int?>("--level") { Description = "Start as if this level had been saved." };
         var frames = new Option<int?>("--frames") { Description = "Frames to run (default: the script's last frame + 120)." };
         var input = new Option<FileInfo?>("--input") { Description = "A script of input, one 'FRAME ACTION ...' per line." };
-        var prefs = new Option<FileInfo?>("--prefs") { Description = "Use this preference file (default: a fresh temporary one)." };
+        var prefs = new Option<FileInfo?>("--prefs")
+        {
+            Description = $"Keep progress and switches in this file (default: in a window, {PreferenceStore.DefaultPath()}, the window's place beside it; with --headless, in memory only).",
+        };
         var screen = new Option<string?>("--screen") { Description = "Screen size in pixels, WxH (default 540x960)." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random draws (default 1)." };
         var dev = new Option<bool>("--dev") { Description = "Show the testers' level jump." };
         var date = new Option<string?>("--date") { Description = "Play the day's level of this date, YYYY-MM-DD (default: today)." };
         var highContrast = new Option<bool>("--high-contrast") { Description = "Draw with inked tile edges, a darker backdrop and plain panels." };
         var code = new Option<string?>("--code") { Description = "Play the level of this code (see `levels code`); the saved progress stays." };
-        var command = new Command("play", "Play the game (the default).") { headless, levels, plain, level, frames, input, prefs, screen, seed, dev, date, highContrast, code };
+        var command = new Command("play", $"Play the game (the default). A window run keeps your progress in {PreferenceStore.DefaultPath()}.") { headless, levels, plain, level, frames, input, prefs, screen, seed, dev, date, highContrast, code };
         command.SetAction(result =>
         {
             var stdout = result.InvocationConfiguration.Output;

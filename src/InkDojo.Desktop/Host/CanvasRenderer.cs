@@ -20,6 +20,9 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
     /// <summary>A widget being pressed: it and its pictures are drawn pushed in.</summary>
     public SceneObject? Pressed { get; set; }
 
+    /// <summary>The widget under the pointer: it and its pictures are drawn a little lit and lifted.</summary>
+    public SceneObject? Hovered { get; set; }
+
     /// <summary>The texts drawn in the last frame, top to bottom of the drawing order (a label's letters stay valid until it is written again).</summary>
     public List<ReadOnlyMemory<char>> DrawnTexts { get; } = [];
 
@@ -71,6 +74,17 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
             pivot = c + (pivot - c) * k;
             tint = new RColor((byte)(tint.R * 0.85f), (byte)(tint.G * 0.85f), (byte)(tint.B * 0.85f), tint.A);
         }
+        bool lit = false;
+        if (Pressed is null && Hovered is { } hovered && IsWithin(image.Owner, hovered) && hovered.GetComponent<UiRect>() is { } litRect)
+        {
+            lit = true;
+            // Lit: a touch larger about the button's centre and brighter, the answer to "can I click this?".
+            var c = litRect.ScreenRect.Center;
+            const float k = 1.05f;
+            box = new PixelRect(c.X + (box.X - c.X) * k, c.Y + (box.Y - c.Y) * k, box.Width * k, box.Height * k);
+            pivot = c + (pivot - c) * k;
+            tint = new RColor(Lighter(tint.R), Lighter(tint.G), Lighter(tint.B), tint.A);
+        }
         float rotation = -rect.ScreenRotation;
         if (image.Picture is null)
         {
@@ -92,8 +106,17 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
         var centre = box.Center;
         var origin = new Vector2(w / 2 + (pivot.X - centre.X), h / 2 + (pivot.Y - centre.Y));
         DrawCalls.Texture(tex, region, new Rectangle(pivot.X, pivot.Y, w, h), origin, rotation, tint);
+        if (lit)
+        {
+            // A picture is already at full brightness: its lit look adds light over its own shape.
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            DrawCalls.Texture(tex, region, new Rectangle(pivot.X, pivot.Y, w, h), origin, rotation, new RColor(255, 255, 255, 60));
+            Raylib.EndBlendMode();
+        }
         return true;
     }
+
+    private static byte Lighter(byte channel) => (byte)Math.Min(255, channel + (255 - channel) * 0.35f + 12);
 
     private static bool IsWithin(SceneObject o, SceneObject ancestor)
     {

@@ -72,6 +72,12 @@ internal sealed class GameWindow : IDisposable
         if (place is not null) Raylib.SetWindowPosition(place.X, place.Y);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
         var w = new GameWindow();
+        if (place is { Maximized: true })
+        {
+            // Only a window on screen can be maximized.
+            Show();
+            Raylib.MaximizeWindow();
+        }
         if (place is { Fullscreen: true })
         {
             Show();
@@ -101,13 +107,14 @@ internal sealed class GameWindow : IDisposable
         if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
-    /// <summary>Where the window is now, with its windowed size even while it fills the screen.</summary>
+    /// <summary>Where the window is now, with its windowed size even while it fills the screen, whether it is maximized, and its frame.</summary>
     public WindowPlacement Placement()
     {
         var at = Raylib.GetWindowPosition();
         bool full = IsFullscreen;
         return new WindowPlacement((int)at.X, (int)at.Y,
-            full ? _windowedWidth : Raylib.GetScreenWidth(), full ? _windowedHeight : Raylib.GetScreenHeight(), full);
+            full ? _windowedWidth : Raylib.GetScreenWidth(), full ? _windowedHeight : Raylib.GetScreenHeight(), full,
+            !full && Raylib.IsWindowMaximized(), WorkArea.ReadFrame());
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();

@@ -33,6 +33,7 @@ internal sealed class InputReader : IDisposable
         (KeyboardKey.RightShift, Key.RightShift), (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl), (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
         (KeyboardKey.Kp0, Key.Kp0), (KeyboardKey.Kp1, Key.Kp1), (KeyboardKey.Kp2, Key.Kp2), (KeyboardKey.Kp3, Key.Kp3), (KeyboardKey.Kp4, Key.Kp4), (KeyboardKey.Kp5, Key.Kp5), (KeyboardKey.Kp6, Key.Kp6), (KeyboardKey.Kp7, Key.Kp7), (KeyboardKey.Kp8, Key.Kp8), (KeyboardKey.Kp9, Key.Kp9),
         (KeyboardKey.Y, Key.Y),
+        (KeyboardKey.KpAdd, Key.KpAdd), (KeyboardKey.KpSubtract, Key.KpSubtract),
     ];
 
     private static readonly (GamepadButton Raylib, Key Key)[] PadButtons =
@@ -54,6 +55,9 @@ internal sealed class InputReader : IDisposable
     // Opened on another thread while the window opens (see StartAhead); the first read takes it.
     private readonly Lazy<RawButtons?> _rawButtons = new(StartAhead.Buttons);
     private readonly List<bool> _buttonChanges = [];
+
+    /// <summary>Whether a point lies on a widget or a panel of the interface (a press there is a click, never a flick's start).</summary>
+    public Func<Vector2, bool>? IsOverWidget { get; set; }
 
     /// <summary>Window pixels to layout pixels (they differ in fullscreen, see <see cref="GameWindow"/>).</summary>
     public Vector2 PointerScale { get; set; } = Vector2.One;
@@ -80,6 +84,12 @@ internal sealed class InputReader : IDisposable
                 if (rl == k) AddDown(input, key);
         }
         input.Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        // Alt+Enter is a key of its own (fullscreen), never an Enter that would take the tip too.
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
+        {
+            if (input.WentDown.Remove(Key.Enter)) input.WentDown.Add(Key.AltEnter);
+            if (input.Held.Remove(Key.Enter)) input.Held.Add(Key.AltEnter);
+        }
         // Holding backspace deletes on, as in any text box.
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.Backspaces++;
     }
@@ -120,6 +130,9 @@ internal sealed class InputReader : IDisposable
         input.TypedText = _typed.Length == 0 ? "" : _typed.ToString();
     }
 
+    /// <summary>Pixels moved within the press's frame beyond which the press is taken as a flick's start; a click is made still.</summary>
+    private const float FlickStart = 12f;
+
     private void ReadMouse(FrameInput input)
     {
         var pos = Raylib.GetMousePosition() * PointerScale;
@@ -138,8 +151,17 @@ internal sealed class InputReader : IDisposable
                 // Raw presses come from the whole screen: only those over our window are ours.
                 if (_mouseDown || !Raylib.IsCursorOnScreen()) continue;
                 _mouseDown = true;
+                // A flick's press and its first motion can reach one frame together, and the
+                // frame knows only where the pointer ended: a press on a pointer already moving
+                // fast began where it was the frame before, so the swipe keeps its start. Over a
+                // widget it is a click, made where the pointer came to rest.
+                if (moved && Vector2.Distance(pos, _lastMouse) > FlickStart && IsOverWidget?.Invoke(pos) != true && IsOverWidget?.Invoke(_lastMouse) != true)
+                {
+                    input.Pointer.Add(new PointerEvent(PointerKind.Press, _lastMouse));
+                    input.Pointer.Add(new PointerEvent(PointerKind.Drag, pos));
+                }
+                else input.Pointer.Add(new PointerEvent(PointerKind.Press, pos));
                 moved = false;
-                input.Pointer.Add(new PointerEvent(PointerKind.Press, pos));
             }
             else if (_mouseDown)
             {

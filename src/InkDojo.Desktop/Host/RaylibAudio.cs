@@ -106,14 +106,25 @@ internal sealed unsafe class RaylibAudio : IDisposable
             if (!_wavs.TryGetValue(clip, out var wav)) return;
             _loops[clip] = loop = Stream.Load(wav);
         }
+        _loopVolume = volume;
         Raylib.SetMusicVolume(loop.Music, volume);
         Raylib.PlayMusicStream(loop.Music);
         if (_muted) Raylib.PauseMusicStream(loop.Music);
         _playingLoop = loop;
     }
 
+    private float _fadeLeft, _fadeSeconds, _loopVolume = 1f;
+
+    /// <summary>Lowers the loop's volume to nothing over <paramref name="seconds"/> (fed by <see cref="Update"/>), then stops it.</summary>
+    public void FadeLoop(float seconds)
+    {
+        if (_playingLoop is null) return;
+        _fadeSeconds = _fadeLeft = Math.Max(seconds, 0.01f);
+    }
+
     public void StopLoop()
     {
+        _fadeLeft = 0;
         if (_playingLoop is null) return;
         Raylib.StopMusicStream(_playingLoop.Music);
         _playingLoop = null;
@@ -130,6 +141,16 @@ internal sealed unsafe class RaylibAudio : IDisposable
     {
         _startedThisFrame.Clear();
         if (_playingLoop is null) return;
+        if (_fadeLeft > 0)
+        {
+            _fadeLeft -= Raylib.GetFrameTime();
+            if (_fadeLeft <= 0)
+            {
+                StopLoop();
+                return;
+            }
+            Raylib.SetMusicVolume(_playingLoop.Music, _loopVolume * _fadeLeft / _fadeSeconds);
+        }
         if (!_muted && !Raylib.IsMusicStreamPlaying(_playingLoop.Music)) Raylib.ResumeMusicStream(_playingLoop.Music);
         Raylib.UpdateMusicStream(_playingLoop.Music);
     }

@@ -19,6 +19,8 @@ internal sealed class RaylibAudioBackend(RaylibAudio audio) : IAudioBackend
 
     public void Stop(AudioSource source) => audio.StopLoop();
 
+    public void FadeOut(AudioSource source, float seconds) => audio.FadeLoop(seconds);
+
     public void SetMute(AudioSource source, bool mute) => audio.Muted = mute;
 
     // The game has one sound player, so its loudness is the whole game's.

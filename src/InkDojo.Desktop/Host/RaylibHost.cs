@@ -228,6 +228,7 @@ internal sealed class RaylibHost : IDisposable
     {
         bool resized = _window.Refresh();
         _input.PointerScale = _window.PointerScale;
+        _input.IsOverWidget ??= point => scene.TryGetSystem<UiSystem>()?.IsOverWidget(point) == true;
         _frame.Clear();
         _input.Read(_frame);
         // Asked for by the game in the frame before (F11 is its key), taken where the window is read.
@@ -235,6 +236,7 @@ internal sealed class RaylibHost : IDisposable
         if (scene.Screen.HighContrast is { } contrast) Redraw(contrast ? ArtLook.HighContrast : ArtLook.Standard);
         _frame.DeltaTime = Math.Min(Raylib.GetFrameTime(), MaxDeltaTime);
         _frame.RealTime = Raylib.GetTime();
+        _frame.Fullscreen = _window.IsFullscreen;
         _frame.ScreenWidth = _window.Width;
         _frame.ScreenHeight = _window.Height;
         _options.BeforeFrame?.Invoke(_frame);
@@ -242,12 +244,14 @@ internal sealed class RaylibHost : IDisposable
         if (runScene) scene.RunFrame(_frame);
         Audio.Update();
 
-        _feedback.Update(scene, Raylib.GetMousePosition() * _window.PointerScale, Raylib.IsCursorOnScreen());
+        _feedback.Update(scene, Raylib.GetMousePosition() * _window.PointerScale, Raylib.IsCursorOnScreen(), Raylib.GetTime());
         Drawer.Pressed = _feedback.Pressed;
+        Drawer.Hovered = _feedback.Hovered;
         long t1 = Stopwatch.GetTimestamp();
         if (runScene && scene.Clock.FrameCount == 1) StartTimes.Mark("first-frame-run");
         Raylib.BeginDrawing();
         LastDraw = Drawer.Draw(scene, Shake.Offset());
+        _feedback.DrawLabel(Drawer.Text, Width, Height);
         _saveNotice.Draw(Drawer.Text, Width, Height);
         var stats = LastDraw;
         long t2 = Stopwatch.GetTimestamp();

@@ -72,11 +72,14 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Makes the textures from files read beforehand: needs the window, on its thread.</summary>
     public static SceneDrawer Load(Files files)
     {
-        var art = ArtBook.Create(files.Art.GetAwaiter().GetResult(), LoadingBar.Draw);
+        // The letters come first: the loading screen of a first start writes the game's name.
+        var text = new TextPainter(files.Fonts.GetAwaiter().GetResult().Upload());
+        using var loading = new LoadingBar(text);
+        var art = ArtBook.Create(files.Art.GetAwaiter().GetResult(), loading.Draw);
         AppLog.Log(art.ReadFrom is { } from
             ? $"{art.Names.Count} pictures read from {from} in {art.BakeTime.TotalMilliseconds:F0} ms"
             : $"{art.Names.Count} pictures drawn in {art.BakeTime.TotalMilliseconds:F0} ms");
-        return new SceneDrawer(art, new TextPainter(files.Fonts.GetAwaiter().GetResult().Upload()));
+        return new SceneDrawer(art, text);
     }
 
     public ArtBook Art => _art;
@@ -90,6 +93,13 @@ internal sealed class SceneDrawer : IDisposable
     {
         get => _canvas.Pressed;
         set => _canvas.Pressed = value;
+    }
+
+    /// <summary>The widget under the pointer, drawn lit.</summary>
+    public SceneObject? Hovered
+    {
+        get => _canvas.Hovered;
+        set => _canvas.Hovered = value;
     }
 
     public DrawStats Draw(Scene scene, Vector2 shake)

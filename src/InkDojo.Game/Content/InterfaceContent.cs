@@ -38,15 +38,19 @@ public static class InterfaceContent
         Rect(scene, SceneNames.FruitsPos, root, new Vector2(0.5f, 0.62f), new Vector2(10, 10));
         BuildTeachingPanel(scene, root);
         BuildHintPanel(scene, root);
-        BuildBoardPanel(scene, root);
-        // The tip takes a tap anywhere but on the top panel's widgets, so the testers' jump and
-        // the settings stay reachable while it shows.
+        // The celebration flies under the tip, so its banner's words stay clear of it.
+        Stretch(scene, SceneNames.ClearancePanel, root).Owner.AddComponent<ClearancePanelUI>();
+        // The tip takes a tap anywhere but on the top panel's widgets and the won level's retry and
+        // next, so the testers' jump, the settings and a retry stay reachable while it shows.
         BuildTipPanel(scene, root);
+        BuildBoardPanel(scene, root);
         BuildUpPanel(scene, root);
         EditorContent.BuildBoardButtons(scene, root);
-        Stretch(scene, SceneNames.ClearancePanel, root).Owner.AddComponent<ClearancePanelUI>();
+        // The menu lies under the panels it opens, so they show over it and back returns to it.
+        BuildMenuPanel(scene, root);
         BuildSettingPanel(scene, root);
         BuildLevelsPanel(scene, root);
+        BuildControlsPicture(scene, root);
         BuildControlsPanel(scene, root);
         BuildFocusRing(scene, root);
         EditorContent.Build(scene, root);
@@ -170,8 +174,33 @@ public static class InterfaceContent
         starPicture.PreserveAspect = true;
         starPicture.BlocksTaps = false;
         stars.Owner.SetActive(false);
+        BuildLesson(scene, tipPanel);
         tipPanel.AddComponent<TipUI>();
         tipPanel.SetActive(false);
+    }
+
+    /// <summary>Under the tip, the first win's note: each of the board's buttons beside what it does.</summary>
+    private static void BuildLesson(Scene scene, SceneObject tipPanel)
+    {
+        var lesson = Rect(scene, TipUI.Lesson, tipPanel, Centre, new Vector2(880, 330), new Vector2(0, -360));
+        var plate = Picture(lesson, null, Paper.WithAlpha(0.94f));
+        plate.CornerRadius = 30;
+        plate.BlocksTaps = false;
+        string[] pictures = [PictureNames.UndoButton, PictureNames.RestartButton, PictureNames.HintButton];
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            var row = Rect(scene, TipUI.LessonRow + i, lesson.Owner, Centre, new Vector2(840, 96), new Vector2(0, 105 - i * 105));
+            var icon = Picture(Rect(scene, "Icon", row.Owner, new Vector2(0, 0.5f), new Vector2(88, 88), new Vector2(54, 0)), pictures[i]);
+            icon.PreserveAspect = true;
+            icon.BlocksTaps = false;
+            var text = Rect(scene, TipUI.LessonText, row.Owner, new Vector2(0, 0.5f), new Vector2(700, 90), new Vector2(470, 0)).Owner.AddComponent<TextLabel>();
+            text.FontSize = 38;
+            text.Bold = true;
+            text.Color = Ink;
+            text.Alignment = TextAlignment.Left;
+            text.FitWidth = 0.98f;
+        }
+        lesson.Owner.SetActive(false);
     }
 
     private static void BuildTeachingPanel(Scene scene, SceneObject root)
@@ -187,6 +216,12 @@ public static class InterfaceContent
             image.BlocksTaps = false;
             hint.Owner.SetActive(false);
         }
+        var keys = Rect(scene, TeachingPanelUI.KeysLine, teaching, new Vector2(0.5f, 0.1f), new Vector2(720, BoardSurroundings.KeysLineHeight)).Owner.AddComponent<TextLabel>();
+        keys.FontSize = BoardSurroundings.KeysLineFont;
+        keys.Bold = true;
+        keys.Color = Paper;
+        keys.Outline = Ink.WithAlpha(0.7f);
+        keys.Owner.SetActive(false);
         teaching.AddComponent<TeachingPanelUI>();
         teaching.SetActive(false);
     }
@@ -226,6 +261,9 @@ public static class InterfaceContent
             Picture(button, picture);
             button.Owner.AddComponent<Button>();
         }
+        // A won level's row: retry for more stars, or on to the next.
+        foreach (var (name, caption, x, colour) in new[] { (BoardPanelUI.RetryButton, "RETRY", -170f, Paper), (BoardPanelUI.NextButton, "NEXT", 170f, Seal) })
+            TextButton(scene, panel.Owner, name, caption, new Vector2(300, 130), new Vector2(x, 0), colour).SetActive(false);
         panel.Owner.AddComponent<BoardPanelUI>();
     }
 
@@ -234,7 +272,10 @@ public static class InterfaceContent
     {
         var levels = Stretch(scene, SceneNames.LevelsPanel, root);
         Picture(levels, null, Ink.WithAlpha(0.55f));
-        Picture(Rect(scene, LevelsPanelUI.Box, levels.Owner, Centre, new Vector2(960, 1560)), PictureNames.LevelsPanel);
+        var levelsBox = Rect(scene, LevelsPanelUI.Box, levels.Owner, Centre, new Vector2(960, 1560));
+        Picture(levelsBox, PictureNames.LevelsPanel);
+        // Taps inside the box (between tiles, on the title) are the box's and close nothing.
+        levelsBox.Owner.AddComponent<TapTarget>();
 
         var title = Rect(scene, "Title", levels.Owner, Centre, new Vector2(600, 110), new Vector2(0, 660)).Owner.AddComponent<TextLabel>();
         title.Text = "LEVELS";
@@ -273,14 +314,94 @@ public static class InterfaceContent
         levels.Owner.SetActive(false);
     }
 
+    /// <summary>A dimmed screen and a box of six entries, each a paper plate with its word.</summary>
+    private static void BuildMenuPanel(Scene scene, SceneObject root)
+    {
+        var menu = Stretch(scene, SceneNames.MenuPanel, root);
+        Picture(menu, null, Ink.WithAlpha(0.55f));
+        var box = Rect(scene, MenuPanelUI.Box, menu.Owner, Centre, new Vector2(720, 1240));
+        Picture(box, PictureNames.SettingsPanel);
+        box.Owner.AddComponent<TapTarget>();
+        Title(scene, box.Owner, "MENU", -90);
+        for (int i = 0; i < MenuPanelUI.Entries.Length; i++)
+        {
+            var (name, caption) = MenuPanelUI.Entries[i];
+            // Inside the paper, clear of the title above and the frame below.
+            TextButton(scene, box.Owner, name, caption, new Vector2(560, 122), new Vector2(0, 400 - i * 145), Paper);
+        }
+        menu.Owner.AddComponent<MenuPanelUI>();
+        menu.Owner.SetActive(false);
+    }
+
+    /// <summary>The controls picture: a tall box of rows, what is done on the left and its keys on the right.</summary>
+    private static void BuildControlsPicture(Scene scene, SceneObject root)
+    {
+        var picture = Stretch(scene, SceneNames.ControlsPicture, root);
+        Picture(picture, null, Ink.WithAlpha(0.55f));
+        var box = Rect(scene, ControlsPictureUI.Box, picture.Owner, Centre, new Vector2(1000, 1640));
+        Picture(box, PictureNames.LevelsPanel);
+        box.Owner.AddComponent<TapTarget>();
+        Title(scene, box.Owner, "CONTROLS", -100);
+        const float pitch = 96;
+        float top = 600;
+        for (int i = 0; i < ControlsPictureUI.Rows.Length; i++)
+        {
+            var row = Rect(scene, ControlsPictureUI.RowPrefix + i, box.Owner, Centre, new Vector2(880, 84), new Vector2(0, top - i * pitch));
+            // Every other row on a faint band, so the eye follows a row across.
+            if (i % 2 == 0) Picture(row, null, Ink.WithAlpha(0.07f)).CornerRadius = 16;
+            var caption = Rect(scene, ControlsPictureUI.CaptionName, row.Owner, new Vector2(0, 0.5f), new Vector2(330, 84), new Vector2(205, 0)).Owner.AddComponent<TextLabel>();
+            caption.Text = ControlsPictureUI.Rows[i].Caption;
+            caption.FontSize = 32;
+            caption.Bold = true;
+            caption.Color = Seal;
+            caption.Alignment = TextAlignment.Left;
+            caption.FitWidth = 0.95f;
+            var keys = Rect(scene, ControlsPictureUI.KeysName, row.Owner, new Vector2(1, 0.5f), new Vector2(500, 84), new Vector2(-275, 0)).Owner.AddComponent<TextLabel>();
+            keys.FontSize = 30;
+            keys.Bold = true;
+            keys.Color = Ink;
+            keys.Alignment = TextAlignment.Left;
+            keys.FitWidth = 0.97f;
+        }
+        picture.Owner.AddComponent<ControlsPictureUI>();
+        picture.Owner.SetActive(false);
+    }
+
+    private static void Title(Scene scene, SceneObject box, string words, float fromTop)
+    {
+        var title = Rect(scene, "Title", box, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, fromTop)).Owner.AddComponent<TextLabel>();
+        title.Text = words;
+        title.FontSize = 64;
+        title.Color = Ink;
+        title.Bold = true;
+        title.Display = true;
+    }
+
+    /// <summary>A rounded plate of <paramref name="colour"/> with a word on it, that takes taps.</summary>
+    private static SceneObject TextButton(Scene scene, SceneObject parent, string name, string caption, Vector2 size, Vector2 position, Color colour)
+    {
+        var button = Rect(scene, name, parent, Centre, size, position);
+        Picture(button, null, colour).CornerRadius = 28;
+        button.Owner.AddComponent<Button>();
+        var text = Stretch(scene, "Text", button.Owner).Owner.AddComponent<TextLabel>();
+        text.Text = caption;
+        text.FontSize = 52;
+        text.Bold = true;
+        text.Color = colour == Paper ? Ink : Paper;
+        return button.Owner;
+    }
+
     private static void BuildSettingPanel(Scene scene, SceneObject root)
     {
-        // A dimmed screen: a tap anywhere outside the switches closes the panel.
+        // A dimmed screen: a tap outside the box closes the panel; inside it, the box keeps it.
         var settings = Stretch(scene, SceneNames.SettingPanel, root);
         Picture(settings, null, Ink.WithAlpha(0.55f));
-        var box = Rect(scene, SettingPanelUI.Box, settings.Owner, Centre, new Vector2(860, 1660));
+        // A little taller than its rows need: the version line sits inside the paper, under them.
+        var box = Rect(scene, SettingPanelUI.Box, settings.Owner, Centre, new Vector2(860, 1740));
         Picture(box, PictureNames.SettingsPanel);
         box.Owner.AddComponent<FitsScreen>();
+        // Taps inside the box are the box's: only a tap beside it closes the panel.
+        box.Owner.AddComponent<TapTarget>();
 
         var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -80)).Owner.AddComponent<TextLabel>();
         title.Text = "SETTINGS";
@@ -291,7 +412,7 @@ public static class InterfaceContent
 
         SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 590);
         BuildVolumeRow(scene, box.Owner, 450);
-        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "VIBRATION", 300);
+        SwitchRow(scene, box.Owner, SettingPanelUI.ShakeSwitch, "Shake", PictureNames.VibrateIcon, "SCREEN SHAKE", 300);
         SwitchRow(scene, box.Owner, PlayerSettingsUI.CalmSwitch, "Calm", null, "CALM MOTION", 160);
         TextButtonRow(scene, box.Owner, PlayerSettingsUI.SpeedButton, "SLIDE SPEED", 20);
         TextButtonRow(scene, box.Owner, PlayerSettingsUI.SizeButton, "TEXT SIZE", -120);
@@ -305,11 +426,15 @@ public static class InterfaceContent
         label.Color = Paper;
         label.Bold = true;
         WordButton(scene, LevelCodesUI.CopyButton, box.Owner, LevelCodesUI.CopyCaptionText, new Vector2(0, -590), new Vector2(560, 90));
-        // The version, small at the foot of the panel, for a player reporting a fault.
-        var version = Rect(scene, "Version", box.Owner, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 130)).Owner.AddComponent<TextLabel>();
+        // The version at the foot of the paper, clear of the frame, for a player reporting a fault.
+        var version = Rect(scene, SettingPanelUI.VersionText, box.Owner, new Vector2(0.5f, 0), new Vector2(600, 40), new Vector2(0, 218)).Owner.AddComponent<TextLabel>();
         version.Text = $"VERSION {AppVersion.Text}";
         version.FontSize = 28;
-        version.Color = Ink.WithAlpha(0.6f);
+        version.Bold = true;
+        version.Color = Ink.WithAlpha(0.75f);
+        var close = Rect(scene, SettingPanelUI.CloseButton, box.Owner, new Vector2(1, 1), new Vector2(110, 110), new Vector2(-30, -30));
+        Picture(close, PictureNames.CloseButton);
+        close.Owner.AddComponent<Button>();
         settings.Owner.AddComponent<SettingPanelUI>();
         settings.Owner.AddComponent<PlayerSettingsUI>();
         settings.Owner.SetActive(false);
@@ -332,7 +457,7 @@ public static class InterfaceContent
 
     private static void SwitchRow(Scene scene, SceneObject box, string name, string prefix, string? icon, string caption, float y)
     {
-        if (icon is not null) Picture(Rect(scene, prefix + "Icon", box, Centre, new Vector2(110, 110), new Vector2(-300, y)), icon).PreserveAspect = true;
+        if (icon is not null) Picture(Rect(scene, prefix + SettingPanelUI.IconSuffix, box, Centre, new Vector2(110, 110), new Vector2(-300, y)), icon).PreserveAspect = true;
         Caption(scene, box, prefix + "Caption", caption, new Vector2(-60, y));
 
         var button = Rect(scene, name, box, Centre, new Vector2(210, 110), new Vector2(230, y));
@@ -488,7 +613,7 @@ public static class InterfaceContent
         if (resources.LoadTemplate(ClearancePanelUI.BonePath) is not null) return;
         resources.RegisterTemplate(new Template(ClearancePanelUI.BonePath, o =>
         {
-            o.AddComponent<UiRect>().Size = new Vector2(150, 70);
+            o.AddComponent<UiRect>().Size = new Vector2(110, 110);
             var image = o.AddComponent<Image>();
             image.Picture = PictureNames.Bone;
             image.BlocksTaps = false;

@@ -32,10 +32,13 @@ public sealed class ControlMap
         [GameAction.Back] = [Key.Escape, Key.PadB, Key.PadStart],
         [GameAction.Skip] = [Key.T],
         [GameAction.Reload] = [Key.Q],
-        [GameAction.Fullscreen] = [Key.F11],
+        [GameAction.Fullscreen] = [Key.F11, Key.AltEnter],
         [GameAction.PageUp] = [Key.PageUp],
         [GameAction.PageDown] = [Key.PageDown],
         [GameAction.Settings] = [Key.O, Key.PadSelect],
+        // + is the = key (shifted or not) and the keypad's.
+        [GameAction.ZoomIn] = [Key.Equal, Key.KpAdd],
+        [GameAction.ZoomOut] = [Key.Minus, Key.KpSubtract],
     };
 
     /// <summary>

@@ -38,6 +38,16 @@ public sealed class Controls : Component, ISceneService, IFrameHook
 
     public bool IsHeld(GameAction action) => Reads(action, held);
 
+    /// <summary>Whether a panel was open as this frame's keys were read: a back that closed one this frame is not also a back over the board.</summary>
+    public bool PanelWasOpen
+    {
+        get
+        {
+            Read();
+            return panelOpen;
+        }
+    }
+
     // An action's own keys, unless shift turns them into another action; and the keys of an
     // action shift turns into this one, while shift is held.
     private bool Reads(GameAction action, bool[] state)

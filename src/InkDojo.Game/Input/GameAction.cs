@@ -20,4 +20,6 @@ public enum GameAction
     PageUp, PageDown,
     /// <summary>Opens the settings panel, so the keyboard and the pad reach it too.</summary>
     Settings,
+    /// <summary>The board larger or smaller within the window.</summary>
+    ZoomIn, ZoomOut,
 }

@@ -18,6 +18,12 @@ public sealed record DailyLevel(DateOnly Date, int[,] Grid, FoundSolution Par)
     private const int Attempts = 8;
 
     /// <summary>Where its best stars are kept, beside the levels' own.</summary>
+    /// <summary>The day's level's one name, on the level select and on the plate alike.</summary>
+    public const string Name = "DAILY";
+
+    /// <summary>"DAILY 2026-12-23".</summary>
+    public static string Title(DateOnly date) => Name + " " + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
     public string StarsKey => "Daily." + Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     /// <summary>The date as a number, 20261223: the seed of everything drawn for it.</summary>

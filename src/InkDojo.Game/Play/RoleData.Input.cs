@@ -27,29 +27,49 @@ public partial class RoleData
     /// <summary>The drag began on an open panel or on a widget; it belongs to them and never slides.</summary>
     private bool dragOnPanel;
 
+    /// <summary>Where the pointer went down: a swipe is also judged from here to its release, whatever its speed.</summary>
+    private Vector2 pressPoint;
+
     public void OnGuiPass(GuiEvent e)
     {
         if (GetMap is { IsTouch: false }) return;
         if (e.Kind == GuiEventKind.PointerDown)
         {
-            touchFirst = e.Position;
+            touchFirst = pressPoint = e.Position;
             swipeGiven = null;
             dragOnPanel = IsHeldStill || Scene.TryGetSystem<UiSystem>()?.IsOverWidget(e.Position) == true;
         }
-        if (e.Kind != GuiEventKind.PointerDrag || dragOnPanel) return;
+        if (dragOnPanel) return;
+        if (e.Kind == GuiEventKind.PointerUp)
+        {
+            // A flick may end before a window has run its time: the release judges what is left,
+            // the whole drag when nothing slid yet (so a quick diagonal goes to its larger axis).
+            touchSecond = e.Position;
+            Judge(swipeGiven is null ? pressPoint : touchFirst);
+            timer = 0f;
+            return;
+        }
+        if (e.Kind != GuiEventKind.PointerDrag) return;
         touchSecond = e.Position;
         timer += Scene.Clock.DeltaTime;
         if (timer <= offsetTime) return;
 
-        if (SwipeDirection(touchFirst - touchSecond, SlidingDistance) is { } swipe
+        // Until the drag has slid, it is judged from its press, so a slow diagonal whose steps
+        // are each too even still counts; after that each window judges a turn.
+        Judge(swipeGiven is null ? pressPoint : touchFirst);
+        touchFirst = touchSecond;
+        timer = 0f;
+    }
+
+    private void Judge(Vector2 from)
+    {
+        if (SwipeDirection(from - touchSecond, SlidingDistance) is { } swipe
             && swipe.Direction != swipeGiven && !IsHeldStill)
         {
             swipeGiven = swipe.Direction;
             AppLog.Log(swipe.Word);
             Request(swipe.Direction);
         }
-        touchFirst = touchSecond;
-        timer = 0f;
     }
 
     /// <summary>

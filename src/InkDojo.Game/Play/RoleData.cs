@@ -119,7 +119,11 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         return new Vector2(origin.X + Sprite.CellSize.X * x, origin.Y + Sprite.CellSize.Y * y);
     }
 
-    public void OnFrame() => RoleControl();
+    public void OnFrame()
+    {
+        RoleControl();
+        Lean();
+    }
 
     // Up, down, left, right in the order the key check reads them.
     private static readonly (GameAction Action, Direction Direction)[] SteerActions =
@@ -185,7 +189,36 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         }
         IsMove = true;
         MoveDirection = direction;
+        slideFrom = (RoleX, RoleY);
         Raise(moveFrontEvent);
+    }
+
+    /// <summary>Where the slide under way started: one that ends there went into a wall.</summary>
+    private (int X, int Y) slideFrom;
+
+    /// <summary>How long the figure's nudge against a wall lasts, and how far it leans (in cells).</summary>
+    public const float BumpSeconds = 0.12f, BumpLean = 0.07f;
+
+    private float bumpLeft;
+    private Vector3 bumpToward, figureRest;
+
+    // A slide that cannot start still answers: a short thud and the figure leaning into the wall
+    // and back, so the game never seems to ignore the player.
+    private void Bump(Vector3 toward)
+    {
+        Service<ISoundPlayer>().PlaySound(Sounds.Bump, false);
+        if (An?.Owner.Node is not { } figure) return;
+        if (bumpLeft <= 0) figureRest = figure.LocalPosition;
+        bumpLeft = BumpSeconds;
+        bumpToward = toward;
+    }
+
+    private void Lean()
+    {
+        if (bumpLeft <= 0 || An?.Owner.Node is not { } figure) return;
+        bumpLeft = MathF.Max(0, bumpLeft - Scene.Clock.DeltaTime);
+        float k = bumpLeft > 0 ? MathF.Sin(MathF.PI * (1 - bumpLeft / BumpSeconds)) : 0;
+        figure.LocalPosition = figureRest + bumpToward * (BumpLean * k);
     }
 
     /// <summary>The slide asked for during the current one, carried out when it ends.</summary>
@@ -253,6 +286,7 @@ public partial class RoleData : Component, IFrameHook, IGuiHook
         GetMap.AnShock();
         Node.WorldPosition = new Vector3(target.X, target.Y, SlidDepth);
         IsMove = false;
+        if ((RoleX, RoleY) == slideFrom) Bump(move.Step);
         Raise(moveAfterEvent);
         return false;
     }

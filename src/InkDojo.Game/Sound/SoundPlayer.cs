@@ -6,9 +6,13 @@ namespace InkDojo.Game.Sound;
 /// Plays every sound of the game on the audio player beside it, on the interface root: one-shots
 /// over anything playing, and one loop at a time. Each clip is logged by name as it plays.
 /// </summary>
-public sealed class SoundPlayer : Component, ISoundPlayer
+public sealed class SoundPlayer : Component, ISoundPlayer, IFrameHook
 {
+    /// <summary>The win loop plays this long, then dies away over <see cref="LoopFadeSeconds"/>: a player who stays on the won screen is not held by it.</summary>
+    public const float LoopSeconds = 6f, LoopFadeSeconds = 2f;
+
     private Dictionary<string, AudioClip>? clips;
+    private float loopPlayed;
 
     /// <summary>The audio player every sound plays on; without one (a scene with no interface) a sound is only its log line.</summary>
     public AudioSource? Source => Owner.GetComponent<AudioSource>();
@@ -26,6 +30,14 @@ public sealed class SoundPlayer : Component, ISoundPlayer
         source.Loop = true;
         source.Clip = clip;
         source.Play();
+        loopPlayed = 0;
+    }
+
+    public void OnFrame()
+    {
+        if (Source is not { IsPlaying: true, Loop: true } source) return;
+        loopPlayed += Scene.Clock.DeltaTime;
+        if (loopPlayed >= LoopSeconds) source.FadeOut(LoopFadeSeconds);
     }
 
     /// <summary>Stops the loop.</summary>

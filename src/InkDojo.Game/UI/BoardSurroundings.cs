@@ -54,10 +54,25 @@ public static class BoardSurroundings
         }
 
         float band = TopBand(ui) / s;
+        var place = HintPlace(area, min, max, band);
+        // The hint and the keys' line under its hand share the hint's room: the picture gives up
+        // the line's height, so the two sit one above the other and neither leaves the room.
+        float scale = place.Scale * HintSize.Y / (HintSize.Y + KeysLineHeight);
+        var hintCentre = place.Centre + new Vector2(0, KeysLineHeight * scale / 2);
         foreach (var name in new[] { "TeachingPanel/T1", "TeachingPanel/T2" })
             if (ui.Owner.Find(name)?.GetComponent<UiRect>() is { } hint)
-                PlaceHint(hint, HintPlace(area, min, max, band));
+                PlaceHint(hint, (hintCentre, scale));
+        if (ui.Owner.Find(SceneNames.TeachingPanel + "/" + TeachingPanelUI.KeysLine) is { } keys && keys.GetComponent<UiRect>() is { } line)
+        {
+            line.Anchor(Vector2.Zero);
+            line.Pivot = new Vector2(0.5f, 0.5f);
+            line.Size = new Vector2(HintSize.X, KeysLineHeight) * scale;
+            line.AnchoredPosition = hintCentre - new Vector2(0, (HintSize.Y + KeysLineHeight) * scale / 2);
+            if (keys.GetComponent<TextLabel>() is { } text) text.FontSize = KeysLineFont * Math.Max(scale, 0.55f);
+        }
     }
+
+    public const float KeysLineHeight = 70, KeysLineFont = 44;
 
     /// <summary>The centre and scale of a hint: the free space below the board or to its right, whichever shows it larger.</summary>
     public static (Vector2 Centre, float Scale) HintPlace(Vector2 area, Vector2 boardMin, Vector2 boardMax, float band)

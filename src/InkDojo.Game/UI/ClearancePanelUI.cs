@@ -5,7 +5,7 @@ using InkDojo.Platform;
 namespace InkDojo.Game.UI;
 
 /// <summary>
-/// The level-clear celebration: a burst of bones flying in from the left and right sides of its
+/// The level-clear celebration: a burst of throwing stars (the template "Bone") flying in from the left and right sides of its
 /// panel. It runs when a tenth level is won (see <see cref="IsCelebrated"/>). The panel is fitted
 /// to the board (see <see cref="BoardSurroundings"/>) rather than the screen, so in a wide window
 /// the bones cross the board as they do in a portrait one, instead of a long empty strip.

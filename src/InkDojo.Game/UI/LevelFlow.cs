@@ -16,6 +16,9 @@ public sealed class LevelFlow
 {
     public const string NextLevelTip = "TAP TO NEXT LEVEL";
 
+    /// <summary>The tip of a won level played beside the pack (the day's, a code's).</summary>
+    public static string ReturnTip(int level) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"TAP TO RETURN TO LEVEL {level}");
+
     private readonly UIManager ui;
     private Task<DailyLevel>? making;
 
@@ -68,14 +71,35 @@ public sealed class LevelFlow
     {
         ui.PlaySound(Sounds.Celebration, true);
         Top.FinishLevel();
-        Tip.ShowTip(NextLevelTip);
+        // Beside the pack the tap returns to the level the player left: the tip says so.
+        Tip.ShowTip(Table.BesideThePack ? ReturnTip(Table.ShowLevel) : NextLevelTip);
         RecordStars();
+        TeachButtonsOnce();
+        ui.BoardPanelUI?.ShowRow();
         if (ui.ClearancePanelUI is { } celebration && ClearancePanelUI.IsCelebrated(Table.ShowLevel))
         {
             // The previous burst is long gone by now; its list is cleared so it never grows.
             celebration.CloseAllBone();
             celebration.Play();
         }
+    }
+
+    /// <summary>Set once the first win has shown what undo, restart and hint are.</summary>
+    public const string TaughtButtonsKey = "Taught.Buttons";
+
+    // A new player meets the board's buttons at the first win, once: the first level's hints kept
+    // them hidden until then.
+    private void TeachButtonsOnce()
+    {
+        if (Scene.Preferences.GetInt(TaughtButtonsKey) != 0 || ui.TipUI is not { } tip) return;
+        var map = Scene.Services.Get<Input.Controls>().Map;
+        tip.ShowLesson(
+        [
+            ButtonLabels.With("UNDO", Input.KeyNames.FirstKey(map, Input.GameAction.Undo)) + ": TAKE BACK A SWIPE",
+            ButtonLabels.With("RESTART", Input.KeyNames.FirstKey(map, Input.GameAction.Restart)) + ": START AGAIN",
+            ButtonLabels.With("HINT", Input.KeyNames.FirstKey(map, Input.GameAction.Hint)) + ": SHOW THE NEXT SWIPE",
+        ]);
+        Scene.Preferences.SetInt(TaughtButtonsKey, 1);
     }
 
     // A won level's best stars were saved with the win, in one write with the level (so a log
@@ -161,12 +185,27 @@ public sealed class LevelFlow
         making.ContinueWith(failed => AppLog.Exception(failed.Exception!.InnerException ?? failed.Exception), TaskContinuationOptions.OnlyOnFaulted);
     }
 
-    /// <summary>Plays the day's level; while it is still being made nothing happens.</summary>
+    /// <summary>
+    /// The level a player must have reached before the day's level is offered: the first of the
+    /// pack whose par is at least the day's. The day's level is made for everyone alike (players
+    /// race on it), so it is not made easier for a new player; it waits until they are ready.
+    /// </summary>
+    public int DailyOpensAt(DailyLevel day) =>
+        Table.pars.Where(p => p.Value.Length >= day.Par.Length).Select(p => p.Key).DefaultIfEmpty(Table.maps.Count == 0 ? 1 : Table.maps.Keys.Max()).Min();
+
+    public bool IsDailyOpen(DailyLevel day) => Math.Max(ProgressStore.Of(Scene).GetFurthest(), Table.ShowLevel) >= DailyOpensAt(day);
+
+    /// <summary>Plays the day's level; while it is still being made, or until the player has reached a level as hard, nothing happens.</summary>
     public void PlayDaily()
     {
         if (Daily is not { } day)
         {
             AppLog.Log("daily not ready");
+            return;
+        }
+        if (!IsDailyOpen(day))
+        {
+            AppLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"daily opens at level {DailyOpensAt(day)}"));
             return;
         }
         LeaveBoard();

@@ -9,8 +9,9 @@ namespace InkDojo.Game.UI;
 
 /// <summary>
 /// The level select "LevelsPanel": the day's level, then every level reached so far with its
-/// best stars, five to a row. A long list scrolls a row at a time (wheel, PageUp and PageDown,
-/// the two arrow buttons). Tapping a level plays it; a tap beside the box, or back, closes the panel.
+/// best stars, five to a row. A long list scrolls a row at a time (a wheel step, the up and down
+/// keys, the two arrow buttons, each greyed at its end) and a page at a time (PageUp and PageDown).
+/// Tapping a level plays it; a tap beside the box, back, or the levels key again closes the panel.
 /// Each level is the panel's child "Level N", so a script can tap "LevelsPanel/Level3".
 /// </summary>
 public class LevelsPanelUI : Component, ITapHandler, IFrameHook
@@ -41,6 +42,8 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     private TextLabel dailyText = null!;
     private bool dailyShown;
     private Image dailyStars = null!;
+    private Button scrollUp = null!, scrollDown = null!;
+    private int shownAt = -1;
 
     /// <summary>The first row shown.</summary>
     public int FirstRow { get; private set; }
@@ -52,8 +55,10 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
 
     public void Init()
     {
-        Connect(ScrollUpButton, () => Scroll(-VisibleRows));
-        Connect(ScrollDownButton, () => Scroll(VisibleRows));
+        scrollUp = Connect(ScrollUpButton, () => Scroll(-1));
+        scrollDown = Connect(ScrollDownButton, () => Scroll(1));
+        ButtonLabels.Set(scrollUp, "Up a row", GameAction.Up);
+        ButtonLabels.Set(scrollDown, "Down a row", GameAction.Down);
         var daily = Connect(DailyButton, () => Service<UIManager>().PlayDaily());
         Connect(NewLevelButton, () => UIManager.Need(Service<UIManager>().EditorPanelUI, SceneNames.EditorPanel).Open());
         Connect(MyLevelsButton, () => UIManager.Need(Service<UIManager>().MyLevelsPanelUI, SceneNames.MyLevelsPanel).Show());
@@ -102,6 +107,7 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         int inPlay = table.ShowLevel > inTable ? Listed : Math.Min(table.Checkpoint, Listed);
         Scroll((inPlay - 1) / Columns - VisibleRows / 2);
         Service<PanelStack>().Show(this);
+        shownAt = Scene.Clock.FrameCount;
         Service<UIManager>().PlaySound(Sounds.Button, false);
     }
 
@@ -110,22 +116,28 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
     {
         var ui = Service<UIManager>();
         dailyShown = ui.Daily is not null;
-        if (ui.Daily is { } day)
+        if (ui.Daily is { } day && !ui.Flow.IsDailyOpen(day))
         {
-            dailyText.Text = "DAY'S LEVEL " + day.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-            int stars = ProgressStore.Of(Scene).GetStars(day.StarsKey);
+            // Offered once the player has reached a level about as hard.
+            dailyText.Text = string.Create(CultureInfo.InvariantCulture, $"{DailyLevel.Name} FROM LEVEL {ui.Flow.DailyOpensAt(day)}");
+            dailyStars.Picture = PictureNames.Stars(0);
+        }
+        else if (ui.Daily is { } open)
+        {
+            dailyText.Text = DailyLevel.Title(open.Date);
+            int stars = ProgressStore.Of(Scene).GetStars(open.StarsKey);
             dailyStars.Picture = PictureNames.Stars(stars);
         }
         else
         {
-            dailyText.Text = "DAY'S LEVEL ...";
+            dailyText.Text = DailyLevel.Name + " ...";
             dailyStars.Picture = PictureNames.Stars(0);
         }
     }
 
     public void Hide() => Service<PanelStack>().Hide(this);
 
-    /// <summary>A tap beside the box closes the panel.</summary>
+    /// <summary>A tap beside the box closes the panel; the box takes those inside it.</summary>
     public void OnTap() => Hide();
 
     /// <summary>Moves the list by <paramref name="rows"/> rows, within the list.</summary>
@@ -140,6 +152,20 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
             listed[i].SetActive(visible);
             if (visible) listed[i].GetComponent<UiRect>()!.AnchoredPosition = new Vector2((i % Columns - (Columns - 1) / 2f) * Pitch, FirstRowY - row * Pitch);
         }
+        Grey(scrollUp, FirstRow > 0);
+        Grey(scrollDown, FirstRow < Math.Max(0, rowCount - VisibleRows));
+    }
+
+    /// <summary>The first row that can be shown is shown, or the last: that arrow has nowhere to go.</summary>
+    public bool CanScrollUp => scrollUp.Interactable;
+
+    public bool CanScrollDown => scrollDown.Interactable;
+
+    // An arrow at its end is greyed and takes no taps (it still keeps them from the panel).
+    private static void Grey(Button arrow, bool live)
+    {
+        arrow.Interactable = live;
+        if (arrow.Owner.GetComponent<Image>() is { } picture) picture.Tint = live ? Color.White : new Color(0.55f, 0.55f, 0.55f, 0.55f);
     }
 
     public void OnFrame()
@@ -149,6 +175,10 @@ public class LevelsPanelUI : Component, ITapHandler, IFrameHook
         var controls = Service<Controls>();
         if (controls.Pressed(GameAction.PageDown)) Scroll(VisibleRows);
         if (controls.Pressed(GameAction.PageUp)) Scroll(-VisibleRows);
+        if (controls.Pressed(GameAction.Down)) Scroll(1);
+        if (controls.Pressed(GameAction.Up)) Scroll(-1);
+        // L closes what L opened, as the grid button would; not in the frame it opened it.
+        if (controls.Pressed(GameAction.Levels) && shownAt != Scene.Clock.FrameCount) Hide();
         var events = Scene.PointerEvents;
         for (int i = 0; i < events.Count; i++)
             if (events[i] is { Kind: PointerKind.Scroll, ScrollDelta.Y: not 0 } wheel) Scroll(wheel.ScrollDelta.Y > 0 ? -1 : 1);

@@ -14,6 +14,9 @@ public sealed class PanelStack : Component, IHoldStill, IFrameHook
 {
     private readonly List<SceneObject> open = [];
 
+    // The frame a panel last opened in: the back that opened the menu does not close it again.
+    private int shownAt = -1;
+
     /// <summary>The panels open now, the top one last.</summary>
     public IReadOnlyList<SceneObject> Open
     {
@@ -31,6 +34,7 @@ public sealed class PanelStack : Component, IHoldStill, IFrameHook
     /// <summary>Shows <paramref name="panel"/> on top of the others (it moves up if it was open already).</summary>
     public void Show(Component panel)
     {
+        shownAt = Scene.Clock.FrameCount;
         open.Remove(panel.Owner);
         open.Add(panel.Owner);
         panel.Owner.SetActive(true);
@@ -55,6 +59,8 @@ public sealed class PanelStack : Component, IHoldStill, IFrameHook
 
     public void OnFrame()
     {
-        if (Service<Controls>().Pressed(GameAction.Back)) CloseTop();
+        // Back clicks as a panel's close button does; a tap beside a panel closes it silently.
+        if (Service<Controls>().Pressed(GameAction.Back) && shownAt != Scene.Clock.FrameCount && CloseTop())
+            Scene.Services.Find<Sound.ISoundPlayer>()?.PlaySound(Sound.Sounds.Button, false);
     }
 }

@@ -16,6 +16,9 @@ public static class PictureNames
     public const string PaintHint = "Hint_T2";
     public const string SettingsPanel = "Panel_Settings";
     public const string SoundIcon = "Icon_Sound";
+    /// <summary>The speaker struck through: the sound switch is off.</summary>
+    public const string SoundOffIcon = "Icon_SoundOff";
+    public const string CloseButton = "Button_Close";
     public const string VibrateIcon = "Icon_Vibrate";
     public const string SwitchOn = "Switch_On";
     public const string SwitchOff = "Switch_Off";

@@ -6,7 +6,7 @@ namespace InkDojo.Game.UI;
 
 /// <summary>
 /// The settings panel "SettingPanel" with the sound and vibration switches. Each change takes
-/// effect at once and is saved; a tap on the panel outside the switches closes it.
+/// effect at once and is saved; a tap outside the box (which keeps the taps inside it) closes it.
 /// </summary>
 public class SettingPanelUI : Component, ITapHandler
 {
@@ -15,6 +15,11 @@ public class SettingPanelUI : Component, ITapHandler
     public const string ShakeSwitch = "ShakeButton";
     public const string OnPicture = "On";
     public const string OffPicture = "Off";
+    public const string CloseButton = "CloseButton";
+    public const string VersionText = "Version";
+    /// <summary>A switch row's icon is its prefix ("Audio", "Shake") and this.</summary>
+    public const string IconSuffix = "Icon";
+    public const string AudioIcon = "Audio" + IconSuffix;
 
     private Toggle t_audioButton = null!;
     private Image t_audioButtonOn = null!;
@@ -23,6 +28,7 @@ public class SettingPanelUI : Component, ITapHandler
     private Image t_shakeButtonOn = null!;
     private Image t_shakeButtonOff = null!;
     private bool isPlayAudio = true;
+    private Image? audioIcon;
 
     public void Init()
     {
@@ -35,6 +41,12 @@ public class SettingPanelUI : Component, ITapHandler
         t_shakeButtonOff = Picture($"{shake}/{OffPicture}");
         t_audioButton.AddListener(AudioEvent);
         t_shakeButton.AddListener(ShakeEvent);
+        audioIcon = Owner.Find($"{Box}/{AudioIcon}")?.GetComponent<Image>();
+        if (Owner.Find($"{Box}/{CloseButton}")?.GetComponent<Button>() is { } close)
+        {
+            close.AddListener(Hide);
+            ButtonLabels.Set(close, "Close", Input.GameAction.Back);
+        }
 
         // Restored on every kind of platform, so no player loses the setting at a restart.
         // Restoring is not a player's change: no click.
@@ -67,6 +79,7 @@ public class SettingPanelUI : Component, ITapHandler
         player.Mute = !arg0;
         if (isPlayAudio && arg0) ui.PlaySound(Sounds.Switch, false);
         ShowState(t_audioButtonOn, t_audioButtonOff, arg0);
+        if (audioIcon is not null) audioIcon.Picture = arg0 ? PictureNames.SoundIcon : PictureNames.SoundOffIcon;
         ui.SaveIsMute(arg0);
     }
 

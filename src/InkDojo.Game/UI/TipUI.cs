@@ -8,6 +8,10 @@ public class TipUI : Component, ITapHandler
     public const string Banner = "TipBG";
     public const string TipText = "Tip";
     public const string Stars = "Stars";
+    /// <summary>The first win's note on the board's buttons, its rows "Lesson/Row0/Text", ….</summary>
+    public const string Lesson = "Lesson";
+    public const string LessonRow = "Row";
+    public const string LessonText = "Text";
 
     private TextLabel tip = null!;
     private Image? stars;
@@ -42,8 +46,21 @@ public class TipUI : Component, ITapHandler
     {
         this.tip.Text = tip;
         ShowStars(0);
+        Owner.Find(Lesson)?.SetActive(false);
         Show();
     }
+
+    /// <summary>Shows the note on the board's buttons under the tip, one line a button, until the tip is next shown.</summary>
+    public void ShowLesson(IReadOnlyList<string> lines)
+    {
+        var lesson = Owner.Find(Lesson) ?? throw new InvalidOperationException($"The tip panel has no \"{Lesson}\".");
+        for (int i = 0; i < lines.Count; i++)
+            (lesson.Find($"{LessonRow}{i}/{LessonText}")?.GetComponent<TextLabel>()
+                ?? throw new InvalidOperationException($"The tip's lesson has no row {i}.")).Text = lines[i];
+        lesson.SetActive(true);
+    }
+
+    public bool IsLessonShown => Owner.Find(Lesson)?.ActiveSelf == true;
 
     private void Show() => Owner.SetActive(true);
 

@@ -9,6 +9,8 @@ public partial class UIManager
     public BoardPanelUI? BoardPanelUI { get; private set; }
     public HintUI? HintUI { get; private set; }
     public LevelsPanelUI? LevelsPanelUI { get; private set; }
+    public MenuPanelUI? MenuPanelUI { get; private set; }
+    public ControlsPictureUI? ControlsPictureUI { get; private set; }
     public EditorPanelUI? EditorPanelUI { get; private set; }
     public MyLevelsPanelUI? MyLevelsPanelUI { get; private set; }
 
@@ -20,6 +22,9 @@ public partial class UIManager
         BoardPanelUI = Panel<BoardPanelUI>(SceneNames.BoardPanel);
         HintUI = Panel<HintUI>(SceneNames.HintPanel);
         LevelsPanelUI = Panel<LevelsPanelUI>(SceneNames.LevelsPanel);
+        MenuPanelUI = Panel<MenuPanelUI>(SceneNames.MenuPanel);
+        ControlsPictureUI = Panel<ControlsPictureUI>(SceneNames.ControlsPicture);
+        MenuPanelUI?.Init();
         EditorPanelUI = Panel<EditorPanelUI>(SceneNames.EditorPanel);
         MyLevelsPanelUI = Panel<MyLevelsPanelUI>(SceneNames.MyLevelsPanel);
         EditorPanelUI?.Init();
@@ -33,6 +38,8 @@ public partial class UIManager
     public void Hint() => Need(BoardPanelUI, SceneNames.BoardPanel).Hint();
 
     public void ShowLevels() => Need(LevelsPanelUI, SceneNames.LevelsPanel).Show();
+
+    public void ShowMenu() => Need(MenuPanelUI, SceneNames.MenuPanel).Show();
 
     /// <inheritdoc cref="LevelFlow.Daily"/>
     public DailyLevel? Daily => Flow.Daily;

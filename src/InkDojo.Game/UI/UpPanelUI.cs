@@ -1,3 +1,4 @@
+using InkDojo.Game.Input;
 using InkDojo.Game.Sound;
 using System.Globalization;
 using System.Numerics;
@@ -43,6 +44,10 @@ public class UpPanelUI : Component, IFrameHook
         swipesText = Widget<TextLabel>(SwipesText);
         b_LevelsButton = Widget<Button>(LevelsButton);
         b_LevelsButton?.AddListener(() => Service<UIManager>().ShowLevels());
+        if (b_LevelsButton is not null) ButtonLabels.Set(b_LevelsButton, "Levels", GameAction.Levels);
+        if (b_SettingButton is not null) ButtonLabels.Set(b_SettingButton, "Settings");
+        // The gift gives a hint, as the hint button does.
+        if (b_PlayAdsButton is not null) ButtonLabels.Set(b_PlayAdsButton, "Free hint", GameAction.Hint);
         HideRewardButton();
         InitGM();
     }
@@ -68,7 +73,7 @@ public class UpPanelUI : Component, IFrameHook
     /// <summary>Names the day's level by its date.</summary>
     public void ShowDaily(DateOnly date)
     {
-        if (levelText is not null) levelText.Text = "DAILY " + date.ToString("MM-dd", CultureInfo.InvariantCulture);
+        if (levelText is not null) levelText.Text = Level.DailyLevel.Title(date);
     }
 
     /// <summary>Names a level played from its code.</summary>

@@ -78,6 +78,32 @@ public class CameraTrm : Component, ISceneService
         // The size that grows with the board suits a portrait window; a wider window, a board
         // that would reach under the top panel or past an edge, gets the size that fits it instead.
         var reach = BoardFraming.Reach(new Vector2(p.X, p.Y), map!.MapX, map.MapY);
-        camera.OrthographicSize = BoardFraming.CameraSize(grown, reach, Scene.Screen.Width, Scene.Screen.Height, ReservedTop());
+        fitted = BoardFraming.CameraSize(grown, reach, Scene.Screen.Width, Scene.Screen.Height, ReservedTop());
+        camera.OrthographicSize = fitted;
+        var board = BoardRect();
+        // At most as large as the window holds the whole board.
+        maxZoom = MathF.Max(1f, MathF.Min(Scene.Screen.Width / MathF.Max(1, board.Width), Scene.Screen.Height / MathF.Max(1, board.Height)));
+        Zoom = Math.Clamp(Zoom, MinZoom, maxZoom);
+        camera.OrthographicSize = fitted / Zoom;
+    }
+
+    /// <summary>The player's zoom: 1 is the board framed with room for the interface; kept for the run, board after board.</summary>
+    public float Zoom { get; private set; } = 1f;
+
+    public const float MinZoom = 0.6f, ZoomStep = 1.15f;
+
+    private float fitted = 1f, maxZoom = 1f;
+
+    /// <summary>The largest zoom for the board in play: the whole board within the window.</summary>
+    public float MaxZoom => maxZoom;
+
+    /// <summary>Zooms in (<paramref name="steps"/> &gt; 0) or out by steps, within the window.</summary>
+    public void ZoomBy(int steps)
+    {
+        if (steps == 0 || map is null || ParentNode is null) return;
+        var camera = Scene.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+        Zoom = Math.Clamp(Zoom * MathF.Pow(ZoomStep, steps), MinZoom, maxZoom);
+        camera.OrthographicSize = fitted / Zoom;
+        Framed?.Invoke();
     }
 }

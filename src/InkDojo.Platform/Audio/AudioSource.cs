@@ -53,6 +53,14 @@ public sealed class AudioSource : Component
         Backend.Play(this, Clip, Loop);
     }
 
+    /// <summary>Lets the own clip die away over <paramref name="seconds"/>; it counts as stopped at once.</summary>
+    public void FadeOut(float seconds)
+    {
+        if (!IsPlaying) return;
+        Backend.FadeOut(this, seconds);
+        IsPlaying = false;
+    }
+
     public void Stop()
     {
         if (!IsPlaying) return;

@@ -15,6 +15,9 @@ public interface IAudioBackend
     /// <summary>Stops the source's own clip (one-shots already playing finish).</summary>
     void Stop(AudioSource source);
 
+    /// <summary>Lets the source's own clip die away over <paramref name="seconds"/>, then stops it.</summary>
+    void FadeOut(AudioSource source, float seconds);
+
     /// <summary>The source's mute flag changed; it silences its clip and its one-shots alike.</summary>
     void SetMute(AudioSource source, bool mute);
 
@@ -27,6 +30,7 @@ public enum AudioEventKind
     OneShot,
     Play,
     Stop,
+    FadeOut,
     Mute,
     Unmute,
 }
@@ -84,6 +88,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void SetVolume(AudioSource source, float volume) => Volume = volume;
 
     public void Stop(AudioSource source) => Add(AudioEventKind.Stop, source.Clip?.Name ?? "", source.Loop, source.Mute);
+
+    public void FadeOut(AudioSource source, float seconds) => Add(AudioEventKind.FadeOut, source.Clip?.Name ?? "", source.Loop, source.Mute);
 
     public void SetMute(AudioSource source, bool mute) =>
         Add(mute ? AudioEventKind.Mute : AudioEventKind.Unmute, source.Clip?.Name ?? "", source.Loop, mute);

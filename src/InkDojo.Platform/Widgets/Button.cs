@@ -8,6 +8,9 @@ public sealed class Button : Component, ITapHandler
     /// <summary>A button that does not take taps still swallows them: nothing below it gets the tap.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>A few words on what the button does, with its key, shown when the pointer rests on it; asked each time, so a changed key shows.</summary>
+    public Func<string>? Label { get; set; }
+
     public void AddListener(Action handler) => _onClick.Add(handler);
 
     public void RemoveListener(Action handler) => _onClick.Remove(handler);

@@ -57,6 +57,9 @@ public sealed class LinuxReleaseTests
         Assert.Contains("[Desktop Entry]", entry);
         Assert.Contains("Icon=inkdojo", entry);
         Assert.Contains("Type=Application", entry);
+        // The menu entry is matched to the running window by its class, which is the window's title.
+        Assert.Contains($"StartupWMClass={InkDojo.Desktop.Host.GameWindow.Title}", entry);
+        Assert.Empty(Directory.EnumerateFiles(folder, "*.pdb", SearchOption.AllDirectories));
 
         foreach (int size in new[] { 16, 24, 32, 48, 64, 128, 256 })
             Assert.Equal((size, size), PngSize(Path.Combine(folder, "icons", $"inkdojo-{size}.png")));
@@ -88,10 +91,17 @@ public sealed class LinuxReleaseTests
         var started = ReleaseArchives.Run(Path.Combine(home, ".local", "bin", "inkdojo"), ["--version"], env);
         Assert.Equal((0, AppVersion.Text), (started.Code, started.Out.Trim()));
 
+        // The pictures a first start draws are the program's too.
+        string cache = Directory.CreateDirectory(Path.Combine(home, ".cache", "inkdojo")).FullName;
+        File.WriteAllText(Path.Combine(cache, "atlas.bin"), "drawn");
+
         var removed = ReleaseArchives.Run(install, ["--uninstall"], env);
         Assert.True(removed.Code == 0, removed.Err);
-        Assert.Empty(Directory.EnumerateFileSystemEntries(share, "*inkdojo*", SearchOption.AllDirectories));
-        Assert.False(File.Exists(Path.Combine(home, ".local", "bin", "inkdojo")));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(home, "*inkdojo*", SearchOption.AllDirectories));
+        // Nothing at all is left: no icon index, no menu index, no empty folder of its own.
+        Assert.Empty(Directory.EnumerateFiles(home, "*", SearchOption.AllDirectories));
+        Assert.False(Directory.Exists(Path.Combine(share, "icons")));
+        Assert.False(Directory.Exists(Path.Combine(home, ".local", "bin")));
         Directory.Delete(home, recursive: true);
     }
 

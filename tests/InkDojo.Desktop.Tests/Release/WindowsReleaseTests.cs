@@ -39,6 +39,7 @@ public sealed class WindowsReleaseTests
         string readme = System.Text.Encoding.UTF8.GetString(Read(zip, top + "README.txt"));
         Assert.Contains(@"%APPDATA%\InkDojo\preferences.json", readme);
         Assert.Equal(readme.Split('\n').Length - 1, readme.Split("\r\n").Length - 1);
+        Assert.DoesNotContain(zip.Entries, e => e.FullName.EndsWith(".pdb", StringComparison.OrdinalIgnoreCase));
     }
 
     private static byte[] Read(ZipArchive zip, string name)

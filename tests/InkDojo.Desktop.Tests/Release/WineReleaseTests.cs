@@ -63,7 +63,7 @@ public sealed class WineReleaseTests : IDisposable
         _fresh.WaitMade(Patience);
 
         using var screen = VirtualScreen.Start(ScreenWidth, ScreenHeight);
-        using var manager = StartWindowManager(screen.Display);
+        using var manager = screen.StartWindowManager();
 
         // The console twin: a terminal waits for it and gets its text and exit code.
         var version = Wine("wine", ["InkDojo.com", "--version"], screen.Display);
@@ -117,32 +117,6 @@ public sealed class WineReleaseTests : IDisposable
         Assert.Contains(File.ReadLines(Path.Combine(local, "inkdojo.log")), l => l.Contains("pictures read from the program's folder", StringComparison.Ordinal));
         Assert.False(Directory.Exists(Path.Combine(local, "cache")), "the first start drew and cached the pictures");
         Assert.Equal(before, ReleaseArchives.Listing(_program));
-    }
-
-    private static Process StartWindowManager(string display)
-    {
-        var info = new ProcessStartInfo("openbox") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.Environment["DISPLAY"] = display;
-        var manager = Process.Start(info)!;
-        // What it says is kept for the message if it ends before it is up.
-        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        manager.OutputDataReceived += (_, e) => { if (e.Data is not null) said.Enqueue(e.Data); };
-        manager.ErrorDataReceived += (_, e) => { if (e.Data is not null) said.Enqueue(e.Data); };
-        manager.BeginOutputReadLine();
-        manager.BeginErrorReadLine();
-        // Up once it names itself on the root window.
-        var clock = Stopwatch.StartNew();
-        while (!Shell.RunOn(display, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id", StringComparison.Ordinal))
-        {
-            if (manager.HasExited || clock.Elapsed > Patience)
-            {
-                // Waiting on an ended process lets its last lines reach the readers.
-                if (manager.HasExited) manager.WaitForExit();
-                throw new TimeoutException($"openbox did not start on the virtual screen ({(manager.HasExited ? $"it ended with {manager.ExitCode}" : "still running")}): {string.Join('\n', said)}");
-            }
-            Thread.Sleep(20);
-        }
-        return manager;
     }
 
     private ProcessStartInfo WineStart(string tool, string[] args, string? display) =>

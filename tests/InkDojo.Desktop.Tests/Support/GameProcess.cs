@@ -250,6 +250,29 @@ internal sealed class GameProcess : IDisposable
         WaitFrames(1);
     }
 
+    /// <summary>
+    /// A press, one jump of the pointer and a release <paramref name="heldMs"/> milliseconds after
+    /// the press, sent by xdotool in one go: a flick quicker than a frame or two.
+    /// </summary>
+    public void Flick(float fromX, float fromY, float toX, float toY, int heldMs)
+    {
+        Focus();
+        MoveTo(fromX, fromY);
+        WaitFrames(1);
+        string window = Window.ToString(CultureInfo.InvariantCulture);
+        Run("xdotool", "mousedown", "1", "mousemove", "--window", window, ((int)toX).ToString(CultureInfo.InvariantCulture), ((int)toY).ToString(CultureInfo.InvariantCulture),
+            "sleep", (heldMs / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), "mouseup", "1");
+        WaitFrames(2);
+    }
+
+    /// <summary>Double-clicks the middle of the title bar the window manager drew: it maximizes the window, or restores it.</summary>
+    public void DoubleClickTitleBar()
+    {
+        var frame = FrameRect();
+        Run("xdotool", "mousemove", (frame.X + frame.Width / 2).ToString(CultureInfo.InvariantCulture), (frame.Y + 9).ToString(CultureInfo.InvariantCulture),
+            "click", "--repeat", "2", "--delay", "80", "1");
+    }
+
     /// <summary>A click that lasts a frame, so the game sees the press and the release apart.</summary>
     public void Click(float x, float y)
     {

@@ -38,6 +38,32 @@ internal sealed class VirtualScreen : IDisposable
         return new VirtualScreen(server, ":" + line.Result.Trim());
     }
 
+    /// <summary>Starts openbox on this screen and returns once it has named itself on the root window; the caller ends it.</summary>
+    public Process StartWindowManager()
+    {
+        var info = new ProcessStartInfo("openbox") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment["DISPLAY"] = Display;
+        var manager = Process.Start(info)!;
+        // What it says is kept for the message if it ends before it is up.
+        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        manager.OutputDataReceived += (_, e) => { if (e.Data is not null) said.Enqueue(e.Data); };
+        manager.ErrorDataReceived += (_, e) => { if (e.Data is not null) said.Enqueue(e.Data); };
+        manager.BeginOutputReadLine();
+        manager.BeginErrorReadLine();
+        var clock = Stopwatch.StartNew();
+        while (!Shell.RunOn(Display, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id", StringComparison.Ordinal))
+        {
+            if (manager.HasExited || clock.Elapsed > TimeSpan.FromMinutes(1))
+            {
+                // Waiting on an ended process lets its last lines reach the readers.
+                if (manager.HasExited) manager.WaitForExit();
+                throw new TimeoutException($"openbox did not start on the virtual screen ({(manager.HasExited ? $"it ended with {manager.ExitCode}" : "still running")}): {string.Join('\n', said)}");
+            }
+            Thread.Sleep(20);
+        }
+        return manager;
+    }
+
     public void Dispose()
     {
         if (!_server.HasExited) _server.Kill();

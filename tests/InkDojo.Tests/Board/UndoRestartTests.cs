@@ -155,14 +155,13 @@ public class UndoRestartTests
     }
 
     [Fact]
-    public void A_won_level_can_be_neither_undone_nor_restarted()
+    public void A_won_level_cannot_be_undone()
     {
         using var f = new GameFlowFixture();
         f.Host.RunFrame();
         f.Win();
         var won = Look.Of(f.Board);
         Press(f, Key.Z);
-        Press(f, Key.R);
         Assert.Equal(won, Look.Of(f.Board));
         Assert.True(f.TipShown);
         Assert.DoesNotContain("undo", f.Messages);

@@ -43,6 +43,15 @@ public sealed class EntryPointTests : IDisposable
 
     private void Write(string name, string text) => File.WriteAllText(Path.Combine(_dir, name), text, new UTF8Encoding(false));
 
+    [Fact]
+    public void Play_help_says_where_a_window_run_keeps_the_progress()
+    {
+        string prefs = Path.Combine(_dir, "config", "inkdojo", "preferences.json");
+        var (code, output, _) = Main(new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = Path.Combine(_dir, "config"), [InkDojo.Platform.PreferenceStore.PathVariable] = "" }, "play", "--help");
+        Assert.Equal(0, code);
+        Assert.Contains($"A window run keeps your progress in {prefs}", output.ReplaceLineEndings(" ").Replace("  ", " "));
+    }
+
     public static TheoryData<string, string[], string?, int, string> BadInputs => new()
     {
         { "verify: a bad cell", ["levels", "verify", "{dir}/badcell.txt", "--plain"], null, 1, "error: level text line 2: cell \"x\"" },

@@ -47,7 +47,7 @@ public class InterfaceContentTests
             "Panel_Settings", "Switch_On", "Switch_Off", "Icon_Sound", "Icon_Vibrate", "Button_Settings",
             "Button_Reward", "Tip_Panel", "Hint_T1", "Hint_T2", "Label_Plate", "Bone",
             "Button_Levels", "Button_Undo", "Button_Redo", "Button_Restart", "Button_Hint", "Hint_Arrow", "Hint_Hand",
-            "Stars_0", "Panel_Levels", "Button_Daily", "Button_Scroll",
+            "Stars_0", "Panel_Levels", "Button_Daily", "Button_Scroll", "Button_Close",
         }, pictures);
         Assert.NotNull(bone.GetComponent<Bone>());
         Assert.Equal(InkDojo.Game.Sound.Sounds.All, f.Scene.Resources.LoadClips("Sound").Select(c => c.Name));

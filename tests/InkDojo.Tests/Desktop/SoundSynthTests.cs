@@ -9,9 +9,9 @@ public class SoundSynthTests
     static readonly IReadOnlyDictionary<string, float[]> Clips = SoundSynth.CreateAll(Rate);
 
     [Fact]
-    public void All_six_clips_are_made_and_nothing_else()
+    public void Every_clip_is_made_and_nothing_else()
     {
-        Assert.Equal(["Sound_01", "Sound_02", "Sound_03", "Sound_04", "Sound_05", "Sound_06"], Clips.Keys.Order());
+        Assert.Equal(["Sound_01", "Sound_02", "Sound_03", "Sound_04", "Sound_05", "Sound_06", "Sound_07"], Clips.Keys.Order());
     }
 
     [Theory]
@@ -21,6 +21,8 @@ public class SoundSynthTests
     [InlineData("Sound_04", 0.05, 0.4, 0.2, 0.9)]
     [InlineData("Sound_05", 0.5, 3.0, 0.2, 0.9)]
     [InlineData("Sound_06", 2.0, 8.0, 0.15, 0.9)]
+    // The bump is short and quieter than a click: it repeats at every press into a wall.
+    [InlineData("Sound_07", 0.02, 0.1, 0.2, 0.6)]
     public void Each_clip_is_audible_within_its_length_and_loudness(string name, double minSeconds, double maxSeconds, float minPeak, float maxPeak)
     {
         var clip = Clips[name];

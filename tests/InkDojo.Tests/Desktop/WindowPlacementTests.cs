@@ -32,6 +32,11 @@ public class WindowPlacementTests : IDisposable
         { "a width of the largest integer does not wrap into the screen", Tall, new(10, 50, int.MaxValue, 900, false), new(370, 48, 540, 960, false) },
         { "a height of the largest integer does not wrap into the screen", Tall, new(10, 50, 540, int.MaxValue, false), new(370, 48, 540, 960, false) },
         { "a place near the smallest integer is dropped", Tall, new(int.MinValue, int.MinValue, 540, 900, false), new(370, 48, 540, 960, false) },
+        // The frame the window manager said it drew decides, not the assumed one.
+        { "near the top under a thin title bar: kept", Laptop, new(1, 20, 500, 600, false, false, new(1, 1, 20, 5)), new(1, 20, 500, 600, false, false, new(1, 1, 20, 5)) },
+        { "with no window manager, the top left corner: kept", Laptop, new(0, 0, 500, 600, false, false, new(0, 0, 0, 0)), new(0, 0, 500, 600, false, false, new(0, 0, 0, 0)) },
+        { "a title bar that was taller than the room above: dropped", Laptop, new(1, 20, 500, 600, false, false, new(1, 1, 30, 5)), new(480, 40, 405, 720, false) },
+        { "maximized: back maximized over the centred window", Laptop, new(0, 20, 1366, 743, false, true, new(0, 0, 20, 0)), new(480, 40, 405, 720, false, true) },
     };
 
     [Theory]
@@ -41,7 +46,8 @@ public class WindowPlacementTests : IDisposable
         _ = why;
         var place = WindowPlacement.Choose(area, saved);
         Assert.Equal(chosen, place);
-        Assert.True(area.Contains(new ScreenRect(place.X - 8, place.Y - 40, place.Width + 16, place.Height + 48)), $"{place} leaves {area}");
+        var frame = place.Frame ?? FrameExtents.Assumed;
+        Assert.True(area.Contains(new ScreenRect(place.X - frame.Left, place.Y - frame.Top, place.Width + frame.Left + frame.Right, place.Height + frame.Top + frame.Bottom)), $"{place} leaves {area}");
     }
 
     [Fact]
@@ -52,6 +58,14 @@ public class WindowPlacementTests : IDisposable
         var place = new WindowPlacement(5, 60, 600, 900, true);
         place.Save(path);
         Assert.Equal(place, WindowPlacement.Load(path));
+
+        var framed = new WindowPlacement(1, 20, 500, 600, false, true, new FrameExtents(1, 1, 20, 5));
+        framed.Save(path);
+        Assert.Equal(framed, WindowPlacement.Load(path));
+
+        // A file from before the frame and the maximized state were kept still reads.
+        File.WriteAllText(path, """{ "X": 5, "Y": 60, "Width": 600, "Height": 900, "Fullscreen": false }""");
+        Assert.Equal(new WindowPlacement(5, 60, 600, 900, false), WindowPlacement.Load(path));
 
         File.WriteAllText(path, "{ not json");
         Assert.Null(WindowPlacement.Load(path));

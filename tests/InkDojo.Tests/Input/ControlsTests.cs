@@ -75,4 +75,23 @@ public class ControlsTests
         // A saved binding is one bit per key, in three saved values.
         Assert.True(Enum.GetValues<Key>().Length <= 96, "the keys no longer fit a saved binding");
     }
+
+    [Fact]
+    public void Keys_past_the_first_32_are_saved_and_read_back_beside_the_first_ones()
+    {
+        var prefs = PreferenceStore.InMemory();
+        var map = new ControlMap(prefs);
+        var every = Enum.GetValues<Key>();
+        Assert.True(every.Length > 32, "this test wants keys on both sides of 32");
+        map.Bind(GameAction.Hint, every);
+        map.Bind(GameAction.Undo, Key.W, Key.KpSubtract);
+        map.Bind(GameAction.Restart, Key.PadStart);
+        var read = new ControlMap(prefs);
+        Assert.Equal(every, read.KeysOf(GameAction.Hint));
+        Assert.Equal([Key.W, Key.KpSubtract], read.KeysOf(GameAction.Undo));
+        Assert.Equal([Key.PadStart], read.KeysOf(GameAction.Restart));
+        // Unbinding the later keys again leaves none of them behind.
+        map.Bind(GameAction.Hint, Key.H);
+        Assert.Equal([Key.H], new ControlMap(prefs).KeysOf(GameAction.Hint));
+    }
 }

@@ -47,7 +47,7 @@ public class ParTests
         var game = GameFlowFixture.Start(grid);
         var level = LevelPack.Parse("level,grid\r\n1," + grid + "\r\n")[1];
         // Worked out on worker threads: the board is there at once, par once the proof lands.
-        Assert.True(game.Host.RunUntil(() => game.Board.Par is { Shortest: true }, 10_000_000));
+        Assert.True(game.Host.RunUntil(() => game.Board.Par is { Shortest: true }, GameFlowFixture.WorkerLimit));
         Assert.Equal(new BruteForce(level).ShortestLength, game.Board.Par!.Length);
     }
 
@@ -70,7 +70,7 @@ public class ParTests
         {
             Assert.Matches(game.Board.Par is { Shortest: true } ? @"PAR \d+$" : @"PAR (-|<= \d+)$", counter.SwipesLabel);
             return game.Board.Par is { Shortest: true };
-        }, 10_000_000));
+        }, GameFlowFixture.WorkerLimit));
         game.Frames(1);
         // The start's row two swipes (right, back), each of the 18 gaps up and the row after it two,
         // and the last gap leads up into a single cell under the wall: 2 + 36 + 1.

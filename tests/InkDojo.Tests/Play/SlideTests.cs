@@ -124,8 +124,8 @@ public class SlideTests
         Assert.Equal(before.Y, game.RoleLocal.Y, 1e-5f);
         Assert.Equal(-3f, game.RoleLocal.Z);
         Assert.Equal(arrival, game.Role.An!.State);
-        // No step, so no whoosh, whichever way it was blocked.
-        Assert.Equal(["vibrate"], game.Since());
+        // No step, so no whoosh, whichever way it was blocked: the thud of the wall instead.
+        Assert.Equal(["vibrate", "Sound_07"], game.Since());
         Assert.Equal(1, after);
     }
 
@@ -136,11 +136,11 @@ public class SlideTests
         game.Since();
         game.Hold(Key.A, 4);
         game.Frames(4);
-        Assert.Equal(["vibrate"], game.Since());
+        Assert.Equal(["vibrate", "Sound_07"], game.Since());
         game.Frames(1);
         game.Hold(Key.A, 3);
         game.Frames(3);
-        Assert.Equal(["vibrate"], game.Since());
+        Assert.Equal(["vibrate", "Sound_07"], game.Since());
     }
 
     [Fact]

@@ -68,6 +68,42 @@ public class SwipeTests
     }
 
     [Theory]
+    // A flick whose release comes before any drag step: judged from its press to its release.
+    [InlineData(150, 0, 0, Direction.Right)]
+    [InlineData(0, -150, 0, Direction.Up)]
+    // Seen as one or two steps, shorter than the swipe window.
+    [InlineData(-150, 0, 1, Direction.Left)]
+    [InlineData(0, 150, 2, Direction.Down)]
+    // A diagonal goes to its clearly larger axis: 90 right and 70 up is right.
+    [InlineData(90, -70, 2, Direction.Right)]
+    [InlineData(-70, 90, 3, Direction.Down)]
+    public void A_quick_swipe_is_judged_from_its_press_to_its_release(float dx, float dy, int steps, Direction direction)
+    {
+        var game = Start(Cross);
+        var from = new Vector2(270, 480);
+        var to = from + new Vector2(dx, dy);
+        if (steps == 0)
+        {
+            game.Host.At(game.Host.Frame + 1).Pointer.Add(new PointerEvent(PointerKind.Press, from));
+            game.Host.At(game.Host.Frame + 2).Pointer.Add(new PointerEvent(PointerKind.Release, to));
+        }
+        else game.Host.Drag(from, to, steps);
+        game.Frames(steps + 4);
+        Assert.True(game.Role.IsMove || (game.Role.RoleX, game.Role.RoleY) != (3, 3));
+        Assert.Equal(direction, game.Role.MoveDirection);
+    }
+
+    [Fact]
+    public void A_press_and_release_on_one_spot_is_no_swipe()
+    {
+        var game = Start(Cross);
+        game.Host.Tap(new Vector2(270, 480));
+        game.Frames(4);
+        Assert.False(game.Role.IsMove);
+        Assert.Equal((3, 3), (game.Role.RoleX, game.Role.RoleY));
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
@@ -84,22 +120,10 @@ public class SwipeTests
             game.Frames(1);
             if (game.Role.IsMove) registered = game.Host.Frame;
         }
-        if (frames >= 3)
-        {
-            Assert.NotEqual(0, registered);
-            Assert.True((registered - pressFrame) / 60.0 <= 0.1, $"registered {registered - pressFrame} frames after the press");
-            Assert.Equal(Direction.Right, game.Role.MoveDirection);
-        }
-        else
-        {
-            // Two drag frames are less than one window; their drag time counts toward the next flick,
-            // whose first drag frame then finishes the window.
-            Assert.Equal(0, registered);
-            game.Host.Drag(from, from + new Vector2(40, 0), frames);
-            game.Frames(2);
-            Assert.True(game.Role.IsMove);
-            Assert.Equal(Direction.Right, game.Role.MoveDirection);
-        }
+        // However short, the flick is judged at its release at the latest.
+        Assert.NotEqual(0, registered);
+        Assert.True((registered - pressFrame) / 60.0 <= 0.1, $"registered {registered - pressFrame} frames after the press");
+        Assert.Equal(Direction.Right, game.Role.MoveDirection);
     }
 
     [Fact]

@@ -89,6 +89,16 @@ internal sealed class GameFlowFixture : IDisposable
         Host.RunFrame();
     }
 
+    /// <summary>Taps a screen point, as a finger would, and runs that frame.</summary>
+    public void TapAt(Vector2 point)
+    {
+        Host.Tap(point);
+        Host.RunFrame();
+    }
+
+    /// <summary>Taps the screen's top-left corner, beside any panel's box.</summary>
+    public void TapBeside() => TapAt(new Vector2(4, Scene.Screen.Height / 2f));
+
     /// <summary>Swipes once (U, D, L or R) across the middle of the screen and waits until the role rests.</summary>
     public void Swipe(char direction)
     {
@@ -181,6 +191,15 @@ internal sealed class GameFlowFixture : IDisposable
     {
         if (!Host.RunUntil(condition, maxFrames)) throw new InvalidOperationException("the awaited state never came");
     }
+
+    /// <summary>Frames run until what a worker thread brings has come (it must, within two minutes of real time).</summary>
+    public void RunUntilWorker(Func<bool> condition)
+    {
+        if (!Host.RunUntil(condition, WorkerLimit)) throw new InvalidOperationException("the worker's result never came");
+    }
+
+    /// <summary>How long a test waits for a worker thread: far beyond any real wait, even on a loaded machine.</summary>
+    public static readonly TimeSpan WorkerLimit = TimeSpan.FromMinutes(2);
 
     public void TypeInto(string path, string text)
     {

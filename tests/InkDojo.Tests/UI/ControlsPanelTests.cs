@@ -50,6 +50,10 @@ public class ControlsPanelTests
         Press(next, Key.D);
         next.UntilIdle();
         Assert.Equal(0, next.Board.Swipes);
+        // D is back now: over the board it opened the menu, and it closes it again.
+        Assert.True(next.Ui.MenuPanelUI!.IsShown);
+        Press(next, Key.D);
+        Assert.False(next.Ui.MenuPanelUI.IsShown);
         Press(next, Key.Escape);
         next.UntilIdle();
         Assert.Equal(expected.Ninja, next.Board.Ninja);

@@ -50,15 +50,17 @@ public class FirstRunFlowTests
         Assert.Equal("LEVEL 1 COMPLETED", f.Label);
         Assert.Equal("TAP TO NEXT LEVEL", f.Ui.TipUI!.Text);
         Assert.Equal("Sound_06", f.Audio.LoopingClip(f.Ui.audioSource!));
-        // While the tip waits the loop goes on; the win is already saved.
-        f.Host.RunFrames(600);
+        // The tip waits while the loop plays a few seconds and dies away; the win is already saved.
+        f.Host.RunFrames(60);
         Assert.Equal("Sound_06", f.Audio.LoopingClip(f.Ui.audioSource!));
+        f.Host.RunFrames(600);
+        Assert.Null(f.Audio.LoopingClip(f.Ui.audioSource!));
+        Assert.Equal(AudioEventKind.FadeOut, f.Audio.Events.Last(e => e.Clip == "Sound_06").Kind);
         Assert.Equal(2, f.SavedPrefs.GetInt("Level"));
 
         f.Tap("TipPanel");
 
         Assert.Null(f.Audio.LoopingClip(f.Ui.audioSource!));
-        Assert.Equal(AudioEventKind.Stop, f.Audio.Events[^1].Kind);
         Assert.Equal("LEVEL 2", f.Label);
         Assert.False(f.TipShown);
         Assert.Equal((2, 2), (f.Table.ShowLevel, f.Table.Checkpoint));

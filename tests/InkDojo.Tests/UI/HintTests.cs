@@ -120,7 +120,7 @@ public class HintTests
         f.Host.Hold(Key.H);
         f.Host.RunFrame();
         // An off-line position is searched on a worker thread: frames run on until the arrow shows.
-        f.RunUntil(() => hint.Shown is not null, 2_000_000);
+        f.RunUntilWorker(() => hint.Shown is not null);
         var direction = hint.Shown!.Value;
         Assert.Equal("hint " + SlideRule.Letter(direction), f.Messages.Last(m => m.StartsWith("hint ", StringComparison.Ordinal)));
         return direction;

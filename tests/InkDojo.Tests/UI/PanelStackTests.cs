@@ -46,4 +46,36 @@ public class PanelStackTests
         Assert.False(stack.IsOpen);
         Assert.False(stack.CloseTop());
     }
+
+    /// <summary>Points inside each panel's box that no widget takes: the gap between two level tiles, the title, a drag across the box.</summary>
+    [Theory]
+    [InlineData("levels", "gap")]
+    [InlineData("levels", "title")]
+    [InlineData("levels", "drag")]
+    [InlineData("settings", "title")]
+    [InlineData("settings", "drag")]
+    [InlineData("settings", "gap")]
+    public void A_tap_or_a_drag_inside_a_panels_box_leaves_it_open(string panel, string where)
+    {
+        using var f = new GameFlowFixture(startLevel: 8);
+        f.Host.RunFrame();
+        string root = panel == "levels" ? "LevelsPanel" : "SettingPanel";
+        if (panel == "levels") f.Tap("UpPanel/LevelsButton");
+        else f.Tap("UpPanel/SettingButton");
+        var box = f.Widget(root + "/Panel").GetComponent<UiRect>()!.ScreenRect;
+        var point = where switch
+        {
+            // Between the first two tiles of the first row shown, and between the two switch rows.
+            "gap" when panel == "levels" => (f.Widget(root + "/Level1").GetComponent<UiRect>()!.ScreenRect.Center + f.Widget(root + "/Level2").GetComponent<UiRect>()!.ScreenRect.Center) / 2,
+            "gap" => new System.Numerics.Vector2(box.Center.X, box.Center.Y + box.Height * 0.12f),
+            "title" => f.Widget(root + (panel == "levels" ? "/Title" : "/Panel/Title")).GetComponent<UiRect>()!.ScreenRect.Center,
+            _ => box.Center,
+        };
+        if (where == "drag") f.Host.Drag(point - new System.Numerics.Vector2(0, 40), point + new System.Numerics.Vector2(0, 40), 4);
+        else f.Host.Tap(point);
+        f.Host.RunFrames(6);
+        Assert.True(f.Widget(root).ActiveSelf, $"a {where} inside the {panel} box closed it");
+        f.TapBeside();
+        Assert.False(f.Widget(root).ActiveSelf, "a tap beside the box leaves it open");
+    }
 }

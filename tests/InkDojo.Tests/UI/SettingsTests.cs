@@ -24,6 +24,27 @@ public class SettingsTests
         Assert.Equal($"VERSION {version}", f.Widget("SettingPanel/Panel/Version").GetComponent<TextLabel>()!.Text);
     }
 
+    [Fact]
+    public void The_close_button_closes_the_panel_and_the_speaker_shows_the_sound_switch()
+    {
+        using var f = new GameFlowFixture();
+        f.Host.RunFrames(2);
+        f.Tap("UpPanel/SettingButton");
+        string Icon() => f.Widget("SettingPanel/Panel/AudioIcon").GetComponent<Image>()!.Picture!;
+        Assert.Equal(InkDojo.Game.UI.PictureNames.SoundIcon, Icon());
+        Assert.Equal("SCREEN SHAKE", f.Widget("SettingPanel/Panel/ShakeCaption").GetComponent<TextLabel>()!.Text);
+        f.Tap("SettingPanel/Panel/AudioButton");
+        Assert.Equal(InkDojo.Game.UI.PictureNames.SoundOffIcon, Icon());
+        f.Tap("SettingPanel/Panel/CloseButton");
+        Assert.False(Shown(f, "SettingPanel"));
+
+        // The next run starts muted and says so.
+        f.Scene.Preferences.Flush();
+        using var next = new GameFlowFixture(folder: f.Folder);
+        next.Host.RunFrames(2);
+        Assert.Equal(InkDojo.Game.UI.PictureNames.SoundOffIcon, next.Widget("SettingPanel/Panel/AudioIcon").GetComponent<Image>()!.Picture);
+    }
+
     private static string RepoFolder()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
@@ -49,7 +70,7 @@ public class SettingsTests
         Assert.False(Shown(f, "SettingPanel/Panel/AudioButton/On"));
         Assert.Equal(0, f.SavedPrefs.GetInt("IsMute"));
 
-        f.Tap("SettingPanel");                               // outside the switches: closes
+        f.TapBeside();                                       // outside the box: closes
         Assert.False(Shown(f, "SettingPanel"));
         int heardBefore = f.Audio.Heard.Count();
         f.Win();
@@ -72,7 +93,7 @@ public class SettingsTests
         f.Host.RunFrames(2);
         f.Tap("UpPanel/SettingButton");
         f.Tap("SettingPanel/Panel/ShakeButton");
-        f.Tap("SettingPanel");
+        f.TapBeside();
 
         Assert.False(f.Board.IfShock);
         Assert.Equal(1, f.SavedPrefs.GetInt("IsShock"));
