@@ -69,8 +69,8 @@ public sealed class LinuxReleaseTests
         Assert.Contains("~/.config/inkdojo/preferences.json", readme);
         Assert.Contains("--uninstall", readme);
         // The testers' keys work in the players' build too, so the players hear of them.
-        Assert.Matches(@"\n  Skip level +T\r?\n", readme);
-        Assert.Matches(@"\n  Reload levels +Q \(loads the levels again", readme);
+        Assert.Contains("T skips the level in play", readme);
+        Assert.Contains("Q loads the levels again", readme);
     }
 
     [Fact]
