@@ -56,6 +56,18 @@ public sealed class FirstMinutesWindowTests
     }
 
     [Fact]
+    public void A_swipe_pressed_as_the_pointer_arrives_from_elsewhere_slides_its_own_way()
+    {
+        Needs.Display();
+        using var game = StartRing();
+        game.WaitFrames(5);
+        Assert.Equal("4,1", game.State["role"]);
+        // From a rest to the right, straight to the start and up: the move in was the hand's, not the swipe's.
+        game.ArriveAndSwipe(420, 620, 270, 620, 270, 470);
+        game.WaitFor(() => game.State.GetValueOrDefault("role") == "4,4", "the ninja to slide up");
+    }
+
+    [Fact]
     public void A_tap_between_level_tiles_leaves_the_level_select_open()
     {
         Needs.Display();

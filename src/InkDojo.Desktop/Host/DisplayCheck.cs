@@ -16,6 +16,9 @@ internal static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
+
     /// <summary>Why the window did not open once raylib was asked for it, in the terms of the system the player is on.</summary>
     public static string NotOpened() => OperatingSystem.IsWindows()
         ? "Ink Dojo cannot open its window: Windows gave it no OpenGL 3.3 window. Update the graphics driver, or use `play --headless`."
@@ -39,6 +42,11 @@ internal static partial class DisplayCheck
             return "Ink Dojo needs a graphical display to open its window, and none is set (DISPLAY is empty). Run it from a desktop session, or use `play --headless`.";
         try
         {
+            // The first call into X of the run, before any other thread's: the work area and the
+            // button listener open connections of their own on other threads while the window
+            // opens on this one, and X's library keeps process-wide state that only this makes
+            // safe to share (without it, a start now and then died in a segmentation fault).
+            XInitThreads();
             IntPtr d = IntPtr.Zero;
             // A busy server can turn one connection away; a few tries tell busy from absent.
             for (int attempt = 0; attempt < 5 && d == IntPtr.Zero; attempt++)

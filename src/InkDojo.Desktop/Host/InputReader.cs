@@ -133,6 +133,29 @@ internal sealed class InputReader : IDisposable
     /// <summary>Pixels moved within the press's frame beyond which the press is taken as a flick's start; a click is made still.</summary>
     private const float FlickStart = 12f;
 
+    /// <summary>Frames a press on a moving pointer waits for the pointer's next move before it is placed where the pointer rests.</summary>
+    private const int PressWait = 30;
+
+    // A press that came in a frame with the pointer moving fast, not yet placed: the frame knows
+    // only where the pointer ended, not whether it moved before the press (the hand arriving at
+    // the swipe's start) or after it (a flick's first motion).
+    private bool _pressPending;
+    private Vector2 _pressFrom, _pressAt;
+    private int _pressWaited;
+
+    /// <summary>
+    /// Whether the pointer's move into the press's frame (<paramref name="before"/> to
+    /// <paramref name="atPress"/>) went on in the same direction afterwards (to <paramref name="next"/>):
+    /// then it was a flick's first motion, made after the press.
+    /// </summary>
+    internal static bool FlickWentOn(Vector2 before, Vector2 atPress, Vector2 next)
+    {
+        Vector2 into = atPress - before, after = next - atPress;
+        if (after == Vector2.Zero) return false;
+        // Within about 45 degrees of the move into the press.
+        return Vector2.Dot(into, after) > 0.7f * into.Length() * after.Length();
+    }
+
     private void ReadMouse(FrameInput input)
     {
         var pos = Raylib.GetMousePosition() * PointerScale;
@@ -144,21 +167,45 @@ internal sealed class InputReader : IDisposable
             if ((_mouseDown || _buttonChanges.Count > 0) && !Raylib.IsMouseButtonDown(MouseButton.Left)) _buttonChanges.Add(false);
         }
         bool moved = pos != _lastMouse;
-        foreach (bool press in _buttonChanges)
+        if (_pressPending)
         {
+            bool released = _buttonChanges.Count > 0 && !_buttonChanges[0];
+            if (released || pos != _pressAt || ++_pressWaited > PressWait)
+            {
+                // Released with no further move: the whole flick fitted into the press's frame.
+                bool flick = pos == _pressAt ? released : FlickWentOn(_pressFrom, _pressAt, pos);
+                input.Pointer.Add(new PointerEvent(PointerKind.Press, flick ? _pressFrom : _pressAt));
+                if (flick) input.Pointer.Add(new PointerEvent(PointerKind.Drag, _pressAt));
+                _pressPending = false;
+                moved = pos != _pressAt;
+            }
+            else moved = false;
+        }
+        for (int i = 0; i < _buttonChanges.Count; i++)
+        {
+            bool press = _buttonChanges[i];
             if (press)
             {
                 // Raw presses come from the whole screen: only those over our window are ours.
                 if (_mouseDown || !Raylib.IsCursorOnScreen()) continue;
                 _mouseDown = true;
-                // A flick's press and its first motion can reach one frame together, and the
-                // frame knows only where the pointer ended: a press on a pointer already moving
-                // fast began where it was the frame before, so the swipe keeps its start. Over a
-                // widget it is a click, made where the pointer came to rest.
+                // A press on a pointer moving fast waits for the pointer's next move to tell a
+                // flick (the move goes on: the press began where the pointer was the frame
+                // before) from a hand arriving at the swipe's start (it turns: the press is where
+                // the pointer came to). A press and its release in one frame is a flick at once.
+                // Over a widget it is a click, made where the pointer came to rest.
                 if (moved && Vector2.Distance(pos, _lastMouse) > FlickStart && IsOverWidget?.Invoke(pos) != true && IsOverWidget?.Invoke(_lastMouse) != true)
                 {
-                    input.Pointer.Add(new PointerEvent(PointerKind.Press, _lastMouse));
-                    input.Pointer.Add(new PointerEvent(PointerKind.Drag, pos));
+                    bool releasedNow = i + 1 < _buttonChanges.Count && !_buttonChanges[i + 1];
+                    if (releasedNow)
+                    {
+                        input.Pointer.Add(new PointerEvent(PointerKind.Press, _lastMouse));
+                        input.Pointer.Add(new PointerEvent(PointerKind.Drag, pos));
+                    }
+                    else
+                    {
+                        (_pressPending, _pressFrom, _pressAt, _pressWaited) = (true, _lastMouse, pos, 0);
+                    }
                 }
                 else input.Pointer.Add(new PointerEvent(PointerKind.Press, pos));
                 moved = false;

@@ -265,6 +265,24 @@ internal sealed class GameProcess : IDisposable
         WaitFrames(2);
     }
 
+    /// <summary>
+    /// The pointer rests at <paramref name="restX"/>, <paramref name="restY"/>, then in one go jumps
+    /// to the swipe's start, presses at once and drags to its end: a hand that comes back from the
+    /// last swipe and starts the next one within a frame.
+    /// </summary>
+    public void ArriveAndSwipe(float restX, float restY, float fromX, float fromY, float toX, float toY)
+    {
+        Focus();
+        MoveTo(restX, restY);
+        WaitFrames(1);
+        string window = Window.ToString(CultureInfo.InvariantCulture);
+        string X(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
+        Run("xdotool", "mousemove", "--window", window, X(fromX), X(fromY), "mousedown", "1",
+            "sleep", "0.05", "mousemove", "--window", window, X((fromX + toX) / 2), X((fromY + toY) / 2),
+            "sleep", "0.03", "mousemove", "--window", window, X(toX), X(toY), "mouseup", "1");
+        WaitFrames(2);
+    }
+
     /// <summary>Double-clicks the middle of the title bar the window manager drew: it maximizes the window, or restores it.</summary>
     public void DoubleClickTitleBar()
     {
