@@ -8,8 +8,8 @@ namespace InkDojo.Desktop.Tests.Release;
 
 /// <summary>
 /// The Wine run's prefix, a fresh Windows user, made as the test run starts. Making it takes
-/// about ten seconds and needs no screen, so it goes on while the Wine run unpacks its archive
-/// and the other tests start, and the Wine run waits for it. Made with no display, so no dialog
+/// about ten seconds and needs no screen, so it goes on beside the side-by-side window tests
+/// instead of in front of the Wine run, which waits for it. Made with no display, so no dialog
 /// can wait for a click, and finished once Wine's server has ended.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]

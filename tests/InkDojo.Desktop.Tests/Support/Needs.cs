@@ -22,8 +22,9 @@ internal static class Needs
 }
 
 /// <summary>
-/// Window tests that run one at a time after the side-by-side ones: those whose measures (a
-/// recorded sound's length) failed now and then beside the other games on a busy machine.
+/// Window tests that run one at a time after the side-by-side ones: those whose measures or
+/// helpers (a recorded sound's length, a window manager under Wine) failed now and then beside
+/// the other games on a busy machine.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class RunAlone
