@@ -354,11 +354,11 @@ public static class InterfaceContent
         picture.Owner.SetActive(false);
     }
 
-    private static void Title(Scene scene, SceneObject box, string words, float fromTop)
+    private static void Title(Scene scene, SceneObject box, string words, float fromTop, int fontSize = 64)
     {
         var title = Rect(scene, "Title", box, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, fromTop)).Owner.AddComponent<TextLabel>();
         title.Text = words;
-        title.FontSize = 64;
+        title.FontSize = fontSize;
         title.Color = Ink;
         title.Bold = true;
         title.Display = true;
@@ -384,12 +384,7 @@ public static class InterfaceContent
         var (settings, box) = DimmedPanel(scene, SceneNames.SettingPanel, root, SettingPanelUI.Box, new Vector2(860, 1740), PictureNames.SettingsPanel);
         box.Owner.AddComponent<FitsScreen>();
 
-        var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -80)).Owner.AddComponent<TextLabel>();
-        title.Text = "SETTINGS";
-        title.FontSize = 64;
-        title.Color = Ink;
-        title.Bold = true;
-        title.Display = true;
+        Title(scene, box.Owner, "SETTINGS", -80);
 
         SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 590);
         BuildVolumeRow(scene, box.Owner, 450);
@@ -507,12 +502,7 @@ public static class InterfaceContent
     {
         var (panel, box) = DimmedPanel(scene, SceneNames.ControlsPanel, root, ControlsPanelUI.Box, new Vector2(1040, 1800), PictureNames.SettingsPanel);
         box.Owner.AddComponent<FitsScreen>();
-        var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 100), new Vector2(0, -115)).Owner.AddComponent<TextLabel>();
-        title.Text = "CONTROLS";
-        title.FontSize = 60;
-        title.Color = Ink;
-        title.Bold = true;
-        title.Display = true;
+        Title(scene, box.Owner, "CONTROLS", -115, fontSize: 60);
         var actions = Enum.GetValues<Input.GameAction>();
         const float rowHeight = 80;
         float top = 640;
