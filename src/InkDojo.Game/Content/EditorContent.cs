@@ -93,9 +93,7 @@ internal static class EditorContent
 
     private static void BuildMyLevelsPanel(Scene scene, SceneObject root)
     {
-        var mine = Stretch(scene, SceneNames.MyLevelsPanel, root);
-        Picture(mine, null, Ink.WithAlpha(0.55f));
-        Picture(Rect(scene, MyLevelsPanelUI.Box, mine.Owner, Centre, new Vector2(960, 1560)), PictureNames.LevelsPanel);
+        var (mine, _) = DimmedPanel(scene, SceneNames.MyLevelsPanel, root, MyLevelsPanelUI.Box, new Vector2(960, 1560), PictureNames.LevelsPanel);
         Caption(scene, mine.Owner, "Title", "MY LEVELS", 64, new Vector2(0, 660), 600).Display = true;
         Caption(scene, mine.Owner, MyLevelsPanelUI.EmptyText, "NONE YET: DRAW ONE WITH NEW LEVEL", 34, new Vector2(0, 300), 860);
         mine.Owner.AddComponent<MyLevelsPanelUI>();

@@ -270,12 +270,7 @@ public static class InterfaceContent
     /// <summary>The level select: a dimmed screen, a tall box, the day's level, the scroll arrows; the level tiles are made as levels are reached.</summary>
     private static void BuildLevelsPanel(Scene scene, SceneObject root)
     {
-        var levels = Stretch(scene, SceneNames.LevelsPanel, root);
-        Picture(levels, null, Ink.WithAlpha(0.55f));
-        var levelsBox = Rect(scene, LevelsPanelUI.Box, levels.Owner, Centre, new Vector2(960, 1560));
-        Picture(levelsBox, PictureNames.LevelsPanel);
-        // Taps inside the box (between tiles, on the title) are the box's and close nothing.
-        levelsBox.Owner.AddComponent<TapTarget>();
+        var (levels, levelsBox) = DimmedPanel(scene, SceneNames.LevelsPanel, root, LevelsPanelUI.Box, new Vector2(960, 1560), PictureNames.LevelsPanel);
 
         var title = Rect(scene, "Title", levels.Owner, Centre, new Vector2(600, 110), new Vector2(0, 660)).Owner.AddComponent<TextLabel>();
         title.Text = "LEVELS";
@@ -317,11 +312,7 @@ public static class InterfaceContent
     /// <summary>A dimmed screen and a box of six entries, each a paper plate with its word.</summary>
     private static void BuildMenuPanel(Scene scene, SceneObject root)
     {
-        var menu = Stretch(scene, SceneNames.MenuPanel, root);
-        Picture(menu, null, Ink.WithAlpha(0.55f));
-        var box = Rect(scene, MenuPanelUI.Box, menu.Owner, Centre, new Vector2(720, 1240));
-        Picture(box, PictureNames.SettingsPanel);
-        box.Owner.AddComponent<TapTarget>();
+        var (menu, box) = DimmedPanel(scene, SceneNames.MenuPanel, root, MenuPanelUI.Box, new Vector2(720, 1240), PictureNames.SettingsPanel);
         Title(scene, box.Owner, "MENU", -90);
         for (int i = 0; i < MenuPanelUI.Entries.Length; i++)
         {
@@ -336,11 +327,7 @@ public static class InterfaceContent
     /// <summary>The controls picture: a tall box of rows, what is done on the left and its keys on the right.</summary>
     private static void BuildControlsPicture(Scene scene, SceneObject root)
     {
-        var picture = Stretch(scene, SceneNames.ControlsPicture, root);
-        Picture(picture, null, Ink.WithAlpha(0.55f));
-        var box = Rect(scene, ControlsPictureUI.Box, picture.Owner, Centre, new Vector2(1000, 1640));
-        Picture(box, PictureNames.LevelsPanel);
-        box.Owner.AddComponent<TapTarget>();
+        var (picture, box) = DimmedPanel(scene, SceneNames.ControlsPicture, root, ControlsPictureUI.Box, new Vector2(1000, 1640), PictureNames.LevelsPanel);
         Title(scene, box.Owner, "CONTROLS", -100);
         const float pitch = 96;
         float top = 600;
@@ -367,11 +354,11 @@ public static class InterfaceContent
         picture.Owner.SetActive(false);
     }
 
-    private static void Title(Scene scene, SceneObject box, string words, float fromTop)
+    private static void Title(Scene scene, SceneObject box, string words, float fromTop, int fontSize = 64)
     {
         var title = Rect(scene, "Title", box, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, fromTop)).Owner.AddComponent<TextLabel>();
         title.Text = words;
-        title.FontSize = 64;
+        title.FontSize = fontSize;
         title.Color = Ink;
         title.Bold = true;
         title.Display = true;
@@ -393,22 +380,11 @@ public static class InterfaceContent
 
     private static void BuildSettingPanel(Scene scene, SceneObject root)
     {
-        // A dimmed screen: a tap outside the box closes the panel; inside it, the box keeps it.
-        var settings = Stretch(scene, SceneNames.SettingPanel, root);
-        Picture(settings, null, Ink.WithAlpha(0.55f));
         // A little taller than its rows need: the version line sits inside the paper, under them.
-        var box = Rect(scene, SettingPanelUI.Box, settings.Owner, Centre, new Vector2(860, 1740));
-        Picture(box, PictureNames.SettingsPanel);
+        var (settings, box) = DimmedPanel(scene, SceneNames.SettingPanel, root, SettingPanelUI.Box, new Vector2(860, 1740), PictureNames.SettingsPanel);
         box.Owner.AddComponent<FitsScreen>();
-        // Taps inside the box are the box's: only a tap beside it closes the panel.
-        box.Owner.AddComponent<TapTarget>();
 
-        var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -80)).Owner.AddComponent<TextLabel>();
-        title.Text = "SETTINGS";
-        title.FontSize = 64;
-        title.Color = Ink;
-        title.Bold = true;
-        title.Display = true;
+        Title(scene, box.Owner, "SETTINGS", -80);
 
         SwitchRow(scene, box.Owner, SettingPanelUI.AudioSwitch, "Audio", PictureNames.SoundIcon, "SOUND", 590);
         BuildVolumeRow(scene, box.Owner, 450);
@@ -524,17 +500,9 @@ public static class InterfaceContent
     /// <summary>Every action with its keys and its pad buttons, in two cells a row to choose and rebind.</summary>
     private static void BuildControlsPanel(Scene scene, SceneObject root)
     {
-        var panel = Stretch(scene, SceneNames.ControlsPanel, root);
-        Picture(panel, null, Ink.WithAlpha(0.55f));
-        var box = Rect(scene, ControlsPanelUI.Box, panel.Owner, Centre, new Vector2(1040, 1800));
-        Picture(box, PictureNames.SettingsPanel);
+        var (panel, box) = DimmedPanel(scene, SceneNames.ControlsPanel, root, ControlsPanelUI.Box, new Vector2(1040, 1800), PictureNames.SettingsPanel);
         box.Owner.AddComponent<FitsScreen>();
-        var title = Rect(scene, "Title", box.Owner, new Vector2(0.5f, 1), new Vector2(600, 100), new Vector2(0, -115)).Owner.AddComponent<TextLabel>();
-        title.Text = "CONTROLS";
-        title.FontSize = 60;
-        title.Color = Ink;
-        title.Bold = true;
-        title.Display = true;
+        Title(scene, box.Owner, "CONTROLS", -115, fontSize: 60);
         var actions = Enum.GetValues<Input.GameAction>();
         const float rowHeight = 80;
         float top = 640;
@@ -621,6 +589,20 @@ public static class InterfaceContent
             bone.speed = 900;
             bone.rotateSpeed = 360;
         }));
+    }
+
+    /// <summary>
+    /// A panel over the board: a dimmed screen, whose tap beside the box closes the panel, and the
+    /// box with its picture, whose taps (between its widgets, on its title) are its own and close nothing.
+    /// </summary>
+    internal static (UiRect Panel, UiRect Box) DimmedPanel(Scene scene, string panelName, SceneObject root, string boxName, Vector2 boxSize, string boxPicture)
+    {
+        var panel = Stretch(scene, panelName, root);
+        Picture(panel, null, Ink.WithAlpha(0.55f));
+        var box = Rect(scene, boxName, panel.Owner, Centre, boxSize);
+        Picture(box, boxPicture);
+        box.Owner.AddComponent<TapTarget>();
+        return (panel, box);
     }
 
     internal static UiRect Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 position = default)

@@ -144,24 +144,18 @@ public class _MapConfigure : Component, IFrameHook, ISceneService
     }
 
     /// <summary>Builds the day's level in place of the board in play (already torn down); the saved progress stays.</summary>
-    public void PlayDaily(DailyLevel day)
-    {
-        // A won level left for the day's one is behind the player: the game returns to the level after it.
-        ShowLevel = ResumeLevel;
-        Build(day.Grid, day.Par);
-        Daily = day;
-        Coded = null;
-        LevelStarted?.Invoke(ShowLevel);
-    }
+    public void PlayDaily(DailyLevel day) => PlayBeside(day.Grid, day.Par, day, null);
 
     /// <summary>Builds a code's level in place of the board in play (already torn down); the saved progress stays.</summary>
-    public void PlayCoded(CodedLevel level)
+    public void PlayCoded(CodedLevel level) => PlayBeside(level.Grid, level.Par, null, level);
+
+    private void PlayBeside(int[,] grid, FoundSolution? par, DailyLevel? day, CodedLevel? coded)
     {
-        // As for the day's level: a won level left for a code's is behind the player.
+        // A won level left for the day's or a code's level is behind the player: the game returns to the level after it.
         ShowLevel = ResumeLevel;
-        Build(level.Grid, level.Par);
-        Daily = null;
-        Coded = level;
+        Build(grid, par);
+        Daily = day;
+        Coded = coded;
         LevelStarted?.Invoke(ShowLevel);
     }
 

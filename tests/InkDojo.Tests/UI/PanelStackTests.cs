@@ -1,3 +1,4 @@
+using InkDojo.Game;
 using InkDojo.Tests.Support;
 using InkDojo.Game.UI;
 using InkDojo.Platform;
@@ -77,5 +78,34 @@ public class PanelStackTests
         Assert.True(f.Widget(root).ActiveSelf, $"a {where} inside the {panel} box closed it");
         f.TapBeside();
         Assert.False(f.Widget(root).ActiveSelf, "a tap beside the box leaves it open");
+    }
+
+    /// <summary>The panels opened from other panels keep a tap on their paper too: just inside the box's top corner, where no widget is.</summary>
+    [Theory]
+    [InlineData("controls")]
+    [InlineData("my levels")]
+    public void A_tap_on_the_paper_of_a_panel_opened_from_another_leaves_it_open(string panel)
+    {
+        using var f = new GameFlowFixture(startLevel: 8);
+        f.Host.RunFrame();
+        string root;
+        if (panel == "controls")
+        {
+            f.Tap("UpPanel/SettingButton");
+            f.Tap($"{SceneNames.SettingPanel}/{SettingPanelUI.Box}/{PlayerSettingsUI.ControlsButton}");
+            root = SceneNames.ControlsPanel + "/" + ControlsPanelUI.Box;
+        }
+        else
+        {
+            f.Tap("UpPanel/LevelsButton");
+            f.Tap("LevelsPanel/MyLevelsButton");
+            root = SceneNames.MyLevelsPanel + "/" + MyLevelsPanelUI.Box;
+        }
+        string shown = root[..root.IndexOf('/')];
+        Assert.True(f.Widget(shown).ActiveSelf);
+        var box = f.Widget(root).GetComponent<UiRect>()!.ScreenRect;
+        f.Host.Tap(new System.Numerics.Vector2(box.X + 12, box.Y + 12));
+        f.Host.RunFrames(6);
+        Assert.True(f.Widget(shown).ActiveSelf, $"a tap on the {panel} panel's paper closed it");
     }
 }
