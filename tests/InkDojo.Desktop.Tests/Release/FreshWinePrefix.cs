@@ -50,8 +50,10 @@ public sealed class FreshWinePrefix : IDisposable
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["WINEPREFIX"] = prefix;
         info.Environment["WINEDEBUG"] = "-all";
-        // No menu entries for the test's prefix on this machine, and no offer to install Mono or Gecko.
-        info.Environment["WINEDLLOVERRIDES"] = "winemenubuilder.exe,mscoree,mshtml=";
+        // No menu entries for the test's prefix on this machine, no offer to install Mono or Gecko,
+        // and no debugger: a program that crashes ends, and the test says so, instead of waiting
+        // on a debugger nobody reads.
+        info.Environment["WINEDLLOVERRIDES"] = "winemenubuilder.exe,winedbg.exe,mscoree,mshtml=";
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
         foreach (var name in new[] { "INKDOJO_PROBE", "INKDOJO_CACHE", "INKDOJO_PREFS", "PULSE_SERVER" })
