@@ -365,14 +365,15 @@ public static class InterfaceContent
     }
 
     /// <summary>A rounded plate of <paramref name="colour"/> with a word on it, that takes taps.</summary>
-    private static SceneObject TextButton(Scene scene, SceneObject parent, string name, string caption, Vector2 size, Vector2 position, Color colour)
+    private static SceneObject TextButton(Scene scene, SceneObject parent, string name, string caption, Vector2 size, Vector2 position, Color colour,
+        Vector2? anchor = null, float fontSize = 52, float cornerRadius = 28)
     {
-        var button = Rect(scene, name, parent, Centre, size, position);
-        Picture(button, null, colour).CornerRadius = 28;
+        var button = Rect(scene, name, parent, anchor ?? Centre, size, position);
+        Picture(button, null, colour).CornerRadius = cornerRadius;
         button.Owner.AddComponent<Button>();
         var text = Stretch(scene, "Text", button.Owner).Owner.AddComponent<TextLabel>();
         text.Text = caption;
-        text.FontSize = 52;
+        text.FontSize = fontSize;
         text.Bold = true;
         text.Color = colour == Paper ? Ink : Paper;
         return button.Owner;
@@ -530,14 +531,8 @@ public static class InterfaceContent
                 text.FitWidth = 0.94f;
             }
         }
-        var defaults = Rect(scene, ControlsPanelUI.DefaultsButton, box.Owner, new Vector2(0.5f, 0), new Vector2(420, 100), new Vector2(0, 160));
-        Picture(defaults, null, Ink).CornerRadius = 24;
-        defaults.Owner.AddComponent<Button>();
-        var label = Stretch(scene, "Text", defaults.Owner).Owner.AddComponent<TextLabel>();
-        label.Text = "DEFAULTS";
-        label.FontSize = 48;
-        label.Color = Paper;
-        label.Bold = true;
+        TextButton(scene, box.Owner, ControlsPanelUI.DefaultsButton, "DEFAULTS", new Vector2(420, 100), new Vector2(0, 160), Ink,
+            anchor: new Vector2(0.5f, 0), fontSize: 48, cornerRadius: 24);
         panel.Owner.AddComponent<ControlsPanelUI>();
         panel.Owner.SetActive(false);
     }
