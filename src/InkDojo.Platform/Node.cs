@@ -124,6 +124,8 @@ public sealed class Node
     {
         if (!_worldKnown) return;
         _worldKnown = false;
+        // A sprite drawn from this placement has read it, so its node was known until now.
+        if (Owner.SpriteCount > 0) Owner.SpritesMoved();
         for (int i = 0; i < _children.Count; i++) _children[i].Forget();
     }
 

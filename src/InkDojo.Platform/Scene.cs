@@ -121,6 +121,35 @@ public sealed class Scene
         _stoppedVisuals = 0;
     }
 
+    // Sprites whose picture, size, pivot, tint, frame, order or placement changed since the host
+    // last took them, kept only once a host asks (a headless run never does).
+    private readonly List<Sprite> _changedSprites = [];
+    private bool _tracksSpriteChanges;
+
+    internal void SpriteChanged(Sprite s)
+    {
+        if (!_tracksSpriteChanges || s.ChangeQueued) return;
+        s.ChangeQueued = true;
+        _changedSprites.Add(s);
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> each sprite changed since the last call (its picture, size,
+    /// pivot, tint, frame or sort order set to a new value, or its node or one above it moved),
+    /// once each, so that a host can keep what it drew for the rest. The first call starts the
+    /// keeping and finds none: a host reads every sprite once first (<see cref="LiveVisuals"/>).
+    /// </summary>
+    public void TakeChangedSprites(List<Sprite> into)
+    {
+        _tracksSpriteChanges = true;
+        foreach (var s in _changedSprites)
+        {
+            s.ChangeQueued = false;
+            into.Add(s);
+        }
+        _changedSprites.Clear();
+    }
+
     public bool QuitRequested { get; private set; }
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)

@@ -38,6 +38,17 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>How many of the components are sprites, so that a move tells the scene only of objects that show one.</summary>
+    internal int SpriteCount { get; private set; }
+
+    /// <summary>The object's node or one above it moved: its sprites are drawn elsewhere.</summary>
+    internal void SpritesMoved()
+    {
+        if (Scene is not { } scene) return;
+        foreach (var c in _components)
+            if (c is Sprite s) scene.SpriteChanged(s);
+    }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
@@ -57,6 +68,7 @@ public sealed class SceneObject
         c.Owner = this;
         c.OwnerIndex = _components.Count;
         _components.Add(c);
+        if (c is Sprite) SpriteCount++;
         Scene?.ComponentAdded(c);
     }
 

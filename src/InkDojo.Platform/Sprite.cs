@@ -12,26 +12,68 @@ public sealed class Sprite : Component
     /// <summary>One board cell in world units.</summary>
     public static readonly Vector2 CellSize = new(0.5f, 0.5f);
 
+    private string? _picture;
+    private Vector2 _size = CellSize;
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Color _tint = Color.White;
+    private int _frame;
+    private int _sortOrder;
+
     /// <summary>The picture's name ("ObjstructFloor", "Ninja/NinjaDown"); nothing is drawn when null.</summary>
-    public string? Picture;
+    public string? Picture
+    {
+        get => _picture;
+        set => Set(ref _picture, value);
+    }
 
     /// <summary>Width and height in world units, before the node's world scale.</summary>
-    public Vector2 Size = CellSize;
+    public Vector2 Size
+    {
+        get => _size;
+        set => Set(ref _size, value);
+    }
 
     /// <summary>
     /// The point of the picture that stands on the object's position, as fractions of its width
     /// from the left and of its height from the bottom. The centre (0.5, 0.5) suits one-cell
     /// tiles; a piece that spans several cells from its anchor cell uses <see cref="AnchorPivot"/>.
     /// </summary>
-    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Set(ref _pivot, value);
+    }
 
-    public Color Tint = Color.White;
+    public Color Tint
+    {
+        get => _tint;
+        set => Set(ref _tint, value);
+    }
 
     /// <summary>The frame of a picture with several (an animation's current frame).</summary>
-    public int Frame;
+    public int Frame
+    {
+        get => _frame;
+        set => Set(ref _frame, value);
+    }
 
     /// <summary>Among sprites at the same depth, higher draws later (on top).</summary>
-    public int SortOrder;
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set => Set(ref _sortOrder, value);
+    }
+
+    /// <summary>Waiting in the scene's list of changed sprites (see <see cref="Scene.TakeChangedSprites"/>).</summary>
+    internal bool ChangeQueued;
+
+    // A host keeps what it drew for each sprite until the scene says the sprite changed.
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Owner?.Scene?.SpriteChanged(this);
+    }
 
     /// <summary>
     /// The pivot that puts the centre of the bottom-left cell of a picture <paramref name="size"/>

@@ -11,9 +11,13 @@ namespace InkDojo.Desktop.Host;
 /// Draws the world through the main camera: every live sprite and particle, farthest first (the
 /// largest z), so the floor lies under the ninja and the fruit burst flies over both. Equal depths
 /// keep the sprites' sort order, then the order of the scene's objects.
-/// The sprites are kept in a list that is collected again only when a sprite or particle effect
-/// starts or stops running; each frame re-reads their depths and settles the few that moved with an insertion
-/// sort, which costs one pass when nothing changed depth.
+/// Each sprite's draw call is worked out once and kept, with what it was made from, in one array;
+/// a frame reads again only the sprites the scene says changed (<see cref="Scene.TakeChangedSprites"/>)
+/// and works the calls out again from what it kept when the view moves. A board's sprites and
+/// nodes lie scattered through the heap, and reading every one of them each frame cost more than
+/// issuing their calls. The sprites are collected again only when a sprite or particle effect
+/// starts or stops running; a change of depth or order is settled with an insertion sort of the
+/// drawing order, which costs one pass when little moved.
 /// </summary>
 internal sealed class WorldRenderer(PictureLookup pictures)
 {
@@ -23,62 +27,101 @@ internal sealed class WorldRenderer(PictureLookup pictures)
         public int Index;
         public float Z;
         public int Order;
+        // What the sprite and its node said when last read.
         public Vector3 Position;
         public Vector3 Scale;
         public float Rotation;
+        public Vector2 Size;
+        public Vector2 Pivot;
+        public RColor Tint;
         // The drawing last found for the sprite's picture and frame; found again when either changes.
         public string? Picture;
         public int Frame;
         public bool Found;
         public Texture2D Texture;
         public Rectangle Region;
+        // The call as worked out for the current view; nothing is drawn when Shown is false.
+        public bool Shown;
+        public Rectangle Source;
+        public Rectangle Dest;
+        public Vector2 Origin;
+        public float DrawnRotation;
     }
 
-    private List<Entry> _sprites = [];
-    // Room for collecting again: the live sprites in scene order, where each is in it, which of
-    // them were already drawn, and the list being made.
-    private readonly List<Entry> _scan = [];
+    // The sprites as collected, kept until the next collection, and the order they are drawn in
+    // as places in that array.
+    private Entry[] _entries = [];
+    private int _count;
+    private int[] _order = [];
+    private readonly Dictionary<Sprite, int> _entryOf = [];
+    // Room for collecting again: where each live sprite stands in the scene, which of them were
+    // already kept, and the entries being made.
     private readonly Dictionary<Sprite, int> _sceneIndex = [];
+    private readonly List<(Sprite Sprite, int Index)> _scan = [];
     private bool[] _placed = [];
-    private List<Entry> _next = [];
+    private Entry[] _next = [];
+    private readonly List<Sprite> _changed = [];
     private readonly List<(ParticleEffect Effect, int Index)> _effects = [];
     private readonly List<(float Z, int Index, Particle Particle)> _particles = [];
+    private Scene? _scene;
     private int _collectedAt = -1;
+    private View _view;
 
     /// <summary>The board's extent on screen in the last frame (pixels), for the probe and tests.</summary>
-    public Rectangle BoardRect { get; private set; }
+    public Rectangle BoardRect
+    {
+        get
+        {
+            if (!_boundsKnown) _bounds = Bounds();
+            _boundsKnown = true;
+            return _bounds;
+        }
+    }
+
+    private Rectangle _bounds;
+    private bool _boundsKnown;
+    // Every call is to be worked out again: the sprites were collected again.
+    private bool _placeAll;
 
     public int Draw(Scene scene, Vector2 shake)
     {
         var camera = scene.MainCamera;
         if (camera is null) return 0;
         var view = new View(scene.Screen.Width, scene.Screen.Height, camera, shake);
-        if (scene.VisualsVersion != _collectedAt) Collect(scene);
-        var sprites = Settle();
-        GatherParticles();
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        int drawn = 0, p = 0;
-        foreach (ref var e in sprites)
+        _changed.Clear();
+        scene.TakeChangedSprites(_changed);
+        bool viewMoved = !view.Equals(_view);
+        _view = view;
+        if (!ReferenceEquals(scene, _scene) || scene.VisualsVersion != _collectedAt) Collect(scene);
+        else if (_changed.Count > 0) ReadChanged(placeEach: !viewMoved);
+        if (viewMoved || _placeAll)
         {
+            foreach (ref var e in _entries.AsSpan(0, _count)) Place(ref e, view);
+            _placeAll = false;
+            _boundsKnown = false;
+        }
+        GatherParticles();
+        int drawn = 0, p = 0;
+        var entries = _entries;
+        foreach (int k in _order.AsSpan(0, _count))
+        {
+            ref readonly var e = ref entries[k];
             // Particles farther than this sprite (or as far: they sort last at a depth) go first.
             for (; p < _particles.Count && _particles[p].Z > e.Z; p++)
                 if (DrawParticle(_particles[p].Particle, view).Width > 0) drawn++;
-            if (e.Sprite.Picture is null) continue;
-            var r = DrawSprite(ref e, view);
-            if (r.Width <= 0) continue;
+            if (!e.Shown) continue;
+            DrawCalls.Texture(e.Texture, e.Source, e.Dest, e.Origin, e.DrawnRotation, e.Tint);
             drawn++;
-            minX = Math.Min(minX, r.X); minY = Math.Min(minY, r.Y);
-            maxX = Math.Max(maxX, r.X + r.Width); maxY = Math.Max(maxY, r.Y + r.Height);
         }
         for (; p < _particles.Count; p++)
             if (DrawParticle(_particles[p].Particle, view).Width > 0) drawn++;
-        bool anySprite = minX <= maxX;
-        BoardRect = anySprite ? new Rectangle(minX, minY, maxX - minX, maxY - minY) : default;
         return drawn;
     }
 
     private void Collect(Scene scene)
     {
+        int kept = ReferenceEquals(scene, _scene) ? _count : 0;
+        _scene = scene;
         _collectedAt = scene.VisualsVersion;
         _scan.Clear();
         _effects.Clear();
@@ -91,57 +134,104 @@ internal sealed class WorldRenderer(PictureLookup pictures)
             if (visuals[k] is Sprite s)
             {
                 _sceneIndex[s] = _scan.Count;
-                _scan.Add(new Entry { Sprite = s, Index = i++ });
+                _scan.Add((s, i++));
             }
             else if (visuals[k] is ParticleEffect fx) _effects.Add((fx, i++));
         }
-        // The sprites still here keep last frame's drawing order (and the drawings found for
-        // them); the new ones follow, and the insertion sort settles them. A paint or a cut
+        // The sprites still here keep last frame's drawing order (and what was read of them);
+        // the new ones follow, read now, and the insertion sort settles them. A paint or a cut
         // coming or going then costs a pass instead of sorting every sprite again.
         if (_placed.Length < _scan.Count) _placed = new bool[_scan.Count * 2];
         Array.Clear(_placed, 0, _scan.Count);
-        _next.Clear();
-        foreach (ref readonly var old in CollectionsMarshal.AsSpan(_sprites))
+        if (_next.Length < _scan.Count) _next = new Entry[_scan.Count * 2];
+        int n = 0;
+        foreach (int k in _order.AsSpan(0, kept))
         {
+            ref readonly var old = ref _entries[k];
             if (!_sceneIndex.TryGetValue(old.Sprite, out int at)) continue;
-            var entry = old;
+            ref var entry = ref _next[n++];
+            entry = old;
             entry.Index = _scan[at].Index;
-            _next.Add(entry);
             _placed[at] = true;
         }
-        int kept = _next.Count;
+        int stayed = n;
         for (int k = 0; k < _scan.Count; k++)
-            if (!_placed[k]) _next.Add(_scan[k]);
-        (_sprites, _next) = (_next, _sprites);
+        {
+            if (_placed[k]) continue;
+            ref var entry = ref _next[n++];
+            entry = new Entry { Sprite = _scan[k].Sprite, Index = _scan[k].Index };
+            Read(ref entry);
+        }
+        // What was kept is let go of, so that sprites gone from the scene are not held.
+        Array.Clear(_entries, 0, _count);
+        (_entries, _next) = (_next, _entries);
+        _count = n;
         // A new board brings hundreds at once: sorted outright, not settled one by one.
-        if (_sprites.Count - kept > SettledNewcomers)
-            CollectionsMarshal.AsSpan(_sprites).Sort(static (a, b) => Before(a, b) ? -1 : Before(b, a) ? 1 : 0);
+        if (n - stayed > SettledNewcomers)
+            _entries.AsSpan(0, n).Sort(static (a, b) => Before(a, b) ? -1 : Before(b, a) ? 1 : 0);
+        if (_order.Length < n) _order = new int[_entries.Length];
+        for (int k = 0; k < n; k++) _order[k] = k;
+        _entryOf.Clear();
+        for (int k = 0; k < n; k++) _entryOf[_entries[k].Sprite] = k;
+        // The sprites kept may have changed too.
+        foreach (var s in _changed)
+            if (_entryOf.TryGetValue(s, out int k)) Read(ref _entries[k]);
+        Settle();
+        _placeAll = true;
     }
 
     // Each sprite new to the list is moved into place past the others; beyond this many a sort is cheaper.
     private const int SettledNewcomers = 32;
 
-    /// <summary>The sprites with this frame's depths and positions, farthest first.</summary>
-    private Span<Entry> Settle()
+    /// <summary>Reads again the sprites the scene says changed, and works out their calls again when the view stayed.</summary>
+    private void ReadChanged(bool placeEach)
     {
-        var span = CollectionsMarshal.AsSpan(_sprites);
-        for (int i = 0; i < span.Length; i++)
+        bool moved = false;
+        foreach (var s in _changed)
         {
-            ref var e = ref span[i];
-            e.Sprite.Node.GetWorld(out e.Position, out e.Scale, out e.Rotation);
-            e.Z = e.Position.Z;
-            e.Order = e.Sprite.SortOrder;
+            if (!_entryOf.TryGetValue(s, out int k)) continue;
+            ref var e = ref _entries[k];
+            float z = e.Z;
+            int order = e.Order;
+            Read(ref e);
+            if (placeEach) Place(ref e, _view);
+            moved |= e.Z != z || e.Order != order;
+            _boundsKnown = false;
         }
-        // Each frame starts from the last frame's order, so only what moved in depth is moved.
-        for (int i = 1; i < span.Length; i++)
+        if (moved) Settle();
+    }
+
+    /// <summary>Takes in what the sprite and its node say now.</summary>
+    private void Read(ref Entry e)
+    {
+        var s = e.Sprite;
+        s.Node.GetWorld(out e.Position, out e.Scale, out e.Rotation);
+        e.Z = e.Position.Z;
+        e.Order = s.SortOrder;
+        e.Size = s.Size;
+        e.Pivot = s.Pivot;
+        e.Tint = ToRaylib(s.Tint);
+        if (!ReferenceEquals(e.Picture, s.Picture) || e.Frame != s.Frame)
         {
-            if (!Before(span[i], span[i - 1])) continue;
-            var e = span[i];
+            e.Picture = s.Picture;
+            e.Frame = s.Frame;
+            e.Found = pictures.TryFind(s.Picture!, s.Frame, out e.Texture, out e.Region);
+        }
+    }
+
+    /// <summary>The drawing order after depths or orders changed: each frame starts from the last one's, so only what moved is moved.</summary>
+    private void Settle()
+    {
+        var order = _order.AsSpan(0, _count);
+        var entries = _entries;
+        for (int i = 1; i < order.Length; i++)
+        {
+            int e = order[i];
+            if (!Before(entries[e], entries[order[i - 1]])) continue;
             int j = i - 1;
-            for (; j >= 0 && Before(e, span[j]); j--) span[j + 1] = span[j];
-            span[j + 1] = e;
+            for (; j >= 0 && Before(entries[e], entries[order[j]]); j--) order[j + 1] = order[j];
+            order[j + 1] = e;
         }
-        return span;
     }
 
     private static bool Before(in Entry a, in Entry b) => Sprite.DrawsBefore(a.Z, a.Order, a.Index, b.Z, b.Order, b.Index);
@@ -158,27 +248,36 @@ internal sealed class WorldRenderer(PictureLookup pictures)
             _particles.Sort(static (a, b) => a.Z != b.Z ? b.Z.CompareTo(a.Z) : a.Index.CompareTo(b.Index));
     }
 
-    private Rectangle DrawSprite(ref Entry e, View view)
+    /// <summary>Works out the sprite's call in <paramref name="view"/> from what was read of it.</summary>
+    private static void Place(ref Entry e, View view)
     {
-        var s = e.Sprite;
-        if (!ReferenceEquals(e.Picture, s.Picture) || e.Frame != s.Frame)
-        {
-            e.Picture = s.Picture;
-            e.Frame = s.Frame;
-            e.Found = pictures.TryFind(s.Picture!, s.Frame, out e.Texture, out e.Region);
-        }
-        if (!e.Found) return default;
-        var (tex, region, scale, pos) = (e.Texture, e.Region, e.Scale, e.Position);
-        float w = s.Size.X * scale.X * view.PixelsPerUnit, h = s.Size.Y * scale.Y * view.PixelsPerUnit;
+        e.Shown = false;
+        if (e.Picture is null || !e.Found) return;
+        var region = e.Region;
+        float w = e.Size.X * e.Scale.X * view.PixelsPerUnit, h = e.Size.Y * e.Scale.Y * view.PixelsPerUnit;
         // A negative scale mirrors the picture; raylib mirrors through the source rectangle.
-        var source = new Rectangle(region.X, region.Y, w < 0 ? -region.Width : region.Width, h < 0 ? -region.Height : region.Height);
+        e.Source = new Rectangle(region.X, region.Y, w < 0 ? -region.Width : region.Width, h < 0 ? -region.Height : region.Height);
         w = MathF.Abs(w);
         h = MathF.Abs(h);
-        var at = view.ToScreen(pos);
-        var origin = new Vector2(s.Pivot.X * w, (1f - s.Pivot.Y) * h);
-        float rotation = -e.Rotation;
-        DrawCalls.Texture(tex, source, new Rectangle(at.X, at.Y, w, h), origin, rotation, ToRaylib(s.Tint));
-        return new Rectangle(at.X - origin.X, at.Y - origin.Y, w, h);
+        var at = view.ToScreen(e.Position);
+        e.Origin = new Vector2(e.Pivot.X * w, (1f - e.Pivot.Y) * h);
+        e.Dest = new Rectangle(at.X, at.Y, w, h);
+        e.DrawnRotation = -e.Rotation;
+        e.Shown = !(w <= 0);
+    }
+
+    /// <summary>Where the drawn sprites lie on screen, all together.</summary>
+    private Rectangle Bounds()
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (ref readonly var e in _entries.AsSpan(0, _count))
+        {
+            if (!e.Shown) continue;
+            float x = e.Dest.X - e.Origin.X, y = e.Dest.Y - e.Origin.Y;
+            minX = Math.Min(minX, x); minY = Math.Min(minY, y);
+            maxX = Math.Max(maxX, x + e.Dest.Width); maxY = Math.Max(maxY, y + e.Dest.Height);
+        }
+        return minX <= maxX ? new Rectangle(minX, minY, maxX - minX, maxY - minY) : default;
     }
 
     private Rectangle DrawParticle(Particle p, View view)
@@ -195,15 +294,17 @@ internal sealed class WorldRenderer(PictureLookup pictures)
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.G * 255f + 0.5f, 0, 255),
         (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
 
-    /// <summary>The camera's mapping of world units to window pixels for one frame.</summary>
-    private readonly struct View(int width, int height, Camera camera, Vector2 shake)
+    /// <summary>The camera's mapping of world units to window pixels for one frame; equal views place every sprite alike.</summary>
+    private readonly record struct View(int Width, int Height, Vector2 Centre, float PixelsPerUnit, Vector2 Shake)
     {
-        private readonly Vector2 _centre = new(camera.Node.WorldPosition.X, camera.Node.WorldPosition.Y);
-
-        public float PixelsPerUnit { get; } = height / (2f * MathF.Max(0.01f, camera.OrthographicSize));
+        public View(int width, int height, Camera camera, Vector2 shake)
+            : this(width, height, new Vector2(camera.Node.WorldPosition.X, camera.Node.WorldPosition.Y),
+                height / (2f * MathF.Max(0.01f, camera.OrthographicSize)), shake)
+        {
+        }
 
         public Vector2 ToScreen(Vector3 world) => new(
-            width / 2f + (world.X - _centre.X) * PixelsPerUnit + shake.X,
-            height / 2f - (world.Y - _centre.Y) * PixelsPerUnit + shake.Y);
+            Width / 2f + (world.X - Centre.X) * PixelsPerUnit + Shake.X,
+            Height / 2f - (world.Y - Centre.Y) * PixelsPerUnit + Shake.Y);
     }
 }
