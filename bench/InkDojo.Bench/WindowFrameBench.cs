@@ -11,9 +11,11 @@ namespace InkDojo.Bench;
 /// <summary>
 /// Frame time of the game in its window on the largest board (21 x 21, open floor, so each
 /// slide crosses nineteen cells) while the ninja slides, without vsync. Every measured frame's
-/// draw calls are recorded (every texture, source, destination, tint and text, in order) and
-/// replayed at once by a bare loop in the same window and textures, so both sides ask raylib
-/// for exactly the same pixels, frame by frame, and only what the game adds is compared. The
+/// draw calls are recorded (every texture, source, destination, tint, text, blend mode and clip,
+/// in order) by drawing that frame again into a list once it is shown, so the timed frame pays
+/// nothing for its recording, and replayed at once by a bare loop in the same window and
+/// textures: both sides ask raylib for exactly the same pixels, frame by frame, and only what
+/// the game adds is compared. The
 /// figure is the CPU time before raylib's flush (the game's frame and its draw calls, against
 /// the replayed calls): the flush and swap cost both sides alike, and under the software
 /// renderer their 4-12 ms would hide the rest.
@@ -77,7 +79,8 @@ internal static class WindowFrameBench
         // Its first frames are warm-up (first textures), not play. Then come frames that count
         // the bytes allocated, unrecorded (recording copies each text), and then game frames
         // and their replays take turns one by one, so that the machine's noise falls on both
-        // alike: a burst of other work on this shared machine lasts a few frames.
+        // alike: a burst of other work on this shared machine lasts a few frames. Each frame is
+        // recorded after it was timed and shown, outside both timings.
         const int WarmUp = 60, AllocationFrames = 600;
         var options = new HostOptions
         {
@@ -92,15 +95,9 @@ internal static class WindowFrameBench
                     step = 0;
                 }
                 input.WentDown.Add(Cycle[step++ / 20 % Cycle.Length]);
-                if (measuredFrom > 0 && step > WarmUp + AllocationFrames)
-                {
-                    recorded.Clear();
-                    DrawCalls.Recording = recorded;
-                }
             },
             AfterFrame = n =>
             {
-                DrawCalls.Recording = null;
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 // The measured board's frames, counted from the one that built it.
                 int m = measuredFrom > 0 ? n - measuredFrom + 1 : 0;
@@ -113,6 +110,8 @@ internal static class WindowFrameBench
                     draw.Add(t.DrawMs);
                     present.Add(t.PresentMs);
                     gameBefore.Add(t.GameMs + t.DrawMs);
+                    recorded.Clear();
+                    host.RecordLastFrame(scene!, recorded);
                     Replay(recorded, replay, replayBefore);
                     calls += recorded.Count;
                     replayed++;

@@ -109,9 +109,9 @@ internal sealed class CanvasRenderer(PictureLookup pictures, TextPainter text)
         if (lit)
         {
             // A picture is already at full brightness: its lit look adds light over its own shape.
-            Raylib.BeginBlendMode(BlendMode.Additive);
+            DrawCalls.BlendMode(BlendMode.Additive);
             DrawCalls.Texture(tex, region, new Rectangle(pivot.X, pivot.Y, w, h), origin, rotation, new RColor(255, 255, 255, 60));
-            Raylib.EndBlendMode();
+            DrawCalls.EndBlendMode();
         }
         return true;
     }

@@ -41,7 +41,7 @@ internal sealed class GuiRenderer(Font latin, Font chinese) : IGuiTextMeasurer
                     if (box.Width <= 0 || box.Height <= 0) break;
                     Scissor(box);
                     DrawText(c);
-                    Raylib.EndScissorMode();
+                    DrawCalls.EndScissor();
                     texts++;
                     break;
                 case GuiDrawKind.Clip:
@@ -62,11 +62,11 @@ internal sealed class GuiRenderer(Font latin, Font chinese) : IGuiTextMeasurer
         }
         Scissor(clip);
         draw();
-        Raylib.EndScissorMode();
+        DrawCalls.EndScissor();
     }
 
     private static void Scissor(PixelRect r) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        DrawCalls.Scissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 
     private void DrawText(GuiDrawCommand c)
     {

@@ -250,9 +250,8 @@ internal sealed class RaylibHost : IDisposable
         long t1 = Stopwatch.GetTimestamp();
         if (runScene && scene.Clock.FrameCount == 1) StartTimes.Mark("first-frame-run");
         Raylib.BeginDrawing();
-        LastDraw = Drawer.Draw(scene, Shake.Offset());
-        _feedback.DrawLabel(Drawer.Text, Width, Height);
-        _saveNotice.Draw(Drawer.Text, Width, Height);
+        _shake = Shake.Offset();
+        LastDraw = DrawFrame(scene);
         var stats = LastDraw;
         long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
@@ -261,7 +260,37 @@ internal sealed class RaylibHost : IDisposable
             Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
 
         if (resized) _probe.Write("resized", ("width", Width), ("height", Height), ("fullscreen", _window.IsFullscreen ? 1 : 0));
-        if (_probe.IsOn) _report.Frame(scene, stats, Shake.Offset() != System.Numerics.Vector2.Zero, Drawer.DrawnTexts, StateLine);
+        if (_probe.IsOn) _report.Frame(scene, stats, _shake != System.Numerics.Vector2.Zero, Drawer.DrawnTexts, StateLine);
+    }
+
+    // The board's shake in the frame drawn last.
+    private System.Numerics.Vector2 _shake;
+
+    /// <summary>The frame's draw calls: the scene, then the pointer's label and the save notice over it.</summary>
+    private DrawStats DrawFrame(Scene scene)
+    {
+        var stats = Drawer.Draw(scene, _shake);
+        _feedback.DrawLabel(Drawer.Text, Width, Height);
+        _saveNotice.Draw(Drawer.Text, Width, Height);
+        return stats;
+    }
+
+    /// <summary>
+    /// The last frame's draw calls, made again into <paramref name="into"/> instead of the window
+    /// (for the bench's replay). Drawing reads only the scene and what the frame kept, so the calls
+    /// are the frame's own, and the frame itself was not slowed by recording them.
+    /// </summary>
+    internal void RecordLastFrame(Scene scene, List<DrawCall> into)
+    {
+        DrawCalls.Recording = into;
+        try
+        {
+            DrawFrame(scene);
+        }
+        finally
+        {
+            DrawCalls.Recording = null;
+        }
     }
 
     private static WindowPlacement? FirstPlacement(HostOptions options)

@@ -38,7 +38,7 @@ internal sealed class SaveNotice(Func<double> clock)
         const float size = 16;
         Vector2 extent = painter.Measure(Text, size, display: false);
         var at = new Vector2(MathF.Max(8, (width - extent.X) / 2), height - extent.Y - 12);
-        Raylib.DrawRectangle((int)at.X - 8, (int)at.Y - 4, (int)extent.X + 16, (int)extent.Y + 8, new Color(0, 0, 0, 170));
+        DrawCalls.Rectangle(new Rectangle((int)at.X - 8, (int)at.Y - 4, (int)extent.X + 16, (int)extent.Y + 8), new Color(0, 0, 0, 170));
         painter.Draw(Text, at, size, display: false, new Color(255, 236, 200, 255));
     }
 }
