@@ -68,6 +68,8 @@ public sealed class Node
         Forget();
         var scene = Owner.Scene;
         if (scene is null) return;
+        // An interface rectangle is placed from its own node and the rectangles above it.
+        if (Owner.GetComponent<UiRect>() is not null) scene.UiLayoutVersion++;
         for (var n = this; n is not null; n = n.Parent)
             if (n.Owner.GetComponent<Body>() is not null) return;
         scene.StillLayoutVersion++;
@@ -192,8 +194,12 @@ public sealed class Node
         Parent = parent;
         parent?._children.Add(this);
         Forget();
-        // A new parent may carry a body, or stop carrying one.
-        if (Owner.Scene is { } scene) scene.StillLayoutVersion++;
+        // A new parent may carry a body, or stop carrying one, or be another rectangle or canvas.
+        if (Owner.Scene is { } scene)
+        {
+            scene.StillLayoutVersion++;
+            scene.UiLayoutVersion++;
+        }
         if (keepWorld)
         {
             WorldPosition = world;

@@ -87,6 +87,9 @@ public sealed class Scene
     /// <summary>Goes up whenever a node not carried by a body moves or any node changes parent.</summary>
     internal int StillLayoutVersion { get; set; }
 
+    /// <summary>Goes up whenever an interface rectangle, the node of one or any node's parent changes, or a rectangle or canvas is added.</summary>
+    internal int UiLayoutVersion { get; set; }
+
     /// <summary>The pointer events of the current frame.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents { get; private set; } = [];
 

@@ -69,6 +69,8 @@ public sealed class SceneObject
         c.OwnerIndex = _components.Count;
         _components.Add(c);
         if (c is Sprite) SpriteCount++;
+        // A rectangle or canvas added changes where the rectangles below it are placed.
+        if (c is UiRect or Canvas && Scene is { } scene) scene.UiLayoutVersion++;
         Scene?.ComponentAdded(c);
     }
 

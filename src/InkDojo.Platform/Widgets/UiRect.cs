@@ -12,14 +12,40 @@ namespace InkDojo.Platform;
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f), _size = new(100, 100);
+
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Set(ref _anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Set(ref _anchorMax, value);
+    }
 
     /// <summary>The point of the element that sits at the anchored position (0.5, 0.5 is the centre).</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Set(ref _pivot, value);
+    }
 
     /// <summary>Width and height in canvas units; along a stretched axis, what is added to the stretched length.</summary>
-    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 Size
+    {
+        get => _size;
+        set => Set(ref _size, value);
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        if (Owner?.Scene is { } scene) scene.UiLayoutVersion++;
+    }
 
     public Vector2 AnchoredPosition
     {
@@ -55,11 +81,24 @@ public sealed class UiRect : Component
     {
         get
         {
-            for (var o = Owner; o is not null; o = o.Parent)
-                if (o.GetComponent<Canvas>() is { } c) return c;
-            return null;
+            var scene = Owner.Scene;
+            if (scene is not null && _canvasAt == scene.UiLayoutVersion) return _canvas;
+            Canvas? found = null;
+            for (var o = Owner; o is not null && found is null; o = o.Parent) found = o.GetComponent<Canvas>();
+            if (scene is not null) (_canvas, _canvasAt) = (found, scene.UiLayoutVersion);
+            return found;
         }
     }
+
+    // The interface is drawn, hit and laid out from these rectangles several times a frame, and
+    // each one is worked out from every rectangle above it: the canvas and the frame found last
+    // are kept while the scene's interface layout stays as it was (no rectangle, node of one or
+    // parent changed) and, for the frame, the canvas keeps its size.
+    private Canvas? _canvas;
+    private int _canvasAt = -1;
+    private UiFrame _frame;
+    private int _frameAt = -1;
+    private Vector2 _frameCanvasSize;
 
     /// <summary>The element's size in its parent's units (stretched axes resolved).</summary>
     public Vector2 ResolvedSize => Frame().Size;
@@ -101,8 +140,12 @@ public sealed class UiRect : Component
     {
         var canvas = Canvas;
         if (canvas is null) return new UiFrame(Vector2.Zero, Size, Pivot, Vector2.One);
-        if (canvas.Owner == Owner) return UiFrame.Of(canvas);
-        return Resolve(ParentFrame(canvas), AnchoredPosition);
+        var scene = canvas.Scene;
+        var canvasSize = canvas.Size;
+        if (_frameAt == scene.UiLayoutVersion && _frameCanvasSize == canvasSize) return _frame;
+        var frame = canvas.Owner == Owner ? UiFrame.Of(canvas) : Resolve(ParentFrame(canvas), AnchoredPosition);
+        (_frame, _frameAt, _frameCanvasSize) = (frame, scene.UiLayoutVersion, canvasSize);
+        return frame;
     }
 
     private UiFrame ParentFrame(Canvas canvas)
