@@ -26,7 +26,8 @@ internal static class StartAhead
     public static void Begin()
     {
         _starting = Task.Factory.StartNew(StartTheRest, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        DisplayProblem();
+        // Its connection stays open until the window's is (see OpenWindow).
+        Display.TrySetResult(DisplayCheck.Problem(keepOpen: true));
     }
 
     private static void StartTheRest()
@@ -61,7 +62,14 @@ internal static class StartAhead
     /// </summary>
     public static void OpenWindow()
     {
-        if (DisplayProblem() is null) GameWindow.OpenAhead();
+        try
+        {
+            if (DisplayProblem() is null) GameWindow.OpenAhead();
+        }
+        finally
+        {
+            DisplayCheck.Release();
+        }
     }
 
     public static ScreenRect? WorkArea() => Take(ref _workArea) is { } ahead ? ahead.GetAwaiter().GetResult() : Host.WorkArea.Read();
