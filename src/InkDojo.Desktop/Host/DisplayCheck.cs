@@ -34,12 +34,13 @@ internal static partial class DisplayCheck
     private static IntPtr _held;
 
     /// <summary>
-    /// Null when a window can open; otherwise the one line that tells the player why not. With
+    /// Null when a window can open; otherwise the one line that tells the player why not.
+    /// <paramref name="whileOpen"/> may ask the display more over the same connection. With
     /// <paramref name="keepOpen"/> the connection stays open until <see cref="Release"/>: an X
     /// server resets itself when its last client leaves (a virtual screen with nothing else on
     /// it does), and the window opened next would wait some 20 ms for that.
     /// </summary>
-    public static string? Problem(bool keepOpen = false)
+    public static string? Problem(Action<IntPtr>? whileOpen = null, bool keepOpen = false)
     {
         if (!OperatingSystem.IsLinux()) return null;
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
@@ -61,8 +62,16 @@ internal static partial class DisplayCheck
             }
             if (d == IntPtr.Zero)
                 return $"Ink Dojo cannot open its window: the display \"{name}\" does not answer. Run it from a desktop session, or use `play --headless`.";
-            if (keepOpen && Interlocked.CompareExchange(ref _held, d, IntPtr.Zero) == IntPtr.Zero) return null;
-            XCloseDisplay(d);
+            try
+            {
+                whileOpen?.Invoke(d);
+            }
+            catch
+            {
+                XCloseDisplay(d);
+                throw;
+            }
+            if (!keepOpen || Interlocked.CompareExchange(ref _held, d, IntPtr.Zero) != IntPtr.Zero) XCloseDisplay(d);
             return null;
         }
         catch (DllNotFoundException)
