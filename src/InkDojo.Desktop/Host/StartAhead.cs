@@ -28,8 +28,7 @@ internal static class StartAhead
     public static void Begin()
     {
         _starting = Task.Factory.StartNew(StartTheRest, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        // Its connection stays open until the window's is (see OpenWindow).
-        Display.TrySetResult(DisplayCheck.Problem(ReadWorkArea, keepOpen: true));
+        DisplayProblem();
     }
 
     private static void StartTheRest()
@@ -53,10 +52,13 @@ internal static class StartAhead
         _buttons = WindowAsked.Task.ContinueWith(_ => RawButtons.Open(), TaskScheduler.Default);
     }
 
-    /// <summary>Null when a window can open; otherwise why not (see <see cref="DisplayCheck.Problem"/>). Asked once a run.</summary>
+    /// <summary>
+    /// Null when a window can open; otherwise why not (see <see cref="DisplayCheck.Problem"/>).
+    /// Asked once a run; the check's connection stays open until a window's is.
+    /// </summary>
     public static string? DisplayProblem()
     {
-        if (!Display.Task.IsCompleted) Display.TrySetResult(DisplayCheck.Problem(ReadWorkArea));
+        if (!Display.Task.IsCompleted) Display.TrySetResult(DisplayCheck.Problem(ReadWorkArea, keepOpen: true));
         return Display.Task.GetAwaiter().GetResult();
     }
 
