@@ -102,14 +102,26 @@ public sealed unsafe class FontBook
     /// </summary>
     internal readonly struct PreparedFace(Font font, Image atlas)
     {
-        private const int GlyphPadding = 4; // raylib's padding for TTF and OTF faces
+        internal const int GlyphPadding = 4; // raylib's padding for TTF and OTF faces
 
         // Rows kept empty below the last glyph row when the packed image is cut short, and what
         // its height is rounded up to, so that each of the smaller levels the letters are drawn
         // from is an exact half of the one above and sees empty rows at its edge, as the whole
         // square's do.
-        private const int CutMargin = 32;
-        private const int CutStep = 64;
+        internal const int CutMargin = 32;
+        internal const int CutStep = 64;
+
+        internal Image Atlas => atlas;
+
+        /// <summary>Where the lowest glyph ends in the packed image, in rows from its top.</summary>
+        internal float GlyphsBottom => Bottom(font);
+
+        private static float Bottom(Font font)
+        {
+            float bottom = 0;
+            for (int i = 0; i < font.GlyphCount; i++) bottom = Math.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
+            return bottom;
+        }
 
         public static PreparedFace Make(string path, int size, int[] codepoints, bool mipmaps)
         {
@@ -152,9 +164,7 @@ public sealed unsafe class FontBook
         /// </summary>
         private static void CutBelowGlyphs(ref Image atlas, Font font)
         {
-            float bottom = 0;
-            for (int i = 0; i < font.GlyphCount; i++) bottom = Math.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
-            int height = ((int)MathF.Ceiling(bottom) + GlyphPadding + CutMargin + CutStep - 1) / CutStep * CutStep;
+            int height = ((int)MathF.Ceiling(Bottom(font)) + GlyphPadding + CutMargin + CutStep - 1) / CutStep * CutStep;
             if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
         }
 
