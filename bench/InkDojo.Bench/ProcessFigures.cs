@@ -172,7 +172,7 @@ internal static class ProcessFigures
         }
         double oneWall = Figures.Median(one.Select(b => b.WallMs)), allWall = Figures.Median(all.Select(b => b.WallMs));
         double oneCpu = Figures.Median(one.Select(b => b.CpuMs));
-        figures.Add($"`levels build --count {levels}` on {cores} cores vs 1 core (speed-up, median of {rounds} in turns)", Figures.Ms(allWall), Figures.Ms(oneWall), oneWall / allWall, ">= 6x");
+        figures.Add($"`levels build --count {levels}` on {cores} cores vs 1 core (speed-up, median of {rounds} in turns)", Figures.Ms(allWall), Figures.Ms(oneWall), oneWall / allWall, ">= 6.5x every run");
         figures.Add($"the machine's ceiling now: the same arithmetic on {cores} threads vs on 1 (speed-up, median of {rounds}, taken beside the builds)", "-", "-", Figures.Median(ceiling), "-");
         figures.Add($"the same in CPU time: the 1-core run's user+sys vs {cores} x the all-core wall (the cores' share spent on its work)", Figures.Ms(cores * allWall), Figures.Ms(oneCpu), oneCpu / (cores * allWall), "-");
 
