@@ -11,9 +11,10 @@ namespace InkDojo.Desktop.Tests.Release;
 /// <summary>
 /// The Windows archive, unpacked and run for real under Wine, as a player on Windows runs it: in
 /// a Wine prefix of its own (a fresh Windows user: no atlas cached yet, nothing saved), on a
-/// 1366 x 768 virtual screen with a window manager. The prefix is made while the side-by-side
-/// tests run (<see cref="FreshWinePrefix"/>), since it needs no screen. Every step waits for what it needs (the
-/// prefix made, the window manager up, a frame, a state line), never for a set time.
+/// 1366 x 768 virtual screen with a window manager. It runs beside the other tests, started
+/// among the first; its prefix is made from the start of the run (<see cref="FreshWinePrefix"/>),
+/// since that needs no screen. Every step waits for what it needs (the prefix made, the window
+/// manager up, a frame, a state line), never for a set time.
 ///
 /// The runtime's write-xor-execute memory is left on, as a player has it. Wine 8 used to end the
 /// first start with an internal runtime error while freeing a dynamic method; the build makes
@@ -21,7 +22,7 @@ namespace InkDojo.Desktop.Tests.Release;
 /// fresh prefix is the check that it stays so.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-[Collection(RunAlone.Name)]
+[InkDojo.TestOrder.StartsFirst]
 public sealed class WineReleaseTests : IDisposable
 {
     private const int ScreenWidth = 1366, ScreenHeight = 768;
