@@ -2,11 +2,12 @@ namespace InkDojo.Desktop.Host;
 
 /// <summary>
 /// The parts of a window run's start that need neither the command line nor the window: asking
-/// X whether a display answers and how large its work area is, opening the button listener,
-/// reading the cached pictures and the fonts, and opening the sound device with every clip. A
-/// run that will open the window begins them as the program starts, all but the display check on
-/// other threads, so they are done while the command line is read and the window is being
-/// opened, instead of one after another on the window's thread. Each result is taken once; a caller that finds none begun (a
+/// X whether a display answers and how large its work area is, opening the button listener (once
+/// the window is open: no other X connection opens while it does), reading the cached pictures
+/// and the fonts, and opening the sound device with every clip. A run that will open the window
+/// begins them as the program starts, all but the display check on other threads, so they are
+/// done while the command line is read and the window is being opened, instead of one after
+/// another on the window's thread. Each result is taken once; a caller that finds none begun (a
 /// test opening a second window) does the work itself, the same work.
 /// </summary>
 internal static class StartAhead
@@ -18,6 +19,7 @@ internal static class StartAhead
 
     private static Task? _starting;
     private static readonly TaskCompletionSource<string?> Display = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private static readonly TaskCompletionSource WindowAsked = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>
     /// Asks for the display here and starts the rest on a thread of its own: this thread is the
@@ -42,15 +44,19 @@ internal static class StartAhead
             return RaylibAudio.OpenUntold();
         });
         if (Display.Task.GetAwaiter().GetResult() is not null) return;
-        _workArea = Task.Run(Host.WorkArea.Read);
-        // The button listener needs a connection of its own, and only by the first frame.
-        _buttons = Task.Run(RawButtons.Open);
+        // The button listener needs a connection of its own, and only by the first frame. It is
+        // opened once the window is: a connection opened on another thread while GLFW made the
+        // window's GL context left the context unusable now and then (every GL call missing, so
+        // the start died in a segmentation fault in raylib's first texture, about one start in
+        // 130 on a busy machine).
+        _buttons = WindowAsked.Task.ContinueWith(_ => RawButtons.Open(), TaskScheduler.Default);
     }
 
     /// <summary>Null when a window can open; otherwise why not (see <see cref="DisplayCheck.Problem"/>). Asked once a run.</summary>
     public static string? DisplayProblem()
     {
-        if (!Display.Task.IsCompleted) Display.TrySetResult(DisplayCheck.Problem());
+        // The work area is read over the display check's connection, for the same reason.
+        if (!Display.Task.IsCompleted) Display.TrySetResult(DisplayCheck.Problem(d => _workArea = Task.FromResult<ScreenRect?>(Host.WorkArea.ReadFrom(d))));
         return Display.Task.GetAwaiter().GetResult();
     }
 
@@ -61,7 +67,14 @@ internal static class StartAhead
     /// </summary>
     public static void OpenWindow()
     {
-        if (DisplayProblem() is null) GameWindow.OpenAhead();
+        try
+        {
+            if (DisplayProblem() is null) GameWindow.OpenAhead();
+        }
+        finally
+        {
+            WindowAsked.TrySetResult();
+        }
     }
 
     public static ScreenRect? WorkArea() => Take(ref _workArea) is { } ahead ? ahead.GetAwaiter().GetResult() : Host.WorkArea.Read();
