@@ -14,6 +14,9 @@ internal sealed class GameProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
+    /// <summary>The software GL driver's (llvmpipe's) count of rasterising threads.</summary>
+    private const string RasterThreads = "LP_NUM_THREADS";
+
     private readonly Process _process;
     private readonly List<string> _stderr = [];
     private readonly string _display;
@@ -59,6 +62,7 @@ internal sealed class GameProcess : IDisposable
         Directory.CreateDirectory(folder);
         File.Delete(Path.Combine(folder, "probe.txt"));
         var info = new ProcessStartInfo("dotnet");
+        if (pulseServer is not null) info = Raised(info);
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "InkDojo.dll"));
         foreach (var a in new[] { "play", "--prefs", Path.Combine(folder, "prefs.json") }.Concat(args))
             info.ArgumentList.Add(a);
@@ -91,6 +95,20 @@ internal sealed class GameProcess : IDisposable
     public static GameProcess StartOwn(ProcessStartInfo info, string folder, string probePath, string display) =>
         Launch(folder, info, display, ownsFolder: false, probePath, ["--name", $"^{InkDojo.Desktop.Host.GameWindow.Title}$"]);
 
+    /// <summary>
+    /// <paramref name="info"/>'s program at a raised priority, every thread of it. A heard game's
+    /// sound thread mixes whatever clips are playing each time it wakes; starved by the games
+    /// beside it, it woke late and mixed a slide's whooshes, started a frame apart, all from one
+    /// instant, so the slide sounded a third shorter. Without the right to raise it (not root),
+    /// nice says so and runs the program as it is.
+    /// </summary>
+    internal static ProcessStartInfo Raised(ProcessStartInfo info)
+    {
+        var raised = new ProcessStartInfo("nice") { ArgumentList = { "-n", "-10", info.FileName } };
+        foreach (var a in info.ArgumentList) raised.ArgumentList.Add(a);
+        return raised;
+    }
+
     private static string NewFolder()
     {
         string folder = Path.Combine(Path.GetTempPath(), $"inkdojo-window-{Guid.NewGuid():N}");
@@ -103,6 +121,10 @@ internal sealed class GameProcess : IDisposable
         var ownScreen = display is null ? VirtualScreen.Start(1280, 1024) : null;
         display ??= ownScreen!.Display;
         info.Environment["DISPLAY"] = display;
+        // The software GL driver starts a rasterising thread per core in every game, and a game
+        // idling at 60 frames a second kept all of them busy: 1.7 cores a game, with a dozen games
+        // side by side. One thread draws the same pictures; the run's own value, if set, is kept.
+        info.Environment.TryAdd(RasterThreads, "1");
         info.RedirectStandardError = true;
         info.RedirectStandardOutput = true;
         info.WorkingDirectory = folder;
