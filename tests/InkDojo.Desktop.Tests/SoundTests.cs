@@ -74,25 +74,38 @@ public sealed class SoundTests
     }
 
     [Fact]
-    public void A_left_slide_whooshes_as_long_as_a_right_slide_and_the_sound_switch_is_heard_turning_off()
+    public void A_left_slide_whooshes_on_every_step_as_a_right_slide_does_and_the_sound_switch_is_heard_turning_off()
     {
         Needs.Display();
         Needs.Audio();
         using var pulse = PrivatePulse.Start();
         using var game = StartHeard(pulse, TestLevels.WriteRing(Directory.CreateTempSubdirectory("inkdojo-levels-").FullName));
 
-        string Slide(string key, string corner) => pulse.RecordWhile(() =>
+        int Whooshes() => game.Probe("sound").Count(s => s["clip"] == InkDojo.Game.Sound.Sounds.Slide);
+        // What a slide sent (a whoosh a step) and how long it was heard.
+        (int Sent, int HeardMs) Slide(string key, string corner)
         {
-            game.Key(key, frames: 1);
-            game.WaitFor(() => game.State.GetValueOrDefault("role") == corner && game.State["moving"] == "false", $"the slide to {corner}");
-            game.WaitFrames(30);
-        });
+            int before = Whooshes();
+            string wav = pulse.RecordWhile(() =>
+            {
+                game.Key(key, frames: 1);
+                game.WaitFor(() => game.State.GetValueOrDefault("role") == corner && game.State["moving"] == "false", $"the slide to {corner}");
+                game.WaitFrames(30);
+            });
+            return (Whooshes() - before, PrivatePulse.LoudMilliseconds(wav, Audible));
+        }
         // The bottom row is painted first, so the measured slides cross painted tiles: only the whoosh sounds.
         Slide("a", "1,1");
-        int right = PrivatePulse.LoudMilliseconds(Slide("d", "4,1"), Audible);
-        int left = PrivatePulse.LoudMilliseconds(Slide("a", "1,1"), Audible);
-        Assert.True(right > 0, "the right slide was not heard");
-        Assert.True(left >= right * 0.8, $"the left slide sounded for {left} ms, the right one for {right} ms");
+        var right = Slide("d", "4,1");
+        var left = Slide("a", "1,1");
+        // The two slides take as many steps, so they send as many whooshes. Heard, each lasts
+        // many times one whoosh; how many follows the pace of the frames, which a busy machine
+        // changes from one slide to the next (a right slide heard for 255 ms, the left after it
+        // for 180), so the two lengths are not held to each other.
+        Assert.True(right.Sent >= 3 && left.Sent == right.Sent, $"the left slide sent {left.Sent} whooshes, the right one {right.Sent}");
+        int once = (int)(InkDojo.Desktop.Audio.SoundSynth.StepWhooshSeconds * 1000);
+        Assert.True(left.HeardMs >= 2 * once && right.HeardMs >= 2 * once,
+            $"the left slide was heard for {left.HeardMs} ms, the right one for {right.HeardMs} ms; one whoosh lasts {once} ms");
 
         game.ClickWidget("SettingButton");
         for (int i = 0; i < 50 && pulse.PeakWhile(() => game.WaitFrames(6)) >= 0.002; i++) { }

@@ -69,7 +69,14 @@ internal sealed class GameProcess : IDisposable
         info.Environment["XDG_STATE_HOME"] = folder;
         foreach (var (name, value) in environment) info.Environment[name] = value;
         if (pulseServer is null) info.Environment.Remove("PULSE_SERVER");
-        else info.Environment["PULSE_SERVER"] = pulseServer;
+        else
+        {
+            info.Environment["PULSE_SERVER"] = pulseServer;
+            // A slide whooshes once a frame, so its sound lasts as long as its frames: one
+            // rasterising thread drew a frame in about 15 ms, too near the 16.7 ms a frame has to
+            // keep its pace beside other work, and a slide drawn slower sounded longer than the next.
+            info.Environment.TryAdd(RasterThreads, "4");
+        }
         return Launch(folder, info, display, owns);
     }
 
