@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -7,9 +6,9 @@ namespace InkDojo.Platform;
 /// <summary>
 /// Integers under string keys in a JSON file. Every set is written through at once (temporary
 /// file, flush to disk, atomic rename), so a crash or power cut keeps either the old file or the
-/// new one, never half of one. The writing happens on a worker thread: the flush to disk takes
-/// milliseconds, which the frame thread that sets a value must not wait for. Sets made while a
-/// write runs are written together after it; <see cref="Flush"/> waits for every write due. A
+/// new one, never half of one. The writing happens on a worker thread (<see cref="QueuedFile"/>):
+/// sets made while a write runs are written together after it; <see cref="Flush"/> waits for
+/// every write due. A
 /// save that fails is reported and tried again at the next set; the values stay in memory meanwhile.
 /// </summary>
 public sealed class PreferenceStore
@@ -24,20 +23,17 @@ public sealed class PreferenceStore
     /// <summary>True when the file exists but could not be read: it is never written over then.</summary>
     private bool _unreadable;
 
-    /// <summary>True for a store that keeps its values in memory only (see <see cref="InMemory"/>).</summary>
-    private readonly bool _inMemory;
-
     public PreferenceStore(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
-        RemoveLeftovers();
+        _file = new QueuedFile(Path, "The preferences", KeepPrivate);
+        _file.Failed += why => SaveFailed?.Invoke(why);
         Load();
     }
 
     private PreferenceStore()
     {
         Path = "(in memory)";
-        _inMemory = true;
     }
 
     /// <summary>
@@ -55,20 +51,13 @@ public sealed class PreferenceStore
     public string? LoadWarning { get; private set; }
 
     /// <summary>Why the last save failed; null once a save succeeds.</summary>
-    public string? SaveProblem => Volatile.Read(ref _saveProblem);
-
-    private string? _saveProblem;
+    public string? SaveProblem => _file?.Problem;
 
     /// <summary>Raised with the reason each time a save fails, on the thread that wrote.</summary>
     public event Action<string>? SaveFailed;
 
-    private readonly object _writing = new();
-
-    /// <summary>The file's next contents, not yet written; null when nothing is due.</summary>
-    private byte[]? _due;
-
-    /// <summary>True while a worker writes what is due.</summary>
-    private bool _writerRunning;
+    /// <summary>The file's writer; null for a store that keeps its values in memory only (see <see cref="InMemory"/>).</summary>
+    private readonly QueuedFile? _file;
 
     /// <summary>
     /// $INKDOJO_PREFS, else $XDG_CONFIG_HOME/inkdojo/preferences.json (or ~/.config/...), and on
@@ -110,15 +99,7 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Waits until every value set so far is written (or its write has failed).</summary>
-    public void Flush()
-    {
-        lock (_writing)
-            while (_writerRunning) Monitor.Wait(_writing);
-    }
-
-    private string Folder => System.IO.Path.GetDirectoryName(Path)!;
-
-    private string TempPrefix => $".{System.IO.Path.GetFileName(Path)}.";
+    public void Flush() => _file?.Flush();
 
     private void Load()
     {
@@ -176,43 +157,10 @@ public sealed class PreferenceStore
         LoadWarning = $"The preference file {Path} could not be read ({why}); it was kept as {aside} and the game starts from defaults.";
     }
 
-    /// <summary>A save cut short leaves its temporary file behind; one whose writer is gone is removed.</summary>
-    private void RemoveLeftovers()
-    {
-        try
-        {
-            if (!Directory.Exists(Folder)) return;
-            foreach (string file in Directory.GetFiles(Folder, TempPrefix + "*.tmp"))
-            {
-                string pid = System.IO.Path.GetFileName(file)[TempPrefix.Length..^".tmp".Length];
-                if (int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && id != Environment.ProcessId && IsRunning(id))
-                    continue;
-                File.Delete(file);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Leftovers are only clutter; the next start tries again.
-        }
-    }
-
-    private static bool IsRunning(int id)
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(id);
-            return !process.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-    }
-
     /// <summary>Hands the values as they are now to the writer, starting it when it is idle.</summary>
     private void Save()
     {
-        if (_inMemory) return;
+        if (_file is null) return;
         if (_unreadable)
         {
             // Nothing is saved this run; the player is told as for any save that fails.
@@ -220,71 +168,17 @@ public sealed class PreferenceStore
             return;
         }
         // Taken on the setting thread, which alone changes the values.
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, PreferenceJson.Default.DictionaryStringInt32);
-        lock (_writing)
-        {
-            _due = bytes;
-            if (_writerRunning) return;
-            _writerRunning = true;
-        }
-        // A thread of its own: the pool may be busy with a hint's or the day's level's search,
-        // and a save must not wait behind them. The run's log goes with it (its execution
-        // context), so a failure is logged where the game logs.
-        new Thread(WriteDue) { IsBackground = true, Name = "preference writer" }.Start();
-    }
-
-    /// <summary>Writes what is due until nothing is; one writer at a time, so one temporary file serves.</summary>
-    private void WriteDue()
-    {
-        while (TakeDue() is { } bytes)
-        {
-            try
-            {
-                Write(bytes);
-                Volatile.Write(ref _saveProblem, null);
-            }
-            catch (Exception e)
-            {
-                // Nothing else waits on this thread: every fault is the save's, reported as one.
-                Volatile.Write(ref _saveProblem, e.Message);
-                if (e is not (IOException or UnauthorizedAccessException)) AppLog.Exception(e);
-                AppLog.Warning($"The preferences could not be saved to {Path} ({e.Message}); the game tries again at the next save.");
-                try { SaveFailed?.Invoke(e.Message); }
-                catch (Exception handler) { AppLog.Exception(handler); }
-            }
-        }
-    }
-
-    /// <summary>The contents due, or null once none are, when the writer stops and <see cref="Flush"/> returns.</summary>
-    private byte[]? TakeDue()
-    {
-        lock (_writing)
-        {
-            byte[]? bytes = _due;
-            _due = null;
-            if (bytes is null)
-            {
-                _writerRunning = false;
-                Monitor.PulseAll(_writing);
-            }
-            return bytes;
-        }
+        _file!.Write(JsonSerializer.SerializeToUtf8Bytes(_values, PreferenceJson.Default.DictionaryStringInt32));
     }
 
     /// <summary>Runs on the writer before each write; tests hold a write up with it.</summary>
-    internal Action? BeforeWrite { get; set; }
+    internal Action? BeforeWrite { set => _file!.BeforeWrite = value; }
 
-    private void Write(byte[] bytes)
+    /// <summary>A player who made the file private keeps it private.</summary>
+    private void KeepPrivate(string finished)
     {
-        BeforeWrite?.Invoke();
-        Directory.CreateDirectory(Folder);
-        string temp = System.IO.Path.Combine(Folder, $"{TempPrefix}{Environment.ProcessId}.tmp");
-        AtomicFile.Write(Path, temp, bytes, finished =>
-        {
-            // A player who made the file private keeps it private.
-            if (!OperatingSystem.IsWindows() && File.Exists(Path))
-                File.SetUnixFileMode(finished, File.GetUnixFileMode(Path));
-        });
+        if (!OperatingSystem.IsWindows() && File.Exists(Path))
+            File.SetUnixFileMode(finished, File.GetUnixFileMode(Path));
     }
 }
 

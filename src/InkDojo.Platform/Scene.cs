@@ -443,8 +443,8 @@ public sealed class Scene
         foreach (var o in _objects.ToArray())
             foreach (var c in o.Components)
                 if (c.Created) Call(c, static x => x.OnQuit());
-        // The hooks' saves are written on a worker; the run ends only once they are on disk.
-        Preferences.Flush();
+        // The hooks' saves are written on workers; the run ends only once they are on disk.
+        QueuedFile.FlushAll();
     }
 
     /// <summary>Asks the host to end the run after this frame (the quit hooks run then).</summary>

@@ -457,10 +457,13 @@ public static class InterfaceContent
         return text;
     }
 
-    /// <summary>The volume: a lower button, ten steps to tap, a higher button and the value.</summary>
+    /// <summary>
+    /// The volume: a lower button in the icons' column, ten steps to tap, a higher button and the
+    /// value, all inside the paper's margins like the rows above and below.
+    /// </summary>
     private static void BuildVolumeRow(Scene scene, SceneObject box, float y)
     {
-        foreach (var (name, sign, x) in new[] { (PlayerSettingsUI.VolumeDown, "-", -330f), (PlayerSettingsUI.VolumeUp, "+", 170f) })
+        foreach (var (name, sign, x) in new[] { (PlayerSettingsUI.VolumeDown, "-", -300f), (PlayerSettingsUI.VolumeUp, "+", 172f) })
         {
             var button = Rect(scene, name, box, Centre, new Vector2(90, 90), new Vector2(x, y));
             Picture(button, null, Ink).CornerRadius = 45;
@@ -475,11 +478,11 @@ public static class InterfaceContent
         {
             // Steps grow taller toward the loud end, as a volume mark does.
             float height = 30 + 5 * step;
-            var bar = Rect(scene, PlayerSettingsUI.VolumeStep(step), box, Centre, new Vector2(34, height), new Vector2(-300 + 40 * step, y - (80 - height) / 2));
+            var bar = Rect(scene, PlayerSettingsUI.VolumeStep(step), box, Centre, new Vector2(30, height), new Vector2(-262 + 36 * step, y - (80 - height) / 2));
             Picture(bar, null, Ink).CornerRadius = 6;
             bar.Owner.AddComponent<Button>();
         }
-        var value = Rect(scene, PlayerSettingsUI.VolumeText, box, Centre, new Vector2(160, 90), new Vector2(310, y)).Owner.AddComponent<TextLabel>();
+        var value = Rect(scene, PlayerSettingsUI.VolumeText, box, Centre, new Vector2(150, 90), new Vector2(300, y)).Owner.AddComponent<TextLabel>();
         value.FontSize = 44;
         value.Color = Ink;
         value.Bold = true;
@@ -489,7 +492,7 @@ public static class InterfaceContent
     private static void TextButtonRow(Scene scene, SceneObject box, string name, string caption, float y)
     {
         Caption(scene, box, name + "Caption", caption, new Vector2(-60, y));
-        var button = Rect(scene, name, box, Centre, new Vector2(250, 110), new Vector2(250, y));
+        var button = Rect(scene, name, box, Centre, new Vector2(240, 110), new Vector2(240, y));
         Picture(button, null, Ink).CornerRadius = 24;
         button.Owner.AddComponent<Button>();
         var text = Stretch(scene, PlayerSettingsUI.Text, button.Owner).Owner.AddComponent<TextLabel>();

@@ -6,18 +6,20 @@ namespace InkDojo.Game.Level;
 /// The player's best line of every level won: the fewest swipes that won it, kept beside its
 /// stars under the same key, in "best-lines.txt" in the folder of the preference file (one
 /// "KEY LINE" a line). A run whose preferences live in memory keeps them in memory. The file is
-/// written whole, through a file beside it.
+/// written whole, through a file beside it, by a writer of its own: a first win must not wait
+/// for the disk.
 /// </summary>
 public sealed class BestLines
 {
     public const string FileName = "best-lines.txt";
 
     private readonly SortedDictionary<string, string> lines = new(StringComparer.Ordinal);
-    private readonly string? path;
+    /// <summary>The file's writer, off the frame thread; null when the lines stay in memory.</summary>
+    private readonly QueuedFile? file;
 
     public BestLines(string? path)
     {
-        this.path = path;
+        if (path is not null) file = new QueuedFile(path, "The best lines");
         if (path is null || !File.Exists(path)) return;
         foreach (var line in File.ReadAllLines(path))
         {
@@ -45,10 +47,7 @@ public sealed class BestLines
     {
         if (line.Length == 0 || (Of(key) is { } kept && kept.Length <= line.Length)) return false;
         lines[key] = line;
-        if (path is not null)
-        {
-            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => $"{l.Key} {l.Value}{Environment.NewLine}"))));
-        }
+        file?.Write(System.Text.Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => $"{l.Key} {l.Value}{Environment.NewLine}"))));
         return true;
     }
 }

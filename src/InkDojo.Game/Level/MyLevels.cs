@@ -15,11 +15,12 @@ public sealed class MyLevels
     private const string Header = "my levels";
 
     private readonly SortedDictionary<int, int[,]> levels = [];
-    private readonly string? path;
+    /// <summary>The file's writer, off the frame thread; null when the levels stay in memory.</summary>
+    private readonly QueuedFile? file;
 
     public MyLevels(string? path)
     {
-        this.path = path;
+        if (path is not null) file = new QueuedFile(path, "Your own levels");
         if (path is not null && File.Exists(path)) LevelText.Parse(File.ReadAllText(path), levels);
     }
 
@@ -49,10 +50,7 @@ public sealed class MyLevels
         if (NumberOf(LevelCode.Encode(level)) is { } known) return known;
         int number = levels.Count == 0 ? 1 : levels.Keys.Max() + 1;
         levels[number] = level;
-        if (path is not null)
-        {
-            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(LevelText.Format(Header, levels)));
-        }
+        file?.Write(System.Text.Encoding.UTF8.GetBytes(LevelText.Format(Header, levels)));
         return number;
     }
 }

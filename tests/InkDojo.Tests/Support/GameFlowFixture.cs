@@ -229,7 +229,7 @@ internal sealed class GameFlowFixture : IDisposable
     public void Dispose()
     {
         // A save still being written would put its file back in the folder being removed.
-        Scene.Preferences.Flush();
+        QueuedFile.FlushAll();
         if (ownsFolder) Directory.Delete(folder, recursive: true);
     }
 }

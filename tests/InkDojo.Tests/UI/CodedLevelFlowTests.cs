@@ -70,6 +70,8 @@ public class CodeWidgetTests
         Assert.True(f.Widget("KeepButton").ActiveSelf);
         f.Tap("KeepButton");
         Assert.False(f.Widget("KeepButton").ActiveSelf);
+        // Kept on a writer of its own: read once it is on disk.
+        QueuedFile.FlushAll();
         var kept = Assert.Single(new MyLevels(Path.Combine(f.Folder, MyLevels.FileName)).Levels);
         Assert.Equal(LevelPack.Shipped()[240], kept.Value);
         Assert.Empty(f.Problems);

@@ -74,6 +74,8 @@ public class EditorTests
         Judged(f, editor);
 
         f.Tap("EditorPanel/EditorSave");
+        // Kept on a writer of its own: read once it is on disk.
+        QueuedFile.FlushAll();
         var mine = new MyLevels(Path.Combine(f.Folder, MyLevels.FileName));
         var saved = Assert.Single(mine.Levels);
         Assert.Equal(editor.Draft.Level, saved.Value);
@@ -136,6 +138,8 @@ public class EditorTests
         f.Tap("EditorPanel/EditorSave");
         f.Tap("EditorPanel/EditorShare");
         f.Tap("EditorPanel/EditorPlay");
+        // Kept on a writer of its own: read once it is on disk.
+        QueuedFile.FlushAll();
         Assert.Empty(new MyLevels(Path.Combine(f.Folder, MyLevels.FileName)).Levels);
         Assert.Equal("", f.Scene.Clipboard.Text);
         Assert.True(editor.IsShown);
