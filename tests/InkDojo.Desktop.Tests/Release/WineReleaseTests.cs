@@ -104,12 +104,14 @@ public sealed class WineReleaseTests : IDisposable
         game.WaitFrames(30);
         KeepForDocs(screen.Display, "wine-won");
 
-        Assert.Equal(0, game.ClickCloseButton());
+        int exit = game.ClickCloseButton();
 
         // Progress and the window's place under %APPDATA%\InkDojo, the log under %LOCALAPPDATA%\InkDojo;
         // the pictures come from the archive's Pictures folder, so the first start caches none.
         string user = Directory.GetDirectories(Path.Combine(_prefix, "drive_c", "users")).Single(d => Path.GetFileName(d) != "Public");
         string roaming = Path.Combine(user, "AppData", "Roaming", "InkDojo"), local = Path.Combine(user, "AppData", "Local", "InkDojo");
+        // A Windows program that crashes ends with its exception's code, cut to 8 bits (5: an access violation).
+        Assert.True(exit == 0, $"the game ended with {exit}\n{game.Tail()}\nits log:\n{string.Join('\n', File.ReadLines(Path.Combine(local, "inkdojo.log")).TakeLast(20))}");
         var progress = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path.Combine(roaming, "preferences.json")))!;
         Assert.Equal(3, progress.GetValueOrDefault("Stars.1"));
         var saved = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(Path.Combine(roaming, "window.json")))!;

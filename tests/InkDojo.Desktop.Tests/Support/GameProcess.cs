@@ -233,7 +233,7 @@ internal sealed class GameProcess : IDisposable
         WaitFor(() => FrameCount >= target, $"frame {target}");
     }
 
-    private string Tail()
+    internal string Tail()
     {
         string err;
         lock (_stderr) err = string.Join('\n', _stderr.TakeLast(15));
