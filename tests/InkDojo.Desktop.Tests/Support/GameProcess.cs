@@ -296,8 +296,10 @@ internal sealed class GameProcess : IDisposable
 
     /// <summary>
     /// The pointer rests at <paramref name="restX"/>, <paramref name="restY"/>, then in one go jumps
-    /// to the swipe's start, presses at once and drags to its end: a hand that comes back from the
-    /// last swipe and starts the next one within a frame.
+    /// to the swipe's start and presses, so the game sees both in one frame: a hand that comes back
+    /// from the last swipe and starts the next one within a frame. The drag to the end follows a
+    /// frame a step. (Sent with real pauses instead, on a machine so loaded that a frame took
+    /// longer than them, the whole swipe fell into one frame and read as a diagonal flick.)
     /// </summary>
     public void ArriveAndSwipe(float restX, float restY, float fromX, float fromY, float toX, float toY)
     {
@@ -306,9 +308,13 @@ internal sealed class GameProcess : IDisposable
         WaitFrames(1);
         string window = Window.ToString(CultureInfo.InvariantCulture);
         string X(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
-        Run("xdotool", "mousemove", "--window", window, X(fromX), X(fromY), "mousedown", "1",
-            "sleep", "0.05", "mousemove", "--window", window, X((fromX + toX) / 2), X((fromY + toY) / 2),
-            "sleep", "0.03", "mousemove", "--window", window, X(toX), X(toY), "mouseup", "1");
+        Run("xdotool", "mousemove", "--window", window, X(fromX), X(fromY), "mousedown", "1");
+        WaitFrames(1);
+        MoveTo((fromX + toX) / 2, (fromY + toY) / 2);
+        WaitFrames(1);
+        MoveTo(toX, toY);
+        WaitFrames(1);
+        Run("xdotool", "mouseup", "1");
         WaitFrames(2);
     }
 
