@@ -13,6 +13,7 @@ internal static class HiddenWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(320, 240, title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady()) throw new CommandException(DisplayCheck.NotOpened(), exitCode: 2);
         try
         {

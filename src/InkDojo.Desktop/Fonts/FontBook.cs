@@ -95,12 +95,33 @@ public sealed unsafe class FontBook
     }
 
     /// <summary>
-    /// What raylib's own font loading does before its texture: the glyphs rasterised, packed
-    /// into one image with the same padding, and each glyph's image cut from it.
+    /// What raylib's own font loading does before its texture: the glyphs rasterised and packed
+    /// into one image with the same padding. Raylib's loader also keeps a copy of each glyph cut
+    /// from the packed image, for drawing text into images on the CPU; every text here is drawn
+    /// by the GPU, so the glyphs' own bitmaps are let go once packed.
     /// </summary>
     internal readonly struct PreparedFace(Font font, Image atlas)
     {
-        private const int GlyphPadding = 4; // raylib's padding for TTF and OTF faces
+        internal const int GlyphPadding = 4; // raylib's padding for TTF and OTF faces
+
+        // Rows kept empty below the last glyph row when the packed image is cut short, and what
+        // its height is rounded up to, so that each of the smaller levels the letters are drawn
+        // from is an exact half of the one above and sees empty rows at its edge, as the whole
+        // square's do.
+        internal const int CutMargin = 32;
+        internal const int CutStep = 64;
+
+        internal Image Atlas => atlas;
+
+        /// <summary>Where the lowest glyph ends in the packed image, in rows from its top.</summary>
+        internal float GlyphsBottom => Bottom(font);
+
+        private static float Bottom(Font font)
+        {
+            float bottom = 0;
+            for (int i = 0; i < font.GlyphCount; i++) bottom = Math.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
+            return bottom;
+        }
 
         public static PreparedFace Make(string path, int size, int[] codepoints, bool mipmaps)
         {
@@ -119,7 +140,7 @@ public sealed unsafe class FontBook
             for (int i = 0; i < font.GlyphCount; i++)
             {
                 Raylib.UnloadImage(font.Glyphs[i].Image);
-                font.Glyphs[i].Image = Raylib.ImageFromImage(atlas, font.Recs[i]);
+                font.Glyphs[i].Image = default;
             }
             var face = new PreparedFace(font, atlas);
             // The atlas packer can run out of room and leave a glyph without a rectangle.
@@ -130,9 +151,21 @@ public sealed unsafe class FontBook
                 face.Discard();
                 throw new InvalidDataException($"Font {path} at size {size} lost glyph U+{bad:X4} when packing its atlas.");
             }
+            CutBelowGlyphs(ref atlas, font);
             if (mipmaps)
-                Raylib.ImageMipmaps(ref atlas); // after the glyph images, which are cut from the full size
+                Raylib.ImageMipmaps(ref atlas);
             return new PreparedFace(font, atlas);
+        }
+
+        /// <summary>
+        /// The packer makes a power-of-two square and fills it row by row from the top, which
+        /// left a third to a half of our faces' squares empty: the empty rows are cut off (the
+        /// glyphs keep their places), so less is made, kept and uploaded.
+        /// </summary>
+        private static void CutBelowGlyphs(ref Image atlas, Font font)
+        {
+            int height = ((int)MathF.Ceiling(Bottom(font)) + GlyphPadding + CutMargin + CutStep - 1) / CutStep * CutStep;
+            if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
         }
 
         public Font Upload()

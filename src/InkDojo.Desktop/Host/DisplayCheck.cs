@@ -30,11 +30,17 @@ internal static partial class DisplayCheck
         if (StartAhead.DisplayProblem() is string problem) throw new Cli.CommandException(problem, exitCode: 2);
     }
 
+    // The connection of a check asked to keep it, until Release.
+    private static IntPtr _held;
+
     /// <summary>
     /// Null when a window can open; otherwise the one line that tells the player why not.
-    /// <paramref name="whileOpen"/> may ask the display more over the same connection.
+    /// <paramref name="whileOpen"/> may ask the display more over the same connection. With
+    /// <paramref name="keepOpen"/> the connection stays open until <see cref="Release"/>: an X
+    /// server resets itself when its last client leaves (a virtual screen with nothing else on
+    /// it does), and the window opened next would wait some 20 ms for that.
     /// </summary>
-    public static string? Problem(Action<IntPtr>? whileOpen = null)
+    public static string? Problem(Action<IntPtr>? whileOpen = null, bool keepOpen = false)
     {
         if (!OperatingSystem.IsLinux()) return null;
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
@@ -60,15 +66,24 @@ internal static partial class DisplayCheck
             {
                 whileOpen?.Invoke(d);
             }
-            finally
+            catch
             {
                 XCloseDisplay(d);
+                throw;
             }
+            if (!keepOpen || Interlocked.CompareExchange(ref _held, d, IntPtr.Zero) != IntPtr.Zero) XCloseDisplay(d);
             return null;
         }
         catch (DllNotFoundException)
         {
             return "Ink Dojo cannot open its window: the X11 library (libX11.so.6) is not installed.";
         }
+    }
+
+    /// <summary>Closes the connection a check kept open, if any.</summary>
+    public static void Release()
+    {
+        IntPtr d = Interlocked.Exchange(ref _held, IntPtr.Zero);
+        if (d != IntPtr.Zero) XCloseDisplay(d);
     }
 }

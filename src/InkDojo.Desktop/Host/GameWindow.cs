@@ -98,6 +98,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         StartTimes.Mark("window-asked");
         Raylib.InitWindow(width, height, Title);
+        DisplayCheck.Release();
         StartTimes.Mark("window");
     }
 

@@ -72,10 +72,17 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Makes the textures from files read beforehand: needs the window, on its thread.</summary>
     public static SceneDrawer Load(Files files)
     {
-        // The letters come first: the loading screen of a first start writes the game's name.
+        // Pictures read back go up first, so their file's pages are let go before the letters'
+        // textures are made: the upload is the start's peak of memory. Pictures still to be
+        // drawn wait for the letters, since the loading screen writes the game's name.
+        var read = files.Art.GetAwaiter().GetResult();
+        var art = read.Cached is null ? null : ArtBook.Create(read);
         var text = new TextPainter(files.Fonts.GetAwaiter().GetResult().Upload());
-        using var loading = new LoadingBar(text);
-        var art = ArtBook.Create(files.Art.GetAwaiter().GetResult(), loading.Draw);
+        if (art is null)
+        {
+            using var loading = new LoadingBar(text);
+            art = ArtBook.Create(read, loading.Draw);
+        }
         AppLog.Log(art.ReadFrom is { } from
             ? $"{art.Names.Count} pictures read from {from} in {art.BakeTime.TotalMilliseconds:F0} ms"
             : $"{art.Names.Count} pictures drawn in {art.BakeTime.TotalMilliseconds:F0} ms");

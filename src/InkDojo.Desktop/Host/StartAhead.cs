@@ -52,13 +52,18 @@ internal static class StartAhead
         _buttons = WindowAsked.Task.ContinueWith(_ => RawButtons.Open(), TaskScheduler.Default);
     }
 
-    /// <summary>Null when a window can open; otherwise why not (see <see cref="DisplayCheck.Problem"/>). Asked once a run.</summary>
+    /// <summary>
+    /// Null when a window can open; otherwise why not (see <see cref="DisplayCheck.Problem"/>).
+    /// Asked once a run; the check's connection stays open until a window's is.
+    /// </summary>
     public static string? DisplayProblem()
     {
-        // The work area is read over the display check's connection, for the same reason.
-        if (!Display.Task.IsCompleted) Display.TrySetResult(DisplayCheck.Problem(d => _workArea = Task.FromResult<ScreenRect?>(Host.WorkArea.ReadFrom(d))));
+        if (!Display.Task.IsCompleted) Display.TrySetResult(DisplayCheck.Problem(ReadWorkArea, keepOpen: true));
         return Display.Task.GetAwaiter().GetResult();
     }
+
+    // The work area is read over the display check's connection, for the same reason as the button listener waits.
+    private static void ReadWorkArea(IntPtr display) => _workArea = Task.FromResult<ScreenRect?>(Host.WorkArea.ReadFrom(display));
 
     /// <summary>
     /// Opens the game's window, hidden, once the display answers: opening one takes most of the
@@ -73,6 +78,7 @@ internal static class StartAhead
         }
         finally
         {
+            DisplayCheck.Release();
             WindowAsked.TrySetResult();
         }
     }
