@@ -172,16 +172,17 @@ internal static class ProcessFigures
         }
         double oneWall = Figures.Median(one.Select(b => b.WallMs)), allWall = Figures.Median(all.Select(b => b.WallMs));
         double oneCpu = Figures.Median(one.Select(b => b.CpuMs));
-        figures.Add($"`levels build --count {levels}` on {cores} cores vs 1 core (speed-up, median of {rounds} in turns)", Figures.Ms(allWall), Figures.Ms(oneWall), oneWall / allWall, ">= 6x");
+        figures.Add($"`levels build --count {levels}` on {cores} cores vs 1 core (speed-up, median of {rounds} in turns)", Figures.Ms(allWall), Figures.Ms(oneWall), oneWall / allWall, ">= 6.5x every run");
         figures.Add($"the machine's ceiling now: the same arithmetic on {cores} threads vs on 1 (speed-up, median of {rounds}, taken beside the builds)", "-", "-", Figures.Median(ceiling), "-");
         figures.Add($"the same in CPU time: the 1-core run's user+sys vs {cores} x the all-core wall (the cores' share spent on its work)", Figures.Ms(cores * allWall), Figures.Ms(oneCpu), oneCpu / (cores * allWall), "-");
 
         // The run of median wall time on every core, against the 1-core run of the same round.
         int median = Enumerable.Range(0, rounds).OrderBy(i => all[i].WallMs).ElementAt((rounds - 1) / 2);
         var spread = all[median].Candidates;
-        double summed = spread.Sum(c => c.Ms), span = spread.Max(c => c.StartMs + c.Ms) - spread.Min(c => c.StartMs);
-        figures.Add($"candidates on {cores} cores: first start to last end vs their summed time / {cores} (1.00x: no core idle)", Figures.Ms(span), Figures.Ms(summed / cores), span / (summed / cores), "-");
-        figures.Add($"candidates' summed time on {cores} cores vs on 1 (each candidate's slowdown when every core works)", Figures.Ms(summed), Figures.Ms(one[median].Candidates.Sum(c => c.Ms)), summed / one[median].Candidates.Sum(c => c.Ms), "-");
+        double summed = spread.Sum(c => c.BusyMs), span = spread.Max(c => c.StartMs + c.Ms) - spread.Min(c => c.StartMs);
+        double summedOne = one[median].Candidates.Sum(c => c.BusyMs);
+        figures.Add($"candidates on {cores} cores: first start to last end vs the summed time of their tries / {cores} (1.00x: no core idle)", Figures.Ms(span), Figures.Ms(summed / cores), span / (summed / cores), "-");
+        figures.Add($"the tries' summed time on {cores} cores vs on 1 (each try's slowdown when every core works; on {cores} cores the tries cancelled once an earlier one passed count too)", Figures.Ms(summed), Figures.Ms(summedOne), summed / summedOne, "-");
         var longest = spread.OrderByDescending(c => c.Ms).Take(3).Select(c => string.Create(CultureInfo.InvariantCulture, $"level {c.Level}: {c.Ms:F0} ms"));
         double lastStart = spread.Max(c => c.StartMs), end = spread.Max(c => c.StartMs + c.Ms);
         figures.AddText("the longest candidates; from the last start to the end", string.Join(", ", longest), Figures.Ms(end - lastStart), "-");
@@ -211,7 +212,8 @@ internal static class ProcessFigures
         return threads * alone / clock.Elapsed.TotalMilliseconds;
     }
 
-    private readonly record struct Candidate(int Level, double StartMs, double Ms);
+    /// <summary>A candidate of the build: when it started, how long until it was decided, and the time its tries took on every thread that ran one.</summary>
+    private readonly record struct Candidate(int Level, double StartMs, double Ms, double BusyMs);
 
     private sealed record Built(double WallMs, double CpuMs, List<Candidate> Candidates);
 
@@ -233,7 +235,8 @@ internal static class ProcessFigures
         double cpu = ChildrenCpuMs() - cpuBefore;
         if (p.ExitCode != 0) throw new InvalidOperationException($"levels build ended with {p.ExitCode}");
         var candidates = File.ReadLines(timings).Skip(1).Select(line => line.Split(',')).Select(f => new Candidate(
-            int.Parse(f[0], CultureInfo.InvariantCulture), double.Parse(f[2], CultureInfo.InvariantCulture), double.Parse(f[3], CultureInfo.InvariantCulture))).ToList();
+            int.Parse(f[0], CultureInfo.InvariantCulture), double.Parse(f[2], CultureInfo.InvariantCulture), double.Parse(f[3], CultureInfo.InvariantCulture),
+            double.Parse(f[4], CultureInfo.InvariantCulture))).ToList();
         File.Delete(output);
         File.Delete(timings);
         return new Built(ms, cpu, candidates);

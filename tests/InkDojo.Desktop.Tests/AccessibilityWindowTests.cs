@@ -9,6 +9,7 @@ namespace InkDojo.Desktop.Tests;
 /// high contrast switched on in the settings and taken from the saved setting, the largest
 /// text size in a small window. With INKDOJO_SHOTS=DIR the pictures are also kept in DIR (the docs' pictures).
 /// </summary>
+[InkDojo.TestOrder.StartsFirst]
 public sealed class AccessibilityWindowTests
 {
     private static string[] ShownTexts(GameProcess game) => (game.LastProbe("texts")?["shown"] ?? "").Split(" | ");

@@ -6,6 +6,7 @@ using Xunit;
 namespace InkDojo.Desktop.Tests;
 
 /// <summary>What a new player meets in the first minutes, in a real window driven by real X input.</summary>
+[InkDojo.TestOrder.StartsFirst]
 public sealed class FirstMinutesWindowTests
 {
     private static GameProcess StartRing(string? display = null, string? folder = null)

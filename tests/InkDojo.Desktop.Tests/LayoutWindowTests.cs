@@ -10,12 +10,13 @@ namespace InkDojo.Desktop.Tests;
 /// interface element cut by the window's edge or lying over another. Set INKDOJO_DOCS to a folder
 /// to keep the pictures there (the README's and docs/ screenshots come from this test).
 /// </summary>
+[InkDojo.TestOrder.StartsFirst]
 public sealed class LayoutWindowTests
 {
     private static readonly (int W, int H, string? Shot)[] Windows =
         [(540, 960, "540x960"), (1280, 720, "1280x720"), (1000, 1000, null), (360, 640, "360x640"), (320, 480, null)];
 
-    private readonly record struct Element(string Path, float X, float Y, float W, float H)
+    internal readonly record struct Element(string Path, float X, float Y, float W, float H)
     {
         public float Right => X + W;
         public float Bottom => Y + H;
@@ -24,7 +25,7 @@ public sealed class LayoutWindowTests
     }
 
     /// <summary>The drawn interface elements of the last layout line.</summary>
-    private static List<Element> Layout(GameProcess game) =>
+    internal static List<Element> Layout(GameProcess game) =>
         [.. (game.LastProbe("layout")?["at"] ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries).Select(part =>
         {
             int at = part.LastIndexOf('@');
@@ -32,7 +33,7 @@ public sealed class LayoutWindowTests
             return new Element(part[..at], n[0], n[1], n[2], n[3]);
         })];
 
-    private static Element BoardOf(GameProcess game)
+    internal static Element BoardOf(GameProcess game)
     {
         var b = game.LastProbe("frame")!["board"].Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         return new Element("board", b[0], b[1], b[2], b[3]);
@@ -43,7 +44,7 @@ public sealed class LayoutWindowTests
     private static bool InPanel(Element e) => Panels.Any(p => e.Path.StartsWith(p, StringComparison.Ordinal));
 
     /// <summary>Checks the frame drawn now at <paramref name="w"/> x <paramref name="h"/> and keeps its picture.</summary>
-    private static void Check(GameProcess game, int w, int h, string label, string? docName)
+    internal static void Check(GameProcess game, int w, int h, string label, string? docName)
     {
         var shot = game.Screenshot(label);
         Assert.Equal((w, h), (shot.Width, shot.Height));
@@ -70,10 +71,12 @@ public sealed class LayoutWindowTests
             File.Copy(shot.Path, Path.Combine(docs, $"screenshot-{docName}.png"), overwrite: true);
     }
 
-    [Theory]
-    [InlineData(1, "level1")]
-    [InlineData(361, "21rows")]
-    public void At_every_window_size_and_in_fullscreen_the_board_is_whole_and_no_widget_overlaps_another(int level, string name)
+    [Fact]
+    public void At_every_window_size_and_in_fullscreen_the_first_board_is_whole_and_no_widget_overlaps_another() =>
+        AtEverySize(1, "level1");
+
+    /// <summary>Level <paramref name="level"/> at every window size, in the settings panel and in fullscreen; the pictures kept as <paramref name="name"/>.</summary>
+    internal static void AtEverySize(int level, string name)
     {
         Needs.Display();
         using var screen = VirtualScreen.Start(1920, 1080);
@@ -97,26 +100,5 @@ public sealed class LayoutWindowTests
         game.WaitFor(() => game.LastProbe("resized") is { } r && r["fullscreen"] == "1" && r["width"] == "1920", "fullscreen");
         game.WaitFrames(10);
         Check(game, 1920, 1080, "fullscreen", $"1920x1080-{name}");
-    }
-
-    [Fact]
-    public void A_won_level_in_a_landscape_window_shows_its_tip_over_the_board_clear_of_the_top_panel()
-    {
-        Needs.Display();
-        using var screen = VirtualScreen.Start(1920, 1080);
-        using var game = GameProcess.StartOn(screen.Display, null, null, "--level", "1");
-        game.Resize(1280, 720);
-        // Level 1 is won by a slide right and a slide up.
-        foreach (var (key, floor) in new[] { ("d", "1"), ("w", "-1") })
-        {
-            game.Key(key, frames: 1);
-            game.WaitFor(() => game.State.GetValueOrDefault("floor") is { } f && (f == floor || f == "-1"), $"the slide after {key}");
-            game.WaitForStill();
-        }
-        game.WaitFor(() => game.Shows("TipPanel"), "the tip");
-        var banner = Layout(game).First(e => e.Path == "TipPanel/TipBG");
-        var board = BoardOf(game);
-        Assert.True(banner.X <= board.X && banner.Right >= board.Right && banner.W < 1280 * 0.75f, $"the banner {banner} is not sized to the board {board}");
-        Check(game, 1280, 720, "won", "1280x720-won");
     }
 }

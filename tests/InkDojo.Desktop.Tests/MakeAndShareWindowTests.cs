@@ -5,6 +5,7 @@ using Xunit;
 namespace InkDojo.Desktop.Tests;
 
 /// <summary>Drawing a level, sharing its code through the system clipboard, playing it and watching the line back, in a real window.</summary>
+[InkDojo.TestOrder.StartsFirst]
 public sealed class MakeAndShareWindowTests
 {
     private static string[] ShownTexts(GameProcess game) => (game.LastProbe("texts")?["shown"] ?? "").Split(" | ");

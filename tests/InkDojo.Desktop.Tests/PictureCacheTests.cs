@@ -4,6 +4,7 @@ using Xunit;
 namespace InkDojo.Desktop.Tests;
 
 /// <summary>The baked pictures kept between starts.</summary>
+[InkDojo.TestOrder.StartsFirst]
 public sealed class PictureCacheTests
 {
     [Fact]

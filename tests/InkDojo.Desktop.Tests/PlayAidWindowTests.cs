@@ -5,6 +5,7 @@ using Xunit;
 namespace InkDojo.Desktop.Tests;
 
 /// <summary>Undo, hints, stars and the level select in a real window, with real keys and clicks.</summary>
+[InkDojo.TestOrder.StartsFirst]
 public sealed class PlayAidWindowTests
 {
     private static bool Gold((byte R, byte G, byte B) c) => c.R > 200 && c.G is > 160 and < 215 && c.B < 120;

@@ -88,7 +88,7 @@ internal static class LevelToolCommands
         var plain = new Option<bool>("--plain") { Description = "write plain level text instead of the packaged form" };
         var curve = new Option<string?>("--curve") { Description = "also write the difficulty curve as CSV (level, rows, columns, floor, swipes, positions searched)" };
         var grids = new Option<string?>("--grids") { Description = "keep the grids of this packaged level text, in its order, and prove each one's par again instead of generating" };
-        var timings = new Option<string?>("--timings") { Description = "also write when each candidate started and how long it took, as CSV (level, candidate, start ms, ms, thread)" };
+        var timings = new Option<string?>("--timings") { Description = "also write when each candidate started and how long it took, as CSV (level, candidate, start ms, ms until decided, ms its tries took on all the threads that ran them)" };
         var command = new Command("build", "Generate, verify and order the level pack") { output, seed, count, plain, curve, timings, grids };
         command.SetAction(result =>
         {
@@ -130,9 +130,9 @@ internal static class LevelToolCommands
 
     private static string TimingsCsv(IEnumerable<CandidateDone> candidates)
     {
-        var text = new StringBuilder("level,candidate,start_ms,ms,thread\n");
+        var text = new StringBuilder("level,candidate,start_ms,ms,busy_ms\n");
         foreach (var c in candidates.OrderBy(c => c.Started))
-            text.Append(CultureInfo.InvariantCulture, $"{c.Level},{c.Candidate},{c.Started.TotalMilliseconds:F1},{c.Took.TotalMilliseconds:F1},{c.Thread}\n");
+            text.Append(CultureInfo.InvariantCulture, $"{c.Level},{c.Candidate},{c.Started.TotalMilliseconds:F1},{c.Took.TotalMilliseconds:F1},{c.Busy.TotalMilliseconds:F1}\n");
         return text.ToString();
     }
 }

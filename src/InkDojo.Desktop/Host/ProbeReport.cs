@@ -53,7 +53,9 @@ internal sealed class ProbeReport(FrameProbe probe)
             if (!r.Owner.Components.Any(c => c is Image or TextLabel && c.IsLive)) continue;
             var b = r.ScreenRect;
             if (b.Width >= scene.Screen.Width && b.Height >= scene.Screen.Height) continue;
-            parts.Add($"{PathOf(r)}@{b.X:F0},{b.Y:F0},{b.Width:F0},{b.Height:F0}");
+            // A tenth of a pixel: rounded to whole ones, two elements that only touch could read as
+            // overlapping by a pixel, one frame and not the next.
+            parts.Add($"{PathOf(r)}@{b.X:F1},{b.Y:F1},{b.Width:F1},{b.Height:F1}");
         }
         string line = string.Join(";", parts);
         if (line == _lastLayout) return;

@@ -404,7 +404,7 @@ public static class InterfaceContent
         label.Bold = true;
         WordButton(scene, LevelCodesUI.CopyButton, box.Owner, LevelCodesUI.CopyCaptionText, new Vector2(0, -590), new Vector2(560, 90));
         // The version at the foot of the paper, clear of the frame, for a player reporting a fault.
-        var version = Rect(scene, SettingPanelUI.VersionText, box.Owner, new Vector2(0.5f, 0), new Vector2(600, 40), new Vector2(0, 218)).Owner.AddComponent<TextLabel>();
+        var version = Rect(scene, SettingPanelUI.VersionText, box.Owner, new Vector2(0.5f, 0), new Vector2(600, 32), new Vector2(0, 208)).Owner.AddComponent<TextLabel>();
         version.Text = $"VERSION {AppVersion.Text}";
         version.FontSize = 28;
         version.Bold = true;

@@ -206,7 +206,11 @@ public sealed class FewestSwipes
     /// <summary>The lower bound at the graph's start: for the tests that hold it against the truth.</summary>
     internal int StartBound() => Bound(_graph.Start, _graph.StartPaint.Words, _graph.AllFloor.Words);
 
-    /// <summary>Searches from the graph's start, holding at most <paramref name="positionLimit"/> positions; a cancelled search proves nothing.</summary>
+    /// <summary>
+    /// Searches from the graph's start, holding at most <paramref name="positionLimit"/>
+    /// positions; a search cancelled by <paramref name="cancel"/> or by the store's own
+    /// <see cref="SearchStates.Cancel"/> proves nothing.
+    /// </summary>
     /// <param name="below">
     /// only lines shorter than this are looked for, and positions that cannot start one are not
     /// kept: for a caller that knows a line this long, whose proof then ends proven with no
@@ -231,7 +235,7 @@ public sealed class FewestSwipes
             var (swipesAt, boundAt, closedAt) = costs.Get(at);
             if (closedAt || swipesAt + boundAt != estimate) continue;
             costs.Close(at);
-            if ((++searched & 1023) == 0 && cancel.IsCancellationRequested) return new FewestResult(null, false, searched);
+            if ((++searched & 1023) == 0 && (cancel.IsCancellationRequested || states.Cancel.IsCancellationRequested)) return new FewestResult(null, false, searched);
             int swipes = swipesAt + 1;
             if (swipes > Costs.MostSwipes) return new FewestResult(null, false, searched);
             foreach (var slide in _graph.Out[states.Stop(at)])

@@ -71,6 +71,13 @@ public sealed class SearchStates
     /// </summary>
     public static long BytesPerPosition(int cells, int extra) => 8L * ((cells + 63) / 64 + 1) + 4 + 4 + 36 + extra;
 
+    /// <summary>
+    /// Ends the searches for the fewest swipes that use this store early, proving nothing: for
+    /// a caller that runs a search whose answer may stop mattering while it runs (the pack
+    /// build's speculative tries), and cannot reach the search itself through the verifier.
+    /// </summary>
+    public CancellationToken Cancel { get; set; }
+
     /// <summary>A word the search keeps for position <paramref name="index"/> (its costs), whatever it held before.</summary>
     internal ref uint Mark(int index) => ref _marks[index];
 

@@ -4,6 +4,7 @@ using Xunit;
 namespace InkDojo.Desktop.Tests.Console;
 
 /// <summary>The log console in the real window: opened by the hidden gesture, drawn with the shipped fonts.</summary>
+[InkDojo.TestOrder.StartsFirst]
 public class ConsoleWindowTests
 {
     // The gesture strip at the top of the right edge of the 540 x 960 window.

@@ -43,13 +43,15 @@ public sealed class FreshWinePrefix : IDisposable
         Assert.True(_made.Result.Code == 0, $"wineboot failed: {_made.Result.Err}");
     }
 
-    /// <summary>A Wine command in <paramref name="prefix"/>, quiet, with none of the game's test variables.</summary>
+    /// <summary>A Wine command in <paramref name="prefix"/>, with none of the game's test variables.</summary>
     public static ProcessStartInfo Command(string prefix, string folder, string tool, string[] args, string? display)
     {
         var info = new ProcessStartInfo(tool) { WorkingDirectory = folder };
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["WINEPREFIX"] = prefix;
-        info.Environment["WINEDEBUG"] = "-all";
+        // Wine's errors only, so a crash's report (the faulting address and module) reaches the
+        // failure's message with the program's own last words.
+        info.Environment["WINEDEBUG"] = "fixme-all";
         // No menu entries for the test's prefix on this machine, no offer to install Mono or Gecko,
         // and no debugger: a program that crashes ends, and the test says so, instead of waiting
         // on a debugger nobody reads.

@@ -11,9 +11,10 @@ namespace InkDojo.Desktop.Tests.Release;
 /// <summary>
 /// The Windows archive, unpacked and run for real under Wine, as a player on Windows runs it: in
 /// a Wine prefix of its own (a fresh Windows user: no atlas cached yet, nothing saved), on a
-/// 1366 x 768 virtual screen with a window manager. The prefix is made while the side-by-side
-/// tests run (<see cref="FreshWinePrefix"/>), since it needs no screen. Every step waits for what it needs (the
-/// prefix made, the window manager up, a frame, a state line), never for a set time.
+/// 1366 x 768 virtual screen with a window manager. It runs beside the other tests, started
+/// among the first; its prefix is made from the start of the run (<see cref="FreshWinePrefix"/>),
+/// since that needs no screen. Every step waits for what it needs (the prefix made, the window
+/// manager up, a frame, a state line), never for a set time.
 ///
 /// The runtime's write-xor-execute memory is left on, as a player has it. Wine 8 used to end the
 /// first start with an internal runtime error while freeing a dynamic method; the build makes
@@ -21,7 +22,7 @@ namespace InkDojo.Desktop.Tests.Release;
 /// fresh prefix is the check that it stays so.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-[Collection(RunAlone.Name)]
+[InkDojo.TestOrder.StartsFirst]
 public sealed class WineReleaseTests : IDisposable
 {
     private const int ScreenWidth = 1366, ScreenHeight = 768;
@@ -103,12 +104,14 @@ public sealed class WineReleaseTests : IDisposable
         game.WaitFrames(30);
         KeepForDocs(screen.Display, "wine-won");
 
-        Assert.Equal(0, game.ClickCloseButton());
+        int exit = game.ClickCloseButton();
 
         // Progress and the window's place under %APPDATA%\InkDojo, the log under %LOCALAPPDATA%\InkDojo;
         // the pictures come from the archive's Pictures folder, so the first start caches none.
         string user = Directory.GetDirectories(Path.Combine(_prefix, "drive_c", "users")).Single(d => Path.GetFileName(d) != "Public");
         string roaming = Path.Combine(user, "AppData", "Roaming", "InkDojo"), local = Path.Combine(user, "AppData", "Local", "InkDojo");
+        // A Windows program that crashes ends with its exception's code, cut to 8 bits (5: an access violation).
+        Assert.True(exit == 0, $"the game ended with {exit}\n{game.Tail()}\nits log:\n{string.Join('\n', File.ReadLines(Path.Combine(local, "inkdojo.log")).TakeLast(20))}");
         var progress = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path.Combine(roaming, "preferences.json")))!;
         Assert.Equal(3, progress.GetValueOrDefault("Stars.1"));
         var saved = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(Path.Combine(roaming, "window.json")))!;

@@ -14,6 +14,9 @@ internal sealed class GameProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
+    /// <summary>The software GL driver's (llvmpipe's) count of rasterising threads.</summary>
+    private const string RasterThreads = "LP_NUM_THREADS";
+
     private readonly Process _process;
     private readonly List<string> _stderr = [];
     private readonly string _display;
@@ -59,13 +62,21 @@ internal sealed class GameProcess : IDisposable
         Directory.CreateDirectory(folder);
         File.Delete(Path.Combine(folder, "probe.txt"));
         var info = new ProcessStartInfo("dotnet");
+        if (pulseServer is not null) info = Raised(info);
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "InkDojo.dll"));
         foreach (var a in new[] { "play", "--prefs", Path.Combine(folder, "prefs.json") }.Concat(args))
             info.ArgumentList.Add(a);
         info.Environment["XDG_STATE_HOME"] = folder;
         foreach (var (name, value) in environment) info.Environment[name] = value;
         if (pulseServer is null) info.Environment.Remove("PULSE_SERVER");
-        else info.Environment["PULSE_SERVER"] = pulseServer;
+        else
+        {
+            info.Environment["PULSE_SERVER"] = pulseServer;
+            // A slide whooshes once a frame, so its sound lasts as long as its frames: one
+            // rasterising thread drew a frame in about 15 ms, too near the 16.7 ms a frame has to
+            // keep its pace beside other work, and a slide drawn slower sounded longer than the next.
+            info.Environment.TryAdd(RasterThreads, "4");
+        }
         return Launch(folder, info, display, owns);
     }
 
@@ -91,6 +102,20 @@ internal sealed class GameProcess : IDisposable
     public static GameProcess StartOwn(ProcessStartInfo info, string folder, string probePath, string display) =>
         Launch(folder, info, display, ownsFolder: false, probePath, ["--name", $"^{InkDojo.Desktop.Host.GameWindow.Title}$"]);
 
+    /// <summary>
+    /// <paramref name="info"/>'s program at a raised priority, every thread of it. A heard game's
+    /// sound thread mixes whatever clips are playing each time it wakes; starved by the games
+    /// beside it, it woke late and mixed a slide's whooshes, started a frame apart, all from one
+    /// instant, so the slide sounded a third shorter. Without the right to raise it (not root),
+    /// nice says so and runs the program as it is.
+    /// </summary>
+    internal static ProcessStartInfo Raised(ProcessStartInfo info)
+    {
+        var raised = new ProcessStartInfo("nice") { ArgumentList = { "-n", "-10", info.FileName } };
+        foreach (var a in info.ArgumentList) raised.ArgumentList.Add(a);
+        return raised;
+    }
+
     private static string NewFolder()
     {
         string folder = Path.Combine(Path.GetTempPath(), $"inkdojo-window-{Guid.NewGuid():N}");
@@ -103,6 +128,10 @@ internal sealed class GameProcess : IDisposable
         var ownScreen = display is null ? VirtualScreen.Start(1280, 1024) : null;
         display ??= ownScreen!.Display;
         info.Environment["DISPLAY"] = display;
+        // The software GL driver starts a rasterising thread per core in every game, and a game
+        // idling at 60 frames a second kept all of them busy: 1.7 cores a game, with a dozen games
+        // side by side. One thread draws the same pictures; the run's own value, if set, is kept.
+        info.Environment.TryAdd(RasterThreads, "1");
         info.RedirectStandardError = true;
         info.RedirectStandardOutput = true;
         info.WorkingDirectory = folder;
@@ -204,7 +233,7 @@ internal sealed class GameProcess : IDisposable
         WaitFor(() => FrameCount >= target, $"frame {target}");
     }
 
-    private string Tail()
+    internal string Tail()
     {
         string err;
         lock (_stderr) err = string.Join('\n', _stderr.TakeLast(15));
@@ -267,8 +296,10 @@ internal sealed class GameProcess : IDisposable
 
     /// <summary>
     /// The pointer rests at <paramref name="restX"/>, <paramref name="restY"/>, then in one go jumps
-    /// to the swipe's start, presses at once and drags to its end: a hand that comes back from the
-    /// last swipe and starts the next one within a frame.
+    /// to the swipe's start and presses, so the game sees both in one frame: a hand that comes back
+    /// from the last swipe and starts the next one within a frame. The drag to the end follows a
+    /// frame a step. (Sent with real pauses instead, on a machine so loaded that a frame took
+    /// longer than them, the whole swipe fell into one frame and read as a diagonal flick.)
     /// </summary>
     public void ArriveAndSwipe(float restX, float restY, float fromX, float fromY, float toX, float toY)
     {
@@ -277,9 +308,13 @@ internal sealed class GameProcess : IDisposable
         WaitFrames(1);
         string window = Window.ToString(CultureInfo.InvariantCulture);
         string X(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
-        Run("xdotool", "mousemove", "--window", window, X(fromX), X(fromY), "mousedown", "1",
-            "sleep", "0.05", "mousemove", "--window", window, X((fromX + toX) / 2), X((fromY + toY) / 2),
-            "sleep", "0.03", "mousemove", "--window", window, X(toX), X(toY), "mouseup", "1");
+        Run("xdotool", "mousemove", "--window", window, X(fromX), X(fromY), "mousedown", "1");
+        WaitFrames(1);
+        MoveTo((fromX + toX) / 2, (fromY + toY) / 2);
+        WaitFrames(1);
+        MoveTo(toX, toY);
+        WaitFrames(1);
+        Run("xdotool", "mouseup", "1");
         WaitFrames(2);
     }
 

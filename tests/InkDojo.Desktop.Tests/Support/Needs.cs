@@ -21,17 +21,6 @@ internal static class Needs
     }
 }
 
-/// <summary>
-/// Window tests that run one at a time after the side-by-side ones: those whose measures or
-/// helpers (a recorded sound's length, a window manager under Wine) failed now and then beside
-/// the other games on a busy machine.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class RunAlone
-{
-    public const string Name = "run alone";
-}
-
 /// <summary>Small level files the tests play, so they do not depend on the packaged levels.</summary>
 internal static class TestLevels
 {

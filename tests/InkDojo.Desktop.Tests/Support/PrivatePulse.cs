@@ -33,7 +33,8 @@ internal sealed class PrivatePulse : IDisposable
         File.WriteAllText(Path.Combine(folder, "default.pa"),
             $"load-module module-native-protocol-unix auth-anonymous=1 socket={socket}\nload-module module-null-sink sink_name=null\nset-default-sink null\n");
         var env = new Dictionary<string, string> { ["HOME"] = folder, ["XDG_RUNTIME_DIR"] = folder };
-        RunWith(env, "pulseaudio", "-n", "-F", Path.Combine(folder, "default.pa"), "--exit-idle-time=-1", "--daemonize=yes", "--use-pid-file=yes");
+        // At the heard game's raised priority (see GameProcess.Raised): the sink must take its sound as it comes.
+        RunWith(env, "nice", "-n", "-10", "pulseaudio", "-n", "-F", Path.Combine(folder, "default.pa"), "--exit-idle-time=-1", "--daemonize=yes", "--use-pid-file=yes");
         int pid = int.Parse(File.ReadAllText(Path.Combine(folder, "pulse", "pid")).Trim(), CultureInfo.InvariantCulture);
         env["PULSE_SERVER"] = $"unix:{socket}";
         // The null sink renders in long blocks unless something keeps it busy; a silent stream does.
@@ -196,6 +197,8 @@ internal sealed class PrivatePulse : IDisposable
         if (!_keepAlive.HasExited) _keepAlive.Kill();
         _keepAlive.Dispose();
         try { Process.GetProcessById(_daemonPid).Kill(); } catch (ArgumentException) { }
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+        // Kept when asked, as the games' folders are, to listen to the recordings.
+        if (Environment.GetEnvironmentVariable("INKDOJO_KEEP_SHOTS") is null)
+            try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 }

@@ -6,6 +6,7 @@ using Xunit;
 namespace InkDojo.Tests.Cli;
 
 /// <summary>Bad input through the program as people start it: one "error:" line, a non-zero exit, no stack.</summary>
+[InkDojo.TestOrder.StartsFirst]
 public sealed class EntryPointTests : IDisposable
 {
     private const string Key = "0123456789abcdef";

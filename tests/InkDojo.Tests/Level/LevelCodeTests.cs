@@ -6,6 +6,7 @@ using Xunit;
 
 namespace InkDojo.Tests.Level;
 
+[InkDojo.TestOrder.StartsFirst]
 public class LevelCodeTests
 {
     private static readonly Lazy<SortedDictionary<int, int[,]>> Shipped = new(LevelPack.Shipped);

@@ -64,6 +64,7 @@ public static class LevelTextSamples
         });
 }
 
+[InkDojo.TestOrder.StartsFirst]
 public class LevelTextPropertyTests
 {
     [Property(Arbitrary = [typeof(LevelTextSamples)], MaxTest = 1000)]

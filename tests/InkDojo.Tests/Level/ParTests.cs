@@ -8,6 +8,7 @@ using Xunit;
 namespace InkDojo.Tests.Level;
 
 /// <summary>Par: carried by the pack beside each grid, or found when a level text has none; and the stars it sets.</summary>
+[InkDojo.TestOrder.StartsFirst]
 public class ParTests
 {
     private static readonly Lazy<(SortedDictionary<int, int[,]> Grids, Dictionary<int, string> Pars)> Pack = new(() =>

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace InkDojo.Tests.Platform;
 
+[InkDojo.TestOrder.StartsFirst]
 public class PreferenceCrashTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("inkdojo-kill-").FullName;

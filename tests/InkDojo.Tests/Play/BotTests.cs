@@ -10,6 +10,7 @@ using InkDojo.Game.Puzzle;
 namespace InkDojo.Tests.Play;
 
 /// <summary>The packaged levels, played by swipes the solver found, through the real game.</summary>
+[InkDojo.TestOrder.StartsFirst]
 public class BotTests
 {
     private static readonly Lazy<SortedDictionary<int, int[,]>> Packaged = new(LevelPack.Shipped);

@@ -6,6 +6,7 @@ using Xunit;
 namespace InkDojo.Tests.Puzzle;
 
 /// <summary>The search for the fewest swipes against a search of every state.</summary>
+[InkDojo.TestOrder.StartsFirst]
 public class FewestSwipesTests
 {
     public static TheoryData<string[]> Boards => new()
@@ -97,27 +98,6 @@ public class FewestSwipesTests
         }
         // Enough positions where the bound meets the truth, so a bound one too high would show.
         Assert.True(exact > 100 && checkedPositions > 300, $"{exact} exact of {checkedPositions}");
-    }
-
-    [Fact]
-    public void A_known_line_bounds_the_proof_without_changing_its_answer()
-    {
-        foreach (var level in Generated.Levels(seed: 23, rows: 8, columns: 8, count: 8))
-        {
-            int truth = new BruteForce(level).ShortestLength;
-            var solver = LevelSolver.ForLevel(level);
-            string longer = solver.Quick()!.Swipes;
-            string fewest = solver.Shortest(1_000_000)!;
-            // Told of a longer line it finds the shorter one; told of a shortest one it proves nothing is shorter and keeps it.
-            foreach (string known in new[] { longer, fewest })
-            {
-                var analysis = solver.Analyse(knownLine: known);
-                Assert.True(analysis.Shortest);
-                Assert.Equal(truth, analysis.Solution!.Length);
-                Assert.True(solver.Paints(analysis.Solution));
-            }
-            Assert.Equal(fewest, solver.Analyse(knownLine: fewest).Solution);
-        }
     }
 
     [Fact]

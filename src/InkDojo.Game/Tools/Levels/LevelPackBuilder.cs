@@ -31,26 +31,21 @@ public static class LevelPackBuilder
     public static IReadOnlyList<PackLevel> Build(int seed, int count = PackSize, Action<CandidateDone>? candidateDone = null)
     {
         var recipes = Enumerable.Range(1, count).Select(level => LevelRecipe.For(level, count)).ToArray();
-        var jobs = recipes.SelectMany((recipe, i) => Enumerable.Range(0, recipe.Candidates).Select(k => (Level: i + 1, Candidate: k))).ToArray();
-        var found = new PackLevel?[jobs.Length];
         // The last levels are the largest and slowest: started first, they no longer keep a
-        // few cores busy at the end while the rest wait. Each result has its own slot, so the
-        // order of work changes nothing in the pack.
+        // few cores busy at the end while the rest wait. Each candidate keeps its own result, so
+        // the order of work changes nothing in the pack.
+        var candidates = recipes.SelectMany((recipe, i) => Enumerable.Range(0, recipe.Candidates).Select(k => new CandidateTries(i + 1, k, TriesPerCandidate)))
+            .Reverse().ToArray();
         var clock = Stopwatch.StartNew();
         int floorCells = recipes.Max(r => (r.Rows - 2) * (r.Columns - 2));
-        OnEveryCore(jobs.Length, () => new Worker(floorCells), (worker, k) =>
-        {
-            int j = jobs.Length - 1 - k;
-            var (level, candidate) = jobs[j];
-            var started = clock.Elapsed;
-            found[j] = Candidate(worker, recipes[level - 1], level, Seeds.Mix(seed, level, candidate));
-            candidateDone?.Invoke(new CandidateDone(level, candidate, jobs.Length, started, clock.Elapsed - started, Environment.CurrentManagedThreadId));
-        });
+        OnEveryCore(candidates, () => new Worker(floorCells), clock,
+            (worker, tries, attempt, cancel) => Try(worker, recipes[tries.Level - 1], tries.Level, Seeds.Mix(seed, tries.Level, tries.Candidate), attempt, cancel),
+            tries => candidateDone?.Invoke(new CandidateDone(tries.Level, tries.Candidate, candidates.Length, tries.Started, tries.Ended - tries.Started, tries.Busy)));
 
         var pools = new List<PackLevel>[count];
         for (int level = 1; level <= count; level++) pools[level - 1] = [];
-        for (int j = 0; j < jobs.Length; j++)
-            pools[jobs[j].Level - 1].Add(found[j] ?? throw new InvalidOperationException($"No provable level for slot {jobs[j].Level}."));
+        foreach (var tries in candidates.Reverse())
+            pools[tries.Level - 1].Add(tries.Found ?? throw new InvalidOperationException($"No provable level for slot {tries.Level}."));
 
         var targets = Targets(recipes, pools);
         var chosen = new PackLevel[count];
@@ -223,17 +218,26 @@ public static class LevelPackBuilder
     private static PackLevel? Candidate(Worker worker, LevelRecipe recipe, int level, int seed)
     {
         for (int attempt = 0; attempt < TriesPerCandidate; attempt++)
-        {
-            var grid = Generate(worker.Walk, recipe, Seeds.Mix(seed, attempt, 0));
-            if (grid is null) continue;
-            var check = LevelVerifier.Check(level, grid, states: worker.States);
-            if (!check.Passed) continue;
-            var analysis = check.Analysis!;
-            if (recipe.MaxSwipes > 0 && analysis.Solution!.Length > recipe.MaxSwipes) continue;
-            if (recipe.MaxFloor > 0 && analysis.FloorCells > recipe.MaxFloor) continue;
-            return new PackLevel(level, grid, analysis);
-        }
+            if (Try(worker, recipe, level, seed, attempt, default) is { } found) return found;
         return null;
+    }
+
+    /// <summary>
+    /// One generator walk of a candidate; its level when the walk passes the verifier and the
+    /// recipe's bounds, else null. Cancelled, its proof of par stops early and it gives null.
+    /// </summary>
+    private static PackLevel? Try(Worker worker, LevelRecipe recipe, int level, int seed, int attempt, CancellationToken cancel)
+    {
+        var grid = Generate(worker.Walk, recipe, Seeds.Mix(seed, attempt, 0));
+        if (grid is null) return null;
+        worker.States.Cancel = cancel;
+        var check = LevelVerifier.Check(level, grid, states: worker.States);
+        worker.States.Cancel = default;
+        if (!check.Passed || cancel.IsCancellationRequested) return null;
+        var analysis = check.Analysis!;
+        if (recipe.MaxSwipes > 0 && analysis.Solution!.Length > recipe.MaxSwipes) return null;
+        if (recipe.MaxFloor > 0 && analysis.FloorCells > recipe.MaxFloor) return null;
+        return new PackLevel(level, grid, analysis);
     }
 
     /// <summary>
@@ -256,18 +260,36 @@ public static class LevelPackBuilder
     }
 
     /// <summary>
-    /// Runs <paramref name="body"/> for 0 to <paramref name="count"/> - 1, in that order, on one
-    /// thread per core the process may use. Each thread makes one <see cref="Worker"/> for the
-    /// whole build, so its walk and its search positions, once grown, serve every candidate it
-    /// takes, and the threads share nothing but the next job's number. (A parallel loop of the
+    /// Runs the tries of <paramref name="candidates"/> on one thread per core the process may
+    /// use. A thread takes the next candidate in their order and runs its tries one after
+    /// another; once no candidate is left to start, it takes the next try of the
+    /// earliest-started candidate still running. Each thread makes one <see cref="Worker"/>
+    /// for the whole build, so its walk and its search positions, once grown, serve every try
+    /// it runs, and the threads share nothing but the candidates. (A parallel loop of the
     /// thread pool ends its tasks every so often and makes their state again.) The first
-    /// exception ends the build once the running jobs are done.
+    /// exception ends the build once the running tries are done.
     /// </summary>
-    private static void OnEveryCore(int count, Func<Worker> worker, Action<Worker, int> body)
+    /// <param name="attempt">runs one try: the level, or null when it does not pass</param>
+    /// <param name="decided">called once per candidate, on the thread of its last try, when it is decided and none of its tries runs</param>
+    private static void OnEveryCore(CandidateTries[] candidates, Func<Worker> worker, Stopwatch clock,
+        Func<Worker, CandidateTries, int, CancellationToken, PackLevel?> attempt, Action<CandidateTries> decided)
     {
         int next = -1;
         ExceptionDispatchInfo? failure = null;
-        var threads = new Thread[Math.Min(Environment.ProcessorCount, count)];
+        CandidateTries? NextToStart()
+        {
+            int k = Volatile.Read(ref next) < candidates.Length ? Interlocked.Increment(ref next) : candidates.Length;
+            return k < candidates.Length ? candidates[k] : null;
+        }
+        // In the order they started: the earliest-started is the one most likely to run longest.
+        CandidateTries? ClaimRunning(out int k, out CancellationToken cancel)
+        {
+            foreach (var tries in candidates)
+                if (!tries.Decided && tries.TryClaim(clock.Elapsed, out k, out cancel)) return tries;
+            (k, cancel) = (0, default);
+            return null;
+        }
+        var threads = new Thread[Math.Min(Environment.ProcessorCount, candidates.Length)];
         for (int t = 0; t < threads.Length; t++)
         {
             threads[t] = new Thread(() =>
@@ -275,8 +297,22 @@ public static class LevelPackBuilder
                 try
                 {
                     var mine = worker();
-                    for (int k; Volatile.Read(ref failure) is null && (k = Interlocked.Increment(ref next)) < count;)
-                        body(mine, k);
+                    CandidateTries? tries = null;
+                    while (Volatile.Read(ref failure) is null)
+                    {
+                        int k = 0;
+                        CancellationToken cancel = default;
+                        if (tries is null || !tries.TryClaim(clock.Elapsed, out k, out cancel))
+                        {
+                            tries = NextToStart();
+                            if (tries is not null) continue;
+                            tries = ClaimRunning(out k, out cancel);
+                            if (tries is null) break;
+                        }
+                        var started = clock.Elapsed;
+                        var found = attempt(mine, tries, k, cancel);
+                        if (tries.Finish(k, found, clock.Elapsed, clock.Elapsed - started)) decided(tries);
+                    }
                 }
                 catch (Exception e)
                 {
@@ -305,5 +341,9 @@ public static class LevelPackBuilder
     }
 }
 
-/// <summary>One candidate of the build finished: which, of how many, when it started after the work began, how long it took and on which thread.</summary>
-public readonly record struct CandidateDone(int Level, int Candidate, int Total, TimeSpan Started, TimeSpan Took, int Thread);
+/// <summary>
+/// One candidate of the build finished: which, of how many, when it started after the work
+/// began, how long until it was decided, and the time its tries took on all the threads that
+/// ran them.
+/// </summary>
+public readonly record struct CandidateDone(int Level, int Candidate, int Total, TimeSpan Started, TimeSpan Took, TimeSpan Busy);

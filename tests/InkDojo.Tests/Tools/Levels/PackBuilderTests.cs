@@ -4,6 +4,7 @@ using InkDojo.Game.Puzzle;
 
 namespace InkDojo.Tests.Tools.Levels;
 
+[InkDojo.TestOrder.StartsFirst]
 public class PackBuilderTests
 {
     [Fact]
