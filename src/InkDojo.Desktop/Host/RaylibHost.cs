@@ -228,7 +228,7 @@ internal sealed class RaylibHost : IDisposable
     {
         bool resized = _window.Refresh();
         _input.PointerScale = _window.PointerScale;
-        _input.IsOverWidget ??= point => scene.TryGetSystem<UiSystem>()?.IsOverWidget(point) == true;
+        _input.IsOverWidget ??= OverWidgetIn(scene);
         _frame.Clear();
         _input.Read(_frame);
         // Asked for by the game in the frame before (F11 is its key), taken where the window is read.
@@ -262,6 +262,11 @@ internal sealed class RaylibHost : IDisposable
         if (resized) _probe.Write("resized", ("width", Width), ("height", Height), ("fullscreen", _window.IsFullscreen ? 1 : 0));
         if (_probe.IsOn) _report.Frame(scene, stats, _shake != System.Numerics.Vector2.Zero, Drawer.DrawnTexts, StateLine);
     }
+
+    // Made apart from the frame: a lambda written in the frame's own method would have the
+    // compiler allocate its captured scene at every frame's start, used or not.
+    private static Func<System.Numerics.Vector2, bool> OverWidgetIn(Scene scene) =>
+        point => scene.TryGetSystem<UiSystem>()?.IsOverWidget(point) == true;
 
     // The board's shake in the frame drawn last.
     private System.Numerics.Vector2 _shake;
