@@ -32,11 +32,6 @@ public sealed class AccessibilityWindowTests
             Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.W <= width + 0.5f && r.Y + r.H <= height + 0.5f, $"{name} leaves the window");
     }
 
-    private static void Keep(Screenshot shot, string name)
-    {
-        if (Environment.GetEnvironmentVariable("INKDOJO_SHOTS") is { Length: > 0 } dir)
-            File.Copy(shot.Path, Path.Combine(Directory.CreateDirectory(dir).FullName, name + ".png"), overwrite: true);
-    }
 
     [Fact]
     public void The_keyboard_opens_the_settings_reaches_the_controls_panel_and_binds_a_new_key_there()
@@ -48,7 +43,7 @@ public sealed class AccessibilityWindowTests
             using var game = Start(folder, new() { ["Level"] = 1 });
             game.Key("o");
             game.WaitFor(() => game.Shows("ControlsButton"), "the settings panel");
-            Keep(game.Screenshot("settings"), "screenshot-settings");
+            game.Screenshot("settings").KeepForDocs("screenshot-settings");
             game.ClickWidget("ControlsButton");
             game.WaitFor(() => game.Shows("Defaults"), "the controls panel");
             // The ring opens on the first row's key cell: up. Enter chooses it, I becomes up.
@@ -56,7 +51,7 @@ public sealed class AccessibilityWindowTests
             game.WaitFor(() => ShownTexts(game).Contains("PRESS A KEY"), "the cell to wait for a key");
             game.Key("i");
             game.WaitFor(() => ShownTexts(game).Contains("I") && !ShownTexts(game).Contains("PRESS A KEY"), "the new key shown");
-            Keep(game.Screenshot("controls"), "screenshot-controls");
+            game.Screenshot("controls").KeepForDocs("screenshot-controls");
             game.Key("Escape");
             game.WaitFor(() => !game.Shows("Defaults"), "the controls panel to close");
             game.Key("Escape");
@@ -87,7 +82,7 @@ public sealed class AccessibilityWindowTests
             using (var game = Start(folder, new() { ["Level"] = 1, ["HighContrast"] = 1 }))
             {
                 var shot = game.Screenshot("high-contrast");
-                Keep(shot, "screenshot-high-contrast");
+                shot.KeepForDocs("screenshot-high-contrast");
                 Assert.True(Dark(shot), "the backdrop is not dark");
             }
             File.Delete(Path.Combine(folder, "window.json"));
@@ -99,7 +94,7 @@ public sealed class AccessibilityWindowTests
                 game.Key("o");
                 game.WaitFor(() => game.Shows("ControlsButton"), "the settings panel");
                 AllWithin(game, 360, 640);
-                Keep(game.Screenshot("text-130-settings"), "screenshot-360x640-text-130-settings");
+                game.Screenshot("text-130-settings").KeepForDocs("screenshot-360x640-text-130-settings");
             }
         }
         finally

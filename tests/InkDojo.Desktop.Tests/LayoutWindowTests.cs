@@ -7,7 +7,7 @@ namespace InkDojo.Desktop.Tests;
 /// <summary>
 /// The shipped levels at every window shape the game is played in, on a screen large enough for
 /// fullscreen at 1920 x 1080: the board whole inside the window and clear of the top panel, no
-/// interface element cut by the window's edge or lying over another. Set INKDOJO_DOCS to a folder
+/// interface element cut by the window's edge or lying over another. Set INKDOJO_SHOTS to a folder
 /// to keep the pictures there (the README's and docs/ screenshots come from this test).
 /// </summary>
 [InkDojo.TestOrder.StartsFirst]
@@ -67,8 +67,7 @@ public sealed class LayoutWindowTests
             }
         // The board is drawn, not only framed: its middle is not the backdrop's dark wood.
         Assert.True(shot.Detail((int)board.X, (int)board.Y, (int)board.W, (int)board.H) > 40, $"{label}: the board looks flat");
-        if (docName is not null && Environment.GetEnvironmentVariable("INKDOJO_DOCS") is { Length: > 0 } docs)
-            File.Copy(shot.Path, Path.Combine(docs, $"screenshot-{docName}.png"), overwrite: true);
+        if (docName is not null) shot.KeepForDocs($"screenshot-{docName}");
     }
 
     [Fact]

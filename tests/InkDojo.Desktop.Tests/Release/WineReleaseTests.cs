@@ -137,7 +137,7 @@ public sealed class WineReleaseTests : IDisposable
     /// <summary>With INKDOJO_SHOTS naming a folder, the whole screen is photographed into it (the docs' pictures come from this run).</summary>
     private static void KeepForDocs(string display, string name)
     {
-        if (Environment.GetEnvironmentVariable("INKDOJO_SHOTS") is { Length: > 0 } folder)
+        if (Environment.GetEnvironmentVariable(Screenshot.KeepVariable) is { Length: > 0 } folder)
             Shell.RunOn(display, "import", "-window", "root", Path.Combine(folder, $"screenshot-{name}.png"));
     }
 }

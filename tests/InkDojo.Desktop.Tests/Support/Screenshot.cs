@@ -17,6 +17,16 @@ internal sealed class Screenshot
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>The folder that keeps the docs' pictures when a run names one.</summary>
+    public const string KeepVariable = "INKDOJO_SHOTS";
+
+    /// <summary>With $INKDOJO_SHOTS naming a folder, keeps this picture there as NAME.png (the docs' pictures come from these runs).</summary>
+    public void KeepForDocs(string name)
+    {
+        if (Environment.GetEnvironmentVariable(KeepVariable) is { Length: > 0 } folder)
+            File.Copy(Path, System.IO.Path.Combine(Directory.CreateDirectory(folder).FullName, name + ".png"), overwrite: true);
+    }
+
     public static Screenshot Load(string path)
     {
         var size = Shell.Run("identify", "-format", "%w %h", path).Split(' ');
