@@ -12,6 +12,7 @@ internal static class HiddenWindow
         DisplayCheck.Require();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        GamepadLibrary.Hold();
         Raylib.InitWindow(320, 240, title);
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady()) throw new CommandException(DisplayCheck.NotOpened(), exitCode: 2);

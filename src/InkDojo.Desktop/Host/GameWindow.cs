@@ -96,6 +96,7 @@ internal sealed class GameWindow : IDisposable
         // Our own log says what matters (no audio device, a missing picture); raylib's notes are noise to a player.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
+        GamepadLibrary.Hold();
         StartTimes.Mark("window-asked");
         Raylib.InitWindow(width, height, Title);
         DisplayCheck.Release();
