@@ -394,14 +394,7 @@ public static class InterfaceContent
         TextButtonRow(scene, box.Owner, PlayerSettingsUI.SpeedButton, "SLIDE SPEED", 20);
         TextButtonRow(scene, box.Owner, PlayerSettingsUI.SizeButton, "TEXT SIZE", -120);
         SwitchRow(scene, box.Owner, PlayerSettingsUI.ContrastSwitch, "Contrast", null, "HIGH CONTRAST", -270);
-        var controls = Rect(scene, PlayerSettingsUI.ControlsButton, box.Owner, Centre, new Vector2(520, 120), new Vector2(0, -460));
-        Picture(controls, null, Ink).CornerRadius = 24;
-        controls.Owner.AddComponent<Button>();
-        var label = Stretch(scene, PlayerSettingsUI.Text, controls.Owner).Owner.AddComponent<TextLabel>();
-        label.Text = "CONTROLS";
-        label.FontSize = 48;
-        label.Color = Paper;
-        label.Bold = true;
+        TextButton(scene, box.Owner, PlayerSettingsUI.ControlsButton, "CONTROLS", new Vector2(520, 120), new Vector2(0, -460), Ink, fontSize: 48, cornerRadius: 24);
         WordButton(scene, LevelCodesUI.CopyButton, box.Owner, LevelCodesUI.CopyCaptionText, new Vector2(0, -590), new Vector2(560, 90));
         // The version at the foot of the paper, clear of the frame, for a player reporting a fault.
         var version = Rect(scene, SettingPanelUI.VersionText, box.Owner, new Vector2(0.5f, 0), new Vector2(600, 32), new Vector2(0, 208)).Owner.AddComponent<TextLabel>();
@@ -492,13 +485,7 @@ public static class InterfaceContent
     private static void TextButtonRow(Scene scene, SceneObject box, string name, string caption, float y)
     {
         Caption(scene, box, name + "Caption", caption, new Vector2(-60, y));
-        var button = Rect(scene, name, box, Centre, new Vector2(240, 110), new Vector2(240, y));
-        Picture(button, null, Ink).CornerRadius = 24;
-        button.Owner.AddComponent<Button>();
-        var text = Stretch(scene, PlayerSettingsUI.Text, button.Owner).Owner.AddComponent<TextLabel>();
-        text.FontSize = 40;
-        text.Color = Paper;
-        text.Bold = true;
+        TextButton(scene, box, name, "", new Vector2(240, 110), new Vector2(240, y), Ink, fontSize: 40, cornerRadius: 24);
     }
 
     /// <summary>Every action with its keys and its pad buttons, in two cells a row to choose and rebind.</summary>
@@ -524,14 +511,8 @@ public static class InterfaceContent
             caption.FitWidth = 1f;
             foreach (var (cell, x, width) in new[] { (ControlsPanelUI.KeyCell, -5f, 300f), (ControlsPanelUI.PadCell, 290f, 270f) })
             {
-                var button = Rect(scene, cell, row.Owner, Centre, new Vector2(width, rowHeight - 12), new Vector2(x, 0));
-                Picture(button, null, Paper).CornerRadius = 14;
-                button.Owner.AddComponent<Button>();
-                var text = Stretch(scene, ControlsPanelUI.CellText, button.Owner).Owner.AddComponent<TextLabel>();
-                text.FontSize = 36;
-                text.Color = Ink;
-                text.Bold = true;
-                text.FitWidth = 0.94f;
+                var button = TextButton(scene, row.Owner, cell, "", new Vector2(width, rowHeight - 12), new Vector2(x, 0), Paper, fontSize: 36, cornerRadius: 14);
+                button.Find(ControlsPanelUI.CellText)!.GetComponent<TextLabel>()!.FitWidth = 0.94f;
             }
         }
         TextButton(scene, box.Owner, ControlsPanelUI.DefaultsButton, "DEFAULTS", new Vector2(420, 100), new Vector2(0, 160), Ink,
