@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Text;
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -24,8 +25,8 @@ public static class LevelCipher
     {
         if (string.IsNullOrEmpty(rawInput))
             return string.Empty;
-        using Aes aes = CreateCipher(key, iv);
-        byte[] cipherBytes = aes.EncryptCbc(Encoding.UTF8.GetBytes(rawInput), iv!, PaddingMode.PKCS7);
+        using var aes = CreateCipher(key, iv);
+        byte[] cipherBytes = aes.Encrypt(Encoding.UTF8.GetBytes(rawInput), iv);
         return Convert.ToBase64String(cipherBytes);
     }
 
@@ -44,7 +45,7 @@ public static class LevelCipher
     {
         if (string.IsNullOrEmpty(encryptedInput))
             return new DecryptedBytes(null, 0);
-        using Aes aes = CreateCipher(key, iv);
+        using var aes = CreateCipher(key, iv);
         // The packaged levels run to hundreds of kilobytes, so the byte stages use pooled
         // buffers. Narrowing to bytes first lets the vectorised Base64 decoder run; a character
         // above 0xFF narrows to '?', which is not Base64, so nothing foreign slips through.
@@ -57,7 +58,7 @@ public static class LevelCipher
             if (status != OperationStatus.Done)
                 throw new FormatException("The packaged text is not valid Base64.");
             // Decrypting in place: the plain bytes land where the ciphertext was.
-            int plainLength = aes.DecryptCbc(cipherBuffer.AsSpan(0, cipherLength), iv!, cipherBuffer, PaddingMode.PKCS7);
+            int plainLength = aes.DecryptInPlace(cipherBuffer.AsSpan(0, cipherLength), iv);
             var plain = new DecryptedBytes(cipherBuffer, plainLength);
             cipherBuffer = null!;
             return plain;
@@ -92,22 +93,16 @@ public static class LevelCipher
         }
     }
 
-    private static Aes CreateCipher(byte[]? key, byte[]? iv)
+    private static AesCbc CreateCipher([NotNull] byte[]? key, [NotNull] byte[]? iv)
     {
         if (key is null || key.Length == 0 || iv is null || iv.Length == 0)
             throw new ArgumentException(MissingKeyMessage);
-        var aes = Aes.Create();
-        try
-        {
-            aes.Key = key; // a length AES refuses throws here, before any data is touched
-            if (iv.Length != aes.BlockSize / 8)
-                throw new CryptographicException($"The initialisation vector must be {aes.BlockSize / 8} bytes; it is {iv.Length}.");
-            return aes;
-        }
-        catch
+        var aes = new AesCbc(key); // a length AES refuses throws here, before any data is touched
+        if (iv.Length != AesCbc.BlockSize)
         {
             aes.Dispose();
-            throw;
+            throw new CryptographicException($"The initialisation vector must be {AesCbc.BlockSize} bytes; it is {iv.Length}.");
         }
+        return aes;
     }
 }

@@ -110,4 +110,41 @@ public class LevelCipherTests
         Assert.Throws<FormatException>(() => LevelCipher.AesDecrypt("not base64!", Key, Iv));
         Assert.Throws<CryptographicException>(() => LevelCipher.AesDecrypt(Convert.ToBase64String(new byte[20]), Key, Iv));
     }
+
+    private const string BadKeySize = "Specified key is not a valid size for this algorithm.";
+    private const string BadPadding = "Padding is invalid and cannot be removed.";
+
+    public static TheoryData<string, byte[], byte[], string> RefusedPairs => new()
+    {
+        { "a 15-byte key", new byte[15], Iv, BadKeySize },
+        { "a 33-byte key", new byte[33], Iv, BadKeySize },
+        { "an 8-byte key with an 8-byte IV", new byte[8], new byte[8], BadKeySize },
+        { "an 8-byte IV", Key, new byte[8], "The initialisation vector must be 16 bytes; it is 8." },
+        { "a 17-byte IV", Key, new byte[17], "The initialisation vector must be 16 bytes; it is 17." },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedPairs))]
+    public void A_key_or_IV_AES_cannot_use_is_refused_both_ways_before_the_text_is_read(string what, byte[] key, byte[] iv, string message)
+    {
+        var encrypt = Assert.Throws<CryptographicException>(() => LevelCipher.AesEncrypt("level", key, iv));
+        var decrypt = Assert.Throws<CryptographicException>(() => LevelCipher.AesDecrypt("not base64!", key, iv));
+        Assert.True(encrypt.Message == message && decrypt.Message == message, $"{what}: {encrypt.Message} / {decrypt.Message}");
+    }
+
+    public static TheoryData<string, byte[], string, Type, string> RefusedTexts => new()
+    {
+        { "broken Base64", Key, "not base64!", typeof(FormatException), "The packaged text is not valid Base64." },
+        { "a part block", Key, Convert.ToBase64String(new byte[20]), typeof(CryptographicException), "The input data is not a complete block." },
+        { "no ciphertext, only white space", Key, " \r\n", typeof(CryptographicException), BadPadding },
+        { "the wrong key", Encoding.ASCII.GetBytes("0therK3y0therK3y"), "PDfD/7U3nrEinYWkPLBCeA==", typeof(CryptographicException), BadPadding },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedTexts))]
+    public void A_text_that_does_not_decrypt_is_refused_with_the_platforms_exception_and_message(string what, byte[] key, string input, Type type, string message)
+    {
+        var e = Assert.ThrowsAny<Exception>(() => LevelCipher.AesDecrypt(input, key, Iv));
+        Assert.True(e.GetType() == type && e.Message == message, $"{what}: {e.GetType().Name}: {e.Message}");
+    }
 }
