@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using InkDojo.Platform;
 using Image = Raylib_cs.Image;
@@ -61,16 +61,18 @@ internal static unsafe class AtlasCache
 
     private static string FileName(Guid code, int cellPixels, ArtLook look, IEnumerable<PictureRecipe> recipes, string fontFolder)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(BitConverter.GetBytes(FormatVersion));
-        hash.AppendData(BitConverter.GetBytes(cellPixels));
-        hash.AppendData(BitConverter.GetBytes((int)look));
-        hash.AppendData(code.ToByteArray());
+        // The name only has to tell art apart, not stand against anyone forging a file, so a
+        // fast hash serves; a cryptographic one would load the system's crypto library at start.
+        var hash = new XxHash128();
+        hash.Append(BitConverter.GetBytes(FormatVersion));
+        hash.Append(BitConverter.GetBytes(cellPixels));
+        hash.Append(BitConverter.GetBytes((int)look));
+        hash.Append(code.ToByteArray());
         foreach (var font in Directory.EnumerateFiles(fontFolder).Order(StringComparer.Ordinal))
-            hash.AppendData(File.ReadAllBytes(font));
+            hash.Append(File.ReadAllBytes(font));
         foreach (var r in recipes)
-            hash.AppendData(Encoding.UTF8.GetBytes($"{r.Name}\n{r.WidthCells}\n{r.HeightCells}\n"));
-        return $"atlas-{Convert.ToHexString(hash.GetHashAndReset())[..32].ToLowerInvariant()}.bin";
+            hash.Append(Encoding.UTF8.GetBytes($"{r.Name}\n{r.WidthCells}\n{r.HeightCells}\n"));
+        return $"atlas-{Convert.ToHexStringLower(hash.GetCurrentHash())}.bin";
     }
 
     /// <summary>
