@@ -16,7 +16,9 @@ public sealed class SoundTests
         var game = GameProcess.Start(pulse.Server, "--levels", levels, "--plain");
         try
         {
-            Assert.Equal("1", game.LastProbe("start")!["audio"]);
+            // The device opens once the window's pictures are up, and the probe says when it is taken.
+            game.WaitFor(() => game.LastProbe("audio") is not null, "the sound device");
+            Assert.Equal("1", game.LastProbe("audio")!["ready"]);
             game.WaitFrames(5);
             return game;
         }

@@ -28,7 +28,8 @@ public sealed class WindowTests
         Assert.DoesNotContain(game.LogTexts, t => t.StartsWith("No drawing for the picture", StringComparison.Ordinal));
         Assert.Equal(0, shot.Count(0, 0, shot.Width, shot.Height, c => c is (0, 228, 48) or (255, 0, 255) or (0, 255, 0)));
         // Without a sound device (none is given to this run) the game plays on and says so once.
-        if (game.LastProbe("start")!["audio"] == "0")
+        game.WaitFor(() => game.LastProbe("audio") is not null, "the sound device's answer");
+        if (game.LastProbe("audio")!["ready"] == "0")
             Assert.Single(game.Probe("log"), l => l["type"] == "warning" && l["text"].Contains("sound", StringComparison.Ordinal));
     }
 

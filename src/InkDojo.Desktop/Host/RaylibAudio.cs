@@ -6,58 +6,82 @@ using Raylib_cs;
 namespace InkDojo.Desktop.Host;
 
 /// <summary>
-/// The game's sounds through raylib. Every clip is synthesised at start-up; one-shots rotate
-/// through a few aliases of one sound so that quick repeats (a whoosh per slide step, a pop per
-/// painted tile) overlap instead of cutting each other off, and a looped clip is a music stream
+/// The game's sounds through raylib. Every clip is synthesised when the device opens; one-shots
+/// rotate through a few aliases of one sound so that quick repeats (a whoosh per slide step, a pop
+/// per painted tile) overlap instead of cutting each other off, and a looped clip is a music stream
 /// because a raylib sound cannot loop. Without an audio device everything is silent.
+/// <para>
+/// The device opens on a thread of its own once the window's pictures are up (see
+/// <see cref="BeginOpening"/>): the sound libraries and their clips would otherwise add to the
+/// start's peak of memory, which the pictures' upload sets, and nothing is heard before the first
+/// frames anyway. Until the frame thread takes the open device (in <see cref="Update"/>) the game
+/// plays in silence, and a loop asked for meanwhile starts then.
+/// </para>
 /// </summary>
 internal sealed unsafe class RaylibAudio : IDisposable
 {
     public const int SampleRate = 44100;
     private const int Voices = 6;
 
-    private readonly Dictionary<string, Voice> _voices = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, byte[]> _wavs = new(StringComparer.Ordinal);
+    private Dictionary<string, Voice> _voices = new(StringComparer.Ordinal);
+    private Dictionary<string, byte[]> _wavs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Stream> _loops = new(StringComparer.Ordinal);
     private Stream? _playingLoop;
     private bool _muted;
     private readonly List<Sound> _startedThisFrame = [];
+    private Task<Device?>? _opening;
+    // The loop asked for before the device was taken, started once it is.
+    private (string Clip, float Volume)? _wantedLoop;
 
-    private RaylibAudio(bool ready) => IsReady = ready;
-
-    /// <summary>False when there is no audio device: the game runs on in silence.</summary>
-    public bool IsReady { get; }
+    /// <summary>False until a device is open and taken, and for good without one: the game runs on in silence.</summary>
+    public bool IsReady { get; private set; }
 
     /// <summary>Every one-shot and loop started, in order, for the frame probe and the log.</summary>
     public event Action<string, bool>? Played;
 
-    public static RaylibAudio Open()
-    {
-        var audio = OpenUntold();
-        audio.TellIfSilent();
-        return audio;
-    }
+    /// <summary>Once, when the device is taken (true) or could not be opened (false).</summary>
+    public event Action<bool>? Settled;
 
-    /// <summary>As <see cref="Open"/>, saying nothing yet: it may run before anything listens to the log.</summary>
-    internal static RaylibAudio OpenUntold()
+    /// <summary>Starts opening the sound device and making every clip, on a thread of its own; a second call does nothing.</summary>
+    public void BeginOpening() => _opening ??= Task.Run(OpenDevice);
+
+    private sealed record Device(Dictionary<string, byte[]> Wavs, Dictionary<string, Voice> Voices);
+
+    private static Device? OpenDevice()
     {
+        // Set before the window sets it too: raylib's notes on the sound device are noise to a player.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady()) return new RaylibAudio(false);
-        var audio = new RaylibAudio(true);
+        if (!Raylib.IsAudioDeviceReady()) return null;
+        var device = new Device(new(StringComparer.Ordinal), new(StringComparer.Ordinal));
         foreach (var (name, samples) in SoundSynth.CreateAll(SampleRate))
         {
             byte[] wav = SoundSynth.ToWav(samples, SampleRate);
-            audio._wavs[name] = wav;
-            audio._voices[name] = Voice.Load(wav);
+            device.Wavs[name] = wav;
+            device.Voices[name] = Voice.Load(wav);
         }
-        return audio;
+        return device;
     }
 
-    /// <summary>Logs, once the log listens, that the game runs without sound.</summary>
-    internal void TellIfSilent()
+    /// <summary>Takes the device once it is open, on the frame's thread, with the loudness, mute and loop set meanwhile.</summary>
+    private void TakeOpened()
     {
-        if (!IsReady) AppLog.Warning("No audio device could be opened; the game runs without sound.");
+        if (_opening is not { IsCompleted: true } opening) return;
+        _opening = null;
+        var device = opening.GetAwaiter().GetResult();
+        if (device is null)
+        {
+            AppLog.Warning("No audio device could be opened; the game runs without sound.");
+            Settled?.Invoke(false);
+            return;
+        }
+        (_wavs, _voices) = (device.Wavs, device.Voices);
+        IsReady = true;
+        Raylib.SetMasterVolume(_volume);
+        if (_wantedLoop is var (clip, volume)) StartLoop(clip, volume);
+        _wantedLoop = null;
+        Settled?.Invoke(true);
     }
 
     public IEnumerable<string> ClipNames => _voices.Keys;
@@ -99,8 +123,13 @@ internal sealed unsafe class RaylibAudio : IDisposable
     public void PlayLoop(string clip, float volume = 1f)
     {
         Played?.Invoke(clip, true);
-        if (!IsReady) return;
         StopLoop();
+        if (IsReady) StartLoop(clip, volume);
+        else _wantedLoop = (clip, volume);
+    }
+
+    private void StartLoop(string clip, float volume)
+    {
         if (!_loops.TryGetValue(clip, out var loop))
         {
             if (!_wavs.TryGetValue(clip, out var wav)) return;
@@ -118,12 +147,14 @@ internal sealed unsafe class RaylibAudio : IDisposable
     /// <summary>Lowers the loop's volume to nothing over <paramref name="seconds"/> (fed by <see cref="Update"/>), then stops it.</summary>
     public void FadeLoop(float seconds)
     {
+        _wantedLoop = null;
         if (_playingLoop is null) return;
         _fadeSeconds = _fadeLeft = Math.Max(seconds, 0.01f);
     }
 
     public void StopLoop()
     {
+        _wantedLoop = null;
         _fadeLeft = 0;
         if (_playingLoop is null) return;
         Raylib.StopMusicStream(_playingLoop.Music);
@@ -139,6 +170,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     /// <summary>Feeds the loop's stream; call once a frame.</summary>
     public void Update()
     {
+        TakeOpened();
         _startedThisFrame.Clear();
         if (_playingLoop is null) return;
         if (_fadeLeft > 0)
@@ -157,6 +189,13 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
     public void Dispose()
     {
+        // A device still opening is waited for, so that it is closed too.
+        if (_opening?.GetAwaiter().GetResult() is { } device)
+        {
+            (_wavs, _voices) = (device.Wavs, device.Voices);
+            IsReady = true;
+        }
+        _opening = null;
         if (!IsReady) return;
         StopAll();
         foreach (var v in _voices.Values) v.Unload();

@@ -54,21 +54,17 @@ internal sealed class RaylibHost : IDisposable
         // builds its scene and runs its first frame meanwhile, at the size the window opens with.
         if (start is null) return;
         var (width, height) = _place is null ? (options.Width, options.Height) : (_place.Width, _place.Height);
-        _ahead = Task.Run(() =>
-        {
-            Audio = StartAhead.Audio();
-            return RunFirstFrame(start, width, height);
-        });
+        _ahead = Task.Run(() => RunFirstFrame(start, width, height));
     }
 
     /// <summary>Opens the window and makes the textures: on the thread that will draw.</summary>
     private void OpenWindow()
     {
         _window = GameWindow.Open(_options.Vsync, _options.Width, _options.Height, _place);
-        if (_ahead is null) Audio = StartAhead.Audio();
         Drawer = SceneDrawer.Load(_files);
         SetIcon(Drawer.Art);
         StartTimes.Mark("textures");
+        Audio.BeginOpening();
         // Ctrl+C in a terminal or a session logging out ends the run like the close button: saved.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
             _signals.Add(PosixSignalRegistration.Create(signal, context =>
@@ -84,7 +80,7 @@ internal sealed class RaylibHost : IDisposable
 
     private readonly Task<Scene>? _ahead;
 
-    public RaylibAudio Audio { get; private set; } = null!;
+    public RaylibAudio Audio { get; } = new();
     public ScreenShake Shake { get; }
     public SceneDrawer Drawer { get; private set; } = null!;
     public DrawStats LastDraw { get; private set; }
@@ -180,8 +176,9 @@ internal sealed class RaylibHost : IDisposable
         {
             if (_probe.IsOn) _probe.Write("sound", ("clip", clip), ("loop", loop ? 1 : 0), ("frame", scene.Clock.FrameCount));
         };
+        Audio.Settled += ready => _probe.Write("audio", ("ready", ready ? 1 : 0), ("frame", scene.Clock.FrameCount));
         var at = Raylib.GetWindowPosition();
-        _probe.Write("start", ("width", Width), ("height", Height), ("x", (int)at.X), ("y", (int)at.Y), ("audio", Audio.IsReady ? 1 : 0),
+        _probe.Write("start", ("width", Width), ("height", Height), ("x", (int)at.X), ("y", (int)at.Y),
             ("art_ms", Drawer.Art.BakeTime.TotalMilliseconds.ToString("F0")), ("open_ms", _openedAt.ToString("F0")));
         bool firstDrawn = false;
         // Shown now, just before its first frame is drawn (in the first turn below).
@@ -337,7 +334,7 @@ internal sealed class RaylibHost : IDisposable
         // A start that failed half way has not made everything; a scene started ahead has its sound.
         if (_ahead is not null) ((Task)_ahead).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
         Drawer?.Dispose();
-        Audio?.Dispose();
+        Audio.Dispose();
         _window?.Dispose();
         _probe.Dispose();
     }

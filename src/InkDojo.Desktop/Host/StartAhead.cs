@@ -3,8 +3,8 @@ namespace InkDojo.Desktop.Host;
 /// <summary>
 /// The parts of a window run's start that need neither the command line nor the window: asking
 /// X whether a display answers and how large its work area is, opening the button listener (once
-/// the window is open: no other X connection opens while it does), reading the cached pictures
-/// and the fonts, and opening the sound device with every clip. A run that will open the window
+/// the window is open: no other X connection opens while it does), and reading the cached
+/// pictures and the fonts. A run that will open the window
 /// begins them as the program starts, all but the display check on other threads, so they are
 /// done while the command line is read and the window is being opened, instead of one after
 /// another on the window's thread. Each result is taken once; a caller that finds none begun (a
@@ -15,7 +15,6 @@ internal static class StartAhead
     private static Task<ScreenRect?>? _workArea;
     private static Task<RawButtons?>? _buttons;
     private static SceneDrawer.Files? _files;
-    private static Task<RaylibAudio>? _audio;
 
     private static Task? _starting;
     private static readonly TaskCompletionSource<string?> Display = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -35,14 +34,6 @@ internal static class StartAhead
     {
         // In the standard look: the command line, which may ask for another, is not read yet.
         _files = SceneDrawer.BeginFiles();
-        // Sound has a device and a library of its own, apart from the window's: opening it and
-        // making every clip needs no window.
-        _audio = Task.Run(() =>
-        {
-            // Set before the window sets it too: raylib's notes on the sound device are noise to a player.
-            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-            return RaylibAudio.OpenUntold();
-        });
         if (Display.Task.GetAwaiter().GetResult() is not null) return;
         // The button listener needs a connection of its own, and only by the first frame. It is
         // opened once the window is: a connection opened on another thread while GLFW made the
@@ -86,15 +77,6 @@ internal static class StartAhead
     public static ScreenRect? WorkArea() => Take(ref _workArea) is { } ahead ? ahead.GetAwaiter().GetResult() : Host.WorkArea.Read();
 
     public static RawButtons? Buttons() => Take(ref _buttons) is { } ahead ? ahead.GetAwaiter().GetResult() : RawButtons.Open();
-
-    /// <summary>The sound, opened ahead or now; a missing device is logged here, where the log listens.</summary>
-    public static RaylibAudio Audio()
-    {
-        if (Take(ref _audio) is not { } ahead) return RaylibAudio.Open();
-        var audio = ahead.GetAwaiter().GetResult();
-        audio.TellIfSilent();
-        return audio;
-    }
 
     public static SceneDrawer.Files Files()
     {
