@@ -14,9 +14,11 @@ public sealed class PictureCacheTests
         string cache = Directory.CreateTempSubdirectory("inkdojo-cache-").FullName;
         try
         {
+            string[] cryptoLibraries = [];
             string[] Start()
             {
                 using var game = GameProcess.Start(null, new Dictionary<string, string> { ["INKDOJO_CACHE"] = cache });
+                cryptoLibraries = CryptoLibraries(game.Id);
                 game.Close();
                 return [.. game.LogTexts];
             }
@@ -25,6 +27,9 @@ public sealed class PictureCacheTests
             string file = Assert.Single(Directory.GetFiles(cache, "atlas-*.bin"));
             long length = new FileInfo(file).Length;
             Assert.Contains(Start(), t => t.Contains("pictures read from the cache", StringComparison.Ordinal));
+            // Finding the atlas by its name and decrypting the levels are done in our own code:
+            // the system's crypto library would add some 4 MB to the start's peak.
+            Assert.Empty(cryptoLibraries);
 
             using (var damaged = File.Open(file, FileMode.Open)) damaged.SetLength(length / 2);
             var third = Start();
@@ -37,6 +42,11 @@ public sealed class PictureCacheTests
             Directory.Delete(cache, recursive: true);
         }
     }
+
+    /// <summary>The system's TLS and crypto libraries that process <paramref name="id"/> has mapped.</summary>
+    private static string[] CryptoLibraries(int id) =>
+        [.. File.ReadLines($"/proc/{id}/maps").Select(line => Path.GetFileName(line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Last()))
+            .Where(name => name.StartsWith("libcrypto.so", StringComparison.Ordinal) || name.StartsWith("libssl.so", StringComparison.Ordinal)).Distinct()];
 
     [Fact]
     public void Each_look_keeps_its_own_pictures_so_a_high_contrast_start_never_shows_the_standard_atlas()

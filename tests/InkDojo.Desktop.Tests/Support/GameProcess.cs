@@ -40,6 +40,7 @@ internal sealed class GameProcess : IDisposable
     public string ProbePath { get; private init; } = "";
     public ulong Window { get; private set; }
     public bool HasExited => _process.HasExited;
+    public int Id => _process.Id;
     public int ExitCode => _process.ExitCode;
 
     public static GameProcess Start(string? pulseServer = null, params string[] args) => StartOn(null, null, pulseServer, args);
