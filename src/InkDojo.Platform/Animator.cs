@@ -69,6 +69,8 @@ public sealed class Animator : Component, IFrameHook
         Show();
     }
 
+    protected internal override void OnCloned(CloneMap copy) => _sprite = copy.Of(_sprite);
+
     // Like a player freshly switched on, an object made active again starts its state over,
     // so a reused object never shows the end of its previous life.
     protected internal override void OnEnabled()
@@ -79,6 +81,9 @@ public sealed class Animator : Component, IFrameHook
     }
 
     private string? _shownState, _shownPrefix;
+    private int _shownFrame = -1;
+    // Components are never taken off an object, so the sprite once found stays its sprite.
+    private Sprite? _sprite;
 
     // Shared by every scene: the tools run scenes on many threads at once.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Prefix, string State), string> PictureNames = new();
@@ -95,9 +100,14 @@ public sealed class Animator : Component, IFrameHook
 
     private void Show()
     {
-        var sprite = Owner.GetComponent<Sprite>();
+        // A held or still drawing (a board's markers until the win) leaves its sprite untouched:
+        // dozens of them would each be read, and each marked as changed, every frame.
+        bool newPicture = PicturePrefix is not null && State.Length > 0 && (_shownState != State || _shownPrefix != PicturePrefix);
+        int frame = Frame;
+        if (!newPicture && frame == _shownFrame) return;
+        var sprite = _sprite ??= Owner.GetComponent<Sprite>();
         if (sprite is null) return;
-        if (PicturePrefix is not null && State.Length > 0 && (_shownState != State || _shownPrefix != PicturePrefix))
+        if (newPicture && PicturePrefix is not null)
         {
             // Looked up only when the state changes, and composed once per name for the whole
             // run: a slide switches states twice, and each new string would be garbage.
@@ -108,6 +118,6 @@ public sealed class Animator : Component, IFrameHook
                 picture = PictureNames.GetOrAdd(key, PicturePrefix + State);
             sprite.Picture = picture;
         }
-        sprite.Frame = Frame;
+        sprite.Frame = _shownFrame = frame;
     }
 }

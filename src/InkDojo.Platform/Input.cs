@@ -35,12 +35,14 @@ public enum Key
 /// <summary>Keys held in this frame and keys that went down in it.</summary>
 public sealed class Keyboard
 {
-    private readonly HashSet<Key> _held = [];
-    private readonly HashSet<Key> _down = [];
+    // One flag a key: read for every key of the map each frame, so plain arrays, not sets.
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _down = new bool[KeyCount];
 
-    public bool IsHeld(Key key) => _held.Contains(key);
+    public bool IsHeld(Key key) => (uint)key < (uint)KeyCount && _held[(int)key];
 
-    public bool WentDown(Key key) => _down.Contains(key);
+    public bool WentDown(Key key) => (uint)key < (uint)KeyCount && _down[(int)key];
 
     /// <summary>Either shift key is held: a modifier, not a key of its own (Ctrl+Shift+Z is redo, not undo).</summary>
     public bool Shift { get; private set; }
@@ -53,13 +55,22 @@ public sealed class Keyboard
 
     internal void SetFrame(FrameInput input)
     {
-        _held.Clear();
-        _down.Clear();
-        foreach (var k in input.Held) _held.Add(k);
-        foreach (var k in input.WentDown) { _down.Add(k); _held.Add(k); }
+        Array.Clear(_held);
+        Array.Clear(_down);
+        foreach (var k in input.Held) Set(_held, k);
+        foreach (var k in input.WentDown)
+        {
+            Set(_down, k);
+            Set(_held, k);
+        }
         TypedText = input.TypedText;
         Backspaces = input.Backspaces;
         Shift = input.Shift;
+    }
+
+    private static void Set(bool[] keys, Key key)
+    {
+        if ((uint)key < (uint)keys.Length) keys[(int)key] = true;
     }
 }
 
