@@ -113,7 +113,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         int w = scene.Screen.Width, h = scene.Screen.Height;
         DrawCalls.Clear(BackdropBottom);
-        DrawCachedBackdrop(w, h);
+        DrawCachedBackdrop(w, h, scene.Clock.FrameCount);
         int sprites = _world.Draw(scene, shake);
         var (images, texts) = _canvas.Draw(scene);
         texts += _gui.Draw(scene);
@@ -122,11 +122,27 @@ internal sealed class SceneDrawer : IDisposable
 
     /// <summary>
     /// The backdrop never changes while the window keeps its size, so it is drawn once into a
-    /// texture of the window's size and then laid down with a single quad each frame.
+    /// texture of the window's size and then laid down with a single quad each frame. The first
+    /// frame at a size draws it straight into the window instead, and the texture is made from
+    /// the next one: the software renderer compiles its drawing for each kind of target the
+    /// first time it draws into one, 6 ms the first frame (the start) would otherwise wait for,
+    /// and a window being dragged to a new size every frame makes no texture it would drop.
     /// </summary>
-    private void DrawCachedBackdrop(int w, int h)
+    private void DrawCachedBackdrop(int w, int h, int frame)
     {
-        if (_backdrop.Id == 0 || _backdrop.Texture.Width != w || _backdrop.Texture.Height != h)
+        bool kept = _backdrop.Id != 0 && _backdrop.Texture.Width == w && _backdrop.Texture.Height == h;
+        if (!kept && (w, h) != _backdropSize)
+        {
+            // Keyed by the frame, not by the call: the bench draws a shown frame again, and it
+            // must draw what was shown.
+            (_backdropSize, _backdropSizeFrom) = ((w, h), frame);
+        }
+        if (!kept && frame == _backdropSizeFrom)
+        {
+            DrawBackdrop(w, h);
+            return;
+        }
+        if (!kept)
         {
             if (_backdrop.Id != 0) Raylib.UnloadRenderTexture(_backdrop);
             _backdrop = Raylib.LoadRenderTexture(w, h);
@@ -139,6 +155,9 @@ internal sealed class SceneDrawer : IDisposable
         DrawCalls.Texture(_backdrop.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RColor.White);
     }
 
+    private (int W, int H) _backdropSize;
+    private int _backdropSizeFrom;
+
     /// <summary>
     /// The dojo's wall behind the board: the tileable walnut boards repeated from the window's
     /// centre at a size that follows the window's height, then a soft shade towards the top and
@@ -149,7 +168,7 @@ internal sealed class SceneDrawer : IDisposable
         var tex = _art.Atlas;
         if (!_art.TryGetRegion(BackdropPicture, out var source))
         {
-            Raylib.DrawRectangleGradientV(0, 0, w, h, BackdropTop, BackdropBottom);
+            DrawCalls.GradientV(0, 0, w, h, BackdropTop, BackdropBottom);
             return;
         }
         float tile = MathF.Max(160f, h / 3.75f);
@@ -157,10 +176,10 @@ internal sealed class SceneDrawer : IDisposable
         float y0 = h / 2f - MathF.Ceiling(h / 2f / tile) * tile;
         for (float y = y0; y < h; y += tile)
             for (float x = x0; x < w; x += tile)
-                Raylib.DrawTexturePro(tex, source, new Rectangle(x, y, tile + 0.5f, tile + 0.5f), Vector2.Zero, 0, RColor.White);
+                DrawCalls.Texture(tex, source, new Rectangle(x, y, tile + 0.5f, tile + 0.5f), Vector2.Zero, 0, RColor.White);
         int band = h / 4;
-        Raylib.DrawRectangleGradientV(0, 0, w, band, new RColor(20, 12, 8, 110), new RColor(20, 12, 8, 0));
-        Raylib.DrawRectangleGradientV(0, h - band, w, band, new RColor(20, 12, 8, 0), new RColor(20, 12, 8, 130));
+        DrawCalls.GradientV(0, 0, w, band, new RColor(20, 12, 8, 110), new RColor(20, 12, 8, 0));
+        DrawCalls.GradientV(0, h - band, w, band, new RColor(20, 12, 8, 0), new RColor(20, 12, 8, 130));
     }
 
     public void Dispose()
