@@ -8,27 +8,69 @@ namespace InkDojo.Platform;
 public sealed class Animator : Component, IFrameHook
 {
     /// <summary>The state playing; the empty text before anything played.</summary>
-    public string State = "";
+    public string State
+    {
+        get => _state;
+        set => Wake(ref _state, value);
+    }
 
     /// <summary>The state an object starts in each time it becomes active; none keeps the last one.</summary>
     public string? DefaultState;
 
     /// <summary>Playback speed: 1 is normal, 0 holds the current frame.</summary>
-    public float Speed = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set => Wake(ref _speed, value);
+    }
 
     /// <summary>Seconds played in the current state, scaled by <see cref="Speed"/>.</summary>
-    public float Time;
+    public float Time
+    {
+        get => _time;
+        set => Wake(ref _time, value);
+    }
 
     /// <summary>When set, the sprite's picture follows the state ("Ninja/" + "UpSprint").</summary>
-    public string? PicturePrefix;
+    public string? PicturePrefix
+    {
+        get => _picturePrefix;
+        set => Wake(ref _picturePrefix, value);
+    }
 
     /// <summary>Frames of each state's drawing; 1 means a still picture.</summary>
-    public int FrameCount = 1;
+    public int FrameCount
+    {
+        get => _frameCount;
+        set => Wake(ref _frameCount, value);
+    }
 
-    public float FramesPerSecond = 12f;
+    public float FramesPerSecond
+    {
+        get => _framesPerSecond;
+        set => Wake(ref _framesPerSecond, value);
+    }
 
     /// <summary>A looping state starts over after its last frame; otherwise it holds the last frame.</summary>
-    public bool Loop = true;
+    public bool Loop
+    {
+        get => _loop;
+        set => Wake(ref _loop, value);
+    }
+
+    private string _state = "";
+    private float _speed = 1f, _time, _framesPerSecond = 12f;
+    private string? _picturePrefix;
+    private int _frameCount = 1;
+    private bool _loop = true;
+
+    // A held animation (speed 0) rests out of the frames, as a board's dozens of markers do until
+    // the win; any change to what it shows brings it back for a frame, and playing keeps it in.
+    private void Wake<T>(ref T field, T value)
+    {
+        field = value;
+        RestFrameHook(false);
+    }
 
     /// <summary>How many times a state was entered; a host can restart a drawing when it changes.</summary>
     public int Plays { get; private set; }
@@ -65,8 +107,9 @@ public sealed class Animator : Component, IFrameHook
 
     public void OnFrame()
     {
-        Time += Scene.Clock.DeltaTime * Speed;
+        _time += Scene.Clock.DeltaTime * _speed;
         Show();
+        if (_speed == 0f) RestFrameHook(true);
     }
 
     protected internal override void OnCloned(CloneMap copy) => _sprite = copy.Of(_sprite);

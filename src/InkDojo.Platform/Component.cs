@@ -58,6 +58,20 @@ public abstract class Component
     /// <summary>Where the scene's frame loop keeps this component; -1 when it is not in the loop.</summary>
     internal int FrameHookIndex = -1;
 
+    /// <summary>Left out of the frame loop until woken (see <see cref="RestFrameHook"/>).</summary>
+    internal bool FrameHookResting { get; private set; }
+
+    /// <summary>
+    /// Takes the frame hook out of the frames (true) or back in (false): for a component that has
+    /// nothing to do for a while, so that a scene of hundreds of them visits only the ones at work.
+    /// </summary>
+    protected void RestFrameHook(bool resting)
+    {
+        if (FrameHookResting == resting) return;
+        FrameHookResting = resting;
+        Owner?.Scene?.RefreshFrameHook(this);
+    }
+
     internal bool Created { get; set; }
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
@@ -98,7 +112,7 @@ public abstract class Component
     {
         var c = (Component)MemberwiseClone();
         c.Owner = null!;
-        c.IsLive = c.Created = c.Started = c.StartQueued = c.Looped = false;
+        c.IsLive = c.Created = c.Started = c.StartQueued = c.Looped = c.FrameHookResting = false;
         c.FrameHookIndex = -1;
         return c;
     }

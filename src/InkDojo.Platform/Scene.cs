@@ -204,7 +204,7 @@ public sealed class Scene
             c.FrameHookIndex = _frameHooks.Count;
             _frameHooks.Add(c);
             if (_frameHookLive.Length * 64 < _frameHooks.Count) Array.Resize(ref _frameHookLive, _frameHookLive.Length * 2);
-            SetHookLive(c.FrameHookIndex, c.IsLive);
+            SetHookLive(c.FrameHookIndex, RunsFrames(c));
         }
         if (c is IGuiHook) _guiHooks.Add(c);
     }
@@ -228,7 +228,7 @@ public sealed class Scene
         bool live = o.ActiveInScene && c.Enabled && !o.IsDestroyed;
         if (live == c.IsLive) return;
         c.IsLive = live;
-        if (c.FrameHookIndex >= 0) SetHookLive(c.FrameHookIndex, live);
+        RefreshFrameHook(c);
         if (c is Sprite or ParticleEffect) VisualChanged(c, live);
         if (live)
         {
@@ -400,10 +400,17 @@ public sealed class Scene
             for (int i = 0; i < _frameHooks.Count; i++)
             {
                 _frameHooks[i].FrameHookIndex = i;
-                SetHookLive(i, _frameHooks[i].IsLive);
+                SetHookLive(i, RunsFrames(_frameHooks[i]));
             }
             _guiHooks.RemoveAll(static c => c.Owner.IsDestroyed);
         }
+    }
+
+    private static bool RunsFrames(Component c) => c.IsLive && !c.FrameHookResting;
+
+    internal void RefreshFrameHook(Component c)
+    {
+        if (c.FrameHookIndex >= 0) SetHookLive(c.FrameHookIndex, RunsFrames(c));
     }
 
     private void SetHookLive(int index, bool live)

@@ -26,6 +26,14 @@ public class AnimatorAndParticleTests
         animator.Speed = 0f;
         host.RunFrames(10);
         Assert.Equal(0.2f, animator.Time, 1e-4f);
+        // Held, it rests out of the frames; a change to what it shows still shows, and a speed resumes it.
+        animator.Time = 0.35f;
+        host.RunFrame();
+        Assert.Equal(3, sprite.Frame);
+        animator.Speed = 1f;
+        host.RunFrames(6);
+        Assert.Equal(0.45f, animator.Time, 1e-4f);
+        Assert.Equal(0, sprite.Frame);
         animator.Play("victory");
         Assert.Equal(0f, animator.Time);
         Assert.Equal("Ninja/victory", sprite.Picture);

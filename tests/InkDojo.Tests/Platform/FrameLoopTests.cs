@@ -121,6 +121,38 @@ public class FrameLoopTests
         Assert.Equal(["h130:frame", "h150:frame"], hooks.SelectMany(h => h.Calls).Where(c => c.EndsWith(":frame")));
     }
 
+    private sealed class Rester : Component, IFrameHook
+    {
+        public int Frames { get; private set; }
+        public int RestAfter { get; set; } = int.MaxValue;
+
+        public void OnFrame()
+        {
+            if (++Frames >= RestAfter) RestFrameHook(true);
+        }
+
+        public void Wake() => RestFrameHook(false);
+    }
+
+    [Fact]
+    public void A_resting_hook_stays_out_of_the_frames_through_a_sweep_until_it_wakes()
+    {
+        var host = new HeadlessHost();
+        var rester = host.Scene.CreateObject("rester").AddComponent<Rester>();
+        rester.RestAfter = 2;
+        var doomed = Make(host, "doomed");
+        host.RunFrames(5);
+        Assert.Equal(2, rester.Frames);
+        // A destroyed object makes the loop file its hooks again; the rest holds through it.
+        host.Scene.Destroy(doomed.Owner);
+        host.RunFrames(3);
+        Assert.Equal(2, rester.Frames);
+        rester.RestAfter = int.MaxValue;
+        rester.Wake();
+        host.RunFrames(3);
+        Assert.Equal(5, rester.Frames);
+    }
+
     [Fact]
     public void The_running_sprites_stay_in_scene_order_as_they_stop_and_start_between_reads()
     {
