@@ -69,7 +69,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     {
         if (_opening is not { IsCompleted: true } opening) return;
         _opening = null;
-        var device = opening.GetAwaiter().GetResult();
+        var device = Result(opening);
         if (device is null)
         {
             AppLog.Warning("No audio device could be opened; the game runs without sound.");
@@ -82,6 +82,21 @@ internal sealed unsafe class RaylibAudio : IDisposable
         if (_wantedLoop is var (clip, volume)) StartLoop(clip, volume);
         _wantedLoop = null;
         Settled?.Invoke(true);
+    }
+
+    // A device that failed to open on its thread is a silent game, not an ended one: the failure
+    // reaches the log with its stack and the game plays on without sound.
+    private static Device? Result(Task<Device?> opening)
+    {
+        try
+        {
+            return opening.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            AppLog.Exception(e);
+            return null;
+        }
     }
 
     public IEnumerable<string> ClipNames => _voices.Keys;
@@ -190,7 +205,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     public void Dispose()
     {
         // A device still opening is waited for, so that it is closed too.
-        if (_opening?.GetAwaiter().GetResult() is { } device)
+        if (_opening is { } opening && Result(opening) is { } device)
         {
             (_wavs, _voices) = (device.Wavs, device.Voices);
             IsReady = true;
