@@ -67,7 +67,7 @@ internal sealed class WorldRenderer(PictureLookup pictures)
     private int _collectedAt = -1;
     private View _view;
 
-    /// <summary>The board's extent on screen in the last frame (pixels), for the probe and tests.</summary>
+    /// <summary>The board's extent on screen in the last frame (pixels), where it rests while the screen shakes, for the probe and tests.</summary>
     public Rectangle BoardRect
     {
         get
@@ -87,7 +87,7 @@ internal sealed class WorldRenderer(PictureLookup pictures)
     {
         var camera = scene.MainCamera;
         if (camera is null) return 0;
-        var view = new View(scene.Screen.Width, scene.Screen.Height, camera, shake);
+        var view = new View(scene.Screen.Width, scene.Screen.Height, camera);
         _changed.Clear();
         scene.TakeChangedSprites(_changed);
         bool viewMoved = !view.Equals(_view);
@@ -108,13 +108,18 @@ internal sealed class WorldRenderer(PictureLookup pictures)
             ref readonly var e = ref entries[k];
             // Particles farther than this sprite (or as far: they sort last at a depth) go first.
             for (; p < _particles.Count && _particles[p].Z > e.Z; p++)
-                if (DrawParticle(_particles[p].Particle, view).Width > 0) drawn++;
+                if (DrawParticle(_particles[p].Particle, view, shake).Width > 0) drawn++;
             if (!e.Shown) continue;
-            DrawCalls.Texture(e.Texture, e.Source, e.Dest, e.Origin, e.DrawnRotation, e.Tint);
+            // A shake moves the whole world at once, so it is added as the call is made, and the
+            // calls worked out stay as they are: a bump shakes for a quarter of a second.
+            var dest = e.Dest;
+            dest.X += shake.X;
+            dest.Y += shake.Y;
+            DrawCalls.Texture(e.Texture, e.Source, dest, e.Origin, e.DrawnRotation, e.Tint);
             drawn++;
         }
         for (; p < _particles.Count; p++)
-            if (DrawParticle(_particles[p].Particle, view).Width > 0) drawn++;
+            if (DrawParticle(_particles[p].Particle, view, shake).Width > 0) drawn++;
         return drawn;
     }
 
@@ -280,11 +285,11 @@ internal sealed class WorldRenderer(PictureLookup pictures)
         return minX <= maxX ? new Rectangle(minX, minY, maxX - minX, maxY - minY) : default;
     }
 
-    private Rectangle DrawParticle(Particle p, View view)
+    private Rectangle DrawParticle(Particle p, View view, Vector2 shake)
     {
         if (!pictures.TryFind(p.Picture, 0, out var tex, out var region)) return default;
         float size = p.Size * view.PixelsPerUnit;
-        var at = view.ToScreen(p.Position);
+        var at = view.ToScreen(p.Position) + shake;
         var dest = new Rectangle(at.X, at.Y, size, size);
         DrawCalls.Texture(tex, region, dest, new Vector2(size / 2, size / 2), -p.Rotation, ToRaylib(p.Color));
         return dest;
@@ -295,16 +300,16 @@ internal sealed class WorldRenderer(PictureLookup pictures)
         (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
 
     /// <summary>The camera's mapping of world units to window pixels for one frame; equal views place every sprite alike.</summary>
-    private readonly record struct View(int Width, int Height, Vector2 Centre, float PixelsPerUnit, Vector2 Shake)
+    private readonly record struct View(int Width, int Height, Vector2 Centre, float PixelsPerUnit)
     {
-        public View(int width, int height, Camera camera, Vector2 shake)
+        public View(int width, int height, Camera camera)
             : this(width, height, new Vector2(camera.Node.WorldPosition.X, camera.Node.WorldPosition.Y),
-                height / (2f * MathF.Max(0.01f, camera.OrthographicSize)), shake)
+                height / (2f * MathF.Max(0.01f, camera.OrthographicSize)))
         {
         }
 
         public Vector2 ToScreen(Vector3 world) => new(
-            Width / 2f + (world.X - Centre.X) * PixelsPerUnit + Shake.X,
-            Height / 2f - (world.Y - Centre.Y) * PixelsPerUnit + Shake.Y);
+            Width / 2f + (world.X - Centre.X) * PixelsPerUnit,
+            Height / 2f - (world.Y - Centre.Y) * PixelsPerUnit);
     }
 }
