@@ -23,7 +23,10 @@ internal sealed class VirtualScreen : IDisposable
     public static VirtualScreen Start(int width, int height)
     {
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
+        // Without -noreset the server starts itself over whenever its last client leaves, and turns
+        // away whoever connects meanwhile: a quick xprop ending just as openbox or a game connects
+        // left that one without a display now and then on a busy machine.
+        foreach (var a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
             info.ArgumentList.Add(a);
         var server = Process.Start(info)!;
         server.ErrorDataReceived += (_, _) => { };
