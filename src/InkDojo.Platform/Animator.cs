@@ -144,7 +144,7 @@ public sealed class Animator : Component, IFrameHook
     private void Show()
     {
         // A held or still drawing (a board's markers until the win) leaves its sprite untouched:
-        // dozens of them would each be read, and each marked as changed, every frame.
+        // dozens of them would each look up and write their sprite every frame.
         bool newPicture = PicturePrefix is not null && State.Length > 0 && (_shownState != State || _shownPrefix != PicturePrefix);
         int frame = Frame;
         if (!newPicture && frame == _shownFrame) return;

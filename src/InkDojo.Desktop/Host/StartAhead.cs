@@ -4,11 +4,11 @@ namespace InkDojo.Desktop.Host;
 /// The parts of a window run's start that need neither the command line nor the window: asking
 /// X whether a display answers and how large its work area is, opening the button listener (once
 /// the window is open: no other X connection opens while it does), and reading the cached
-/// pictures and the fonts. A run that will open the window
-/// begins them as the program starts, all but the display check on other threads, so they are
-/// done while the command line is read and the window is being opened, instead of one after
-/// another on the window's thread. Each result is taken once; a caller that finds none begun (a
-/// test opening a second window) does the work itself, the same work.
+/// pictures and the fonts. A run that will open the window begins them as the program starts,
+/// all but the display check on other threads, so they are done while the command line is read
+/// and the window is being opened, instead of one after another on the window's thread. Each
+/// result is taken once; a caller that finds none begun (a test opening a second window) does the
+/// work itself, the same work.
 /// </summary>
 internal static class StartAhead
 {
